@@ -17,11 +17,34 @@ public static class AudioLibrary
     /// <summary>The soft music loops lose nothing at half the rate and take half the time and memory to make.</summary>
     public const int MusicSampleRate = 22050;
 
+    private static readonly string[] MusicNames = ["bgm_zjm", "bgm_youxinei"];
     private static readonly Dictionary<string, Func<AudioClip>> Recipes = BuildRecipes();
     private static readonly Dictionary<string, Lazy<AudioClip>> Cache =
         Recipes.ToDictionary(r => r.Key, r => new Lazy<AudioClip>(r.Value));
 
+    private static int prepareRequested;
+
     public static IReadOnlyCollection<string> Paths => Recipes.Keys;
+
+    public static IEnumerable<string> MusicPaths => MusicNames.Select(n => OtherSoundFolder + n);
+
+    /// <summary>
+    /// Starts making every clip on a worker thread (once), in the order the game first needs them: the lobby music, the
+    /// effects, the round music. Neither the lobby nor the first picks of a round then wait for synthesis; a load that
+    /// comes first simply waits for the same work instead of doing it twice.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref prepareRequested, 1) == 1)
+            return;
+        var music = MusicPaths.ToList();
+        var order = music.Take(1).Concat(Paths.Except(music)).Concat(music.Skip(1)).ToList();
+        _ = Task.Run(() =>
+        {
+            foreach (var path in order)
+                _ = Cache[path].Value;
+        }).ContinueWith(t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted); // a failure resurfaces at the load itself
+    }
 
     /// <summary>The clip at <paramref name="path"/>, made once and then shared; none when no clip has that path.</summary>
     public static AudioClip? Load(string path) => Cache.TryGetValue(path, out var clip) ? clip.Value : null;
@@ -52,8 +75,8 @@ public static class AudioLibrary
             ("shibai", Jingles.Lose, EffectSampleRate),
             ("firework_whoosh", FireworkSounds.Whoosh, EffectSampleRate),
             ("firework_bang", FireworkSounds.Bang, EffectSampleRate),
-            ("bgm_zjm", LobbyMusic.Render, MusicSampleRate),
-            ("bgm_youxinei", RoundMusic.Render, MusicSampleRate),
+            (MusicNames[0], LobbyMusic.Render, MusicSampleRate),
+            (MusicNames[1], RoundMusic.Render, MusicSampleRate),
         ];
         foreach (var (name, make, rate) in others)
             recipes.Add(OtherSoundFolder + name, () => make(rate).ToClip(name));

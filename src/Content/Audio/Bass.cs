@@ -1,6 +1,6 @@
 namespace TripleHeap.Content.Audio;
 
-/// <summary>A round bass: a slightly driven sine with a touch of its octave, plucked and then held.</summary>
+/// <summary>A round bass: a sine with a little of its octave and twelfth, plucked and then held.</summary>
 public sealed class Bass : IInstrument
 {
     private static readonly Envelope Shape = new(Attack: 0.006f, Decay: 0.3f, Sustain: 0.45f, Release: 0.08f);
@@ -9,11 +9,10 @@ public sealed class Bass : IInstrument
     {
         var rate = target.SampleRate;
         var envelope = Shape.Play(gate, rate);
-        var body = new Oscillator(rate);
-        var octave = new SineTone(2f * frequency, rate);
+        var (body, octave, twelfth) = (new SineTone(frequency, rate), new SineTone(2f * frequency, rate), new SineTone(3f * frequency, rate));
         for (var i = 0; i < envelope.Length; i++)
         {
-            var tone = body.Rounded(frequency, 1.3f) + 0.25f * octave.Next();
+            var tone = body.Next() + 0.3f * octave.Next() + 0.12f * twelfth.Next();
             target.Add(start + i, velocity * envelope.Next() * tone);
         }
     }

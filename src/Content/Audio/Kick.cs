@@ -10,10 +10,12 @@ public sealed class Kick : IInstrument
         var rate = target.SampleRate;
         var envelope = Shape.Play(Envelope.Ringing, rate);
         var osc = new Oscillator(rate);
+        var drop = 100f;
+        var dropFactor = MathF.Exp(-1f / (0.025f * rate));
         for (var i = 0; i < envelope.Length; i++)
         {
-            var pitch = 48f + 100f * MathF.Exp(-(float)i / rate / 0.025f);
-            target.Add(start + i, velocity * envelope.Next() * osc.Sine(pitch));
+            target.Add(start + i, velocity * envelope.Next() * osc.Sine(48f + drop));
+            drop *= dropFactor;
         }
     }
 }

@@ -59,12 +59,12 @@ public sealed class AudioClip
         return new AudioClip(name, sampleRate, channels, samples);
     }
 
-    /// <summary>The samples as signed 16-bit PCM, rounded to the nearest step.</summary>
+    /// <summary>The samples as signed 16-bit PCM, rounded to the nearest step (the exact inverse of <see cref="FromPcm16"/>).</summary>
     public short[] ToPcm16()
     {
         var pcm = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)
-            pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * 32767f), -32768f, 32767f);
+            pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * 32768f), -32768f, 32767f);
         return pcm;
     }
 
