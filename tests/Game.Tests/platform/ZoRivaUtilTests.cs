@@ -40,7 +40,7 @@ public sealed class ZoRivaUtilTests : IDisposable
     }
 
     private void WaitForAnswers(int count = 3) =>
-        Assert.True(host.StepUntil(() => server.Requests.Count >= count && host.World.Coroutines.Count == 0, 10f));
+        Assert.True(host.WaitUntil(() => server.Requests.Count >= count && host.World.Coroutines.Count == 0));
 
     [Theory]
     [InlineData("河北省石家庄市", "河北")]
