@@ -63,7 +63,7 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal(["ProbeSettingPanel.OnClosed", "ProbeSettingPanel.OnOpened()", "ProbeSettingPanel.OnOpened(0)"], Journal);
         Assert.Equal("ProbeSettingPanel", first.GameObject.Name);
         Assert.Equal("Top", first.Transform.Parent!.GameObject.Name);
-        Assert.True(host.Logged("SettingPanel打开"));
+        Assert.True(host.Logged("ProbeSettingPanel打开"));
         Assert.True(host.Logged("Show:Instantiate0000000000"));
     }
 
@@ -97,10 +97,10 @@ public sealed class UIManagerTests : IDisposable
     public void Closing_a_screen_that_is_not_open_only_warns()
     {
         UIManager.Instance.Close<ProbePausePanel>();
-        Assert.Contains("PausePanel不存在", host.LogMessages(LogLevel.Warning));
+        Assert.Contains("ProbePausePanel不存在", host.LogMessages(LogLevel.Warning));
         UIManager.Instance.Show<ProbeSettingPanel>(false);
         UIManager.Instance.Close<ProbeSettingPanel>();
-        Assert.True(host.Logged("SettingPanel关闭"));
+        Assert.True(host.Logged("ProbeSettingPanel关闭"));
         Assert.Throws<InvalidOperationException>(() => UIManager.Instance.Show<ProbePausePanel>(false));
         Assert.False(UIManager.Instance.viewsDic.ContainsKey("ProbePausePanel"));
     }
