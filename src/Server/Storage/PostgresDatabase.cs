@@ -16,6 +16,8 @@ public sealed class PostgresDatabase : SqlDatabase
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         Description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}" +
             (string.IsNullOrEmpty(builder.SearchPath) ? "" : $" (schema {builder.SearchPath})");
+        if (builder.MaxAutoPrepare == 0)
+            builder.MaxAutoPrepare = 32; // the server runs a few dozen statement texts over and over
         dataSource = NpgsqlDataSource.Create(builder);
     }
 
@@ -25,6 +27,9 @@ public sealed class PostgresDatabase : SqlDatabase
 
     public override string ForUpdate => " FOR UPDATE";
 
+    /// <summary>PostgreSQL runs writers side by side; a few lanes keep its cores busy while each lane batches its commits.</summary>
+    public override int WriterLanes => 16;
+
     public override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 
     public override async ValueTask<WriteScope> BeginWriteAsync(CancellationToken ct)
@@ -33,7 +38,12 @@ public sealed class PostgresDatabase : SqlDatabase
         try
         {
             var transaction = await connection.BeginTransactionAsync(ct);
-            return new WriteScope(connection, transaction, connection.DisposeAsync);
+            var commands = new CommandCache(); // a pooled connection is only borrowed; Npgsql's auto-prepare keeps the statements
+            return new WriteScope(connection, transaction, commands, () =>
+            {
+                commands.Dispose();
+                return connection.DisposeAsync();
+            });
         }
         catch
         {
@@ -43,7 +53,7 @@ public sealed class PostgresDatabase : SqlDatabase
     }
 
     public override Task LockForMigrationAsync(WriteScope scope, CancellationToken ct) =>
-        scope.Command("SELECT pg_advisory_xact_lock(@id)", ("@id", MigrationLockId)).ScalarAsync(ct);
+        scope.ScalarAsync("SELECT pg_advisory_xact_lock(@id)", ("@id", MigrationLockId));
 
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
 }

@@ -10,6 +10,9 @@ public abstract class SqlDatabase : IAsyncDisposable
     /// <summary>The column definition of an auto-numbered integer primary key.</summary>
     public abstract string IdentityColumn { get; }
 
+    /// <summary>How many write transactions may run at once (see <see cref="WriteQueue"/>).</summary>
+    public abstract int WriterLanes { get; }
+
     /// <summary>Appended to a SELECT that must lock the rows it reads until the transaction ends.</summary>
     public abstract string ForUpdate { get; }
 

@@ -8,6 +8,8 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
 {
     private const string UserColumns = "uid, nickname, pid, session_hash, created_at, last_login_at, total_wins";
 
+    private readonly WriteQueue writes = new(db);
+
     public string Description => db.Description;
 
     public Task MigrateAsync(CancellationToken ct) => SqlSchema.MigrateAsync(db, ct);
@@ -15,27 +17,32 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
     public async Task<LoginOutcome> LoginAsync(
         string appId, string openId, string sessionHash, string nicknameIfNew, long now, long day, CancellationToken ct)
     {
-        await using var scope = await db.BeginWriteAsync(ct);
-        var created = await scope.Command(
-            """
-            INSERT INTO users (app_id, open_id, nickname, pid, session_hash, created_at, last_login_at, total_wins)
-            VALUES (@app, @open, @nick, 0, @hash, @now, @now, 0)
-            ON CONFLICT (app_id, open_id) DO NOTHING
-            RETURNING uid
-            """,
-            ("@app", appId), ("@open", openId), ("@nick", nicknameIfNew), ("@hash", sessionHash), ("@now", now)).ScalarAsync(ct);
-        if (created is null)
+        // A known user's writes go to its uid's lane like all its other writes; a new user has no rows anyone else touches.
+        var known = await FindUserAsync(appId, openId, ct);
+        var lane = known?.Uid ?? (long)(uint)StringComparer.Ordinal.GetHashCode(openId);
+        return await writes.RunAsync(lane, async scope =>
         {
-            await scope.Command(
-                "UPDATE users SET session_hash = @hash, last_login_at = @now WHERE app_id = @app AND open_id = @open",
-                ("@hash", sessionHash), ("@now", now), ("@app", appId), ("@open", openId)).ExecuteAsync(ct);
-        }
-        var user = await ReadUserAsync(scope.Command(
-            $"SELECT {UserColumns} FROM users WHERE app_id = @app AND open_id = @open", ("@app", appId), ("@open", openId)), ct)
-            ?? throw new InvalidOperationException("the user row vanished inside its own transaction");
-        var today = await ReadTallyAsync(scope, user.Uid, day, ct);
-        await scope.CommitAsync(ct);
-        return new LoginOutcome(user, created is not null, today);
+            var created = await scope.ScalarAsync(
+                """
+                INSERT INTO users (app_id, open_id, nickname, pid, session_hash, created_at, last_login_at, total_wins)
+                VALUES (@app, @open, @nick, 0, @hash, @now, @now, 0)
+                ON CONFLICT (app_id, open_id) DO NOTHING
+                RETURNING uid
+                """,
+                ("@app", appId), ("@open", openId), ("@nick", nicknameIfNew), ("@hash", sessionHash), ("@now", now));
+            if (created is null)
+            {
+                await scope.ExecuteAsync(
+                    "UPDATE users SET session_hash = @hash, last_login_at = @now WHERE app_id = @app AND open_id = @open",
+                    ("@hash", sessionHash), ("@now", now), ("@app", appId), ("@open", openId));
+            }
+            var user = await scope.ReadRowAsync($"SELECT {UserColumns} FROM users WHERE app_id = @app AND open_id = @open", ToUser,
+                ("@app", appId), ("@open", openId))
+                ?? throw new InvalidOperationException("the user row vanished inside its own transaction");
+            var today = await scope.ReadRowAsync("SELECT games, wins FROM daily_players WHERE day = @day AND uid = @uid",
+                r => new DayTally(r.Int(0), r.Int(1)), ("@day", day), ("@uid", user.Uid));
+            return new LoginOutcome(user, created is not null, today);
+        });
     }
 
     public async Task<UserRecord?> FindUserAsync(string appId, string openId, CancellationToken ct)
@@ -51,53 +58,41 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         return await Sql.Command(connection, null, "SELECT 1 FROM users WHERE uid = @uid", ("@uid", uid)).ScalarAsync(ct) is not null;
     }
 
-    public async Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct)
-    {
-        await using var scope = await db.BeginWriteAsync(ct);
-        var oldPid = Convert.ToInt32(await scope.Command($"SELECT pid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid)).ScalarAsync(ct)
-            ?? throw new InvalidOperationException($"user {uid} does not exist"));
-        await scope.Command("UPDATE users SET pid = @pid, nickname = @nick WHERE uid = @uid",
-            ("@pid", pid), ("@nick", nickname), ("@uid", uid)).ExecuteAsync(ct);
-        if (oldPid != pid)
+    public Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct) =>
+        writes.RunAloneAsync(async scope =>
         {
-            if (oldPid != 0)
-                await AddToProvinceAsync(scope, oldPid, -1, ct);
-            if (pid != 0)
-                await AddToProvinceAsync(scope, pid, +1, ct);
-        }
-        var user = await ReadUserAsync(scope.Command($"SELECT {UserColumns} FROM users WHERE uid = @uid", ("@uid", uid)), ct);
-        await scope.CommitAsync(ct);
-        return user!;
-    }
+            var oldPid = Convert.ToInt32(await scope.ScalarAsync($"SELECT pid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid))
+                ?? throw new InvalidOperationException($"user {uid} does not exist"));
+            await scope.ExecuteAsync("UPDATE users SET pid = @pid, nickname = @nick WHERE uid = @uid",
+                ("@pid", pid), ("@nick", nickname), ("@uid", uid));
+            // Province rows are shared by everyone: touch them in pid order so two moves can never wait on each other.
+            foreach (var (province, delta) in new[] { (oldPid, -1), (pid, +1) }.Where(p => p.Item1 != 0 && oldPid != pid).OrderBy(p => p.Item1))
+                await AddToProvinceAsync(scope, province, delta);
+            return (await scope.ReadRowAsync($"SELECT {UserColumns} FROM users WHERE uid = @uid", ToUser, ("@uid", uid)))!;
+        });
 
-    public async Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct)
-    {
-        await using var scope = await db.BeginWriteAsync(ct);
-        // The user row lock serialises one user's writers, so two new keys cannot both slip under the limit.
-        await scope.Command($"SELECT uid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid)).ScalarAsync(ct);
-        SetDataOutcome outcome;
-        if (valueJson is null)
+    public Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct) =>
+        writes.RunAsync(uid, async scope =>
         {
-            await scope.Command("DELETE FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key)).ExecuteAsync(ct);
-            outcome = SetDataOutcome.Removed;
-        }
-        else
-        {
-            var others = Convert.ToInt64(await scope.Command(
-                "SELECT COUNT(*) FROM user_data WHERE uid = @uid AND data_key <> @key", ("@uid", uid), ("@key", key)).ScalarAsync(ct));
+            // The user row lock serialises one user's writers across server instances, so two new keys cannot both slip under the limit.
+            await scope.ScalarAsync($"SELECT uid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid));
+            if (valueJson is null)
+            {
+                await scope.ExecuteAsync("DELETE FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key));
+                return SetDataOutcome.Removed;
+            }
+            var others = Convert.ToInt64(await scope.ScalarAsync(
+                "SELECT COUNT(*) FROM user_data WHERE uid = @uid AND data_key <> @key", ("@uid", uid), ("@key", key)));
             if (others >= maxKeys)
                 return SetDataOutcome.TooManyKeys;
-            await scope.Command(
+            await scope.ExecuteAsync(
                 """
                 INSERT INTO user_data (uid, data_key, data_value, updated_at) VALUES (@uid, @key, @value, @now)
                 ON CONFLICT (uid, data_key) DO UPDATE SET data_value = excluded.data_value, updated_at = excluded.updated_at
                 """,
-                ("@uid", uid), ("@key", key), ("@value", valueJson), ("@now", now)).ExecuteAsync(ct);
-            outcome = SetDataOutcome.Stored;
-        }
-        await scope.CommitAsync(ct);
-        return outcome;
-    }
+                ("@uid", uid), ("@key", key), ("@value", valueJson), ("@now", now));
+            return SetDataOutcome.Stored;
+        });
 
     public async Task<string?> GetDataAsync(int uid, string key, CancellationToken ct)
     {
@@ -106,35 +101,33 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             "SELECT data_value FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key)).ScalarAsync(ct);
     }
 
-    public async Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct)
-    {
-        await using var scope = await db.BeginWriteAsync(ct);
-        await scope.Command("INSERT INTO challenges (challenge_id, uid, lv_id, started_at) VALUES (@id, @uid, @lv, @now)",
-            ("@id", challengeId), ("@uid", uid), ("@lv", lvId), ("@now", now)).ExecuteAsync(ct);
-        await AddToTallyAsync(scope, uid, day, games: 1, wins: 0, ct);
-        await scope.CommitAsync(ct);
-    }
+    public Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
+        writes.RunAsync(uid, async scope =>
+        {
+            await scope.ExecuteAsync("INSERT INTO challenges (challenge_id, uid, lv_id, started_at) VALUES (@id, @uid, @lv, @now)",
+                ("@id", challengeId), ("@uid", uid), ("@lv", lvId), ("@now", now));
+            return await AddToTallyAsync(scope, uid, day, games: 1, wins: 0);
+        });
 
-    public async Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct)
-    {
-        await using var scope = await db.BeginWriteAsync(ct);
-        var ended = await scope.Command(
-            "UPDATE challenges SET ended_at = @now, result = @result WHERE challenge_id = @id AND uid = @uid AND ended_at IS NULL",
-            ("@now", now), ("@result", result), ("@id", challengeId), ("@uid", uid)).ExecuteAsync(ct);
-        if (ended == 0)
+    public Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct) =>
+        writes.RunAsync(uid, async scope =>
         {
-            var exists = await scope.Command("SELECT 1 FROM challenges WHERE challenge_id = @id AND uid = @uid",
-                ("@id", challengeId), ("@uid", uid)).ScalarAsync(ct);
-            return exists is null ? EndOutcome.Unknown : EndOutcome.AlreadyEnded;
-        }
-        if (result == GameResults.Won)
-        {
-            await AddToTallyAsync(scope, uid, day, games: 0, wins: 1, ct);
-            await scope.Command("UPDATE users SET total_wins = total_wins + 1 WHERE uid = @uid", ("@uid", uid)).ExecuteAsync(ct);
-        }
-        await scope.CommitAsync(ct);
-        return EndOutcome.Ended;
-    }
+            var ended = await scope.ExecuteAsync(
+                "UPDATE challenges SET ended_at = @now, result = @result WHERE challenge_id = @id AND uid = @uid AND ended_at IS NULL",
+                ("@now", now), ("@result", result), ("@id", challengeId), ("@uid", uid));
+            if (ended == 0)
+            {
+                var exists = await scope.ScalarAsync("SELECT 1 FROM challenges WHERE challenge_id = @id AND uid = @uid",
+                    ("@id", challengeId), ("@uid", uid));
+                return exists is null ? EndOutcome.Unknown : EndOutcome.AlreadyEnded;
+            }
+            if (result == GameResults.Won)
+            {
+                await AddToTallyAsync(scope, uid, day, games: 0, wins: 1);
+                await scope.ExecuteAsync("UPDATE users SET total_wins = total_wins + 1 WHERE uid = @uid", ("@uid", uid));
+            }
+            return EndOutcome.Ended;
+        });
 
     public async Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct)
     {
@@ -161,51 +154,46 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         return totals;
     }
 
-    public async Task<string> OpenIdForCodeAsync(string codeHash, string newOpenId, long now, CancellationToken ct)
+    public Task<string> OpenIdForCodeAsync(string codeHash, string newOpenId, long now, CancellationToken ct) =>
+        writes.RunAsync((uint)StringComparer.Ordinal.GetHashCode(codeHash), async scope =>
+        {
+            await scope.ExecuteAsync(
+                "INSERT INTO open_ids (code_hash, open_id, created_at) VALUES (@code, @open, @now) ON CONFLICT (code_hash) DO NOTHING",
+                ("@code", codeHash), ("@open", newOpenId), ("@now", now));
+            return (string)(await scope.ScalarAsync("SELECT open_id FROM open_ids WHERE code_hash = @code", ("@code", codeHash)))!;
+        });
+
+    public async ValueTask DisposeAsync()
     {
-        await using var scope = await db.BeginWriteAsync(ct);
-        await scope.Command(
-            "INSERT INTO open_ids (code_hash, open_id, created_at) VALUES (@code, @open, @now) ON CONFLICT (code_hash) DO NOTHING",
-            ("@code", codeHash), ("@open", newOpenId), ("@now", now)).ExecuteAsync(ct);
-        var openId = (string)(await scope.Command("SELECT open_id FROM open_ids WHERE code_hash = @code", ("@code", codeHash)).ScalarAsync(ct))!;
-        await scope.CommitAsync(ct);
-        return openId;
+        await writes.DisposeAsync(); // lets queued writes finish before the database closes
+        await db.DisposeAsync();
     }
 
-    public ValueTask DisposeAsync() => db.DisposeAsync();
+    private static UserRecord ToUser(DbDataReader reader) =>
+        new(reader.Int(0), reader.GetString(1), reader.Int(2), reader.NullableString(3), reader.Long(4), reader.Long(5), reader.Int(6));
 
     private static async Task<UserRecord?> ReadUserAsync(DbCommand command, CancellationToken ct)
     {
         await using (command)
         {
             await using var reader = await command.ExecuteReaderAsync(ct);
-            if (!await reader.ReadAsync(ct))
-                return null;
-            return new UserRecord(reader.Int(0), reader.GetString(1), reader.Int(2), reader.NullableString(3),
-                reader.Long(4), reader.Long(5), reader.Int(6));
+            return await reader.ReadAsync(ct) ? ToUser(reader) : null;
         }
     }
 
-    private static async Task<DayTally> ReadTallyAsync(WriteScope scope, int uid, long day, CancellationToken ct)
-    {
-        await using var command = scope.Command("SELECT games, wins FROM daily_players WHERE day = @day AND uid = @uid", ("@day", day), ("@uid", uid));
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        return await reader.ReadAsync(ct) ? new DayTally(reader.Int(0), reader.Int(1)) : default;
-    }
-
-    private static Task<int> AddToTallyAsync(WriteScope scope, int uid, long day, int games, int wins, CancellationToken ct) =>
-        scope.Command(
+    private static Task<int> AddToTallyAsync(WriteScope scope, int uid, long day, int games, int wins) =>
+        scope.ExecuteAsync(
             """
             INSERT INTO daily_players (day, uid, games, wins) VALUES (@day, @uid, @games, @wins)
             ON CONFLICT (day, uid) DO UPDATE SET games = daily_players.games + excluded.games, wins = daily_players.wins + excluded.wins
             """,
-            ("@day", day), ("@uid", uid), ("@games", games), ("@wins", wins)).ExecuteAsync(ct);
+            ("@day", day), ("@uid", uid), ("@games", games), ("@wins", wins));
 
-    private static Task<int> AddToProvinceAsync(WriteScope scope, int pid, int delta, CancellationToken ct) =>
-        scope.Command(
+    private static Task<int> AddToProvinceAsync(WriteScope scope, int pid, int delta) =>
+        scope.ExecuteAsync(
             """
             INSERT INTO province_players (pid, total) VALUES (@pid, @delta)
             ON CONFLICT (pid) DO UPDATE SET total = province_players.total + excluded.total
             """,
-            ("@pid", pid), ("@delta", delta)).ExecuteAsync(ct);
+            ("@pid", pid), ("@delta", delta));
 }

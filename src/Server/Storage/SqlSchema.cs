@@ -57,16 +57,16 @@ public static class SqlSchema
     {
         await using var scope = await db.BeginWriteAsync(ct);
         await db.LockForMigrationAsync(scope, ct);
-        await scope.Command("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)").ExecuteAsync(ct);
-        var applied = Convert.ToInt32(await scope.Command("SELECT COALESCE(MAX(version), 0) FROM schema_version").ScalarAsync(ct) ?? 0);
+        await scope.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        var applied = Convert.ToInt32(await scope.ScalarAsync("SELECT COALESCE(MAX(version), 0) FROM schema_version") ?? 0);
         var migrations = Migrations(db);
         if (applied > migrations.Count)
             throw new InvalidOperationException($"the database has schema version {applied}, newer than this server ({migrations.Count})");
         for (var version = applied + 1; version <= migrations.Count; version++)
         {
             foreach (var statement in migrations[version - 1])
-                await scope.Command(statement).ExecuteAsync(ct);
-            await scope.Command("INSERT INTO schema_version (version) VALUES (@v)", ("@v", version)).ExecuteAsync(ct);
+                await scope.ExecuteAsync(statement);
+            await scope.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@v)", ("@v", version));
         }
         await scope.CommitAsync(ct);
     }

@@ -14,6 +14,7 @@ public sealed class SqliteDatabase : SqlDatabase
     private readonly string connectionString;
     private readonly SqliteConnection writer;
     private readonly SemaphoreSlim writeLock = new(1, 1);
+    private readonly CommandCache writerCommands = new();
 
     private SqliteDatabase(string path, string connectionString, SqliteConnection writer)
     {
@@ -27,6 +28,9 @@ public sealed class SqliteDatabase : SqlDatabase
     public override string IdentityColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
 
     public override string ForUpdate => "";
+
+    /// <summary>SQLite has one writer per file; a second lane would only wait for the first.</summary>
+    public override int WriterLanes => 1;
 
     public static async Task<SqliteDatabase> OpenAsync(string dataFolder, CancellationToken ct)
     {
@@ -59,7 +63,7 @@ public sealed class SqliteDatabase : SqlDatabase
         try
         {
             var transaction = writer.BeginTransaction(deferred: false);
-            return new WriteScope(writer, transaction, () =>
+            return new WriteScope(writer, transaction, writerCommands, () =>
             {
                 writeLock.Release();
                 return ValueTask.CompletedTask;
@@ -79,6 +83,7 @@ public sealed class SqliteDatabase : SqlDatabase
         await writeLock.WaitAsync();
         try
         {
+            writerCommands.Dispose();
             await writer.DisposeAsync();
             SqliteConnection.ClearAllPools(); // release the file so the folder can be moved or deleted
         }
