@@ -69,6 +69,24 @@ public abstract partial class ServerContract
         Assert.Equal((0, 1), (login.GetProperty("todayGameCount").GetInt32(), login.GetProperty("todaySuccessCount").GetInt32()));
     }
 
+    [StoreFact]
+    public async Task Concurrent_reports_are_each_counted_once()
+    {
+        await using var server = await StartAsync();
+        var players = await Task.WhenAll(Enumerable.Range(0, 24).Select(_ => server.LoginAsync()));
+        var statuses = await Task.WhenAll(players.Select(async player =>
+        {
+            var challenge = await Start(server, player);
+            var twice = await Task.WhenAll(End(server, player, challenge, 1), End(server, player, challenge, 1));
+            return twice.Select(a => a.Status).OrderBy(s => s).ToArray();
+        }));
+
+        Assert.All(statuses, s => Assert.Equal([HttpStatusCode.OK, HttpStatusCode.Conflict], s));
+        Assert.Equal((24, 24), await Counts(server, players[0]));
+        var login = (await server.LoginAnswerAsync(players[5].OpenId)).ShouldBeOk().Data;
+        Assert.Equal(1, login.GetProperty("totalSuccessCount").GetInt32());
+    }
+
     private static async Task<string> Start(TestServer server, Player player) =>
         (await server.PostAsync("/game/start", player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
 
