@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace TripleHeap.Engine;
+
+/// <summary>A perspective (or orthographic) camera looking along its object's +Z, with +Y up.</summary>
+public sealed class Camera : Behaviour
+{
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 1f;
+
+    public float FarClip { get; set; } = 5000f;
+
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the view height in world units, for an orthographic camera.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>Whether <see cref="Main"/> may answer this camera.</summary>
+    public bool IsMainCamera { get; set; } = true;
+
+    /// <summary>Draw order among cameras (lower first).</summary>
+    public float Depth { get; set; }
+
+    /// <summary>The first active, enabled main camera of the world.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var c in World.Current.Cameras)
+            {
+                if (c.IsMainCamera && c.IsActiveAndEnabled)
+                    return c;
+            }
+            return null;
+        }
+    }
+
+    public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+
+    /// <summary>World to view space in the OpenGL convention (view along -Z): the camera's inverse pose with Z flipped.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            Matrix4x4.Invert(pose, out var view);
+            return view * Matrix4x4.CreateScale(1f, 1f, -1f);
+        }
+    }
+
+    /// <summary>Right-handed projection for <see cref="ViewMatrix"/> (depth 0..1).</summary>
+    public Matrix4x4 ProjectionMatrix => Orthographic
+        ? Matrix4x4.CreateOrthographic(2f * OrthographicSize * Aspect, 2f * OrthographicSize, NearClip, FarClip)
+        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, NearClip, FarClip);
+
+    /// <summary>The ray from the camera through a screen point (pixels, origin top-left).</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint)
+    {
+        var (nx, ny) = ToNormalised(screenPoint);
+        var rotation = Transform.Rotation;
+        if (Orthographic)
+        {
+            var offset = new Vector3(nx * OrthographicSize * Aspect, ny * OrthographicSize, 0f);
+            return new Ray(Transform.Position + Vector3.Transform(offset, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
+        }
+        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var local = Vector3.Normalize(new Vector3(nx * tan * Aspect, ny * tan, 1f));
+        return new Ray(Transform.Position, Vector3.Transform(local, rotation));
+    }
+
+    /// <summary>Screen pixels (origin top-left) of a world point; Z is its distance in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        float nx, ny;
+        if (Orthographic)
+        {
+            nx = local.X / (OrthographicSize * Aspect);
+            ny = local.Y / OrthographicSize;
+        }
+        else
+        {
+            var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+            var z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
+            nx = local.X / (z * tan * Aspect);
+            ny = local.Y / (z * tan);
+        }
+        return new Vector3((nx + 1f) * 0.5f * Screen.Width, (1f - ny) * 0.5f * Screen.Height, local.Z);
+    }
+
+    internal override void OnAttachedToLiveScene()
+    {
+        if (!World.Current.Cameras.Contains(this))
+            World.Current.Cameras.Add(this);
+    }
+
+    internal override void OnRemovedFromLiveScene() => World.Current.Cameras.Remove(this);
+
+    private static (float X, float Y) ToNormalised(Vector2 p) =>
+        ((2f * p.X / Math.Max(1, Screen.Width)) - 1f, 1f - (2f * p.Y / Math.Max(1, Screen.Height)));
+}

@@ -1,0 +1,363 @@
+namespace TripleHeap.Engine;
+
+/// <summary>
+/// One running game: its scenes, clock, input, stored settings and the frame loop that drives every component.
+/// Order of a frame: starts, fixed steps (fixed updates, then physics), pointer events, updates, stepwise tasks and
+/// main-thread continuations, late updates, deferred destruction, then a requested scene load.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static World? current;
+
+    private readonly List<MonoBehaviour> behaviours = [];
+    private readonly List<MonoBehaviour> joining = [];
+    private readonly List<IFixedStepSystem> fixedSystems = [];
+    private readonly List<(EngineObject Target, double DueTime)> destroyQueue = [];
+    private readonly List<Exception> exceptions = [];
+    private readonly List<ILogSink> logSinks = [];
+    private readonly FileLogSink? fileLog;
+    private bool behavioursRemoved;
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        DataFolder = Options.DataFolder ?? DataFolders.UserDataFolder();
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
+        if (Options.LogToConsole)
+            logSinks.Add(new ConsoleLogSink());
+        if (Options.LogToFile)
+        {
+            fileLog = new FileLogSink(Path.Combine(DataFolder, "TripleHeap.log"));
+            logSinks.Add(fileLog);
+        }
+
+        Scenes = new SceneRegistry(this);
+        Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"));
+
+        var previous = current;
+        current = this;
+        previous?.Dispose();
+        Rng.InitState(Options.Seed ?? Environment.TickCount);
+        StaticResets.RunAll();
+        if (Settings.LoadProblem is { } problem)
+            Log.Warning(problem);
+    }
+
+    /// <summary>The running world; one is made with default options on first use.</summary>
+    public static World Current => current ?? new World();
+
+    public static World? CurrentOrNull => current;
+
+    public WorldOptions Options { get; }
+
+    public string DataFolder { get; }
+
+    public Clock Clock { get; } = new();
+
+    public SceneRegistry Scenes { get; }
+
+    public InputState Input { get; } = new();
+
+    public PointerRouter Pointer { get; } = new();
+
+    public CoroutineScheduler Coroutines { get; } = new();
+
+    public MainThreadContext MainThread { get; } = new();
+
+    public SettingsStore Settings { get; }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public bool InFrame { get; private set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Exceptions thrown by components and tasks since the last call of <see cref="TakeExceptions"/>.</summary>
+    public IReadOnlyList<Exception> Exceptions => exceptions;
+
+    internal List<Camera> Cameras { get; } = [];
+
+    public void AddLogSink(ILogSink sink) => logSinks.Add(sink);
+
+    public void AddFixedStepSystem(IFixedStepSystem system)
+    {
+        if (!fixedSystems.Contains(system))
+            fixedSystems.Add(system);
+    }
+
+    public void RemoveFixedStepSystem(IFixedStepSystem system) => fixedSystems.Remove(system);
+
+    public T? GetFixedStepSystem<T>()
+        where T : class, IFixedStepSystem
+    {
+        foreach (var s in fixedSystems)
+        {
+            if (s is T t)
+                return t;
+        }
+        return null;
+    }
+
+    public List<Exception> TakeExceptions()
+    {
+        var taken = exceptions.ToList();
+        exceptions.Clear();
+        return taken;
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    public void Frame(float deltaTime)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (current != this)
+            throw new InvalidOperationException("only the current world can run frames");
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        MainThread.BindToCurrentThread();
+        InFrame = true;
+        try
+        {
+            Clock.DeltaTime = deltaTime;
+            Clock.RunningTime += deltaTime;
+            Clock.FrameCount++;
+
+            RunStarts();
+            RunFixedSteps(deltaTime);
+            Pointer.Process(Input);
+            RunStarts();
+            RunUpdates();
+            Coroutines.Tick(Clock);
+            MainThread.RunPending();
+            RunLateUpdates();
+            RunDestroyQueue();
+        }
+        finally
+        {
+            InFrame = false;
+            Input.EndFrame();
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+        Scenes.RunPendingLoad();
+        Compact();
+    }
+
+    internal void WriteLog(in LogLine line)
+    {
+        foreach (var sink in logSinks)
+            sink.Write(line);
+    }
+
+    internal void Register(MonoBehaviour mb)
+    {
+        if (mb.registered)
+            return;
+        mb.registered = true;
+        joining.Add(mb);
+    }
+
+    internal void Unregister(MonoBehaviour mb)
+    {
+        if (!mb.registered)
+            return;
+        mb.registered = false;
+        behavioursRemoved = true;
+    }
+
+    internal void QueueDestroy(EngineObject target, float delaySeconds) =>
+        destroyQueue.Add((target, Clock.RunningTime + Math.Max(0f, delaySeconds)));
+
+    /// <summary>Logs an exception of game code and keeps it for the host; the frame goes on.</summary>
+    public static void ReportException(Exception e)
+    {
+        Log.Exception(e);
+        current?.exceptions.Add(e);
+    }
+
+    internal static void Guard(Action action, MonoBehaviour owner)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            ReportException(new ComponentException(owner, e));
+        }
+    }
+
+    private void MergeJoining()
+    {
+        if (joining.Count == 0)
+            return;
+        foreach (var mb in joining)
+        {
+            // Keep creation order: a later-born component never runs before an earlier one.
+            var i = behaviours.Count;
+            while (i > 0 && behaviours[i - 1].Serial > mb.Serial)
+                i--;
+            behaviours.Insert(i, mb);
+        }
+        joining.Clear();
+    }
+
+    private void RunStarts()
+    {
+        for (var round = 0; round < 16; round++)
+        {
+            MergeJoining();
+            var any = false;
+            var count = behaviours.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var mb = behaviours[i];
+                if (mb.registered && mb.isOn && !mb.started)
+                {
+                    any = true;
+                    mb.CallStart();
+                }
+            }
+            if (!any && joining.Count == 0)
+                return;
+        }
+    }
+
+    private void RunFixedSteps(float deltaTime)
+    {
+        Clock.FixedAccumulator += deltaTime;
+        var steps = 0;
+        while (Clock.FixedAccumulator >= Clock.FixedStep - 1e-7)
+        {
+            Clock.FixedAccumulator -= Clock.FixedStep;
+            if (++steps > Options.MaxFixedStepsPerFrame)
+            {
+                Clock.FixedAccumulator = 0;
+                break;
+            }
+            Clock.InFixedStep = true;
+            try
+            {
+                var count = behaviours.Count;
+                for (var i = 0; i < count; i++)
+                {
+                    var mb = behaviours[i];
+                    if (mb.registered && mb.isOn && mb.started)
+                        Invoke(mb, UpdateKind.Fixed);
+                }
+                foreach (var system in fixedSystems.ToArray())
+                {
+                    try
+                    {
+                        system.Step(Clock.FixedStep);
+                    }
+                    catch (Exception e)
+                    {
+                        ReportException(e);
+                    }
+                }
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+    }
+
+    private void RunUpdates()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var mb = behaviours[i];
+            if (mb.registered && mb.isOn && mb.started)
+                Invoke(mb, UpdateKind.Frame);
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var mb = behaviours[i];
+            if (mb.registered && mb.isOn && mb.started)
+                Invoke(mb, UpdateKind.Late);
+        }
+    }
+
+    private enum UpdateKind
+    {
+        Fixed,
+        Frame,
+        Late,
+    }
+
+    private static void Invoke(MonoBehaviour mb, UpdateKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case UpdateKind.Fixed:
+                    mb.CallFixedUpdate();
+                    break;
+                case UpdateKind.Frame:
+                    mb.CallUpdate();
+                    break;
+                default:
+                    mb.CallLateUpdate();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportException(new ComponentException(mb, e));
+        }
+    }
+
+    private void RunDestroyQueue()
+    {
+        if (destroyQueue.Count == 0)
+            return;
+        var now = Clock.RunningTime;
+        var due = new List<EngineObject>();
+        for (var i = destroyQueue.Count - 1; i >= 0; i--)
+        {
+            if (destroyQueue[i].DueTime <= now + 1e-9)
+            {
+                due.Add(destroyQueue[i].Target);
+                destroyQueue.RemoveAt(i);
+            }
+        }
+        for (var i = due.Count - 1; i >= 0; i--)
+            EngineObject.DestroyImmediate(due[i]);
+    }
+
+    private void Compact()
+    {
+        if (!behavioursRemoved)
+            return;
+        behaviours.RemoveAll(mb => !mb.registered);
+        behavioursRemoved = false;
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        IsDisposed = true;
+        try
+        {
+            Scenes.DestroyAll();
+        }
+        finally
+        {
+            Settings.Flush();
+            fileLog?.Dispose();
+            if (current == this)
+                current = null;
+        }
+    }
+}

@@ -1,0 +1,21 @@
+namespace TripleHeap.Engine;
+
+public sealed record WorldOptions
+{
+    /// <summary>Folder of the stored settings and the log file; null picks the user's data folder.</summary>
+    public string? DataFolder { get; init; }
+
+    public bool LogToConsole { get; init; } = true;
+
+    public bool LogToFile { get; init; } = true;
+
+    /// <summary>Seed of the shared random generator; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    public int ScreenWidth { get; init; } = 720;
+
+    public int ScreenHeight { get; init; } = 1280;
+
+    /// <summary>At most this many fixed steps run in one frame, so a long stall does not snowball.</summary>
+    public int MaxFixedStepsPerFrame { get; init; } = 10;
+}

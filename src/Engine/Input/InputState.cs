@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace TripleHeap.Engine;
+
+/// <summary>The pointer and keyboard as the host reports them for the coming frame.</summary>
+public sealed class InputState
+{
+    private const int Buttons = 3;
+    private readonly bool[] held = new bool[Buttons];
+    private readonly bool[] pressed = new bool[Buttons];
+    private readonly bool[] released = new bool[Buttons];
+    private readonly HashSet<Key> keysHeld = [];
+    private readonly HashSet<Key> keysPressed = [];
+    private readonly HashSet<Key> keysReleased = [];
+    private Vector2 lastFramePointer;
+    private bool pointerKnown;
+
+    /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How far the pointer moved since the last frame, in pixels; zero on the frame of a press, as a touch begins where it lands.</summary>
+    public Vector2 PointerDelta => pointerKnown && !pressed[0] ? PointerPosition - lastFramePointer : Vector2.Zero;
+
+    public float Wheel { get; private set; }
+
+    public bool IsHeld(int button) => (uint)button < Buttons && held[button];
+
+    public bool WasPressed(int button) => (uint)button < Buttons && pressed[button];
+
+    public bool WasReleased(int button) => (uint)button < Buttons && released[button];
+
+    public bool IsKeyHeld(Key key) => keysHeld.Contains(key);
+
+    public bool WasKeyPressed(Key key) => keysPressed.Contains(key);
+
+    public bool WasKeyReleased(Key key) => keysReleased.Contains(key);
+
+    public void SetPointer(Vector2 position)
+    {
+        if (!pointerKnown)
+            lastFramePointer = position;
+        pointerKnown = true;
+        PointerPosition = position;
+    }
+
+    /// <summary>Reports the button's state; a press and a release between two frames both count.</summary>
+    public void SetButton(int button, bool isHeld)
+    {
+        if ((uint)button >= Buttons || held[button] == isHeld)
+            return;
+        held[button] = isHeld;
+        if (isHeld)
+            pressed[button] = true;
+        else
+            released[button] = true;
+    }
+
+    public void SetKey(Key key, bool isHeld)
+    {
+        if (isHeld && keysHeld.Add(key))
+            keysPressed.Add(key);
+        else if (!isHeld && keysHeld.Remove(key))
+            keysReleased.Add(key);
+    }
+
+    public void AddWheel(float amount) => Wheel += amount;
+
+    internal void EndFrame()
+    {
+        Array.Clear(pressed);
+        Array.Clear(released);
+        keysPressed.Clear();
+        keysReleased.Clear();
+        Wheel = 0f;
+        lastFramePointer = PointerPosition;
+    }
+}

@@ -1,0 +1,44 @@
+namespace TripleHeap.Engine;
+
+/// <summary>
+/// A picture. Pixels are rows from the top, made in code; a headless run may keep only the size (no pixels).
+/// The desktop layer uploads the pixels on first use and re-uploads after <see cref="Apply"/>.
+/// </summary>
+public sealed class Texture2D
+{
+    public Texture2D(string name, int width, int height, Color32[]? pixels = null)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"picture {name} has size {width} x {height}");
+        if (pixels != null && pixels.Length != width * height)
+            throw new ArgumentException($"picture {name} needs {width * height} pixels, got {pixels.Length}", nameof(pixels));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Color32[]? Pixels { get; private set; }
+
+    /// <summary>Counts pixel changes, so a renderer knows when to upload again.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>Whatever the renderer keeps for this picture (its GPU texture).</summary>
+    public object? NativeHandle { get; set; }
+
+    public void SetPixels(Color32[] pixels)
+    {
+        if (pixels.Length != Width * Height)
+            throw new ArgumentException($"picture {Name} needs {Width * Height} pixels, got {pixels.Length}", nameof(pixels));
+        Pixels = pixels;
+        Apply();
+    }
+
+    public void Apply() => Revision++;
+}

@@ -1,0 +1,427 @@
+using System.Reflection;
+
+namespace TripleHeap.Engine;
+
+/// <summary>A named object of a scene (or of a template) with a transform, components and ordered children.</summary>
+public sealed class GameObject : EngineObject
+{
+    private static readonly Type[] OneText = [typeof(string)];
+
+    private string name;
+    private bool activeSelf = true;
+    internal Transform transform;
+    internal readonly List<Component> components = [];
+    internal Scene? scene;
+
+    public GameObject(string name = "GameObject", Transform? parent = null)
+    {
+        this.name = name;
+        transform = new Transform { GameObject = this };
+        components.Add(transform);
+        if (parent != null)
+        {
+            scene = parent.GameObject.scene;
+            transform.parent = parent;
+            parent.children.Add(transform);
+            ActiveInHierarchy = parent.GameObject.ActiveInHierarchy;
+            parent.OnChildrenChanged();
+        }
+        else
+        {
+            scene = SceneManager.SceneForNewObjects;
+            scene?.roots.Add(this);
+            ActiveInHierarchy = true;
+        }
+    }
+
+    private GameObject(string name, Scene? scene)
+    {
+        this.name = name;
+        this.scene = scene;
+        transform = new Transform { GameObject = this };
+        components.Add(transform);
+        ActiveInHierarchy = true;
+    }
+
+    /// <summary>An object in no scene: it holds components and children but runs no lifecycle until it is instantiated.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, (Scene?)null);
+
+    internal static GameObject CreateDetached(string name) => new(name, (Scene?)null);
+
+    public override string Name
+    {
+        get => name;
+        set => name = value;
+    }
+
+    public Transform Transform => transform;
+
+    public int Layer { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>The scene this object lives in; none for templates.</summary>
+    public Scene? Scene => scene;
+
+    public bool IsTemplate => scene == null;
+
+    internal bool IsLive => scene is { IsLive: true } && IsAlive;
+
+    internal List<GameObject>? RootList => transform.parent == null ? scene?.roots : null;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+            return;
+        activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type))
+            throw new ArgumentException($"{type.Name} is not a component", nameof(type));
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    private Component AddComponent(Component component)
+    {
+        if (component is Transform newTransform)
+            return ReplaceTransform(newTransform);
+        component.GameObject = this;
+        components.Add(component);
+        if (IsLive)
+        {
+            component.OnAttachedToLiveScene();
+            if (ActiveInHierarchy)
+                Lifecycle.Activate(component);
+        }
+        return component;
+    }
+
+    /// <summary>Swaps the plain transform for a specialised one (a UI rect transform), keeping pose, parent and children.</summary>
+    private Transform ReplaceTransform(Transform replacement)
+    {
+        if (transform.GetType() == replacement.GetType())
+            return transform;
+        var old = transform;
+        replacement.GameObject = this;
+        replacement.CopyPoseFrom(old);
+        replacement.parent = old.parent;
+        replacement.children = old.children;
+        foreach (var child in replacement.children)
+            child.parent = replacement;
+        if (old.parent != null)
+            old.parent.children[old.parent.children.IndexOf(old)] = replacement;
+        components[components.IndexOf(old)] = replacement;
+        transform = replacement;
+        old.IsAlive = false;
+        if (IsLive)
+            replacement.OnAttachedToLiveScene();
+        return replacement;
+    }
+
+    public T? GetComponent<T>()
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && c.IsAlive)
+                return t;
+        }
+        return default;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+        {
+            if (type.IsInstanceOfType(c) && c.IsAlive)
+                return c;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T[] GetComponents<T>()
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+        {
+            if (c is T t && c.IsAlive)
+                list.Add(t);
+        }
+        return list.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return default;
+        var own = GetComponent<T>();
+        if (own != null)
+            return own;
+        foreach (var child in transform.children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+                return found;
+        }
+        return default;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false)
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list.ToArray();
+    }
+
+    private static void Collect<T>(GameObject go, List<T> list, bool includeInactive)
+    {
+        if (!includeInactive && !go.ActiveInHierarchy)
+            return;
+        foreach (var c in go.components)
+        {
+            if (c is T t && c.IsAlive)
+                list.Add(t);
+        }
+        foreach (var child in go.transform.children)
+            Collect(child.GameObject, list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>()
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found != null)
+                return found;
+        }
+        return default;
+    }
+
+    /// <summary>Finds an active object by name, or by a path of names separated by '/', in the loaded scenes.</summary>
+    public static GameObject? Find(string nameOrPath)
+    {
+        var parts = nameOrPath.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+            return null;
+        foreach (var scene in SceneManager.LoadedScenes)
+        {
+            foreach (var root in scene.roots)
+            {
+                var hit = parts.Length == 1 ? FindByName(root, parts[0]) : FindByPath(root, parts[0], parts[1]);
+                if (hit != null)
+                    return hit;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindByName(GameObject go, string wanted)
+    {
+        if (!go.ActiveInHierarchy)
+            return null;
+        if (go.name == wanted)
+            return go;
+        foreach (var child in go.transform.children)
+        {
+            var hit = FindByName(child.GameObject, wanted);
+            if (hit != null)
+                return hit;
+        }
+        return null;
+    }
+
+    private static GameObject? FindByPath(GameObject go, string first, string rest)
+    {
+        if (!go.ActiveInHierarchy)
+            return null;
+        if (go.name == first && go.transform.Find(rest) is { } t && t.GameObject.ActiveInHierarchy)
+            return t.GameObject;
+        foreach (var child in go.transform.children)
+        {
+            var hit = FindByPath(child.GameObject, first, rest);
+            if (hit != null)
+                return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Calls the method of that name on every script of the object, with the text argument if it takes one.</summary>
+    public void SendMessage(string methodName, string? argument = null)
+    {
+        var received = false;
+        foreach (var c in components.ToArray())
+        {
+            if (c is not MonoBehaviour mb || !c.IsAlive)
+                continue;
+            var type = mb.GetType();
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+            var withText = type.GetMethod(methodName, flags, null, OneText, null);
+            var bare = withText == null ? type.GetMethod(methodName, flags, null, Type.EmptyTypes, null) : null;
+            var method = withText ?? bare;
+            if (method == null)
+                continue;
+            received = true;
+            try
+            {
+                method.Invoke(mb, withText != null ? [argument] : null);
+            }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                World.ReportException(e.InnerException);
+            }
+        }
+        if (!received)
+            Log.Warning($"SendMessage {methodName} has no receiver on {name}");
+    }
+
+    internal void RefreshActiveInHierarchy(bool runLifecycle = true)
+    {
+        var parentActive = transform.parent?.GameObject.ActiveInHierarchy ?? true;
+        var now = activeSelf && parentActive;
+        if (now != ActiveInHierarchy)
+            Propagate(now, runLifecycle);
+    }
+
+    private void Propagate(bool active, bool runLifecycle)
+    {
+        ActiveInHierarchy = active;
+        if (runLifecycle && IsLive)
+        {
+            foreach (var c in components.ToArray())
+            {
+                if (!c.IsAlive || c.GameObject != this)
+                    continue;
+                if (active)
+                    Lifecycle.Activate(c);
+                else
+                    Lifecycle.Deactivate(c);
+            }
+        }
+        foreach (var child in transform.children.ToArray())
+        {
+            var go = child.GameObject;
+            var childActive = active && go.activeSelf;
+            if (go.ActiveInHierarchy != childActive && child.parent == transform)
+                go.Propagate(childActive, runLifecycle);
+        }
+    }
+
+    internal void DetachFromParentOrScene()
+    {
+        if (transform.parent != null)
+            transform.parent.children.Remove(transform);
+        else
+            scene?.roots.Remove(this);
+        transform.parent = null;
+    }
+
+    /// <summary>After a re-parenting: take the parent's scene, join the roots if parentless, update activity and lifecycle.</summary>
+    internal void OnParentChanged()
+    {
+        var oldScene = scene;
+        var newScene = transform.parent != null ? transform.parent.GameObject.scene : oldScene;
+        if (transform.parent == null)
+            newScene?.roots.Add(this);
+        var wasLive = IsLive;
+        var willLive = newScene is { IsLive: true } && IsAlive;
+        if (wasLive && !willLive)
+            Lifecycle.TakeOutOfLife(this);
+        if (newScene != oldScene)
+            SetSceneRecursive(this, newScene);
+        if (!wasLive && willLive)
+        {
+            RefreshActiveInHierarchy(runLifecycle: false);
+            Lifecycle.BringToLife(this);
+        }
+        else
+        {
+            RefreshActiveInHierarchy();
+        }
+    }
+
+    /// <summary>Moves a detached subtree (a fresh copy of a template) to a place and brings it to life.</summary>
+    internal void Place(Transform? parent, bool worldPositionStays)
+    {
+        if (parent != null)
+        {
+            transform.SetParent(parent, worldPositionStays);
+            return;
+        }
+        var target = SceneManager.SceneForNewObjects;
+        if (target == null)
+            return;
+        target.roots.Add(this);
+        MoveToScene(target);
+    }
+
+    internal void MoveToScene(Scene? target)
+    {
+        var wasLive = IsLive;
+        SetSceneRecursive(this, target);
+        var live = IsLive;
+        if (live && !wasLive)
+            Lifecycle.BringToLife(this);
+        else if (!live && wasLive)
+            Lifecycle.TakeOutOfLife(this);
+    }
+
+    private static void SetSceneRecursive(GameObject go, Scene? target)
+    {
+        go.scene = target;
+        foreach (var child in go.transform.children)
+            SetSceneRecursive(child.GameObject, target);
+    }
+
+    internal void RemoveComponentNow(Component c)
+    {
+        if (!c.IsAlive || !components.Contains(c))
+            return;
+        if (IsLive)
+        {
+            Lifecycle.Deactivate(c);
+            Lifecycle.Destroy(c);
+        }
+        c.IsAlive = false;
+        components.Remove(c);
+    }
+
+    internal void DestroyNow()
+    {
+        if (!IsAlive)
+            return;
+        if (IsLive)
+        {
+            if (ActiveInHierarchy)
+                Lifecycle.DeactivateTree(this);
+            Lifecycle.DestroyTree(this);
+        }
+        var oldParent = transform.parent;
+        DetachFromParentOrScene();
+        oldParent?.OnChildrenChanged();
+        MarkDead(this);
+    }
+
+    private static void MarkDead(GameObject go)
+    {
+        go.IsAlive = false;
+        foreach (var c in go.components)
+            c.IsAlive = false;
+        foreach (var child in go.transform.children)
+            MarkDead(child.GameObject);
+    }
+}

@@ -1,0 +1,26 @@
+namespace TripleHeap.Engine;
+
+/// <summary>Where the game keeps its stored settings and log.</summary>
+public static class DataFolders
+{
+    public const string AppFolderName = "TripleHeap";
+
+    /// <summary>Environment variable that moves the data folder (several instances side by side, smoke tests).</summary>
+    public const string OverrideVariable = "TRIPLEHEAP_DATA_DIR";
+
+    /// <summary>$TRIPLEHEAP_DATA_DIR, else the XDG data home on Linux ($XDG_DATA_HOME or ~/.local/share), the local app data folder elsewhere.</summary>
+    public static string UserDataFolder()
+    {
+        var overridden = Environment.GetEnvironmentVariable(OverrideVariable);
+        if (!string.IsNullOrWhiteSpace(overridden))
+            return Path.GetFullPath(overridden);
+        if (OperatingSystem.IsLinux())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var basePath = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+            return Path.Combine(basePath, AppFolderName);
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
+    }
+}

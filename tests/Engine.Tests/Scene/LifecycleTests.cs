@@ -1,0 +1,164 @@
+using TripleHeap.Engine.Testing;
+
+namespace TripleHeap.Engine.Tests.Scene;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly TestHost host = new();
+    private readonly List<string> journal = [];
+
+    public LifecycleTests()
+    {
+        Recorder.Sink = journal;
+    }
+
+    public void Dispose()
+    {
+        Recorder.Sink = null;
+        host.Dispose();
+    }
+
+    private Recorder Make(string name, Transform? parent = null, bool active = true)
+    {
+        var go = new GameObject(name, parent);
+        go.SetActive(active);
+        return go.AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void A_component_on_a_live_object_awakes_enables_then_starts_before_its_first_update()
+    {
+        Make("a");
+        Assert.Equal(["a:Awake", "a:OnEnable"], journal);
+        var b = Make("b", active: false);
+        b.GameObject.SetActive(true);
+        host.Step(2);
+        Assert.Equal(["a:Awake", "a:OnEnable", "b:Awake", "b:OnEnable", "a:Start", "b:Start", "a:Update", "b:Update", "a:Update", "b:Update"], journal);
+    }
+
+    [Fact]
+    public void Deactivating_an_ancestor_disables_the_subtree_and_reactivating_enables_it_without_a_second_awake_or_start()
+    {
+        var root = new GameObject("root");
+        var child = Make("child", root.Transform);
+        var grandChild = Make("grand", child.Transform);
+        host.Step();
+        journal.Clear();
+
+        root.SetActive(false);
+        Assert.False(grandChild.GameObject.ActiveInHierarchy);
+        Assert.True(grandChild.GameObject.ActiveSelf);
+        host.Step();
+        root.SetActive(true);
+        host.Step();
+
+        Assert.Equal(["child:OnDisable", "grand:OnDisable", "child:OnEnable", "grand:OnEnable", "child:Update", "grand:Update"], journal);
+    }
+
+    [Fact]
+    public void An_object_created_inactive_awakes_only_when_first_activated_through_an_ancestor()
+    {
+        var root = new GameObject("root");
+        root.SetActive(false);
+        var child = Make("child", root.Transform);
+        host.Step();
+        Assert.Empty(journal);
+
+        root.SetActive(true);
+        host.Step();
+        Assert.Equal(["child:Awake", "child:OnEnable", "child:Start", "child:Update"], journal);
+    }
+
+    [Fact]
+    public void Switching_a_component_off_and_on_calls_disable_and_enable_and_stops_its_updates()
+    {
+        var r = Make("r");
+        host.Step();
+        journal.Clear();
+        r.Enabled = false;
+        host.Step();
+        r.Enabled = true;
+        host.Step();
+        Assert.Equal(["r:OnDisable", "r:OnEnable", "r:Update"], journal);
+    }
+
+    [Fact]
+    public void A_component_added_during_an_update_starts_and_updates_from_the_next_frame()
+    {
+        var adder = Make("adder");
+        Recorder? added = null;
+        adder.OnUpdate = self =>
+        {
+            if (added != null)
+                return;
+            added = new GameObject("late").AddComponent<Recorder>();
+        };
+        host.Step();
+        Assert.Equal(["adder:Awake", "adder:OnEnable", "adder:Start", "adder:Update", "late:Awake", "late:OnEnable"], journal);
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["late:Start", "adder:Update", "late:Update"], journal);
+    }
+
+    [Fact]
+    public void A_component_destroyed_during_an_update_gets_no_further_update_and_is_gone_at_the_end_of_the_frame()
+    {
+        var first = Make("first");
+        var second = Make("second");
+        first.OnUpdate = _ => EngineObject.Destroy(second);
+        host.Step();
+        Assert.Contains("second:Update", journal); // destruction is deferred to the end of the frame
+        Assert.False(second.IsAlive);
+        Assert.Null(second.GameObject.GetComponent<Recorder>());
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["first:Update"], journal);
+
+        var victim = Make("victim");
+        host.Step();
+        journal.Clear();
+        first.OnUpdate = _ => EngineObject.DestroyImmediate(victim.GameObject);
+        host.Step();
+        Assert.Equal(["first:Update", "victim:OnDisable", "victim:OnDestroy"], journal);
+    }
+
+    [Fact]
+    public void Objects_of_a_scene_under_construction_start_together_once_it_is_built()
+    {
+        Recorder? placed = null;
+        host.LoadScene(scene =>
+        {
+            placed = Make("placed");
+            placed.Label = "placed";
+            Assert.Empty(journal);
+            placed.OnUpdate = null;
+        });
+        Assert.Equal(["placed:Awake", "placed:OnEnable"], journal);
+        Assert.Equal(placed!.GameObject, GameObject.Find("placed"));
+    }
+
+    [Fact]
+    public void Updates_run_in_creation_order_even_when_a_later_object_is_activated_first()
+    {
+        var early = Make("early", active: false);
+        var late = Make("late");
+        early.GameObject.SetActive(true);
+        host.Step();
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["early:Update", "late:Update"], journal);
+    }
+
+    [Fact]
+    public void An_exception_in_an_update_is_logged_and_the_other_components_still_run()
+    {
+        host.AllowExceptions = true;
+        var bad = Make("bad");
+        var good = Make("good");
+        bad.OnUpdate = _ => throw new InvalidOperationException("boom");
+        host.Step();
+        Assert.Contains("good:Update", journal);
+        Assert.Single(host.World.TakeExceptions());
+        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("boom"));
+    }
+}

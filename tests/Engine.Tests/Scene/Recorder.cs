@@ -1,0 +1,33 @@
+using TripleHeap.Engine;
+
+namespace TripleHeap.Engine.Tests.Scene;
+
+/// <summary>Writes every lifecycle call into a shared journal as "name:Hook".</summary>
+public class Recorder : MonoBehaviour
+{
+    /// <summary>The journal new recorders write to (set by the test before it creates them).</summary>
+    [ThreadStatic]
+    public static List<string>? Sink;
+
+    public List<string> Journal = Sink ?? [];
+    public string Label = "";
+    public Action<Recorder>? OnUpdate;
+
+    private void Note(string hook) => Journal.Add($"{(Label.Length > 0 ? Label : Name)}:{hook}");
+
+    protected override void Awake() => Note("Awake");
+
+    protected override void OnEnable() => Note("OnEnable");
+
+    protected override void Start() => Note("Start");
+
+    protected override void Update()
+    {
+        Note("Update");
+        OnUpdate?.Invoke(this);
+    }
+
+    protected override void OnDisable() => Note("OnDisable");
+
+    protected override void OnDestroy() => Note("OnDestroy");
+}
