@@ -15,6 +15,9 @@ public sealed record DesktopHostOptions
     /// <summary>Longest frame time handed to the engine, so a stall (a window drag, a breakpoint) does not jump the game.</summary>
     public float MaxDeltaTime { get; init; } = 0.1f;
 
+    /// <summary>Folder with the Chinese font's faces (NotoSansSC-Regular.otf, NotoSansSC-Bold.otf).</summary>
+    public string? FontFolder { get; init; }
+
     /// <summary>Stop after this many frames (0 runs until the window is closed).</summary>
     public int FrameLimit { get; init; }
 
