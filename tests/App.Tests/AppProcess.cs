@@ -35,10 +35,15 @@ public static class AppProcess
         }
     }
 
-    public static Result Run(params string[] appArgs)
+    /// <summary>Runs the App on a virtual screen when xvfb-run is there, else on the display that is set.</summary>
+    public static Result Run(params string[] appArgs) => Start(FindOnPath("xvfb-run"), appArgs);
+
+    /// <summary>Runs the App without a virtual screen: for command lines that must fail before a window opens.</summary>
+    public static Result RunDirect(params string[] appArgs) => Start(null, appArgs);
+
+    private static Result Start(string? xvfbRun, string[] appArgs)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var xvfbRun = FindOnPath("xvfb-run");
         if (xvfbRun != null)
         {
             start.FileName = xvfbRun;
