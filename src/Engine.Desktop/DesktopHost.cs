@@ -28,13 +28,18 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("the window could not be opened");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.BenchFrames > 0 ? 0 : options.TargetFps);
+        if (options.FontFolder != null)
+            Fonts = FontSet.Load(options.FontFolder);
         Audio = new RaylibAudioBackend();
+        AudioOutput.Backend = Audio;
         Renderer = new SceneRenderer();
     }
 
     public RaylibAudioBackend Audio { get; }
 
     internal SceneRenderer Renderer { get; }
+
+    internal FontSet? Fonts { get; }
 
     /// <summary>Frame times measured by a bench run.</summary>
     public FrameTimes FrameTimes { get; } = new();
@@ -85,7 +90,10 @@ public sealed class DesktopHost : IDisposable
             return;
         disposed = true;
         Renderer.Dispose();
+        // Game objects still alive may stop their sources after this: they meet silence, not freed device sounds.
+        AudioOutput.Backend = new SilentAudioBackend();
         Audio.Dispose();
+        Fonts?.Dispose();
         RL.CloseWindow();
     }
 }
