@@ -79,6 +79,24 @@ public sealed class TestHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames, sleeping a millisecond between them, until the condition holds or the real time runs out; for work that
+    /// waits on the outside world (a loopback server), where game time alone does not help.
+    /// </summary>
+    public bool WaitUntil(Func<bool> condition, float maxRealSeconds = 10f)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(maxRealSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                return false;
+            Step();
+            if (World.MainThread.PendingCount == 0)
+                Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>Steps frames (so main-thread continuations run) until the task ends, then returns its result.</summary>
     public T Await<T>(Task<T> task, float maxSeconds = 10f)
     {

@@ -1,0 +1,7 @@
+namespace TripleHeap.Game;
+
+/// <summary>A value that writes its own JSON text.</summary>
+public interface JSONString
+{
+    string? ToJSONString();
+}
