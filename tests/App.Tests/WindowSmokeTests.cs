@@ -19,6 +19,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             return;
         }
         var png = Path.Combine(AppProcess.RepositoryRoot, "artifacts", $"{view}.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(png)!);
         File.Delete(png);
         var data = Directory.CreateTempSubdirectory("tripleheap-smoke-");
         try
