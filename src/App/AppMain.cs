@@ -37,6 +37,8 @@ public static class AppMain
                 BenchFrames = options.BenchFrames,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
             });
+            IconResources.Register();
+            IconPainter.PaintAll(host);
             AppViews.Open(options, world);
             return host.Run(world);
         }

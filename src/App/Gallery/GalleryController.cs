@@ -11,7 +11,7 @@ public sealed class GalleryController : MonoBehaviour
     private const int Columns = 4;
     private const int Rows = 5;
     private const float Gap = 12f;
-    private const float ModelSize = 112f;
+    private const float ModelSize = 124f;
     private GameObject? page;
 
     public List<GalleryPage> Pages { get; set; } = [];
@@ -72,16 +72,16 @@ public sealed class GalleryController : MonoBehaviour
         Ui.Text(card, "TxtName", UiAnchor.BottomStretch, new Vector2(-12f, 40f), item.name ?? item.resName!, 26f, GalleryScene.Brown, position: new Vector2(0f, 8f));
         Ui.Text(card, "TxtId", UiAnchor.TopRight, new Vector2(70f, 28f), item.id.ToString(), 18f, GalleryScene.Brown.WithAlpha(0.45f), TextAnchor.MiddleRight, new Vector2(-10f, -8f));
         if (ItemModels.Template(item) is { } template)
-            AddModel(card, template, new Vector2(0f, 14f));
+            AddModel(Ui.Panel(card, "ModelSlot", UiAnchor.Center, Vector2.Zero, new Vector2(0f, 16f)), template);
     }
 
     /// <summary>The model turning in the middle of the card, scaled so its bounding sphere is <see cref="ModelSize"/> across.</summary>
-    private static void AddModel(Transform card, GameObject template, Vector2 offset)
+    private static void AddModel(Transform slot, GameObject template)
     {
         if (ItemModels.Bounds(template) is not { } bounds)
             return;
-        var holder = new GameObject("Model", card);
-        holder.Transform.LocalPosition = new Vector3(offset, -ModelSize);
+        var holder = new GameObject("Model", slot);
+        holder.Transform.LocalPosition = new Vector3(0f, 0f, -ModelSize);
         var spin = holder.AddComponent<Turntable>();
         spin.Angle = Rng.Range(0f, 360f);
         var model = Instantiate(template, holder.Transform);
