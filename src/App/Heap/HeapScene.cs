@@ -10,6 +10,8 @@ namespace TripleHeap.App;
 /// </summary>
 public static class HeapScene
 {
+    public const string Name = "Heap";
+
     public static readonly Vector2 Inner = new(560f, 760f);
     public const float WallHeight = 160f;
     public const float ItemMass = 30000f;
@@ -24,6 +26,11 @@ public static class HeapScene
         camera.NearClip = 10f;
         camera.FarClip = 5000f;
         camera.Transform.Position = new Vector3(0f, 0f, -1000f);
+
+        var ui = Ui.Root();
+        var title = Ui.Text(ui.Transform.Find("Top")!, "TxtTitle", UiAnchor.TopStretch, new Vector2(-40f, 56f), $"物品堆 · {models} 个", 40f, GalleryScene.Brown, position: new Vector2(0f, -30f));
+        title.FontStyle = FontStyle.Bold;
+        Ui.Text(ui.Transform.Find("Top")!, "TxtHint", UiAnchor.BottomStretch, new Vector2(-40f, 40f), "Tab 看图鉴", 26f, GalleryScene.Brown.WithAlpha(0.7f), position: new Vector2(0f, 24f));
 
         var physics = PhysicsWorld.ForCurrentWorld();
         physics.Gravity = new Vector3(0f, 0f, 9.81f * PhysicsUnits.UnitsPerMetre);
