@@ -96,6 +96,8 @@ public sealed class DesktopHost : IDisposable
         }
         if (options.BenchFrames > 0)
             Console.WriteLine(FrameTimes.Summary());
+        if (frameLimit > 0)
+            Console.WriteLine(Renderer.LastFrame);
         if (failures > 0)
         {
             Log.Error($"{failures} exception(s) were thrown by game code while the window ran");

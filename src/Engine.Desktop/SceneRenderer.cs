@@ -17,8 +17,11 @@ internal sealed class SceneRenderer : IDisposable, IObjectDrawer
 
     public WorldRenderer World3D { get; }
 
+    public RenderStats LastFrame { get; private set; }
+
     public void Draw(World world)
     {
+        World3D.ResetCounts();
         var camera = Camera.Main;
         RL.ClearBackground(Convert.ToRaylib(camera?.BackgroundColor ?? Color.Black));
         ui.Build(world);
@@ -26,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable, IObjectDrawer
         if (camera != null)
             World3D.DrawScene(camera.ViewMatrix * camera.ProjectionMatrix, camera.Transform.Position);
         ui.DrawInFrontOfWorld();
+        LastFrame = new RenderStats(World3D.Counts.Renderers, World3D.Counts.Triangles, ui.ItemCount);
     }
 
     public void DrawUnder(GameObject root, in Matrix4x4 viewProjection, Vector3 eye, float alpha) =>

@@ -25,6 +25,11 @@ internal sealed class WorldRenderer : IDisposable
 
     public int MeshCount => meshes.Count;
 
+    /// <summary>Renderers and triangles drawn since <see cref="ResetCounts"/>.</summary>
+    public (int Renderers, int Triangles) Counts { get; private set; }
+
+    public void ResetCounts() => Counts = default;
+
     /// <summary>Every live renderer, seen by a camera; models under widgets are left to the UI, which draws them in their widget's place.</summary>
     public void DrawScene(in Matrix4x4 viewProjection, Vector3 eye)
     {
@@ -151,6 +156,7 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawItemNow(in DrawItem item, in Matrix4x4 viewProjection, float alpha)
     {
         var gpu = meshes.Get(item.Mesh);
+        Counts = (Counts.Renderers + 1, Counts.Triangles + gpu.TriangleCount);
         shader.SetObject(item.World, viewProjection);
         foreach (var sub in item.Mesh.SubMeshes)
         {
