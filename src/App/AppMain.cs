@@ -35,6 +35,7 @@ public static class AppMain
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 BenchFrames = options.BenchFrames,
+                BenchWarmupFrames = options.BenchWarmup,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
             });
             IconResources.Register();

@@ -12,6 +12,7 @@ public sealed record AppOptions
           --screenshot PATH    save the last frame as a PNG at PATH and exit
           --frames N           run N frames, then exit (default 120 with --screenshot)
           --bench-frames N     run N frames uncapped and print their frame-time median and 99th percentile
+          --bench-warmup N     frames run before the measured ones (default 30)
           --data PATH          folder for stored settings and the log (default: the user's data folder)
           --seed N             seed of the random generator
         """;
@@ -25,6 +26,8 @@ public sealed record AppOptions
     public int Frames { get; init; }
 
     public int BenchFrames { get; init; }
+
+    public int BenchWarmup { get; init; } = 30;
 
     public string? DataFolder { get; init; }
 
@@ -49,6 +52,7 @@ public sealed record AppOptions
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--frames" => options with { Frames = Count(Value(), name, 1, 1_000_000) },
                 "--bench-frames" => options with { BenchFrames = Count(Value(), name, 1, 1_000_000) },
+                "--bench-warmup" => options with { BenchWarmup = Count(Value(), name, 0, 1_000_000) },
                 "--data" => options with { DataFolder = Value() },
                 "--seed" => options with { Seed = Count(Value(), name, 0, int.MaxValue) },
                 "--help" or "-h" => options with { ShowHelp = true },
