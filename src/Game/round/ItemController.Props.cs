@@ -132,9 +132,9 @@ public partial class ItemController
 
     private static void TakeFromLayerTable(Dictionary<int, List<int>> layers, int id)
     {
-        foreach (var layer in layers.Values)
+        for (var layer = 0; layer < GamePanel.layerCount; layer++)
         {
-            if (layer.Remove(id))
+            if (layers.TryGetValue(layer, out var ids) && ids.Remove(id))
                 return;
         }
     }
