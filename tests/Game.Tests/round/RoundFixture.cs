@@ -15,6 +15,7 @@ public sealed class RoundFixture : IDisposable
     {
         Host = new TestHost(new TestHostOptions { Seed = seed });
         ContentFiles.Register();
+        TripleHeap.Content.Audio.AudioResources.Register();
         GameScene.Register();
         Data = DataMgr.Instance;
         Data.onInit(() => { });
