@@ -106,7 +106,43 @@ public sealed class RoundFixture : IDisposable
             calm = resting ? calm + 1 : 0;
             return calm > 10;
         }, maxSeconds);
-        Assert.True(settled, "the bar did not settle: " + string.Join(" ", BarKinds()));
+        if (!settled)
+            throw new TimeoutException("the bar did not settle: " + string.Join(" ", BarKinds()));
+    }
+
+    /// <summary>Called around every frame stepped through <see cref="Step"/>, for measurements.</summary>
+    public Action? BeforeFrame { get; set; }
+
+    public Action? AfterFrame { get; set; }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            BeforeFrame?.Invoke();
+            Host.Step();
+            AfterFrame?.Invoke();
+        }
+    }
+
+    /// <summary>Press, a frame, release, a frame.</summary>
+    public void Tap(Vector2 point)
+    {
+        Host.PointerDown(point);
+        Step();
+        Host.PointerUp(point);
+        Step();
+    }
+
+    /// <summary>Opens a round as the screen manager opens the game screen.</summary>
+    public GamePanel OpenRound()
+    {
+        Mgr.ModelRoot!.SetActive(false);
+        Mgr.isPause = true;
+        var panel = new GameObject("GamePanel").AddComponent<GamePanel>();
+        panel.AddListener();
+        panel.OnOpened();
+        return panel;
     }
 
     public void Dispose()
