@@ -19,6 +19,8 @@ public partial class GamePanel
     public const int Stage1Spread = 152;
     public const float ShallowestSpawnDepth = -200f;
 
+    private static readonly WaitForSeconds SpawnWait = new(0.01f);
+
     public List<int> itemIds = [];
     public Dictionary<int, List<int>> itemIdsDic = [];
     public int creatCount;
@@ -245,7 +247,7 @@ public partial class GamePanel
                 }
                 ids.RemoveAt(ids.Count - 1);
                 budget--;
-                yield return new WaitForSeconds(0.01f);
+                yield return SpawnWait;
             }
         }
     }

@@ -16,6 +16,8 @@ public partial class ItemController
     /// <summary>Spawn depth of an item that the Find prop has to make.</summary>
     public const float FoundItemDepth = -200f;
 
+    private static readonly WaitForSeconds MixStepWait = new(0.001f);
+
     public void OnRebirth(int type)
     {
         if (type == RebirthEnum.Cell_Use_Up)
@@ -162,7 +164,7 @@ public partial class ItemController
                 var depth = Math.Min(-350f, step == 0 ? z - 600f : z);
                 child.LocalPosition = new Vector3(x, y, depth);
             }
-            yield return new WaitForSeconds(0.001f);
+            yield return MixStepWait;
         }
         mgr.isPause = false;
         mgr.PlaneTop?.SetActive(false);
