@@ -122,6 +122,8 @@ public class SelectItemController : MonoBehaviour
 
     private void StepGathering()
     {
+        if (GroupBroken())
+            return;
         if (!IsInState(startTransform, 2) && !IsInState(endTransform, 2) && !IsInState(targetTransform, 2))
             return;
         if (targetTransform == Transform || IsMoveToTargetPos())
@@ -132,6 +134,8 @@ public class SelectItemController : MonoBehaviour
 
     private void StepGathered(GameMgr mgr)
     {
+        if (GroupBroken())
+            return;
         if (removeing || targetTransform != Transform)
             return;
         if (!IsInState(startTransform, 3) || !IsInState(endTransform, 3) || !IsInState(targetTransform, 3))
@@ -156,6 +160,20 @@ public class SelectItemController : MonoBehaviour
         Remove(GameObject);
         Remove(first);
         Remove(last);
+    }
+
+    /// <summary>
+    /// A prop can take part of a gathering group out of the bar; the rest would wait for it for ever (or fly after it), so the
+    /// group dissolves and its items go back to their cells.
+    /// </summary>
+    private bool GroupBroken()
+    {
+        var bar = gameMgr!.Pos;
+        if (startTransform?.Parent == bar && endTransform?.Parent == bar && targetTransform?.Parent == bar)
+            return false;
+        type = 0;
+        targetTransform = AnchorOf(Transform.GetSiblingIndex());
+        return true;
     }
 
     /// <summary>The run of this item's kind around it, cut into groups of three from its left end; the group holding this item.</summary>

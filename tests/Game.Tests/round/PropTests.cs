@@ -43,6 +43,27 @@ public sealed class PropTests : IDisposable
     }
 
     [Fact]
+    public void Remove_during_a_merge_dissolves_the_group_and_the_item_left_behind_returns_to_its_cell()
+    {
+        round.Place("apple", "apple", "apple", "banana");
+        Assert.True(round.Host.StepUntil(() => round.Mover(0).type >= 2, 2f));
+        EventMgr.Dispatch(EventEnum.RemoveItem, 3);
+        round.SettleBar();
+        Assert.Equal(["apple"], round.BarKinds());
+        var anchor = round.Bar.GetChild(0).LocalPosition;
+        var left = round.Bar.GetChild(GameMgr.Cell_Count).LocalPosition;
+        Assert.True(Vector2.Distance(new(anchor.X, anchor.Y), new(left.X, left.Y)) < 2f);
+
+        round.Controller.curSelectObj = round.Spill.GetChild(4).GameObject;
+        round.Controller.OnItemClick();
+        round.Controller.curSelectObj = round.Spill.GetChild(4).GameObject;
+        round.Controller.OnItemClick();
+        round.SettleBar();
+        Assert.Empty(round.BarKinds());
+        Assert.Equal(["banana"], round.SpillKinds());
+    }
+
+    [Fact]
     public void Remove_with_two_items_moves_both()
     {
         round.Place("apple", "banana");
