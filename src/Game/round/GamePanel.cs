@@ -59,7 +59,7 @@ public partial class GamePanel : View
 
     public void OnFinishCurLevel() => FinishCurLevel();
 
-    /// <summary>Stage 1 cleared: start the first stage-2 fill. Stage 2 cleared: the round is won, once.</summary>
+    /// <summary>Stage 1 cleared: start the first stage-2 fill. Stage 2 cleared, every layer spawned: the round is won, once.</summary>
     public void FinishCurLevel()
     {
         var mgr = Mgr;
@@ -71,7 +71,8 @@ public partial class GamePanel : View
             StartCoroutine(CreatItme1(itemIdsDic));
             return;
         }
-        if (roundWon)
+        // The heap can run dry just before a refill starts; ids still in the table mean the stage is not cleared.
+        if (roundWon || AnyIdsLeft())
             return;
         roundWon = true;
         RoundScreens.Current.ShowResult(1);

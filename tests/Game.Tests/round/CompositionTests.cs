@@ -140,6 +140,20 @@ public sealed class CompositionTests : IDisposable
         CollectSpawns(GameMgr.Second_Creat_Id_Count, firstFill: false, expected, spawned);
     }
 
+    [Fact]
+    public void Stage_two_is_won_once_and_only_when_every_layer_has_been_spawned()
+    {
+        Compose(5);
+        round.Mgr.curLevel = 2;
+        panel.FinishCurLevel();
+        Assert.Empty(round.Screens.Requests);
+        foreach (var ids in panel.itemIdsDic.Values)
+            ids.Clear();
+        panel.FinishCurLevel();
+        panel.FinishCurLevel();
+        Assert.Equal((RoundScreenLog.Result, 1), Assert.Single(round.Screens.Requests));
+    }
+
     /// <summary>Steps frame by frame and checks each newly spawned item against the expected order, layer depth and spread.</summary>
     private int CollectSpawns(int count, bool firstFill, List<(int Id, int Layer)> expected, int done)
     {
