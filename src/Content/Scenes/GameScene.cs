@@ -7,7 +7,8 @@ namespace TripleHeap.Content;
 
 /// <summary>
 /// The game scene (build index 1): the camera with the music source, and under "ModelRoot" the box with its shelves, the heap,
-/// the pool, the bar with its 7 cell anchors, the spill area with its 3 anchors, the effects and the play area that takes presses.
+/// the pool, the bar with its 7 cell anchors, the spill area with its 3 anchors, the effects and the play area that takes presses;
+/// and the screen root "UIRoot" with its layers.
 /// </summary>
 public static class GameScene
 {
@@ -52,6 +53,28 @@ public static class GameScene
         var playArea = SceneParts.Node(model, "PlayArea", new Vector3(0f, 0f, 300f));
         SceneParts.Block(playArea, new Vector3(L.ScreenWidth * 1.2f, L.ScreenHeight * 1.2f, 20f));
         playArea.AddComponent<ItemController>();
+
+        BuildUiRoot();
+    }
+
+    /// <summary>The screen layers: "Bottom" is drawn behind the 3D world, "Top" in front of it.</summary>
+    private static void BuildUiRoot()
+    {
+        var root = new GameObject("UIRoot");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        AddLayer(root.Transform, "Bottom", behindWorld: true);
+        AddLayer(root.Transform, "Top", behindWorld: false);
+    }
+
+    private static void AddLayer(Transform root, string name, bool behindWorld)
+    {
+        var layer = new GameObject(name, root);
+        var rect = layer.AddComponent<RectTransform>();
+        rect.SetAnchors(Vector2.Zero, Vector2.One, new Vector2(0.5f));
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = Vector2.Zero;
+        layer.AddComponent<CanvasLayer>().BehindWorld = behindWorld;
     }
 
     private static void BuildCamera(Transform model)

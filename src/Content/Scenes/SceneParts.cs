@@ -17,7 +17,7 @@ public static class SceneParts
     public static GameObject Solid(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition = default)
     {
         var go = Node(parent, name, localPosition);
-        go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
         go.AddComponent<MeshRenderer>().SharedMaterial = material;
         return go;
     }

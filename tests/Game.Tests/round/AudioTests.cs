@@ -59,6 +59,21 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void A_button_with_the_click_controller_clicks_each_time_it_is_clicked()
+    {
+        var go = new GameObject("btn");
+        var button = go.AddComponent<Button>();
+        go.AddComponent<BtnAudioController>().button = button;
+        round.Host.Step();
+        button.OnClick.Invoke();
+        button.OnClick.Invoke();
+        Assert.Equal([SoundNameEnum.UI_dianji, SoundNameEnum.UI_dianji], OneShots());
+        EngineObject.DestroyImmediate(go.GetComponent<BtnAudioController>());
+        button.OnClick.Invoke();
+        Assert.Equal(2, OneShots().Count);
+    }
+
+    [Fact]
     public void Music_restarts_when_asked_again_and_the_music_switch_keeps_new_music_from_starting()
     {
         _ = AudioMgr.instance;

@@ -26,6 +26,10 @@ public sealed class GameSceneTests : IDisposable
         Assert.NotNull(mgr.Camera!.GetComponent<AudioSource>());
         Assert.NotNull(mgr.EffRoot!.Find("ImageBg"));
         Assert.Same(mgr.ModelRoot, round.Controller.Transform.Parent!.GameObject);
+        var ui = GameObject.Find("UIRoot")!;
+        Assert.NotNull(ui.GetComponent<Canvas>());
+        Assert.True(ui.Transform.Find("Bottom")!.GameObject.GetComponent<CanvasLayer>()!.BehindWorld);
+        Assert.False(ui.Transform.Find("Top")!.GameObject.GetComponent<CanvasLayer>()!.BehindWorld);
     }
 
     [Fact]
