@@ -238,9 +238,8 @@ public class GameMgr : MonoSingleton<GameMgr>
 
     private static void AddConvexCollider(GameObject target, PhysicMaterial? material)
     {
-        var collider = target.AddComponent<MeshCollider>();
-        collider.Convex = true;
-        collider.Material = material;
+        // Mesh colliders are convex hulls of their mesh's points.
+        target.AddComponent<MeshCollider>().Material = material;
     }
 
     public void AddItemRigidbody(GameObject item)
