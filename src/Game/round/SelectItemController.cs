@@ -243,10 +243,12 @@ public class SelectItemController : MonoBehaviour
         var limit = baseSize * factor;
         // The step is a tenth of the recorded size: the same 10 units for a model recorded at 100, and still sound for one at 1.
         var step = new Vector3(baseSize * 0.1f);
+        // A hair of slack keeps 1.2 and 0.4, inexact in floats, from costing one step too many.
+        var slack = baseSize * 1e-4f;
         var scale = Transform.LocalScale;
-        if (factor < 1f && scale.X > limit)
+        if (factor < 1f && scale.X > limit + slack)
             Transform.LocalScale = scale - step;
-        else if (factor > 1f && scale.X < limit)
+        else if (factor > 1f && scale.X < limit - slack)
             Transform.LocalScale = scale + step;
     }
 

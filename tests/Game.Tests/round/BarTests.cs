@@ -120,23 +120,23 @@ public sealed class BarTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, 1f, 0.4f)]
-    [InlineData(1, 1f, 1f)]
-    [InlineData(0, 1f, 1.2f)]
-    public void Items_ease_to_the_bar_size_of_their_kind_in_tenths_of_their_size(int scaleType, float recorded, float barSize)
+    [InlineData(2, 0.4f)]
+    [InlineData(1, 1f)]
+    [InlineData(0, 1.2f)]
+    public void Items_ease_to_the_bar_size_of_their_kind_in_tenths_of_their_size(int scaleType, float factor)
     {
         round.Kind("apple").scaleType = scaleType;
         round.Place("apple");
         var item = round.Bar.GetChild(GameMgr.Cell_Count);
-        Assert.Equal(recorded, round.Mgr.itmeScale[round.Kind("apple").id].X);
+        var recorded = round.Mgr.itmeScale[round.Kind("apple").id].X;
         var sizes = new List<float>();
         for (var i = 0; i < 10; i++)
         {
             round.Host.Step();
             sizes.Add(item.LocalScale.X);
         }
-        Assert.Equal(barSize, sizes[^1], 3);
-        var steps = sizes.Zip(sizes.Skip(1), (a, b) => MathF.Abs(b - a)).Where(d => d > 1e-4f).ToList();
-        Assert.All(steps, d => Assert.Equal(0.1f * recorded, d, 3));
+        Assert.Equal(factor, sizes[^1] / recorded, 3);
+        var steps = sizes.Zip(sizes.Skip(1), (a, b) => MathF.Abs(b - a)).Where(d => d > recorded * 1e-4f).ToList();
+        Assert.All(steps, d => Assert.Equal(0.1f, d / recorded, 3));
     }
 }
