@@ -30,11 +30,12 @@ public sealed class PickingTests : IDisposable
         var from = ScreenPointOf(first);
         var to = ScreenPointOf(second);
 
+        var resting = first.Transform.LocalPosition.Z;
         round.Host.PointerDown(from);
         round.Host.Step();
         Assert.Same(first, round.Controller.curSelectObj);
         Assert.False(IsWhite(first));
-        var firstDepth = first.Transform.LocalPosition.Z;
+        Assert.Equal(resting - ItemController.HighlightLift, first.Transform.LocalPosition.Z, 2);
 
         round.Host.PointerMove(to);
         round.Host.Step();
@@ -48,7 +49,6 @@ public sealed class PickingTests : IDisposable
         Assert.True(IsWhite(second));
         Assert.Null(round.Controller.curSelectObj);
         Assert.Same(round.Heap, first.Transform.Parent);
-        Assert.True(first.Transform.LocalPosition.Z < firstDepth + 1f);
     }
 
     [Fact]

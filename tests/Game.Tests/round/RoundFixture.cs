@@ -1,5 +1,6 @@
 using System.Numerics;
 using TripleHeap.Content;
+using TripleHeap.Content.Models;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
 
@@ -21,7 +22,8 @@ public sealed class RoundFixture : IDisposable
         Data.onInit(() => { });
         var today = DayOfScene(sceneType);
         TimeUtil.Clock = () => today;
-        ModelShim.Register(Data);
+        ModelResources.Register();
+        Deterministic = true;
         Host.LoadScene(GameScene.Build, GameScene.Name);
         Mgr = GameMgr.Instance;
         Mgr.FindSceneObjects();
@@ -36,6 +38,13 @@ public sealed class RoundFixture : IDisposable
     }
 
     private int generatorSeed = 1000;
+
+    /// <summary>Reproducible physics for tests; the benchmark measures the normal solver.</summary>
+    public bool Deterministic
+    {
+        get => PhysicsWorld.ForCurrentWorld().Deterministic;
+        set => PhysicsWorld.ForCurrentWorld().Deterministic = value;
+    }
 
     public TestHost Host { get; }
 
