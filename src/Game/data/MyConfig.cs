@@ -1,3 +1,5 @@
+using TripleHeap.Engine;
+
 namespace TripleHeap.Game;
 
 /// <summary>Identifiers every game-server request carries. Held for the process only; the login stores the open id itself.</summary>
@@ -9,6 +11,19 @@ public static class MyConfig
     private static string _packageName = string.Empty;
     private static string _appKey = string.Empty;
     private static string _appSecret = string.Empty;
+
+    static MyConfig()
+    {
+        StaticResets.Register(static () =>
+        {
+            _openId = string.Empty;
+            _sessionId = null;
+            _challengeId = null;
+            _packageName = string.Empty;
+            _appKey = string.Empty;
+            _appSecret = string.Empty;
+        });
+    }
 
     /// <summary>The app id of the build's host; the first matching flag wins.</summary>
     public static string appId

@@ -1,3 +1,5 @@
+using TripleHeap.Engine;
+
 namespace TripleHeap.Game;
 
 /// <summary>
@@ -9,6 +11,11 @@ public static class EventMgr
     // A multicast delegate is the listener list: immutable, so a dispatch keeps the list it started with
     // while listeners add or remove themselves.
     private static readonly Dictionary<EventEnum, Delegate?> m_EventTable = new();
+
+    static EventMgr()
+    {
+        StaticResets.Register(static () => m_EventTable.Clear());
+    }
 
     public static void AddListener(EventEnum eventType, CallBack callBack) => Add(eventType, callBack);
 

@@ -1,7 +1,7 @@
 namespace TripleHeap.Game;
 
 /// <summary>Rich-text and Chinese-numeral helpers of the lobby texts.</summary>
-public class StringUtil
+public class StringUtil : MonoSingleton<StringUtil>
 {
     private static readonly string[] Digits = ["一", "二", "三", "四", "五", "六", "七", "八", "九"];
 

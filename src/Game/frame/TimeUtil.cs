@@ -1,4 +1,5 @@
 using System.Globalization;
+using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
 
@@ -6,9 +7,15 @@ namespace TripleHeap.Game;
 public static class TimeUtil
 {
     private static readonly char[] DateTimeSeparators = [' ', '-', ':'];
+    private static readonly Func<DateTimeOffset> DeviceClock = static () => DateTimeOffset.Now;
 
-    /// <summary>The wall clock; tests set it to move through days without waiting.</summary>
-    public static Func<DateTimeOffset> Clock { get; set; } = static () => DateTimeOffset.Now;
+    static TimeUtil()
+    {
+        StaticResets.Register(static () => Clock = DeviceClock);
+    }
+
+    /// <summary>The wall clock with the device's offset; tests set it to move through days without waiting.</summary>
+    public static Func<DateTimeOffset> Clock { get; set; } = DeviceClock;
 
     /// <summary>The date of a text such as "2023-01-05 12:30:00", formatted "yyyy年MM月dd日".</summary>
     public static string FormateTime0(string time)
@@ -39,11 +46,29 @@ public static class TimeUtil
         return Clock().ToUnixTimeMilliseconds();
     }
 
-    /// <summary>Whether two millisecond stamps fall on the same UTC date.</summary>
+    /// <summary>
+    /// Whether two millisecond stamps fall on the same UTC date. A stamp outside the calendar (only a damaged store holds
+    /// one) lies on no day, so the daily counters start afresh instead of failing.
+    /// </summary>
     public static bool IsSameDay(long stamp1, long stamp2)
     {
+        if (!IsOnCalendar(stamp1) || !IsOnCalendar(stamp2))
+        {
+            return false;
+        }
         var day1 = DateTimeOffset.FromUnixTimeMilliseconds(stamp1).UtcDateTime;
         var day2 = DateTimeOffset.FromUnixTimeMilliseconds(stamp2).UtcDateTime;
         return day1.Year == day2.Year && day1.Month == day2.Month && day1.Day == day2.Day;
+    }
+
+    /// <summary>Whether the present moment lies on the UTC day of the stored "LastLoginTime".</summary>
+    public static bool IsSameDayCompareWithLastGameTime()
+    {
+        return IsSameDay(GetTimeStamp(), StorageMgr.GetLong(StorageEnum.LastGameTimer, 0));
+    }
+
+    private static bool IsOnCalendar(long stamp)
+    {
+        return stamp >= DateTimeOffset.MinValue.ToUnixTimeMilliseconds() && stamp <= DateTimeOffset.MaxValue.ToUnixTimeMilliseconds();
     }
 }

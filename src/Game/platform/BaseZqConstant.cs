@@ -1,3 +1,6 @@
+using System.Reflection;
+using TripleHeap.Engine;
+
 namespace TripleHeap.Game;
 
 /// <summary>
@@ -26,6 +29,24 @@ public class BaseZqConstant
 
     /// <summary>Stored-setting key of the player's consent to the privacy policy and user agreement.</summary>
     public const string KEY_PRIVACY_AGREE = "_ZqPrivacyAgree_";
+
+    // A new world starts from the flags as the build set them (platform initialisation changes one at run time).
+    private static readonly (FieldInfo Flag, bool BuildValue)[] BuildFlags = typeof(BaseZqConstant)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(field => field.FieldType == typeof(bool))
+        .Select(field => (field, (bool)field.GetValue(null)!))
+        .ToArray();
+
+    static BaseZqConstant()
+    {
+        StaticResets.Register(static () =>
+        {
+            foreach (var (flag, buildValue) in BuildFlags)
+            {
+                flag.SetValue(null, buildValue);
+            }
+        });
+    }
 
     protected BaseZqConstant()
     {

@@ -1,6 +1,6 @@
 using TripleHeap.Game;
 
-namespace TripleHeap.Game.Tests.Json;
+namespace TripleHeap.Game.Tests.json;
 
 public class JSONReadingTests
 {

@@ -1,19 +1,15 @@
-using System.Collections;
-using System.Reflection;
+using TripleHeap.Engine.Testing;
 using TripleHeap.Game;
 
-namespace TripleHeap.Game.Tests.Frame;
+namespace TripleHeap.Game.Tests.frame;
 
 public sealed class EventMgrTests : IDisposable
 {
+    // A new world empties the process-wide bus, whatever the previous test left on it.
+    private readonly TestHost host = new();
     private readonly List<string> calls = new();
 
-    public void Dispose()
-    {
-        // The bus is process-wide; leave it empty for the next test whatever this one did.
-        var table = (IDictionary)typeof(EventMgr).GetField("m_EventTable", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
-        table.Clear();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Dispatching_an_event_without_listeners_does_nothing()

@@ -1,0 +1,44 @@
+using TripleHeap.Engine;
+
+namespace TripleHeap.Game;
+
+/// <summary>Resource paths by kind; every load goes through the <see cref="ResourceMgr"/> cache.</summary>
+public class ResUtil : MonoSingleton<ResUtil>
+{
+    /// <summary>A UI picture "UIRes/{resName}"; the name may hold a sub-folder such as "uiBg/".</summary>
+    public Sprite? GetUISprite(string resName)
+    {
+        return ResourceMgr.Instance.Load<Sprite>(string.Format("UIRes/{0}", resName));
+    }
+
+    public Sprite? GetIconSprite(string resName)
+    {
+        return ResourceMgr.Instance.Load<Sprite>(string.Format("UIRes/icon/{0}", resName));
+    }
+
+    /// <summary>The merge effect is "hecheng".</summary>
+    public GameObject? GetEff(string resName)
+    {
+        return ResourceMgr.Instance.Load<GameObject>("Fx/" + resName);
+    }
+
+    /// <summary>The model template of a kind, in its group's folder; a group without models gives none without a load.</summary>
+    public GameObject? GetModel(int type, string resName)
+    {
+        var folder = ModelFolder(type);
+        return folder is null ? null : ResourceMgr.Instance.Load<GameObject>(string.Format("Model/" + folder + "/{0}", resName));
+    }
+
+    private static string? ModelFolder(int type)
+    {
+        return type switch
+        {
+            1 => "yanhua",
+            2 => "snack",
+            3 => "sweets",
+            4 => "toys",
+            5 => "fruit",
+            _ => null,
+        };
+    }
+}

@@ -1,0 +1,128 @@
+using TripleHeap.Engine;
+
+namespace TripleHeap.Game;
+
+/// <summary>
+/// Opens screens by type: each is made once from its template "UIPrefab/" + type name (or adopted when already placed under a
+/// layer), put under "Bottom" or "Top" of "UIRoot", and kept for reuse; no screen is ever destroyed.
+/// </summary>
+public class UIManager : MonoSingleton<UIManager>
+{
+    public Dictionary<string, View> m_views;
+    public Dictionary<string, View> viewsDic;
+    public GameObject? UIRoot;
+
+    public UIManager()
+    {
+        m_views = new Dictionary<string, View>();
+        viewsDic = m_views;
+        Initilization();
+    }
+
+    public void Initilization()
+    {
+        foreach (var view in viewsDic.Values.ToArray())
+            view.Hide();
+    }
+
+    public T Show<T>(bool closeOther, params object[] args)
+        where T : View
+    {
+        var name = typeof(T).Name;
+        var (root, bottom, top) = Layers();
+        if (closeOther)
+        {
+            CloseOthers(bottom, name);
+            CloseOthers(top, name);
+        }
+
+        if (!viewsDic.TryGetValue(name, out var view))
+            view = Create(name, root, bottom, top);
+
+        if (view.isOpen)
+            view.Refresh(args);
+        else
+            view.Show(args);
+        Log.Info(name + "打开");
+        return (T)view;
+    }
+
+    public void Close<T>()
+        where T : View
+    {
+        var name = typeof(T).Name;
+        if (!viewsDic.TryGetValue(name, out var view))
+        {
+            var (_, bottom, top) = Layers();
+            view = Adopt(bottom, name) ?? Adopt(top, name);
+        }
+        if (view == null || !view.isOpen)
+        {
+            Log.Warning(name + "不存在");
+            return;
+        }
+        view.Hide();
+        Log.Info(name + "关闭");
+    }
+
+    public T? GetView<T>()
+        where T : View
+    {
+        foreach (var view in viewsDic.Values)
+        {
+            if (view is T t)
+                return t;
+        }
+        return null;
+    }
+
+    private static (Transform Root, Transform Bottom, Transform Top) Layers()
+    {
+        var root = GameObject.Find("UIRoot") ?? throw new InvalidOperationException("the scene has no \"UIRoot\"");
+        var bottom = root.Transform.Find("Bottom") ?? throw new InvalidOperationException("\"UIRoot\" has no \"Bottom\"");
+        var top = root.Transform.Find("Top") ?? throw new InvalidOperationException("\"UIRoot\" has no \"Top\"");
+        return (root.Transform, bottom, top);
+    }
+
+    private void CloseOthers(Transform layer, string keep)
+    {
+        for (var i = 0; i < layer.ChildCount; i++)
+        {
+            var child = layer.GetChild(i).GameObject;
+            var view = child.GetComponent<View>();
+            if (!viewsDic.ContainsKey(child.Name) && view != null)
+                viewsDic[child.Name] = view;
+            if (child.Name != keep && viewsDic.TryGetValue(child.Name, out var mapped) && mapped.isOpen)
+                mapped.Hide();
+        }
+    }
+
+    private View Create(string name, Transform root, Transform bottom, Transform top)
+    {
+        var template = Resources.Load<GameObject>("UIPrefab/" + name);
+        Log.Info("Show:Instantiate0000000000");
+        var go = bottom.Find(name)?.GameObject ?? top.Find(name)?.GameObject;
+        if (go == null)
+        {
+            if (template == null)
+                throw new InvalidOperationException($"screen template \"UIPrefab/{name}\" is missing");
+            go = EngineObject.Instantiate(template, root);
+        }
+        Log.Info("Show:Instantiate1111111111");
+        var view = go.GetComponent<View>() ?? throw new InvalidOperationException($"screen \"{name}\" has no View component");
+        go.Transform.SetParent(view.isBottom ? bottom : top);
+        go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        go.Name = go.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        viewsDic[go.Name] = view;
+        go.SetActive(false);
+        return view;
+    }
+
+    private View? Adopt(Transform layer, string name)
+    {
+        var view = layer.Find(name)?.GameObject.GetComponent<View>();
+        if (view != null)
+            viewsDic[name] = view;
+        return view;
+    }
+}
