@@ -21,7 +21,7 @@ public static class LogRedaction
         _ => "***",
     };
 
-    /// <summary>The JSON text with every secret member's string value masked; text that is no JSON comes back unchanged.</summary>
+    /// <summary>The JSON text with every secret member's value masked; text that is no JSON comes back unchanged.</summary>
     public static string MaskJson(string json)
     {
         try
@@ -52,8 +52,8 @@ public static class LogRedaction
                 foreach (var member in value.EnumerateObject())
                 {
                     writer.WritePropertyName(member.Name);
-                    if (member.Value.ValueKind == JsonValueKind.String && SecretMembers.Contains(member.Name))
-                        writer.WriteStringValue(Mask(member.Value.GetString()));
+                    if (member.Value.ValueKind is JsonValueKind.String or JsonValueKind.Number && SecretMembers.Contains(member.Name))
+                        writer.WriteStringValue(Mask(WireJson.Render(member.Value)));
                     else
                         Write(writer, member.Value);
                 }

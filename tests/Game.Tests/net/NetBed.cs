@@ -9,6 +9,9 @@ public sealed class NetBed : IDisposable
     public NetBed()
     {
         ServerAddress.Use(Server.Root);
+        MyConfig.openId = "";
+        MyConfig.sessionId = null;
+        MyConfig.challengeId = null;
         Runner = new GameObject("runner").AddComponent<TaskRunner>();
     }
 
@@ -31,8 +34,14 @@ public sealed class NetBed : IDisposable
         var coroutine = Runner.StartCoroutine(task);
         Assert.True(Host.WaitUntil(() => coroutine.IsDone), "the task did not end");
         Assert.True(task.IsDone);
+        if (task.Result is not null)
+            Assert.Equal(task.Result, coroutine.Result);
         return task.Result;
     }
+
+    /// <summary>The body of the one request the server saw on the path, as JSON.</summary>
+    public System.Text.Json.JsonElement Body(string path) =>
+        System.Text.Json.JsonDocument.Parse(Server.Single(path).Body).RootElement.Clone();
 
     public string[] Errors() => Host.LogMessages(LogLevel.Error).ToArray();
 
