@@ -18,8 +18,8 @@ public sealed class InputState
     /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>How far the pointer moved since the last frame, in pixels.</summary>
-    public Vector2 PointerDelta => pointerKnown ? PointerPosition - lastFramePointer : Vector2.Zero;
+    /// <summary>How far the pointer moved since the last frame, in pixels; zero on the frame of a press, as a touch begins where it lands.</summary>
+    public Vector2 PointerDelta => pointerKnown && !pressed[0] ? PointerPosition - lastFramePointer : Vector2.Zero;
 
     public float Wheel { get; private set; }
 
