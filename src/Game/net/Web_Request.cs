@@ -46,7 +46,12 @@ public sealed class Web_Request : MonoBehaviour
 
     private static IEnumerator PostSteps(string fullUrl, object record)
     {
-        var body = WireJson.Write(record);
+        if (!TryWrite(record, out var body, out var unwritable))
+        {
+            Log.Error("Api:   " + fullUrl + "  请求失败  " + unwritable);
+            yield return Failed;
+            yield break;
+        }
         var request = WebRequestOperation.Post(fullUrl, Encoding.UTF8.GetBytes(body), "application/json");
         yield return request.completion;
         var problem = request.result == WebResult.Success ? null : request.error ?? "";
@@ -62,6 +67,23 @@ public sealed class Web_Request : MonoBehaviour
         var whole = envelope!.Value;
         Log.Info("APi:  " + fullUrl + "  \n参数：" + LogRedaction.MaskJson(body) + "   \n结果：" + LogRedaction.MaskJson(whole));
         yield return WireJson.Render(whole.GetProperty("data"));
+    }
+
+    /// <summary>A value the serializer cannot write (a cycle, an unsupported type) fails this request, not its caller.</summary>
+    private static bool TryWrite(object record, out string body, out string? problem)
+    {
+        try
+        {
+            body = WireJson.Write(record);
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+        {
+            body = "";
+            problem = e.Message;
+            return false;
+        }
     }
 
     private static IEnumerator GetTextureSteps(string url)

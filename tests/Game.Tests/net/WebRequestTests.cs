@@ -173,4 +173,16 @@ public sealed class WebRequestTests : IDisposable
         using var doc = JsonDocument.Parse(text);
         Assert.Equal("引号\"x", doc.RootElement.GetProperty("b").GetProperty("c").GetString());
     }
+
+    [Fact]
+    public void A_value_that_cannot_be_written_fails_the_request_without_sending_it()
+    {
+        var loop = new List<object>();
+        loop.Add(loop);
+
+        Assert.Equal("null", bed.Run(Web_Request.Post("/user/setData", new SetUserStorageReq { dataValue = loop })));
+
+        Assert.StartsWith("Api:   " + bed.BaseUrl + "/user/setData  请求失败  ", Assert.Single(bed.Errors()));
+        Assert.Empty(bed.Server.Requests);
+    }
 }
