@@ -11,5 +11,6 @@ public static class ContentCatalog
             return;
         registered = true;
         ContentFiles.Register();
+        Audio.AudioResources.Register();
     }
 }

@@ -16,6 +16,18 @@ public class ResUtil : MonoSingleton<ResUtil>
         return ResourceMgr.Instance.Load<Sprite>(string.Format("UIRes/icon/{0}", resName));
     }
 
+    /// <summary>An item's clip, named by its <see cref="ItemData.sound"/>.</summary>
+    public AudioClip? GetItemAudio(string resName)
+    {
+        return ResourceMgr.Instance.Load<AudioClip>("Audio/ItemSound/" + resName);
+    }
+
+    /// <summary>Music and the other effects ("hechengxiaochu", "UI_dianji", …).</summary>
+    public AudioClip? GetSounds(string resName)
+    {
+        return ResourceMgr.Instance.Load<AudioClip>("Audio/OtherSound/" + resName);
+    }
+
     /// <summary>The merge effect is "hecheng".</summary>
     public GameObject? GetEff(string resName)
     {

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using TripleHeap.Content;
+using TripleHeap.Content.Audio;
 using TripleHeap.Engine.Testing;
 using TripleHeap.Game;
 
@@ -98,6 +99,7 @@ public sealed class AuthoredTablesTests : IDisposable
             var clip = Regex.Match(item.sound ?? "", "^([a-z]+)_(\\d\\d)$");
             Assert.True(clip.Success, $"{item.resName} has no clip name");
             Assert.Equal(GroupFolders[item.type], clip.Groups[1].Value);
+            Assert.Contains("Audio/ItemSound/" + item.sound, AudioLibrary.Paths);
             Assert.InRange(item.scaleType, 0, 2);
         }
         Assert.Equal(AllItems.Count(i => i.type != 0), AllItems.Where(i => i.type != 0).Select(i => i.sound).Distinct().Count());

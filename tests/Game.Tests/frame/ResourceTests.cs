@@ -148,4 +148,16 @@ public sealed class ResourceTests : IDisposable
         Assert.Same(effect, res.GetEff(unique));
         Assert.Null(res.GetIconSprite("uiBg/" + unique));
     }
+
+    [Fact]
+    public void Clips_load_from_the_item_and_other_sound_folders()
+    {
+        var item = AudioClip.FromSamples("i", 8000, 1, new float[8]);
+        var other = AudioClip.FromSamples("o", 8000, 1, new float[8]);
+        Resources.RegisterValue("Audio/ItemSound/" + unique, item);
+        Resources.RegisterValue("Audio/OtherSound/" + unique, other);
+
+        Assert.Same(item, ResUtil.Instance.GetItemAudio(unique));
+        Assert.Same(other, ResUtil.Instance.GetSounds(unique));
+    }
 }

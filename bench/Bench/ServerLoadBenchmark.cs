@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Globalization;
+using Npgsql;
+using TripleHeap.Server.Hosting;
+
+namespace TripleHeap.Bench;
+
+/// <summary>
+/// Load on loopback against the embedded game server: the round-report pair ("/game/start" then "/game/end"), the rank
+/// request and the storage-free health path as the ceiling of the HTTP stack, each for a fixed time with a fixed number
+/// of concurrent clients, each client a logged-in player of its own. Runs on SQLite and, when a connection string is
+/// given (option --pg or TRIPLEHEAP_TEST_PG), on PostgreSQL in a schema of its own that is dropped afterwards.
+/// Goal: the pair at no less than a third of the health rate, p99 under 20 ms with 64 clients.
+/// </summary>
+public sealed class ServerLoadBenchmark : IBenchmark
+{
+    private const double P99GoalMs = 20;
+    private const int MaxRequestsPerClientAndPhase = 200_000;
+
+    public string Name => "server-load";
+
+    public string Description => "game server on loopback: round-report pairs, rank, health; SQLite and PostgreSQL";
+
+    public int Run(string[] args)
+    {
+        var seconds = 5.0;
+        var clients = 64;
+        var pg = Environment.GetEnvironmentVariable("TRIPLEHEAP_TEST_PG");
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--seconds": seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--clients": clients = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--pg": pg = args[i + 1]; break;
+                default:
+                    Console.Error.WriteLine($"unknown option {args[i]}; options: --seconds S (5), --clients N (64), --pg CONNECTION");
+                    return 2;
+            }
+        }
+        ThreadPool.SetMinThreads(Math.Max(clients * 2, Environment.ProcessorCount), Environment.ProcessorCount);
+        Console.WriteLine($"server-load: {clients} clients, {seconds:0.#} s per phase, {Environment.ProcessorCount} cores, load generator in the same process");
+
+        var passed = RunOn("SQLite", clients, seconds, null).GetAwaiter().GetResult();
+        if (string.IsNullOrEmpty(pg))
+            Console.WriteLine("PostgreSQL: skipped (no --pg option and no TRIPLEHEAP_TEST_PG)");
+        else
+            passed &= RunOn("PostgreSQL", clients, seconds, pg).GetAwaiter().GetResult();
+        return passed ? 0 : 1;
+    }
+
+    private static async Task<bool> RunOn(string engine, int clients, double seconds, string? pg)
+    {
+        var folder = Directory.CreateTempSubdirectory("tripleheap-server-load-").FullName;
+        var schema = pg is null ? null : "bench_" + Guid.NewGuid().ToString("N");
+        try
+        {
+            var options = new ServerOptions { DataFolder = folder, ConfigureLogging = _ => { } };
+            if (pg is not null)
+            {
+                await ExecuteAsync(pg, $"CREATE SCHEMA {schema}");
+                options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(pg) { SearchPath = schema }.ToString();
+            }
+            await using var server = await EmbeddedServer.StartAsync(options);
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseCookies = false });
+            var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => ServerLoadPlayer.LoginAsync(http, server, $"load-{i}-{Guid.NewGuid():N}")));
+
+            Console.WriteLine($"{engine} ({server.StorageDescription})");
+            await Phase(players, 1, p => p.HealthAsync());
+            var health = Report("health", await Phase(players, seconds, p => p.HealthAsync()), 1);
+            await Phase(players, 1, p => p.RoundAsync());
+            var pair = Report("start+end pair", await Phase(players, seconds, p => p.RoundAsync()), 2);
+            await Phase(players, 1, p => p.RankAsync());
+            Report("rank", await Phase(players, seconds, p => p.RankAsync()), 1);
+
+            var ratio = pair.RequestsPerSecond / health.RequestsPerSecond;
+            var pairOk = ratio >= 1.0 / 3 && pair.P99 < P99GoalMs;
+            Console.WriteLine($"  goal: pair requests at >= 1/3 of health ({ratio:0.00} of it; pairs alone {pair.RequestsPerSecond / 2 / health.RequestsPerSecond:0.00}), " +
+                $"p99 < {P99GoalMs} ms ({pair.P99:0.00} ms): {(pairOk ? "met" : "NOT met")}");
+            return pairOk;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            if (schema is not null)
+                await ExecuteAsync(pg!, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
+        }
+    }
+
+    private readonly record struct Figures(double RequestsPerSecond, double P99);
+
+    private static Figures Report(string label, (ServerLatencies[] Latencies, double Seconds, int Failures) phase, int requestsPerOperation)
+    {
+        var operations = phase.Latencies.Sum(l => l.Count);
+        var (p50, p99, max) = ServerLatencies.Percentiles(phase.Latencies);
+        var requestsPerSecond = operations * requestsPerOperation / phase.Seconds;
+        var perOperation = requestsPerOperation == 1 ? "" : $" ({operations / phase.Seconds:0} pairs/s; latency per request)";
+        Console.WriteLine($"  {label,-15} {requestsPerSecond,9:0} requests/s{perOperation}  p50 {p50:0.00} ms  p99 {p99:0.00} ms  max {max:0.0} ms" +
+            (phase.Failures > 0 ? $"  FAILURES {phase.Failures}" : ""));
+        return new Figures(requestsPerSecond, phase.Failures > 0 ? double.PositiveInfinity : p99);
+    }
+
+    /// <summary>Every client runs <paramref name="operation"/> back to back until the time is up or its buffer is full.</summary>
+    private static async Task<(ServerLatencies[] Latencies, double Seconds, int Failures)> Phase(
+        ServerLoadPlayer[] players, double seconds, Func<ServerLoadPlayer, Task<int>> operation)
+    {
+        var latencies = players.Select(_ => new ServerLatencies(MaxRequestsPerClientAndPhase)).ToArray();
+        var failures = 0;
+        var clock = Stopwatch.StartNew();
+        var deadline = TimeSpan.FromSeconds(seconds);
+        await Task.WhenAll(players.Select(async (player, i) =>
+        {
+            await Task.Yield();
+            var mine = latencies[i];
+            while (clock.Elapsed < deadline && !mine.IsFull)
+            {
+                var requests = await operation(player); // per-request times are recorded by the player
+                if (requests < 0)
+                    Interlocked.Increment(ref failures);
+                foreach (var ms in player.TakeTimes())
+                {
+                    if (!mine.IsFull)
+                        mine.Add(ms);
+                }
+            }
+        }));
+        return (latencies, clock.Elapsed.TotalSeconds, failures);
+    }
+
+    private static async Task ExecuteAsync(string connectionString, string sql)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection); // schema names are generated here, never outside input
+        await command.ExecuteNonQueryAsync();
+    }
+}

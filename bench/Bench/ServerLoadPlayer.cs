@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using TripleHeap.Server.Hosting;
+
+namespace TripleHeap.Bench;
+
+/// <summary>One load client: a player with its own session, timing each request it sends.</summary>
+internal sealed class ServerLoadPlayer
+{
+    private readonly HttpClient http;
+    private readonly string baseUrl;
+    private readonly string healthUrl;
+    private readonly string prefix;
+    private readonly byte[] startBody;
+    private readonly byte[] sessionBody;
+    private readonly List<double> times = new(2);
+
+    private ServerLoadPlayer(HttpClient http, RunningServer server, string openId, string sessionId)
+    {
+        this.http = http;
+        baseUrl = server.BaseUrl;
+        healthUrl = server.RootUrl + "/health";
+        prefix = $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"";
+        startBody = Encoding.UTF8.GetBytes($"{prefix},\"lvId\":1,\"sessionId\":\"{sessionId}\"}}");
+        sessionBody = Encoding.UTF8.GetBytes($"{prefix},\"sessionId\":\"{sessionId}\"}}");
+        SessionId = sessionId;
+    }
+
+    private string SessionId { get; }
+
+    public static async Task<ServerLoadPlayer> LoginAsync(HttpClient http, RunningServer server, string openId)
+    {
+        using var content = Json(Encoding.UTF8.GetBytes($"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"}}"));
+        using var response = await http.PostAsync(server.BaseUrl + "/user/login", content);
+        response.EnsureSuccessStatusCode();
+        using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        return new ServerLoadPlayer(http, server, openId, answer.RootElement.GetProperty("data").GetProperty("sessionId").GetString()!);
+    }
+
+    public IEnumerable<double> TakeTimes()
+    {
+        var taken = times.ToArray();
+        times.Clear();
+        return taken;
+    }
+
+    public async Task<int> HealthAsync() => await TimedAsync(() => http.GetAsync(healthUrl)) is null ? -1 : 1;
+
+    public async Task<int> RankAsync() => await PostAsync("/game/rank", sessionBody) is null ? -1 : 1;
+
+    /// <summary>A round as the game reports it: the start, whose answer carries the challenge id, then the end.</summary>
+    public async Task<int> RoundAsync()
+    {
+        var started = await PostAsync("/game/start", startBody);
+        if (started is null)
+            return -1;
+        var challengeId = JsonDocument.Parse(started).RootElement.GetProperty("data").GetProperty("challengeId").GetString();
+        var end = Encoding.UTF8.GetBytes($"{prefix},\"challengeId\":\"{challengeId}\",\"sessionId\":\"{SessionId}\",\"result\":1}}");
+        return await PostAsync("/game/end", end) is null ? -1 : 2;
+    }
+
+    private async Task<string?> PostAsync(string path, byte[] body) =>
+        await TimedAsync(() =>
+        {
+            var content = Json(body);
+            return http.PostAsync(baseUrl + path, content);
+        });
+
+    /// <summary>The answer text, or null when the request failed.</summary>
+    private async Task<string?> TimedAsync(Func<Task<HttpResponseMessage>> send)
+    {
+        var start = Stopwatch.GetTimestamp();
+        try
+        {
+            using var response = await send();
+            var text = await response.Content.ReadAsStringAsync();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            return response.StatusCode == HttpStatusCode.OK ? text : null;
+        }
+        catch (HttpRequestException)
+        {
+            return null;
+        }
+    }
+
+    private static ByteArrayContent Json(byte[] body)
+    {
+        var content = new ByteArrayContent(body);
+        content.Headers.TryAddWithoutValidation("Content-Type", "application/json");
+        return content;
+    }
+}

@@ -1,0 +1,71 @@
+using TripleHeap.Server.Hosting;
+using TripleHeap.Server.Rules;
+using TripleHeap.Server.Storage;
+using TripleHeap.Server.Wire;
+
+namespace TripleHeap.Server.Api;
+
+/// <summary>The round reports ("/game/start", "/game/end"), today's counts and the province ranking.</summary>
+public sealed class GameEndpoints(IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits)
+{
+    private const int MaxLevel = 10_000;
+
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapPost(Routes.StartGame, StartAsync);
+        routes.MapPost(Routes.EndGame, EndAsync);
+        routes.MapPost(Routes.GameUserCount, UserCountAsync);
+        routes.MapPost(Routes.Rank, RankAsync);
+    }
+
+    private async Task StartAsync(HttpContext context)
+    {
+        var request = await RequestBody.ReadAsync(context, WireJson.Context.StartGameReq, limits.MaxBodyBytes);
+        var user = await gate.AuthenticateAsync(request, context.RequestAborted);
+        var level = Fields.RequiredInt(request.lvId, "lvId");
+        if (level < 1 || level > MaxLevel)
+            throw ApiRefusal.BadRequest("bad_level", $"field 'lvId' must lie between 1 and {MaxLevel}");
+
+        var challengeId = SecureTokens.NewChallengeId();
+        var now = clock.GetUtcNow();
+        await store.StartChallengeAsync(user.Uid, challengeId, level, now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
+        await Envelope.WriteDataAsync(context, new ChallengeAnswer(challengeId), WireJson.Context.ChallengeAnswer);
+    }
+
+    private async Task EndAsync(HttpContext context)
+    {
+        var request = await RequestBody.ReadAsync(context, WireJson.Context.EndGameReq, limits.MaxBodyBytes);
+        var user = await gate.AuthenticateAsync(request, context.RequestAborted);
+        var challengeId = Fields.RequiredText(request.challengeId, "challengeId", WireLimits.ChallengeId);
+        var result = Fields.RequiredInt(request.result, "result");
+        if (!GameResults.IsValid(result))
+            throw ApiRefusal.BadRequest("bad_result", "field 'result' must be 1 (won), 2 (lost) or 3 (given up)");
+
+        var now = clock.GetUtcNow();
+        var outcome = await store.EndChallengeAsync(user.Uid, challengeId, result, now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
+        switch (outcome)
+        {
+            case EndOutcome.Unknown:
+                throw new ApiRefusal(StatusCodes.Status404NotFound, "unknown_challenge", "this user started no round with that challenge id");
+            case EndOutcome.AlreadyEnded:
+                throw new ApiRefusal(StatusCodes.Status409Conflict, "challenge_ended", "that round has already been reported as ended");
+        }
+        await Envelope.WriteDataAsync(context, new EmptyAnswer(), WireJson.Context.EmptyAnswer);
+    }
+
+    private async Task UserCountAsync(HttpContext context)
+    {
+        var request = await RequestBody.ReadAsync(context, WireJson.Context.SessionReq, limits.MaxBodyBytes);
+        await gate.AuthenticateAsync(request, context.RequestAborted);
+        var counts = await store.GetDayCountsAsync(UtcDay.Of(clock.GetUtcNow()), context.RequestAborted);
+        await Envelope.WriteDataAsync(context, new UserCountAnswer(counts.Players, counts.Winners), WireJson.Context.UserCountAnswer);
+    }
+
+    private async Task RankAsync(HttpContext context)
+    {
+        var request = await RequestBody.ReadAsync(context, WireJson.Context.SessionReq, limits.MaxBodyBytes);
+        await gate.AuthenticateAsync(request, context.RequestAborted);
+        var totals = await store.GetProvinceTotalsAsync(context.RequestAborted);
+        await Envelope.WriteDataAsync(context, new ProvinceListAnswer(ProvinceRanking.Ranked(totals)), WireJson.Context.ProvinceListAnswer);
+    }
+}

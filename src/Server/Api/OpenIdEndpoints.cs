@@ -1,0 +1,33 @@
+using TripleHeap.Server.Rules;
+using TripleHeap.Server.Storage;
+using TripleHeap.Server.Wire;
+
+namespace TripleHeap.Server.Api;
+
+/// <summary>
+/// "/openid/code2Session/v2?code=…": trades an install's own random login code for an open id. The same code always
+/// gets the same open id, so a lost answer can be asked again; only the code's hash is kept.
+/// </summary>
+public sealed class OpenIdEndpoints(IGameStore store, TimeProvider clock)
+{
+    private const int MinCodeLength = 16;
+    private const int MaxCodeLength = 128;
+
+    public void Map(IEndpointRouteBuilder routes) => routes.MapGet(Routes.CodeToSession, ExchangeAsync);
+
+    private async Task ExchangeAsync(HttpContext context)
+    {
+        var codes = context.Request.Query["code"];
+        if (codes.Count != 1 || !IsValidCode(codes[0]))
+        {
+            throw ApiRefusal.BadRequest("bad_code",
+                $"pass one query parameter 'code' of {MinCodeLength} to {MaxCodeLength} letters, digits, '-' or '_'");
+        }
+        var openId = await store.OpenIdForCodeAsync(SecureTokens.Hash(codes[0]!), SecureTokens.NewOpenId(),
+            clock.GetUtcNow().ToUnixTimeMilliseconds(), context.RequestAborted);
+        await Envelope.WriteDataAsync(context, new OpenIdAnswer(openId), WireJson.Context.OpenIdAnswer);
+    }
+
+    private static bool IsValidCode(string? code) =>
+        code is { Length: >= MinCodeLength and <= MaxCodeLength } && code.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+}

@@ -1,0 +1,50 @@
+using System.Data.Common;
+
+namespace TripleHeap.Server.Api;
+
+/// <summary>
+/// Turns every refusal into one JSON error answer and one log line. Unexpected faults are answered the same way, so a
+/// client never sees an empty or HTML error page.
+/// </summary>
+public sealed class RefusalMiddleware(RequestDelegate next, ILogger<RefusalMiddleware> logger)
+{
+    public async Task InvokeAsync(HttpContext context)
+    {
+        try
+        {
+            await next(context);
+        }
+        catch (ApiRefusal refusal) when (!context.Response.HasStarted)
+        {
+            await RefuseAsync(context, refusal.Status, refusal.Error, refusal.Message);
+        }
+        catch (BadHttpRequestException e) when (!context.Response.HasStarted)
+        {
+            var error = e.StatusCode == StatusCodes.Status413PayloadTooLarge ? "body_too_large" : "bad_request";
+            await RefuseAsync(context, e.StatusCode, error, e.Message);
+        }
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        {
+            // The client went away; there is no one to answer.
+        }
+        catch (DbException e) when (!context.Response.HasStarted)
+        {
+            logger.LogError(e, "storage failed on {Method} {Path}", context.Request.Method, context.Request.Path);
+            await Envelope.WriteErrorAsync(context, StatusCodes.Status503ServiceUnavailable, "storage_unavailable", "the server cannot reach its storage; try again later");
+        }
+        catch (Exception e) when (!context.Response.HasStarted)
+        {
+            logger.LogError(e, "unexpected fault on {Method} {Path}", context.Request.Method, context.Request.Path);
+            await Envelope.WriteErrorAsync(context, StatusCodes.Status500InternalServerError, "internal_error", "the server failed on this request");
+        }
+    }
+
+    /// <summary>Answers and logs one refusal; also used for requests that match no route.</summary>
+    public static Task RefuseAsync(HttpContext context, int status, string error, string message)
+    {
+        var logger = context.RequestServices.GetRequiredService<ILogger<RefusalMiddleware>>();
+        logger.LogWarning("refused {Method} {Path}: {Status} {Error}: {Message}",
+            context.Request.Method, LogText.Clean(context.Request.Path.Value), status, error, LogText.Clean(message));
+        return Envelope.WriteErrorAsync(context, status, error, message);
+    }
+}

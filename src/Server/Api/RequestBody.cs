@@ -1,0 +1,90 @@
+using System.Buffers;
+using System.Net.Http.Headers;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using TripleHeap.Server.Wire;
+
+namespace TripleHeap.Server.Api;
+
+/// <summary>Reads a POST body: JSON media type, bounded size, well-formed JSON, one object, members of the right types.</summary>
+public static class RequestBody
+{
+    public static async Task<T> ReadAsync<T>(HttpContext context, JsonTypeInfo<T> type, int maxBytes) where T : class
+    {
+        var request = context.Request;
+        if (!IsJson(request.ContentType))
+            throw new ApiRefusal(StatusCodes.Status415UnsupportedMediaType, "unsupported_media_type", "send the body as application/json in UTF-8");
+        if (request.ContentLength > maxBytes)
+            throw TooLarge(maxBytes);
+
+        var buffer = ArrayPool<byte>.Shared.Rent(Math.Min(maxBytes + 1, 4096));
+        try
+        {
+            var length = 0;
+            while (true)
+            {
+                if (length == buffer.Length)
+                {
+                    if (length > maxBytes)
+                        throw TooLarge(maxBytes);
+                    var larger = ArrayPool<byte>.Shared.Rent(Math.Min(buffer.Length * 2, maxBytes + 1));
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+                var read = await request.Body.ReadAsync(buffer.AsMemory(length), context.RequestAborted);
+                if (read == 0)
+                    break;
+                length += read;
+            }
+            if (length > maxBytes)
+                throw TooLarge(maxBytes);
+            if (length == 0)
+                throw ApiRefusal.BadRequest("empty_body", "the request has no body; send a JSON object");
+            return Parse(buffer.AsMemory(0, length), type);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private static T Parse<T>(ReadOnlyMemory<byte> body, JsonTypeInfo<T> type) where T : class
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(body, WireJson.DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw ApiRefusal.BadRequest("malformed_json", $"the body is not valid JSON: {e.Message}");
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw ApiRefusal.BadRequest("not_an_object", "the body must be a JSON object");
+            try
+            {
+                return document.RootElement.Deserialize(type)!;
+            }
+            catch (JsonException e)
+            {
+                var field = e.Path is { Length: > 2 } path && path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : e.Path ?? "?";
+                throw ApiRefusal.BadRequest("wrong_type", $"field '{field}' has the wrong JSON type");
+            }
+        }
+    }
+
+    private static bool IsJson(string? contentType)
+    {
+        if (!MediaTypeHeaderValue.TryParse(contentType, out var media) || media.MediaType is null)
+            return false;
+        var isJson = media.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
+            || media.MediaType.EndsWith("+json", StringComparison.OrdinalIgnoreCase);
+        return isJson && (media.CharSet is null || media.CharSet.Trim('"').Equals("utf-8", StringComparison.OrdinalIgnoreCase));
+    }
+
+    private static ApiRefusal TooLarge(int maxBytes) =>
+        new(StatusCodes.Status413PayloadTooLarge, "body_too_large", $"the body is larger than {maxBytes} bytes");
+}

@@ -1,0 +1,57 @@
+using TripleHeap.Server.Hosting;
+using TripleHeap.Server.Rules;
+using TripleHeap.Server.Storage;
+using TripleHeap.Server.Wire;
+
+namespace TripleHeap.Server.Api;
+
+/// <summary>"/user/login", "/user/info", "/user/update".</summary>
+public sealed class UserEndpoints(IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits)
+{
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapPost(Routes.Login, LoginAsync);
+        routes.MapPost(Routes.UserInfo, InfoAsync);
+        routes.MapPost(Routes.UpdateUserInfo, UpdateAsync);
+    }
+
+    private async Task LoginAsync(HttpContext context)
+    {
+        var request = await RequestBody.ReadAsync(context, WireJson.Context.LoginReq, limits.MaxBodyBytes);
+        var appId = Fields.RequiredText(request.appId, "appId", WireLimits.AppId);
+        var openId = Fields.RequiredText(request.openId, "openId", WireLimits.OpenId);
+        var sessionId = SecureTokens.NewSessionId();
+        var now = clock.GetUtcNow();
+        var outcome = await store.LoginAsync(appId, openId, SecureTokens.Hash(sessionId), NicknameGenerator.Next(Random.Shared),
+            now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
+        var answer = new PlayerInfoAnswer(UserAnswers.From(outcome.User, sessionId, context.Request), outcome.IsFirstLogin, sessionId,
+            outcome.Today.Games, outcome.User.TotalWins, outcome.Today.Wins);
+        await Envelope.WriteDataAsync(context, answer, WireJson.Context.PlayerInfoAnswer);
+    }
+
+    private async Task InfoAsync(HttpContext context)
+    {
+        var request = await RequestBody.ReadAsync(context, WireJson.Context.SessionReq, limits.MaxBodyBytes);
+        var user = await gate.AuthenticateAsync(request, context.RequestAborted);
+        await Envelope.WriteDataAsync(context, UserAnswers.From(user, request.sessionId!, context.Request), WireJson.Context.UserAnswer);
+    }
+
+    private async Task UpdateAsync(HttpContext context)
+    {
+        var request = await RequestBody.ReadAsync(context, WireJson.Context.UpdateUserInfoReq, limits.MaxBodyBytes);
+        var user = await gate.AuthenticateAsync(request, context.RequestAborted);
+        if (Fields.RequiredInt(request.uid, "uid") != user.Uid)
+            throw new ApiRefusal(StatusCodes.Status403Forbidden, "wrong_user", "field 'uid' is not the uid of this session's user");
+        var pid = Fields.RequiredInt(request.pid, "pid");
+        if (!Provinces.Exists(pid))
+            throw ApiRefusal.BadRequest("unknown_province", $"field 'pid' must be a province id from 1 to {Provinces.All.Count}");
+        var nickname = request.nickname is null ? user.Nickname : Fields.Nickname(request.nickname);
+        // Avatars are the server's own pictures; the member is checked but a sent address never replaces them.
+        if (request.avatar is { Length: > WireLimits.Avatar })
+            throw ApiRefusal.BadRequest("bad_field", $"field 'avatar' is longer than {WireLimits.Avatar} characters");
+
+        var updated = await store.UpdateUserAsync(user.Uid, pid, nickname, context.RequestAborted);
+        var answer = new UpdatedUserAnswer(UserAnswers.From(updated, request.sessionId!, context.Request));
+        await Envelope.WriteDataAsync(context, answer, WireJson.Context.UpdatedUserAnswer);
+    }
+}

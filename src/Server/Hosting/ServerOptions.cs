@@ -1,0 +1,40 @@
+using Microsoft.Extensions.Logging;
+
+namespace TripleHeap.Server.Hosting;
+
+/// <summary>How one game-server instance is started: where it listens, where it keeps its data, which clock it reads.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>IP address to bind; loopback unless the operator opens the server to a network on purpose.</summary>
+    public string Host { get; set; } = "127.0.0.1";
+
+    /// <summary>TCP port; 0 asks the system for a free one (the embedded default).</summary>
+    public int Port { get; set; }
+
+    /// <summary>Folder of the SQLite database file; unused when <see cref="PostgresConnectionString"/> is set.</summary>
+    public string DataFolder { get; set; } = DefaultDataFolder();
+
+    /// <summary>Npgsql connection string; when set, the server stores everything in PostgreSQL instead of SQLite.</summary>
+    public string? PostgresConnectionString { get; set; }
+
+    /// <summary>The server's clock; today's counts and every stored time read it (tests pass a hand-moved one).</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    public ServerLimits Limits { get; set; } = new();
+
+    /// <summary>Lets the host route the server's log; without it the server logs warnings and errors to the console.</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
+
+    /// <summary>Stops the server on Ctrl+C / SIGTERM; only the stand-alone program wants that, never a host process.</summary>
+    public bool StopOnConsoleSignals { get; set; }
+
+    public static string DefaultDataFolder()
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(root))
+            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "TripleHeap", "server");
+    }
+}

@@ -1,0 +1,26 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace TripleHeap.Server.Rules;
+
+/// <summary>Unguessable ids the server hands out, and the one-way form in which it keeps the secret ones.</summary>
+public static class SecureTokens
+{
+    /// <summary>A session id: 256 random bits, URL-safe. Only its hash is stored.</summary>
+    public static string NewSessionId() => Random(32);
+
+    /// <summary>A challenge id: 128 random bits, so a player cannot end someone else's round by guessing.</summary>
+    public static string NewChallengeId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+
+    /// <summary>An open id for a new install: 168 random bits, 28 URL-safe characters.</summary>
+    public static string NewOpenId() => Random(21);
+
+    /// <summary>SHA-256 in lower-case hex; the tokens hashed here carry enough entropy that no salt or stretching is needed.</summary>
+    public static string Hash(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+
+    public static bool HashMatches(string token, string storedHash) =>
+        CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Hash(token)), Encoding.ASCII.GetBytes(storedHash));
+
+    private static string Random(int bytes) =>
+        Convert.ToBase64String(RandomNumberGenerator.GetBytes(bytes)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+}

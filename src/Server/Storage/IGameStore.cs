@@ -1,0 +1,42 @@
+namespace TripleHeap.Server.Storage;
+
+/// <summary>
+/// Everything the server keeps. Each operation is one transaction: it happens whole or not at all.
+/// The rules (who may do what, which values are valid) are checked before a store is called.
+/// </summary>
+public interface IGameStore : IAsyncDisposable
+{
+    /// <summary>What the log says about where data lives (never a password).</summary>
+    string Description { get; }
+
+    /// <summary>Creates or upgrades the schema; safe to run at every start and from several instances at once.</summary>
+    Task MigrateAsync(CancellationToken ct);
+
+    /// <summary>Finds or creates the user of an open id and makes <paramref name="sessionHash"/> its only live session.</summary>
+    Task<LoginOutcome> LoginAsync(string appId, string openId, string sessionHash, string nicknameIfNew, long now, long day, CancellationToken ct);
+
+    Task<UserRecord?> FindUserAsync(string appId, string openId, CancellationToken ct);
+
+    Task<bool> UserExistsAsync(int uid, CancellationToken ct);
+
+    /// <summary>Sets the user's province and nickname, moving the player between the province totals.</summary>
+    Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct);
+
+    /// <summary>Stores <paramref name="valueJson"/> under the key, or removes the key when it is null.</summary>
+    Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct);
+
+    Task<string?> GetDataAsync(int uid, string key, CancellationToken ct);
+
+    Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct);
+
+    /// <summary>Ends the user's open challenge once; a win counts for the day the round ends.</summary>
+    Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct);
+
+    Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct);
+
+    /// <summary>Players per province pid; provinces without players may be absent.</summary>
+    Task<IReadOnlyDictionary<int, int>> GetProvinceTotalsAsync(CancellationToken ct);
+
+    /// <summary>The open id bound to a login code's hash, binding <paramref name="newOpenId"/> when the code is new.</summary>
+    Task<string> OpenIdForCodeAsync(string codeHash, string newOpenId, long now, CancellationToken ct);
+}

@@ -1,0 +1,29 @@
+using System.Data.Common;
+
+namespace TripleHeap.Server.Storage;
+
+/// <summary>What differs between the SQL engines under <see cref="SqlGameStore"/>: connections, locking, a few words of DDL.</summary>
+public abstract class SqlDatabase : IAsyncDisposable
+{
+    public abstract string Description { get; }
+
+    /// <summary>The column definition of an auto-numbered integer primary key.</summary>
+    public abstract string IdentityColumn { get; }
+
+    /// <summary>How many write transactions may run at once (see <see cref="WriteQueue"/>).</summary>
+    public abstract int WriterLanes { get; }
+
+    /// <summary>Appended to a SELECT that must lock the rows it reads until the transaction ends.</summary>
+    public abstract string ForUpdate { get; }
+
+    /// <summary>An open connection for reads; the caller disposes it.</summary>
+    public abstract ValueTask<DbConnection> OpenReadAsync(CancellationToken ct);
+
+    /// <summary>A write transaction; disposing it without commit rolls back.</summary>
+    public abstract ValueTask<WriteScope> BeginWriteAsync(CancellationToken ct);
+
+    /// <summary>Keeps two instances from migrating the same database at the same time.</summary>
+    public abstract Task LockForMigrationAsync(WriteScope scope, CancellationToken ct);
+
+    public abstract ValueTask DisposeAsync();
+}

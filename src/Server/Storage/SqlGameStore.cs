@@ -1,0 +1,199 @@
+using System.Data.Common;
+using TripleHeap.Server.Rules;
+
+namespace TripleHeap.Server.Storage;
+
+/// <summary>The game's storage in portable SQL over either engine; <see cref="SqlDatabase"/> supplies the differences.</summary>
+public sealed class SqlGameStore(SqlDatabase db) : IGameStore
+{
+    private const string UserColumns = "uid, nickname, pid, session_hash, created_at, last_login_at, total_wins";
+
+    private readonly WriteQueue writes = new(db);
+
+    public string Description => db.Description;
+
+    public Task MigrateAsync(CancellationToken ct) => SqlSchema.MigrateAsync(db, ct);
+
+    public async Task<LoginOutcome> LoginAsync(
+        string appId, string openId, string sessionHash, string nicknameIfNew, long now, long day, CancellationToken ct)
+    {
+        // A known user's writes go to its uid's lane like all its other writes; a new user has no rows anyone else touches.
+        var known = await FindUserAsync(appId, openId, ct);
+        var lane = known?.Uid ?? (long)(uint)StringComparer.Ordinal.GetHashCode(openId);
+        return await writes.RunAsync(lane, async scope =>
+        {
+            var created = await scope.ScalarAsync(
+                """
+                INSERT INTO users (app_id, open_id, nickname, pid, session_hash, created_at, last_login_at, total_wins)
+                VALUES (@app, @open, @nick, 0, @hash, @now, @now, 0)
+                ON CONFLICT (app_id, open_id) DO NOTHING
+                RETURNING uid
+                """,
+                ("@app", appId), ("@open", openId), ("@nick", nicknameIfNew), ("@hash", sessionHash), ("@now", now));
+            if (created is null)
+            {
+                await scope.ExecuteAsync(
+                    "UPDATE users SET session_hash = @hash, last_login_at = @now WHERE app_id = @app AND open_id = @open",
+                    ("@hash", sessionHash), ("@now", now), ("@app", appId), ("@open", openId));
+            }
+            var user = await scope.ReadRowAsync($"SELECT {UserColumns} FROM users WHERE app_id = @app AND open_id = @open", ToUser,
+                ("@app", appId), ("@open", openId))
+                ?? throw new InvalidOperationException("the user row vanished inside its own transaction");
+            var today = await scope.ReadRowAsync("SELECT games, wins FROM daily_players WHERE day = @day AND uid = @uid",
+                r => new DayTally(r.Int(0), r.Int(1)), ("@day", day), ("@uid", user.Uid));
+            return new LoginOutcome(user, created is not null, today);
+        });
+    }
+
+    public async Task<UserRecord?> FindUserAsync(string appId, string openId, CancellationToken ct)
+    {
+        await using var connection = await db.OpenReadAsync(ct);
+        return await ReadUserAsync(Sql.Command(connection, null,
+            $"SELECT {UserColumns} FROM users WHERE app_id = @app AND open_id = @open", ("@app", appId), ("@open", openId)), ct);
+    }
+
+    public async Task<bool> UserExistsAsync(int uid, CancellationToken ct)
+    {
+        await using var connection = await db.OpenReadAsync(ct);
+        return await Sql.Command(connection, null, "SELECT 1 FROM users WHERE uid = @uid", ("@uid", uid)).ScalarAsync(ct) is not null;
+    }
+
+    public Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct) =>
+        writes.RunAloneAsync(async scope =>
+        {
+            var oldPid = Convert.ToInt32(await scope.ScalarAsync($"SELECT pid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid))
+                ?? throw new InvalidOperationException($"user {uid} does not exist"));
+            await scope.ExecuteAsync("UPDATE users SET pid = @pid, nickname = @nick WHERE uid = @uid",
+                ("@pid", pid), ("@nick", nickname), ("@uid", uid));
+            // Province rows are shared by everyone: touch them in pid order so two moves can never wait on each other.
+            foreach (var (province, delta) in new[] { (oldPid, -1), (pid, +1) }.Where(p => p.Item1 != 0 && oldPid != pid).OrderBy(p => p.Item1))
+                await AddToProvinceAsync(scope, province, delta);
+            return (await scope.ReadRowAsync($"SELECT {UserColumns} FROM users WHERE uid = @uid", ToUser, ("@uid", uid)))!;
+        });
+
+    public Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct) =>
+        writes.RunAsync(uid, async scope =>
+        {
+            // The user row lock serialises one user's writers across server instances, so two new keys cannot both slip under the limit.
+            await scope.ScalarAsync($"SELECT uid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid));
+            if (valueJson is null)
+            {
+                await scope.ExecuteAsync("DELETE FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key));
+                return SetDataOutcome.Removed;
+            }
+            var others = Convert.ToInt64(await scope.ScalarAsync(
+                "SELECT COUNT(*) FROM user_data WHERE uid = @uid AND data_key <> @key", ("@uid", uid), ("@key", key)));
+            if (others >= maxKeys)
+                return SetDataOutcome.TooManyKeys;
+            await scope.ExecuteAsync(
+                """
+                INSERT INTO user_data (uid, data_key, data_value, updated_at) VALUES (@uid, @key, @value, @now)
+                ON CONFLICT (uid, data_key) DO UPDATE SET data_value = excluded.data_value, updated_at = excluded.updated_at
+                """,
+                ("@uid", uid), ("@key", key), ("@value", valueJson), ("@now", now));
+            return SetDataOutcome.Stored;
+        });
+
+    public async Task<string?> GetDataAsync(int uid, string key, CancellationToken ct)
+    {
+        await using var connection = await db.OpenReadAsync(ct);
+        return (string?)await Sql.Command(connection, null,
+            "SELECT data_value FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key)).ScalarAsync(ct);
+    }
+
+    public Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
+        writes.RunAsync(uid, async scope =>
+        {
+            await scope.ExecuteAsync("INSERT INTO challenges (challenge_id, uid, lv_id, started_at) VALUES (@id, @uid, @lv, @now)",
+                ("@id", challengeId), ("@uid", uid), ("@lv", lvId), ("@now", now));
+            return await AddToTallyAsync(scope, uid, day, games: 1, wins: 0);
+        });
+
+    public Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct) =>
+        writes.RunAsync(uid, async scope =>
+        {
+            var ended = await scope.ExecuteAsync(
+                "UPDATE challenges SET ended_at = @now, result = @result WHERE challenge_id = @id AND uid = @uid AND ended_at IS NULL",
+                ("@now", now), ("@result", result), ("@id", challengeId), ("@uid", uid));
+            if (ended == 0)
+            {
+                var exists = await scope.ScalarAsync("SELECT 1 FROM challenges WHERE challenge_id = @id AND uid = @uid",
+                    ("@id", challengeId), ("@uid", uid));
+                return exists is null ? EndOutcome.Unknown : EndOutcome.AlreadyEnded;
+            }
+            if (result == GameResults.Won)
+            {
+                await AddToTallyAsync(scope, uid, day, games: 0, wins: 1);
+                await scope.ExecuteAsync("UPDATE users SET total_wins = total_wins + 1 WHERE uid = @uid", ("@uid", uid));
+            }
+            return EndOutcome.Ended;
+        });
+
+    public async Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct)
+    {
+        await using var connection = await db.OpenReadAsync(ct);
+        await using var command = Sql.Command(connection, null,
+            """
+            SELECT COUNT(CASE WHEN games > 0 THEN 1 END), COUNT(CASE WHEN wins > 0 THEN 1 END)
+            FROM daily_players WHERE day = @day
+            """,
+            ("@day", day));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        await reader.ReadAsync(ct);
+        return new DayCounts(reader.Int(0), reader.Int(1));
+    }
+
+    public async Task<IReadOnlyDictionary<int, int>> GetProvinceTotalsAsync(CancellationToken ct)
+    {
+        await using var connection = await db.OpenReadAsync(ct);
+        await using var command = Sql.Command(connection, null, "SELECT pid, total FROM province_players");
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var totals = new Dictionary<int, int>();
+        while (await reader.ReadAsync(ct))
+            totals[reader.Int(0)] = reader.Int(1);
+        return totals;
+    }
+
+    public Task<string> OpenIdForCodeAsync(string codeHash, string newOpenId, long now, CancellationToken ct) =>
+        writes.RunAsync((uint)StringComparer.Ordinal.GetHashCode(codeHash), async scope =>
+        {
+            await scope.ExecuteAsync(
+                "INSERT INTO open_ids (code_hash, open_id, created_at) VALUES (@code, @open, @now) ON CONFLICT (code_hash) DO NOTHING",
+                ("@code", codeHash), ("@open", newOpenId), ("@now", now));
+            return (string)(await scope.ScalarAsync("SELECT open_id FROM open_ids WHERE code_hash = @code", ("@code", codeHash)))!;
+        });
+
+    public async ValueTask DisposeAsync()
+    {
+        await writes.DisposeAsync(); // lets queued writes finish before the database closes
+        await db.DisposeAsync();
+    }
+
+    private static UserRecord ToUser(DbDataReader reader) =>
+        new(reader.Int(0), reader.GetString(1), reader.Int(2), reader.NullableString(3), reader.Long(4), reader.Long(5), reader.Int(6));
+
+    private static async Task<UserRecord?> ReadUserAsync(DbCommand command, CancellationToken ct)
+    {
+        await using (command)
+        {
+            await using var reader = await command.ExecuteReaderAsync(ct);
+            return await reader.ReadAsync(ct) ? ToUser(reader) : null;
+        }
+    }
+
+    private static Task<int> AddToTallyAsync(WriteScope scope, int uid, long day, int games, int wins) =>
+        scope.ExecuteAsync(
+            """
+            INSERT INTO daily_players (day, uid, games, wins) VALUES (@day, @uid, @games, @wins)
+            ON CONFLICT (day, uid) DO UPDATE SET games = daily_players.games + excluded.games, wins = daily_players.wins + excluded.wins
+            """,
+            ("@day", day), ("@uid", uid), ("@games", games), ("@wins", wins));
+
+    private static Task<int> AddToProvinceAsync(WriteScope scope, int pid, int delta) =>
+        scope.ExecuteAsync(
+            """
+            INSERT INTO province_players (pid, total) VALUES (@pid, @delta)
+            ON CONFLICT (pid) DO UPDATE SET total = province_players.total + excluded.total
+            """,
+            ("@pid", pid), ("@delta", delta));
+}

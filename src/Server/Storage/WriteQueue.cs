@@ -1,0 +1,128 @@
+using System.Threading.Channels;
+
+namespace TripleHeap.Server.Storage;
+
+/// <summary>
+/// Group commit: writes that arrive together run one after another in one transaction and share its commit, so the
+/// disk sync at commit is paid once per batch instead of once per request; no caller hears of success before the commit.
+/// Each lane is one writer; a key always maps to the same lane, so one user's writes stay in order and never race each
+/// other. If any write of a batch fails, the batch is rolled back and each write is retried alone, so one bad write
+/// only fails itself.
+/// A write must either finish its changes or throw; it must not return early after changing something it wants undone.
+/// </summary>
+public sealed class WriteQueue : IAsyncDisposable
+{
+    private const int MaxBatch = 256;
+
+    private readonly SqlDatabase db;
+    private readonly Channel<IWrite>[] lanes;
+    private readonly Task[] loops;
+
+    public WriteQueue(SqlDatabase db)
+    {
+        this.db = db;
+        lanes = Enumerable.Range(0, db.WriterLanes)
+            .Select(_ => Channel.CreateUnbounded<IWrite>(new UnboundedChannelOptions { SingleReader = true }))
+            .ToArray();
+        loops = lanes.Select(lane => Task.Run(() => RunLaneAsync(lane.Reader))).ToArray();
+    }
+
+    private interface IWrite
+    {
+        Task RunAsync(WriteScope scope);
+
+        void Succeed();
+
+        void Fail(Exception error);
+    }
+
+    public Task<T> RunAsync<T>(long key, Func<WriteScope, Task<T>> work)
+    {
+        var write = new Write<T>(work);
+        if (!lanes[(int)((ulong)key % (ulong)lanes.Length)].Writer.TryWrite(write))
+            throw new ObjectDisposedException(nameof(WriteQueue));
+        return write.Result;
+    }
+
+    /// <summary>
+    /// A write that locks rows shared by all users (the province totals): on an engine with parallel writers it gets a
+    /// transaction of its own, so no batch holds such locks in an order another batch could cross.
+    /// </summary>
+    public async Task<T> RunAloneAsync<T>(Func<WriteScope, Task<T>> work)
+    {
+        if (lanes.Length == 1)
+            return await RunAsync(0, work);
+        await using var scope = await db.BeginWriteAsync(CancellationToken.None);
+        var result = await work(scope);
+        await scope.CommitAsync(CancellationToken.None);
+        return result;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var lane in lanes)
+            lane.Writer.TryComplete();
+        await Task.WhenAll(loops);
+    }
+
+    private async Task RunLaneAsync(ChannelReader<IWrite> reader)
+    {
+        var batch = new List<IWrite>(MaxBatch);
+        while (await reader.WaitToReadAsync())
+        {
+            while (batch.Count < MaxBatch && reader.TryRead(out var write))
+                batch.Add(write);
+            try
+            {
+                await RunTogetherAsync(batch);
+                foreach (var write in batch)
+                    write.Succeed();
+            }
+            catch (Exception error) when (batch.Count == 1)
+            {
+                batch[0].Fail(error);
+            }
+            catch (Exception)
+            {
+                foreach (var write in batch)
+                    await RunAloneAsync(write);
+            }
+            batch.Clear();
+        }
+    }
+
+    private async Task RunTogetherAsync(List<IWrite> batch)
+    {
+        await using var scope = await db.BeginWriteAsync(CancellationToken.None);
+        foreach (var write in batch)
+            await write.RunAsync(scope);
+        await scope.CommitAsync(CancellationToken.None);
+    }
+
+    private async Task RunAloneAsync(IWrite write)
+    {
+        try
+        {
+            await RunTogetherAsync([write]);
+            write.Succeed();
+        }
+        catch (Exception error)
+        {
+            write.Fail(error);
+        }
+    }
+
+    private sealed class Write<T>(Func<WriteScope, Task<T>> work) : IWrite
+    {
+        private readonly TaskCompletionSource<T> completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? result;
+
+        public Task<T> Result => completion.Task;
+
+        public async Task RunAsync(WriteScope scope) => result = await work(scope);
+
+        public void Succeed() => completion.TrySetResult(result!);
+
+        public void Fail(Exception error) => completion.TrySetException(error);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Data.Common;
+
+namespace TripleHeap.Server.Storage;
+
+/// <summary>
+/// One write transaction on its connection; rolled back on dispose unless committed. Commands come from the
+/// connection's <see cref="CommandCache"/>, so a statement the writer runs again is not parsed again.
+/// </summary>
+public sealed class WriteScope(DbConnection connection, DbTransaction transaction, CommandCache commands, Func<ValueTask> release) : IAsyncDisposable
+{
+    private bool done;
+
+    public async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters) =>
+        await Prepare(sql, parameters).ExecuteNonQueryAsync(CancellationToken.None);
+
+    /// <summary>The first column of the first row, or null when there is no row or it holds NULL.</summary>
+    public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
+    {
+        var value = await Prepare(sql, parameters).ExecuteScalarAsync(CancellationToken.None);
+        return value is DBNull ? null : value;
+    }
+
+    /// <summary>The first row read by <paramref name="map"/>, or the default when there is none.</summary>
+    public async Task<T?> ReadRowAsync<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters)
+    {
+        await using var reader = await Prepare(sql, parameters).ExecuteReaderAsync(CancellationToken.None);
+        return await reader.ReadAsync(CancellationToken.None) ? map(reader) : default;
+    }
+
+    public async Task CommitAsync(CancellationToken ct)
+    {
+        await transaction.CommitAsync(ct);
+        done = true;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        try
+        {
+            if (!done)
+                await transaction.RollbackAsync(CancellationToken.None);
+        }
+        finally
+        {
+            await transaction.DisposeAsync();
+            await release();
+        }
+    }
+
+    private DbCommand Prepare(string sql, (string Name, object? Value)[] parameters) => commands.Get(connection, transaction, sql, parameters);
+}

@@ -1,0 +1,32 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
+
+namespace TripleHeap.Server.Tests.Infrastructure;
+
+/// <summary>Keeps every log line of one server, so tests can count refusals.</summary>
+public sealed class CapturedLog : ILoggerProvider
+{
+    public sealed record Line(string Category, LogLevel Level, string Text);
+
+    private readonly ConcurrentQueue<Line> lines = new();
+
+    public IReadOnlyList<Line> Lines => lines.ToArray();
+
+    public IReadOnlyList<Line> Refusals => Lines.Where(l => l.Text.StartsWith("refused ", StringComparison.Ordinal)).ToList();
+
+    public ILogger CreateLogger(string categoryName) => new Logger(categoryName, lines);
+
+    public void Dispose()
+    {
+    }
+
+    private sealed class Logger(string category, ConcurrentQueue<Line> lines) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => true;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
+            lines.Enqueue(new Line(category, logLevel, formatter(state, exception)));
+    }
+}

@@ -1,0 +1,9 @@
+namespace TripleHeap.Server.Tests.Infrastructure;
+
+/// <summary>A clock the test moves by hand, to cross a UTC midnight without waiting for one.</summary>
+public sealed class ManualClock(DateTimeOffset start) : TimeProvider
+{
+    public DateTimeOffset Now { get; set; } = start;
+
+    public override DateTimeOffset GetUtcNow() => Now;
+}

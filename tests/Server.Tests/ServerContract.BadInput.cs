@@ -1,0 +1,67 @@
+using System.Net;
+using TripleHeap.Server.Tests.Infrastructure;
+
+namespace TripleHeap.Server.Tests;
+
+public abstract partial class ServerContract
+{
+    /// <summary>Bodies as a broken or hostile client might send them. "$S" stands for a live session id.</summary>
+    public static TheoryData<string, string, string, HttpStatusCode, string> BadBodies => new()
+    {
+        { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":", HttpStatusCode.BadRequest, "malformed_json" },
+        { "/user/login", "application/json", "{'appId':'TestAppId'}", HttpStatusCode.BadRequest, "malformed_json" },
+        { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"x\"} trailing", HttpStatusCode.BadRequest, "malformed_json" },
+        { "/user/login", "application/json", "{\"appId\":\"A\",\"openId\":\"x\",\"openId\":\"y\"}", HttpStatusCode.BadRequest, "malformed_json" },
+        { "/user/login", "application/json", "", HttpStatusCode.BadRequest, "empty_body" },
+        { "/user/login", "application/json", "[\"TestAppId\",\"x\"]", HttpStatusCode.BadRequest, "not_an_object" },
+        { "/user/login", "application/json", "\"TestAppId\"", HttpStatusCode.BadRequest, "not_an_object" },
+        { "/user/login", "application/json", "{\"appId\":\"TestAppId\"}", HttpStatusCode.BadRequest, "missing_field" },
+        { "/user/login", "application/json", "{\"appId\":null,\"openId\":\"x\"}", HttpStatusCode.BadRequest, "missing_field" },
+        { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":123}", HttpStatusCode.BadRequest, "wrong_type" },
+        { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"\"}", HttpStatusCode.BadRequest, "bad_field" },
+        { "/user/login", "text/plain", "{\"appId\":\"TestAppId\",\"openId\":\"x\"}", HttpStatusCode.UnsupportedMediaType, "unsupported_media_type" },
+        { "/user/login", "application/json; charset=iso-8859-1", "{\"appId\":\"TestAppId\",\"openId\":\"x\"}", HttpStatusCode.UnsupportedMediaType, "unsupported_media_type" },
+        { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"" + new string('x', 70_000) + "\"}", HttpStatusCode.RequestEntityTooLarge, "body_too_large" },
+        { "/game/start", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"lvId\":\"1\",\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "wrong_type" },
+        { "/game/start", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"lvId\":1.5,\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "wrong_type" },
+        { "/game/start", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"lvId\":99999999999,\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "wrong_type" },
+        { "/game/start", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "missing_field" },
+        { "/game/start", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"lvId\":1}", HttpStatusCode.BadRequest, "missing_field" },
+        { "/game/end", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"challengeId\":12,\"sessionId\":\"$S\",\"result\":1}", HttpStatusCode.BadRequest, "wrong_type" },
+        { "/game/end", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"challengeId\":\"c\",\"sessionId\":\"$S\",\"result\":true}", HttpStatusCode.BadRequest, "wrong_type" },
+        { "/user/update", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"uid\":\"1\",\"pid\":1,\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "wrong_type" },
+        { "/user/update", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"uid\":$U,\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "missing_field" },
+        { "/user/setData", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\",\"dataKey\":\"k\"}", HttpStatusCode.BadRequest, "missing_field" },
+        { "/user/setData", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\",\"dataKey\":[\"k\"],\"dataValue\":1}", HttpStatusCode.BadRequest, "wrong_type" },
+        { "/user/setData", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\",\"dataKey\":\"k\",\"dataValue\":" + new string('[', 40) + new string(']', 40) + "}", HttpStatusCode.BadRequest, "malformed_json" },
+    };
+
+    [StoreTheory]
+    [MemberData(nameof(BadBodies))]
+    public async Task Bad_input_gets_one_clear_refusal_and_one_log_line(string path, string contentType, string body, HttpStatusCode status, string error)
+    {
+        await using var server = await StartAsync();
+        var player = await server.LoginAsync();
+        var refusalsBefore = server.Log.Refusals.Count;
+
+        var answer = await server.PostRawAsync(path, body.Replace("$O", player.OpenId).Replace("$S", player.SessionId).Replace("$U", player.Uid.ToString()), contentType);
+
+        answer.ShouldBeRefused(status, error);
+        var logged = server.Log.Refusals.Skip(refusalsBefore).ToList();
+        Assert.Single(logged);
+        Assert.Contains(path, logged[0].Text);
+        Assert.Contains(error, logged[0].Text);
+        Assert.DoesNotContain(player.SessionId, logged[0].Text);
+        Assert.DoesNotContain(server.Log.Lines, l => l.Level >= Microsoft.Extensions.Logging.LogLevel.Error);
+    }
+
+    [StoreFact]
+    public async Task Unknown_paths_and_wrong_methods_answer_in_json()
+    {
+        await using var server = await StartAsync();
+        (await server.GetAsync("/no/such/path")).ShouldBeRefused(HttpStatusCode.NotFound, "not_found");
+        (await server.GetAsync("/user/login")).ShouldBeRefused(HttpStatusCode.MethodNotAllowed, "method_not_allowed");
+        (await server.PostRawAsync("/province/list", "{}")).ShouldBeRefused(HttpStatusCode.MethodNotAllowed, "method_not_allowed");
+        Assert.Equal(3, server.Log.Refusals.Count);
+    }
+}

@@ -1,0 +1,219 @@
+using System.Net;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using TripleHeap.Server.Tests.Infrastructure;
+
+namespace TripleHeap.Server.Tests;
+
+public abstract partial class ServerContract
+{
+    [StoreFact]
+    public async Task Login_creates_the_user_once_and_each_login_replaces_the_session()
+    {
+        await using var server = await StartAsync();
+        var first = (await server.LoginAnswerAsync("install-one")).ShouldBeOk().Data;
+        server.Clock.Now = server.Clock.Now.AddMinutes(5);
+        var second = (await server.LoginAnswerAsync("install-one")).ShouldBeOk().Data;
+
+        Assert.True(first.GetProperty("isFirstLogin").GetBoolean());
+        Assert.False(second.GetProperty("isFirstLogin").GetBoolean());
+        var user = second.GetProperty("user");
+        Assert.Equal(first.GetProperty("user").GetProperty("uid").GetInt32(), user.GetProperty("uid").GetInt32());
+        Assert.Equal(["uid", "sessionId", "avatar", "nickname", "pid", "createdAt", "lastLoginTime"], user.EnumerateObject().Select(m => m.Name));
+        Assert.Equal(["user", "isFirstLogin", "sessionId", "todayGameCount", "totalSuccessCount", "todaySuccessCount"],
+            second.EnumerateObject().Select(m => m.Name));
+        Assert.Matches(new Regex(@"^\p{IsCJKUnifiedIdeographs}+的\p{IsCJKUnifiedIdeographs}+$"), user.GetProperty("nickname").GetString());
+        Assert.Equal(first.GetProperty("user").GetProperty("nickname").GetString(), user.GetProperty("nickname").GetString());
+        Assert.Equal(0, user.GetProperty("pid").GetInt32());
+        Assert.Equal("2030-03-12 12:00:00", user.GetProperty("createdAt").GetString());
+        Assert.Equal("2030-03-12 12:05:00", user.GetProperty("lastLoginTime").GetString());
+        Assert.Equal($"{server.Server.BaseUrl}/avatar/{user.GetProperty("uid").GetInt32()}.png", user.GetProperty("avatar").GetString());
+
+        var oldSession = first.GetProperty("sessionId").GetString()!;
+        var newSession = second.GetProperty("sessionId").GetString()!;
+        Assert.NotEqual(oldSession, newSession);
+        Assert.Equal(newSession, user.GetProperty("sessionId").GetString());
+        var player = new Player(TestServer.AppId, "install-one", newSession, user.GetProperty("uid").GetInt32());
+        (await server.PostAsync("/user/info", player.Body())).ShouldBeOk();
+        (await server.PostAsync("/user/info", player.WithSession(oldSession).Body())).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
+    }
+
+    [StoreFact]
+    public async Task Open_ids_of_different_apps_are_different_users()
+    {
+        await using var server = await StartAsync();
+        var here = await server.LoginAsync("same-open-id");
+        var there = (await server.PostAsync("/user/login", new JsonObject { ["appId"] = "OtherAppId", ["openId"] = "same-open-id" })).ShouldBeOk().Data;
+        Assert.NotEqual(here.Uid, there.GetProperty("user").GetProperty("uid").GetInt32());
+    }
+
+    [StoreFact]
+    public async Task Update_sets_province_and_nickname_but_keeps_the_servers_avatar()
+    {
+        await using var server = await StartAsync();
+        var player = await server.LoginAsync();
+        var before = (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Data;
+
+        var answer = (await server.PostAsync("/user/update", UpdateBody(player, player.Uid, 7, "  新名字 ", "http://elsewhere.example/x.png"))).ShouldBeOk();
+        var updated = answer.Data.GetProperty("user");
+        Assert.Equal(7, updated.GetProperty("pid").GetInt32());
+        Assert.Equal("新名字", updated.GetProperty("nickname").GetString());
+        Assert.Equal(before.GetProperty("avatar").GetString(), updated.GetProperty("avatar").GetString());
+
+        var info = (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Data;
+        Assert.Equal(7, info.GetProperty("pid").GetInt32());
+        Assert.Equal("新名字", info.GetProperty("nickname").GetString());
+
+        // A null nickname keeps the name, as a client that holds none would send.
+        (await server.PostAsync("/user/update", UpdateBody(player, player.Uid, 8, null, null))).ShouldBeOk();
+        Assert.Equal("新名字", (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Data.GetProperty("nickname").GetString());
+    }
+
+    public static TheoryData<string, int, string?, HttpStatusCode, string> BadUpdates => new()
+    {
+        { "other uid", 7, "名字", HttpStatusCode.Forbidden, "wrong_user" },
+        { "own uid", 0, "名字", HttpStatusCode.BadRequest, "unknown_province" },
+        { "own uid", 35, "名字", HttpStatusCode.BadRequest, "unknown_province" },
+        { "own uid", -1, "名字", HttpStatusCode.BadRequest, "unknown_province" },
+        { "own uid", 7, "   ", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, new string('长', 21), HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "a\nb", HttpStatusCode.BadRequest, "bad_field" },
+    };
+
+    [StoreTheory]
+    [MemberData(nameof(BadUpdates))]
+    public async Task A_refused_update_changes_nothing(string whose, int pid, string? nickname, HttpStatusCode status, string error)
+    {
+        await using var server = await StartAsync();
+        var player = await server.LoginAsync();
+        var other = await server.LoginAsync();
+        var before = (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Text;
+
+        var uid = whose == "own uid" ? player.Uid : other.Uid;
+        (await server.PostAsync("/user/update", UpdateBody(player, uid, pid, nickname, null))).ShouldBeRefused(status, error);
+
+        Assert.Equal(before, (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Text);
+        Assert.All((await server.GetAsync("/province/list")).ShouldBeOk().Data.GetProperty("list").EnumerateArray(),
+            p => Assert.Equal(0, p.GetProperty("total").GetInt32()));
+    }
+
+    [StoreFact]
+    public async Task Province_list_is_by_pid_and_rank_is_by_players_then_pid()
+    {
+        await using var server = await StartAsync();
+        async Task<Player> InProvince(int pid)
+        {
+            var player = await server.LoginAsync();
+            (await server.PostAsync("/user/update", UpdateBody(player, player.Uid, pid, null, null))).ShouldBeOk();
+            return player;
+        }
+        await InProvince(9);
+        var mover = await InProvince(9);
+        await InProvince(3);
+        await InProvince(3);
+        await InProvince(20);
+        (await server.PostAsync("/user/update", UpdateBody(mover, mover.Uid, 20, null, null))).ShouldBeOk(); // 9 loses one, 20 gains one
+
+        var list = (await server.GetAsync("/province/list")).ShouldBeOk().Data.GetProperty("list").EnumerateArray().ToList();
+        Assert.Equal(Enumerable.Range(1, 34), list.Select(p => p.GetProperty("pid").GetInt32()));
+        Assert.Equal("北京", list[0].GetProperty("name").GetString());
+        Assert.Equal("广东", list[18].GetProperty("name").GetString());
+        Assert.Equal("澳门", list[33].GetProperty("name").GetString());
+        Assert.Equal(34, list.Select(p => p.GetProperty("name").GetString()).Distinct().Count());
+        Assert.Equal(["pid", "name", "total"], list[0].EnumerateObject().Select(m => m.Name));
+
+        var rank = (await server.PostAsync("/game/rank", mover.Body())).ShouldBeOk().Data.GetProperty("list").EnumerateArray()
+            .Select(p => (Pid: p.GetProperty("pid").GetInt32(), Total: p.GetProperty("total").GetInt32())).ToList();
+        Assert.Equal([(3, 2), (20, 2), (9, 1), (1, 0), (2, 0), (4, 0)], rank.Take(6));
+        Assert.Equal(34, rank.Count);
+        Assert.Equal(list.Sum(p => p.GetProperty("total").GetInt32()), rank.Sum(p => p.Total));
+    }
+
+    [StoreFact]
+    public async Task Avatar_is_a_png_of_its_own_per_user()
+    {
+        await using var server = await StartAsync();
+        var first = await server.LoginAsync();
+        var second = await server.LoginAsync();
+        var avatarUrl = (await server.PostAsync("/user/info", first.Body())).ShouldBeOk().Data.GetProperty("avatar").GetString()!;
+
+        using var response = await server.Http.GetAsync(avatarUrl);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("image/png", response.Content.Headers.ContentType?.MediaType);
+        var png = PngReader.Read(await response.Content.ReadAsByteArrayAsync());
+        Assert.Equal((128, 128), (png.Width, png.Height));
+        var other = PngReader.Read(await server.Http.GetByteArrayAsync($"{server.Server.BaseUrl}/avatar/{second.Uid}.png"));
+        Assert.NotEqual(png.Rgb, other.Rgb);
+
+        (await server.GetAsync("/avatar/999999.png")).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_user");
+    }
+
+    [StoreFact]
+    public async Task Code_to_session_gives_each_code_its_own_lasting_open_id()
+    {
+        await using var server = await StartAsync();
+        async Task<string> OpenIdFor(string code)
+        {
+            var answer = (await server.GetAsync($"{server.Server.OpenIdUrl}?code={code}")).ShouldBeOk();
+            return answer.Data.GetProperty("openid").GetString()!;
+        }
+        var first = await OpenIdFor("install-code-0001");
+        Assert.Equal(first, await OpenIdFor("install-code-0001"));
+        Assert.NotEqual(first, await OpenIdFor("install-code-0002"));
+        Assert.InRange(first.Length, 16, 64);
+        (await server.LoginAnswerAsync(first)).ShouldBeOk();
+    }
+
+    [StoreTheory]
+    [InlineData("")]
+    [InlineData("?code=short")]
+    [InlineData("?code=has%20a%20space%20in%20it")]
+    [InlineData("?code=install-code-0001&code=install-code-0002")]
+    [InlineData("?token=install-code-0001")]
+    public async Task Code_to_session_refuses_bad_codes(string query)
+    {
+        await using var server = await StartAsync();
+        (await server.GetAsync(server.Server.OpenIdUrl + query)).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_code");
+    }
+
+    [StoreFact]
+    public async Task Data_outlives_a_restart_on_the_same_storage()
+    {
+        await using var storage = await CreateStorageAsync();
+        Player player;
+        await using (var server = await TestServer.StartAsync(storage, ownsStorage: false))
+        {
+            player = await server.LoginAsync();
+            (await server.PostAsync("/user/setData", player.Body(("dataKey", "CollectIds"), ("dataValue", new JsonArray(4, 5))))).ShouldBeOk();
+        }
+        await using (var server = await TestServer.StartAsync(storage, ownsStorage: false))
+        {
+            var again = (await server.LoginAnswerAsync(player.OpenId)).ShouldBeOk().Data;
+            Assert.False(again.GetProperty("isFirstLogin").GetBoolean());
+            Assert.Equal(player.Uid, again.GetProperty("user").GetProperty("uid").GetInt32());
+            var session = player.WithSession(again.GetProperty("sessionId").GetString()!);
+            Assert.Equal("[4,5]", (await server.PostAsync("/user/getData", session.Body(("dataKey", "CollectIds")))).ShouldBeOk().Data.GetRawText());
+        }
+    }
+
+    [StoreFact]
+    public async Task Health_answers_ok()
+    {
+        await using var server = await StartAsync();
+        var answer = await server.GetAsync(server.Server.RootUrl + "/health");
+        Assert.Equal(HttpStatusCode.OK, answer.Status);
+        Assert.Equal("ok", answer.Json.GetProperty("status").GetString());
+    }
+
+    private static JsonObject UpdateBody(Player player, int uid, int pid, string? nickname, string? avatar) =>
+        new()
+        {
+            ["appId"] = player.AppId,
+            ["openId"] = player.OpenId,
+            ["uid"] = uid,
+            ["pid"] = pid,
+            ["nickname"] = nickname,
+            ["avatar"] = avatar,
+            ["sessionId"] = player.SessionId,
+        };
+}
