@@ -10,5 +10,6 @@ public static class StartScreens
     {
         Resources.Register(ZoRiva.AuthorizeTemplatePath, AuthorizeTemplate.Build);
         Resources.Register(Zq_privacy.TemplatePath, PrivacyTemplate.Build);
+        Resources.Register(MainPanelTemplate.Path, MainPanelTemplate.Build);
     }
 }
