@@ -1,7 +1,7 @@
 namespace TripleHeap.Engine;
 
 /// <summary>A widget that calls its click listeners when it is tapped (pressed and released on it without a drag).</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public class Button : Selectable, IPointerClickHandler
 {
     public UiEvent OnClick { get; private set; } = new();
 

@@ -138,6 +138,8 @@ public sealed class RecyclingListView : MonoBehaviour, IRequiresRectTransform
             return;
         }
         count = Math.Max(0, CountFunction?.Invoke() ?? 0);
+        if (count > 0 && Pitch <= 0f)
+            Log.Error($"recycling list {Name} has rows of no height");
         content.SetSizeWithCurrentAnchors(RectAxis.Vertical, ContentHeight());
         var wanted = WantedRows();
         while (rows.Count > wanted)

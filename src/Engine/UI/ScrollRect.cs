@@ -7,8 +7,9 @@ namespace TripleHeap.Engine;
 /// the mouse wheel, with inertia after a throw and an elastic or clamped stop at the ends. Positions are normalised: 0 is
 /// the bottom (or left) end, 1 the top (or right). <see cref="OnValueChanged"/> reports the position once a frame in which
 /// the content moved or changed size. Put a <see cref="RectMask"/> on the viewport to clip the content.
+/// Game lists may derive from it; a subclass that overrides <see cref="LateUpdate"/> or <see cref="OnDisable"/> calls the base.
 /// </summary>
-public sealed class ScrollRect : MonoBehaviour, IRequiresRectTransform, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollRect : MonoBehaviour, IRequiresRectTransform, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Rect viewBounds;
     private Rect contentBounds;

@@ -1,7 +1,7 @@
 namespace TripleHeap.Engine;
 
 /// <summary>An on/off widget: a tap flips it (within a group: turns it on); its graphic (the check mark) shows while it is on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public class Toggle : Selectable, IPointerClickHandler
 {
     private bool isOn = true;
     private Graphic? graphic;
@@ -50,7 +50,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !isOn;
     }
 
-    protected internal override void OnCloned(Component original) => OnValueChanged = new UiEvent<bool>();
+    /// <summary>Listeners stay with the original; a copy joins its group (the copied group when the group was copied too).</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        OnValueChanged = new UiEvent<bool>();
+        group?.Adopt(this);
+    }
 
     private void Set(bool value, bool notify)
     {

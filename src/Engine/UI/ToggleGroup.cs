@@ -21,6 +21,13 @@ public sealed class ToggleGroup : Component, IRequiresRectTransform
             TurnOffOthers(toggle);
     }
 
+    /// <summary>Counts a toggle in without changing any toggle's state.</summary>
+    internal void Adopt(Toggle toggle)
+    {
+        if (!toggles.Contains(toggle))
+            toggles.Add(toggle);
+    }
+
     internal void Unregister(Toggle toggle) => toggles.Remove(toggle);
 
     internal void TurnOffOthers(Toggle on)
