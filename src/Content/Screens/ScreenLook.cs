@@ -28,7 +28,7 @@ public static class ScreenLook
 
     public static readonly Vector2 ButtonSize = new(260f, 110f);
 
-    /// <summary>A screen template: a full-frame widget carrying the screen's <see cref="View"/>, registered as "UIPrefab/{name}".</summary>
+    /// <summary>A screen template: a full-frame widget named by the screen's type, carrying its <see cref="View"/>.</summary>
     public static (GameObject Root, T View) Template<T>(bool isBottom = false)
         where T : View, new()
     {
@@ -37,7 +37,6 @@ public static class ScreenLook
         Ui.Place(rt, UiAnchor.Stretch, Vector2.Zero);
         var view = root.AddComponent<T>();
         view.isBottom = isBottom;
-        Resources.RegisterValue("UIPrefab/" + typeof(T).Name, root);
         return (root, view);
     }
 
@@ -53,6 +52,14 @@ public static class ScreenLook
     /// <summary>A dimmed full-frame backdrop that keeps the pointer from what lies below.</summary>
     public static Image Backdrop(Transform parent, string name = "imgMask") =>
         Image(parent, name, MaskPicture, UiAnchor.Stretch, Vector2.Zero, Dim);
+
+    /// <summary>A picture that only shows: it lets the pointer through to the panel below.</summary>
+    public static Image Decor(Transform parent, string name, string path, Vector2 size, Color standIn, Vector2 position)
+    {
+        var image = Image(parent, name, path, UiAnchor.Center, size, standIn, position);
+        image.RaycastTarget = false;
+        return image;
+    }
 
     public static Image Panel(Transform parent, string name, Vector2 size, Vector2 position = default) =>
         Image(parent, name, PopupPicture, UiAnchor.Center, size, Cream, position);
