@@ -1,3 +1,4 @@
+using TripleHeap.Content;
 using TripleHeap.Engine;
 
 namespace TripleHeap.App;
@@ -13,6 +14,7 @@ public static class AppViews
 
     public static void Open(AppOptions options, World world)
     {
+        IconResources.Register();
         world.Scenes.Register(GalleryIndex, "Gallery", GalleryScene.Build);
         world.Scenes.Register(HeapIndex, "Heap", scene => HeapScene.Build(scene, options.Models));
         world.Scenes.LoadNow(options.View == "heap" ? HeapIndex : GalleryIndex);

@@ -29,10 +29,13 @@ public sealed class DesktopHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.BenchFrames > 0 ? 0 : options.TargetFps);
         if (options.FontFolder != null)
+        {
             Fonts = FontSet.Load(options.FontFolder);
+            Text.Measurer = new FontTextMeasurer(Fonts);
+        }
         Audio = new RaylibAudioBackend();
         AudioOutput.Backend = Audio;
-        Renderer = new SceneRenderer();
+        Renderer = new SceneRenderer(Fonts);
     }
 
     public RaylibAudioBackend Audio { get; }
@@ -93,6 +96,7 @@ public sealed class DesktopHost : IDisposable
         // Game objects still alive may stop their sources after this: they meet silence, not freed device sounds.
         AudioOutput.Backend = new SilentAudioBackend();
         Audio.Dispose();
+        Text.Measurer = SimpleTextMeasurer.Instance;
         Fonts?.Dispose();
         RL.CloseWindow();
     }

@@ -3,12 +3,32 @@ using System.Buffers.Binary;
 namespace TripleHeap.Engine.Desktop;
 
 /// <summary>
-/// The characters a TrueType/OpenType font has glyphs for, read from its 'cmap' table (formats 4 and 12), so that the
-/// whole subset font is loaded at once: raylib only loads the codepoints it is given and draws a missing one as nothing.
+/// What the window needs to know of a TrueType/OpenType font before raylib loads it: the characters it has glyphs for (from
+/// its 'cmap' table, formats 4 and 12; raylib only loads the characters it is given and draws a missing one as nothing), and
+/// its vertical metrics (raylib sizes glyphs by ascender-to-descender height, the layout by the em).
 /// </summary>
-public static class FontCodepoints
+public sealed record FontFileInfo(int[] Codepoints, int UnitsPerEm, int Ascender, int Descender)
 {
-    public static int[] Read(ReadOnlySpan<byte> font)
+    /// <summary>Ascender-to-descender height in ems: raylib's pixel size for glyphs one em of <c>fontSize</c> tall is fontSize times this.</summary>
+    public float HeightInEms => (float)(Ascender - Descender) / UnitsPerEm;
+
+    public float AscenderInEms => (float)Ascender / UnitsPerEm;
+
+    public static FontFileInfo Read(ReadOnlySpan<byte> font)
+    {
+        var head = FindTable(font, "head");
+        var hhea = FindTable(font, "hhea");
+        if (head.Length < 54 || hhea.Length < 36)
+            throw new InvalidDataException("the font has no 'head' or 'hhea' table");
+        var unitsPerEm = U16(head, 18);
+        var ascender = (short)U16(hhea, 4);
+        var descender = (short)U16(hhea, 6);
+        if (unitsPerEm <= 0 || ascender <= descender)
+            throw new InvalidDataException("the font's vertical metrics make no sense");
+        return new FontFileInfo(ReadCodepoints(font), unitsPerEm, ascender, descender);
+    }
+
+    private static int[] ReadCodepoints(ReadOnlySpan<byte> font)
     {
         var cmap = FindTable(font, "cmap");
         if (cmap.IsEmpty)
