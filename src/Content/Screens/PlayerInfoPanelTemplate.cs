@@ -36,9 +36,9 @@ public static class PlayerInfoPanelTemplate
 
         var rounds = Field(panel, "roundsRow", "今日对局", -516f);
         view.txtTodayGameTime = LobbyLook.Label(rounds, "txtTodayGameTime", "", UiAnchor.Left, new Vector2(120f, 60f), new Vector2(170f, 0f), 36f, LobbyLook.Orange, TextAnchor.MiddleLeft);
-        LobbyLook.Label(rounds, "txtRoundsUnit", "局", UiAnchor.Left, new Vector2(60f, 60f), new Vector2(260f, 0f), 30f, alignment: TextAnchor.MiddleLeft);
+        LobbyLook.Label(rounds, "txtRoundsUnit", "局", UiAnchor.Left, new Vector2(60f, 60f), new Vector2(226f, 0f), 30f, alignment: TextAnchor.MiddleLeft);
 
-        var today = LobbyLook.Decor(panel, "todayRoot", LobbyLook.InsetPicture, UiAnchor.Top, new Vector2(560f, 300f), LobbyLook.CreamDeep, new Vector2(0f, -610f)).Transform;
+        var today = LobbyLook.Decor(panel, "todayRoot", LobbyLook.InsetPicture, UiAnchor.Top, new Vector2(560f, 300f), LobbyLook.CreamDeep, new Vector2(0f, -626f)).Transform;
         LobbyLook.Label(today, "txtTodayTitle", "今日烟花", UiAnchor.Top, new Vector2(300f, 50f), new Vector2(0f, -14f), 30f);
         view.imageFirework = Ui.Image(today, "imageFirework", UiAnchor.Center, new Vector2(170f, 170f), color: LobbyColors.Icon, position: new Vector2(0f, -20f));
         view.imageFirework.RaycastTarget = false;
