@@ -56,11 +56,20 @@ public sealed class RankPanel : View
     {
         var state = LobbyState.Current;
         var entry = state.ProvinceRank[index];
-        // The player's own province keeps the picture its row already has, so it stands out.
-        if (state.MyProvincesRank != index + 1 && item.GetComponent<Image>() is { } background)
+        if (item.GetComponent<Image>() is { } background)
         {
-            var top = index < 3;
-            PictureSlot.Show(background, ResUtil.Instance.GetUISprite(top ? TopRankPicture : RankPicture), top ? LobbyColors.TopRankRow : LobbyColors.RankRow);
+            if (state.MyProvincesRank != index + 1)
+            {
+                var top = index < 3;
+                PictureSlot.Show(background, ResUtil.Instance.GetUISprite(top ? TopRankPicture : RankPicture), top ? LobbyColors.TopRankRow : LobbyColors.RankRow);
+            }
+            else if (item != myProvince && listProvince?.RowTemplate?.GetComponent<Image>() is { } own)
+            {
+                // The player's own province shows the row template's look; a recycled row would otherwise keep the
+                // picture of the rank it showed before.
+                background.Sprite = own.Sprite;
+                background.Color = own.Color;
+            }
         }
         SetRowTexts(item, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), entry.name ?? "", string.Format("{0}", entry.total));
     }

@@ -40,6 +40,18 @@ public sealed class RankPanelTests : IDisposable
         Assert.NotSame(top, Background(mine).Sprite);
     }
 
+    [Fact]
+    public void A_recycled_row_that_comes_to_show_the_players_province_takes_the_own_look()
+    {
+        scene.State.pid = 2;
+        var panel = scene.Show<RankPanel>();
+        var row = panel.listProvince!.GetRow(0)!;
+        Assert.Same(top, Background(row).Sprite);
+        panel.UpdateProvinceList(1, row);
+        Assert.Equal(panel.listProvince.RowTemplate!.GetComponent<Image>()!.Color, Background(row).Color);
+        Assert.NotSame(top, Background(row).Sprite);
+    }
+
     [Theory]
     [InlineData(7, "西藏")] // in the province list, not in the ranking
     [InlineData(42, "暂无地区")] // in neither
