@@ -13,6 +13,8 @@ public readonly record struct Bounds(float Left, float Top, float Right, float B
 
     public bool IsEmpty => Right <= Left || Bottom <= Top;
 
+    public Vector2 Centre => new((Left + Right) / 2, (Top + Bottom) / 2);
+
     public static Bounds Around(Vector2 centre, float halfWidth, float halfHeight) =>
         new(centre.X - halfWidth, centre.Y - halfHeight, centre.X + halfWidth, centre.Y + halfHeight);
 

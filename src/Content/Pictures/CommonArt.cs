@@ -21,7 +21,7 @@ public static class CommonArt
             var col = colour;
             yield return PictureRecipe.Sliced(Folder + name, ButtonWidth, ButtonHeight, 56, 60, 56, 48, c => Button(c, col));
         }
-        yield return PictureRecipe.Whole(Folder + "btn_close", 88, 96, CloseButton);
+        yield return PictureRecipe.Whole(Folder + "btn_close", 88, 96, c => Surfaces.SymbolButton(c, Palette.Red, (p, size) => Symbols.Cross(p, size), 1.15f));
         yield return PictureRecipe.Sliced(Folder + "panel", 160, 160, 48, c => Surfaces.Panel(c, new Bounds(16, 12, 144, 140), 24));
         yield return PictureRecipe.Sliced(Folder + "panel_inner", 96, 96, 28, InnerPanel);
         yield return PictureRecipe.Sliced(Folder + "popup", 400, 400, 60, 60, 60, 136, Popup);
@@ -37,14 +37,6 @@ public static class CommonArt
 
     public static void Button(Canvas c, Color colour) =>
         Surfaces.Button(c, new Bounds(ButtonMargin, 4, c.Width - ButtonMargin, c.Height - ButtonMargin + 2), 40, colour, ButtonLip);
-
-    private static void CloseButton(Canvas c)
-    {
-        var centre = new Vector2(44, 42);
-        Surfaces.RoundButton(c, centre, 36, Palette.Red);
-        c.Fill(new Circle(centre, 36).Stroke(4).And(new Circle(centre, 36)), Palette.White.WithAlpha(0.9f));
-        Surfaces.Symbol(c, Symbols.Cross(centre, 44));
-    }
 
     private static void InnerPanel(Canvas c)
     {
@@ -68,8 +60,9 @@ public static class CommonArt
     }
 
     /// <summary>A banner ribbon with folded tails; it stretches across its middle.</summary>
-    public static void Ribbon(Canvas c, Color colour)
+    public static void Ribbon(Canvas c, Color colour, Color? tailColour = null)
     {
+        var tail = tailColour ?? colour.Darker(0.25f);
         float w = c.Width, h = c.Height;
         var tailTop = h * 0.3f;
         var tailBottom = h * 0.92f;
@@ -77,10 +70,10 @@ public static class CommonArt
         var rightTail = new Polygon([new(w - 4, tailTop), new(w - 70, tailTop), new(w - 70, tailBottom), new(w - 4, tailBottom), new(w - 30, (tailTop + tailBottom) / 2)]);
         var tails = leftTail.Or(rightTail);
         c.Shadow(tails, 0, 4, 4, Surfaces.ShadowColour);
-        c.Fill(tails, colour.Darker(0.25f));
+        c.Fill(tails, tail);
         var folds = new Polygon([new(52, h * 0.7f), new(70, h * 0.92f), new(70, h * 0.7f)])
             .Or(new Polygon([new(w - 52, h * 0.7f), new(w - 70, h * 0.92f), new(w - 70, h * 0.7f)]));
-        c.Fill(folds, colour.Darker(0.5f));
+        c.Fill(folds, tail.Darker(0.35f));
         var band = new RoundedRect(52, h * 0.08f, w - 104, h * 0.62f, 10);
         c.Shadow(band, 0, 5, 5, Surfaces.ShadowColour);
         c.Fill(band, LinearGradient.Vertical(h * 0.08f, h * 0.7f, colour.Lighter(0.2f), colour));

@@ -47,8 +47,18 @@ public static class PictureLibrary
     {
         IEnumerable<PictureRecipe>[] groups =
         [
+            PlatformArt.Recipes(),
+            LoadingArt.Recipes(),
             CommonArt.Recipes(),
+            LobbyArt.Recipes(),
+            RankArt.Recipes(),
+            SettingsArt.Recipes(),
+            ProfileArt.Recipes(),
+            ShareArt.Recipes(),
+            CollectionArt.Recipes(),
             SceneArt.Recipes(),
+            GameScreenArt.Recipes(),
+            ResultArt.Recipes(),
         ];
         var list = groups.SelectMany(g => g).ToList();
         var twice = list.GroupBy(r => r.Path).FirstOrDefault(g => g.Count() > 1);

@@ -34,6 +34,19 @@ public static class Surfaces
     public static void RoundButton(Canvas c, Vector2 centre, float radius, Color colour, float lip = 6f) =>
         Button(c, new Circle(centre, radius), Bounds.Around(centre, radius, radius), colour, lip);
 
+    /// <summary>
+    /// A round raised button with a white ring and a white symbol, filling a picture one lip taller than wide (the
+    /// lobby, pause and platform buttons).
+    /// </summary>
+    public static void SymbolButton(Canvas c, Color colour, Func<Vector2, float, Shape> symbol, float symbolScale = 1.1f)
+    {
+        var centre = new Vector2(c.Width / 2f, c.Width / 2f - 2);
+        var radius = c.Width / 2f - 8;
+        RoundButton(c, centre, radius, colour);
+        c.Fill(new Circle(centre, radius).Stroke(4).And(new Circle(centre, radius)), Palette.White.WithAlpha(0.85f));
+        Symbol(c, symbol(centre, radius * symbolScale));
+    }
+
     /// <summary>A highlight over the upper part of a face, fading downward.</summary>
     public static void Gloss(Canvas c, Shape face, Bounds box, float strength = 0.42f)
     {
