@@ -9,14 +9,20 @@ public static class Blur
         var r = (int)MathF.Round(radius);
         if (r <= 0)
             return;
-        var line = new float[Math.Max(width, height)];
-        var sums = new float[line.Length];
         for (var pass = 0; pass < 3; pass++)
         {
-            for (var y = 0; y < height; y++)
-                BoxLine(values, y * width, 1, width, r, line, sums);
-            for (var x = 0; x < width; x++)
-                BoxLine(values, x, width, height, r, line, sums);
+            Bands.For(height, width, (from, to) =>
+            {
+                var (line, sums) = (new float[width], new float[width]);
+                for (var y = from; y < to; y++)
+                    BoxLine(values, y * width, 1, width, r, line, sums);
+            });
+            Bands.For(width, height, (from, to) =>
+            {
+                var (line, sums) = (new float[height], new float[height]);
+                for (var x = from; x < to; x++)
+                    BoxLine(values, x, width, height, r, line, sums);
+            });
         }
     }
 

@@ -10,6 +10,7 @@ namespace TripleHeap.Content.Pictures;
 public sealed class Canvas
 {
     private readonly Vector4[] pixels;
+    private (float Amount, int Seed) grain;
 
     public Canvas(int width, int height)
     {
@@ -30,24 +31,24 @@ public sealed class Canvas
     public Vector4 this[int x, int y] => pixels[y * Width + x];
 
     /// <summary>Paints <paramref name="paint"/> over the whole picture.</summary>
-    public void FillAll(Paint paint)
+    public void FillAll(Paint paint) => Bands.For(Height, Width, (from, to) =>
     {
         var line = new Vector4[Width];
-        for (var y = 0; y < Height; y++)
+        for (var y = from; y < to; y++)
         {
             paint.Row(y + 0.5f, line);
             var row = pixels.AsSpan(y * Width, Width);
             for (var x = 0; x < row.Length; x++)
                 row[x] = line[x] + row[x] * (1f - line[x].W);
         }
-    }
+    });
 
     /// <summary>Paints <paramref name="paint"/> where <paramref name="shape"/> covers, with anti-aliased edges.</summary>
     public void Fill(Shape shape, Paint paint, float opacity = 1f)
     {
         var (x0, y0, x1, y1) = PixelRange(shape.Bounds.Inflate(1f));
         var sink = new PaintSink(pixels, Width, paint, opacity);
-        Rasterizer.Cover(shape, x0, y0, x1, y1, ref sink);
+        Rasterizer.Cover(shape, x0, y0, x1, y1, sink);
     }
 
     /// <summary>
@@ -66,20 +67,23 @@ public sealed class Canvas
         var h = (y1 - y0 + step - 1) / step + 1;
         var mask = new float[w * h];
         var sink = new MaskSink(mask, w);
-        Rasterizer.Cover(new GridShape(shape, new Vector2(x0 - dx, y0 - dy), step), 0, 0, w, h, ref sink);
+        Rasterizer.Cover(new GridShape(shape, new Vector2(x0 - dx, y0 - dy), step), 0, 0, w, h, sink);
         Blur.Apply(mask, w, h, blur / step);
         var c = color.Premultiplied();
-        for (var y = y0; y < y1; y++)
+        Bands.For(y1 - y0, x1 - x0, (from, to) =>
         {
-            var my = (y + 0.5f - y0) / step - 0.5f;
-            var row = y * Width;
-            for (var x = x0; x < x1; x++)
+            for (var y = y0 + from; y < y0 + to; y++)
             {
-                var m = Sample(mask, w, h, (x + 0.5f - x0) / step - 0.5f, my);
-                if (m > 1e-4f)
-                    Over(row + x, c * m);
+                var my = (y + 0.5f - y0) / step - 0.5f;
+                var row = y * Width;
+                for (var x = x0; x < x1; x++)
+                {
+                    var m = Sample(mask, w, h, (x + 0.5f - x0) / step - 0.5f, my);
+                    if (m > 1e-4f)
+                        Over(row + x, c * m);
+                }
             }
-        }
+        });
     }
 
     private static float Sample(float[] mask, int w, int h, float x, float y)
@@ -121,21 +125,11 @@ public sealed class Canvas
         }
     }
 
-    /// <summary>Varies the brightness of covered pixels by up to ± <paramref name="amount"/>/2, so large areas are not flat.</summary>
-    public void Grain(float amount, int seed, float scale = 1f)
-    {
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                var i = y * Width + x;
-                var n = scale <= 1f ? Noise.Hash(x, y, seed) : Noise.Value(new Vector2(x / scale, y / scale), seed);
-                var k = 1f + (n - 0.5f) * amount;
-                var p = pixels[i];
-                pixels[i] = new Vector4(MathF.Min(p.X * k, p.W), MathF.Min(p.Y * k, p.W), MathF.Min(p.Z * k, p.W), p.W);
-            }
-        }
-    }
+    /// <summary>
+    /// Varies the brightness of the finished picture by up to ± <paramref name="amount"/>/2 per pixel, so that large
+    /// areas are not flat; applied when the picture is converted, in the same pass.
+    /// </summary>
+    public void Grain(float amount, int seed) => grain = (amount, seed);
 
     public Texture2D ToTexture(string name) => new(name, Width, Height, ToColor32());
 
@@ -147,20 +141,25 @@ public sealed class Canvas
     {
         var result = new Color32[pixels.Length];
         var max = new Vector4(255f);
-        for (var y = 0; y < Height; y++)
+        Bands.For(Height, Width, (from, to) =>
         {
-            var row = y * Width;
-            for (var x = 0; x < Width; x++)
+            for (var y = from; y < to; y++)
             {
-                var p = pixels[row + x];
-                var dither = Bayer[(y & 3) * 4 + (x & 3)];
-                if (p.W * 255f + dither < 0.5f)
-                    continue;
-                var straight = p * (255f / p.W);
-                var v = Vector4.Clamp(new Vector4(straight.X, straight.Y, straight.Z, p.W * 255f) + new Vector4(dither + 0.5f), Vector4.Zero, max);
-                result[row + x] = new Color32((byte)v.X, (byte)v.Y, (byte)v.Z, (byte)v.W);
+                var row = y * Width;
+                for (var x = 0; x < Width; x++)
+                {
+                    var p = pixels[row + x];
+                    if (grain.Amount > 0)
+                        p = Vector4.Min(new Vector4(p.AsVector3() * (1f + (Noise.Hash(x, y, grain.Seed) - 0.5f) * grain.Amount), p.W), new Vector4(p.W));
+                    var dither = Bayer[(y & 3) * 4 + (x & 3)];
+                    if (p.W * 255f + dither < 0.5f)
+                        continue;
+                    var straight = p * (255f / p.W);
+                    var v = Vector4.Clamp(new Vector4(straight.X, straight.Y, straight.Z, p.W * 255f) + new Vector4(dither + 0.5f), Vector4.Zero, max);
+                    result[row + x] = new Color32((byte)v.X, (byte)v.Y, (byte)v.Z, (byte)v.W);
+                }
             }
-        }
+        });
         EdgeBleed.Apply(result, Width, Height);
         return result;
     }

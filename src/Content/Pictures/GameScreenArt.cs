@@ -30,7 +30,7 @@ public static class GameScreenArt
         yield return PictureRecipe.Whole(Folder + "btn_mix", 160, 168, c => PropButton(c, Palette.Green, Symbols.Shuffle));
         yield return PictureRecipe.Whole(Folder + "Image_add", 60, 60, c => Badge(c, Palette.Green, Symbols.Plus(c.Centre, 30, 24)));
         yield return PictureRecipe.Whole(Folder + "Image_count", 60, 60, c => Badge(c, Palette.Red, null));
-        yield return PictureRecipe.Sliced(Folder + "Image_clock", 240, 88, 92, 44, 48, 44, Clock);
+        yield return PictureRecipe.Sliced(Folder + "Image_clock", 240, 88, 92, 0, 48, 0, Clock);
         yield return PictureRecipe.Whole(Folder + "btn_pause", 96, 104, c => Surfaces.SymbolButton(c, Palette.Orange, Symbols.Pause, 1.05f));
         yield return PictureRecipe.Whole(Folder + "btn_prop", 128, 128, c => Gift(c, c.Centre + new Vector2(0, 6), 92, sparkles: true));
         yield return PictureRecipe.Whole(Folder + "Image_gift", 240, 240, c => Gift(c, c.Centre + new Vector2(0, 8), 180, sparkles: true));

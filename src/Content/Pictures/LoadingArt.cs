@@ -16,8 +16,8 @@ public static class LoadingArt
     public static IEnumerable<PictureRecipe> Recipes()
     {
         yield return PictureRecipe.Whole(Folder + "Image_bg", 720, 1280, Background);
-        yield return PictureRecipe.Sliced(Folder + "Image_bar_bg", BarWidth + 40, 48, 24, Groove);
-        yield return PictureRecipe.Sliced(Folder + "Image_bar", BarWidth, 28, 14, Bar);
+        yield return PictureRecipe.Sliced(Folder + "Image_bar_bg", BarWidth + 40, 48, 24, 0, 24, 0, Groove);
+        yield return PictureRecipe.Sliced(Folder + "Image_bar", BarWidth, 28, 14, 0, 14, 0, Bar);
     }
 
     private static void Background(Canvas c)

@@ -12,6 +12,7 @@ public interface ICoverageSink
 /// Turns a shape into pixel coverage. The picture is walked in 8 x 8 tiles: a shape's distance changes by at most one
 /// pixel per pixel moved (every shape and combination here keeps that bound), so one distance at a tile's centre tells
 /// whether the whole tile is outside, wholly inside, or on an edge; only edge tiles are measured pixel by pixel.
+/// Sinks are plain values (copied to each band) that write to distinct pixels per band.
 /// </summary>
 public static class Rasterizer
 {
@@ -19,7 +20,14 @@ public static class Rasterizer
     private static readonly float TileReach = Tile * 0.5f * MathF.Sqrt(2f) + 1f;
 
     /// <summary>Reports every pixel of [x0, x1) x [y0, y1) that the shape covers at least in part.</summary>
-    public static void Cover<TSink>(Shape shape, int x0, int y0, int x1, int y1, ref TSink sink)
+    public static void Cover<TSink>(Shape shape, int x0, int y0, int x1, int y1, TSink sink)
+        where TSink : struct, ICoverageSink
+    {
+        var tileRows = (y1 - y0 + Tile - 1) / Tile;
+        Bands.For(tileRows, (x1 - x0) * Tile, (from, to) => CoverRows(shape, x0, y0 + from * Tile, x1, Math.Min(y1, y0 + to * Tile), sink));
+    }
+
+    private static void CoverRows<TSink>(Shape shape, int x0, int y0, int x1, int y1, TSink sink)
         where TSink : struct, ICoverageSink
     {
         for (var ty = y0; ty < y1; ty += Tile)

@@ -27,8 +27,8 @@ public static class ResultArt
         yield return PictureRecipe.Sliced(Page + "Button_jiesuan_01", 320, 120, 56, 60, 76, 48, c => CommonArt.Button(c, Palette.Green));
         yield return PictureRecipe.Sliced(Page + "Button_jiesuan_02", 320, 120, 56, 60, 76, 48, VideoAgainButton);
         yield return PictureRecipe.Sliced(Page + "Button_jiesuan_03", 320, 120, 56, 60, 76, 48, c => CommonArt.Button(c, Palette.Blue));
-        yield return PictureRecipe.Sliced(Page + "Image_progress_frame", 480, 48, 24, ProgressFrame);
-        yield return PictureRecipe.Sliced(Page + "Image_progress_fill", 480, 48, 24, ProgressFill);
+        yield return PictureRecipe.Sliced(Page + "Image_progress_frame", 480, 48, 24, 0, 24, 0, ProgressFrame);
+        yield return PictureRecipe.Sliced(Page + "Image_progress_fill", 480, 48, 24, 0, 24, 0, ProgressFill);
         yield return PictureRecipe.Whole(Page + "Image_progress_marker", 72, 72, Marker);
         yield return PictureRecipe.Whole(Page + "Image_star", 96, 96, c => Star(c, Palette.Gold, Palette.GoldDeep));
         yield return PictureRecipe.Whole(Page + "Image_star_empty", 96, 96, c => Star(c, Palette.Silver, Palette.SilverDeep));

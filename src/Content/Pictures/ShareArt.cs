@@ -31,7 +31,7 @@ public static class ShareArt
             var l = level;
             yield return PictureRecipe.Whole(Folder + "level_" + level, 240, 240, c => Rosette(c, l));
         }
-        yield return PictureRecipe.Sliced(Folder + "Image_progress_bg", 440, 40, 20, ProgressBack);
+        yield return PictureRecipe.Sliced(Folder + "Image_progress_bg", 440, 40, 20, 0, 20, 0, ProgressBack);
         yield return PictureRecipe.Whole(Folder + "Image_progress", 440, 40, ProgressFill);
         yield return PictureRecipe.Sliced(Folder + "Image_reward", 150, 150, 40, Slot);
     }
