@@ -73,14 +73,14 @@ public abstract class Collider : Behaviour
     protected void Changed()
     {
         if (GameObject.IsLive)
-            PhysicsWorld.ForCurrentWorld().MarkDirty(this);
+            PhysicsWorld.For(TakesPart)?.MarkDirty(this);
     }
 
     private protected override void OnEnabledChanged() => Changed();
 
     internal override void OnAttachedToLiveScene() => PhysicsWorld.ForCurrentWorld().MarkDirty(this);
 
-    internal override void OnActiveInHierarchyChanged(bool active) => PhysicsWorld.ForCurrentWorld().MarkDirty(this);
+    internal override void OnActiveInHierarchyChanged(bool active) => PhysicsWorld.For(active)?.MarkDirty(this);
 
     internal override void OnRemovedFromLiveScene() => PhysicsWorld.CurrentOrNull?.MarkDirty(this);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2;
@@ -59,6 +60,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         jitter.BroadPhaseFilter = triggers;
         jitter.NarrowPhaseFilter = new DepenetrationLimit(MaxCorrectedDepth * PhysicsUnits.MetresPerUnit, MaxCorrectedDepthOnStatic * PhysicsUnits.MetresPerUnit);
         jitter.CcdVelocityThreshold = CcdSpeed * PhysicsUnits.MetresPerUnit;
+        // Two sweep passes catch the collisions that matter in a falling heap; the default four double the worst steps.
+        jitter.CcdIterations = 2;
         jitter.Gravity = PhysicsUnits.ToPhysics(gravity);
         raycasts = new RaycastQuery(jitter);
         owner.AddFixedStepSystem(this);
@@ -76,6 +79,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         current = new PhysicsWorld(world);
         return current;
     }
+
+    /// <summary>The physics to tell about a change: made if something joins, not made just because something leaves.</summary>
+    internal static PhysicsWorld? For(bool joining) => joining ? ForCurrentWorld() : CurrentOrNull;
 
     /// <summary>The physics of the running world if it has any yet.</summary>
     public static PhysicsWorld? CurrentOrNull =>
@@ -136,16 +142,30 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
+    /// <summary>What the last step cost: time in the solver, and time and memory spent taking poses from the scene and giving them back.</summary>
+    public PhysicsStepCost LastStepCost { get; private set; }
+
     public void Step(float dt)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
+        var start = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         lastStep = dt;
         Synchronise();
         for (var i = 0; i < bodies.Count; i++)
             bodies[i].ApplyForces(dt);
+        var solverStart = Stopwatch.GetTimestamp();
+        var allocatedBeforeSolver = GC.GetAllocatedBytesForCurrentThread();
         jitter.Step(dt, MultiThreaded);
+        var solverEnd = Stopwatch.GetTimestamp();
+        var allocatedAfterSolver = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < bodies.Count; i++)
             bodies[i].WriteBack();
+        var end = Stopwatch.GetTimestamp();
+        LastStepCost = new PhysicsStepCost(
+            Stopwatch.GetElapsedTime(solverStart, solverEnd),
+            Stopwatch.GetElapsedTime(start, solverStart) + Stopwatch.GetElapsedTime(solverEnd, end),
+            GC.GetAllocatedBytesForCurrentThread() - allocatedAfterSolver + (allocatedBeforeSolver - allocated));
     }
 
     /// <summary>

@@ -16,7 +16,8 @@ internal sealed class RaycastQuery
     // Grazing hits can come back with a point outside the shape's box; such hits are not real.
     private const float BoxTolerance = 1e-3f;
 
-    private static readonly IComparer<RaycastHit> NearestFirst = Comparer<RaycastHit>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every cast.
+    private static readonly Comparison<RaycastHit> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly JitterWorld world;
     private readonly List<RaycastHit> hits = [];
@@ -40,9 +41,10 @@ internal sealed class RaycastQuery
         direction = PhysicsUnits.ToJitter(ray.Direction / length);
         var reach = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance * PhysicsUnits.MetresPerUnit;
         world.DynamicTree.RayCast(origin, direction, reach, null, record, out _, out _, out _);
-        if (hits.Count > 1)
-            hits.Sort(NearestFirst);
-        return CollectionsMarshal.AsSpan(hits);
+        var found = CollectionsMarshal.AsSpan(hits);
+        if (found.Length > 1)
+            found.Sort(NearestFirst);
+        return found;
     }
 
     private bool Record(DynamicTree.RayCastResult result)

@@ -136,7 +136,7 @@ public sealed class Rigidbody : Component
     {
         if (!active)
             AccumulatedForce = Vector3.Zero;
-        PhysicsWorld.ForCurrentWorld().MarkDirty(this);
+        PhysicsWorld.For(active)?.MarkDirty(this);
     }
 
     internal override void OnRemovedFromLiveScene() => PhysicsWorld.CurrentOrNull?.MarkDirty(this);
