@@ -7,7 +7,8 @@ public sealed record AppOptions
 {
     public const string Usage = """
         usage: TripleHeap [options]
-          --view NAME          what to open: gallery (every item model with its icon and name) or heap (models dropped in a box)
+          --view NAME          what to open: gallery (every item model with its icon and name), heap (models dropped in a
+                               box) or game (the game's own start: first scene, then the game scene)
           --models N           how many models the heap view drops (default 150)
           --screenshot PATH    save the last frame as a PNG at PATH and exit
           --frames N           run N frames, then exit (default 120 with --screenshot)
@@ -35,7 +36,7 @@ public sealed record AppOptions
 
     public bool ShowHelp { get; init; }
 
-    public static readonly IReadOnlyList<string> Views = ["gallery", "heap"];
+    public static readonly IReadOnlyList<string> Views = ["gallery", "heap", "game"];
 
     /// <summary>Reads the options; a wrong one raises <see cref="ArgumentException"/> with a message for the user.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)

@@ -24,6 +24,13 @@ public static class AppViews
             HeapScene.Build(scene, options.Models);
             SwitchTo(GalleryScene.Name);
         });
+        if (options.View == "game")
+        {
+            // The game's own start: the first scene, which goes on to the game scene.
+            ContentCatalog.RegisterScenes();
+            world.Scenes.LoadNow(FirstScene.BuildIndex);
+            return;
+        }
         world.Scenes.LoadNow(options.View == "heap" ? HeapIndex : GalleryIndex);
     }
 
