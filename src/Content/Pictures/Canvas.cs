@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Content.Pictures;
@@ -86,6 +87,7 @@ public sealed class Canvas
         });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Sample(float[] mask, int w, int h, float x, float y)
     {
         x = Math.Clamp(x, 0f, w - 1.001f);
@@ -178,6 +180,7 @@ public sealed class Canvas
 
     private readonly struct PaintSink(Vector4[] pixels, int width, Paint paint, float opacity) : ICoverageSink
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(int x, int y, float coverage)
         {
             var i = y * width + x;
@@ -188,6 +191,7 @@ public sealed class Canvas
 
     private readonly struct MaskSink(float[] mask, int width) : ICoverageSink
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(int x, int y, float coverage) => mask[y * width + x] = coverage;
     }
 
@@ -198,6 +202,7 @@ public sealed class Canvas
             (inner.Bounds.Left - origin.X) / step, (inner.Bounds.Top - origin.Y) / step,
             (inner.Bounds.Right - origin.X) / step, (inner.Bounds.Bottom - origin.Y) / step);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p) => inner.Distance(origin + p * step) / step;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -9,6 +10,7 @@ public sealed class Ellipse(Vector2 centre, float radiusX, float radiusY) : Shap
 
     public override Bounds Bounds { get; } = Bounds.Around(centre, radiusX, radiusY);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var q = p - centre;

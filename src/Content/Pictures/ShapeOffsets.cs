@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -7,6 +8,7 @@ public sealed class OutlineShape(Shape inner, float width) : Shape
 {
     public override Bounds Bounds { get; } = inner.Bounds.Inflate(width / 2);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => MathF.Abs(inner.Distance(p)) - width / 2;
 }
 
@@ -15,5 +17,6 @@ public sealed class GrownShape(Shape inner, float by) : Shape
 {
     public override Bounds Bounds { get; } = inner.Bounds.Inflate(MathF.Max(by, 0));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => inner.Distance(p) - by;
 }

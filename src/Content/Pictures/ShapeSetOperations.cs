@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -20,6 +21,7 @@ public sealed class UnionShape : Shape
 
     public override Bounds Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var d = float.MaxValue;
@@ -40,6 +42,7 @@ public sealed class IntersectionShape(Shape a, Shape b) : Shape
 {
     public override Bounds Bounds { get; } = a.Bounds.Intersect(b.Bounds);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => MathF.Max(a.Distance(p), b.Distance(p));
 }
 
@@ -48,5 +51,6 @@ public sealed class DifferenceShape(Shape a, Shape cut) : Shape
 {
     public override Bounds Bounds => a.Bounds;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => MathF.Max(a.Distance(p), -cut.Distance(p));
 }
