@@ -17,7 +17,7 @@ public static class BoxArt
     public const int Height = 740;
     public const int Border = 84;
 
-    private const float Margin = 10f;
+    private const float Margin = 16f;
     private const float Rim = 46f;
 
     public static void Draw(Canvas c, BoxStyle style, Action<Canvas, Shape>? floorDetail = null)
@@ -26,7 +26,7 @@ public static class BoxArt
         var floor = new RoundedRect(Margin + Rim, Margin - 2 + Rim, c.Width - 2 * (Margin + Rim), c.Height - 2 * (Margin + Rim) - 6, 18);
         var rim = outer.Minus(floor);
 
-        c.Shadow(outer, 0, 6, 6, Surfaces.ShadowColour);
+        c.Shadow(outer, 0, 4, 4, Surfaces.ShadowColour);
         c.Fill(floor, style.Floor);
         floorDetail?.Invoke(c, floor);
         // The rim stands above the floor: light from the top leaves a band of shade along the floor's upper edge.

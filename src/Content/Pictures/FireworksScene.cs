@@ -3,7 +3,10 @@ using TripleHeap.Engine;
 
 namespace TripleHeap.Content.Pictures;
 
-/// <summary>The fireworks night: a deep blue sky with stars and bursts over rooftops, and a red lacquered box.</summary>
+/// <summary>
+/// The fireworks night: a deep blue sky with stars and bursts over rooftops, and a red lacquered box whose dark
+/// interior lets the red and gold fireworks stand out.
+/// </summary>
 public static class FireworksScene
 {
     public static void Background(Canvas c)
@@ -26,11 +29,11 @@ public static class FireworksScene
     {
         var lacquer = new LinearGradient(new Vector2(0, 0), new Vector2(c.Width * 0.4f, c.Height), new Gradient(
             (0f, ColorShades.Hex("#E4343A")), (0.5f, ColorShades.Hex("#C11E27")), (1f, ColorShades.Hex("#94141C"))));
-        var floor = LinearGradient.Vertical(0, c.Height, ColorShades.Hex("#8C1A20"), ColorShades.Hex("#6E1217"));
+        var floor = LinearGradient.Vertical(0, c.Height, ColorShades.Hex("#3E2428"), ColorShades.Hex("#2A171B"));
         BoxArt.Draw(c, new BoxStyle(lacquer, ColorShades.Hex("#B51C24"), floor, Palette.Gold, Palette.Gold), (canvas, inner) =>
         {
             foreach (var diamond in Lattice(inner.Bounds, 64))
-                canvas.Fill(diamond.And(inner), Palette.Gold.WithAlpha(0.12f));
+                canvas.Fill(diamond.And(inner), Palette.Gold.WithAlpha(0.16f));
         });
     }
 
