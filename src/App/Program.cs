@@ -1,2 +1,3 @@
-Console.WriteLine("TripleHeap — a casual 3D triple-match game.");
-Console.WriteLine("The window is not built yet: this build holds the engine core only.");
+using TripleHeap.App;
+
+return AppMain.Run(args);

@@ -52,6 +52,7 @@ public class Transform : Component
         {
             localPosition = value;
             MarkChanged();
+            OnLocalPositionAssigned();
         }
     }
 
@@ -238,6 +239,11 @@ public class Transform : Component
         oldParent?.OnChildrenChanged();
         newParent?.OnChildrenChanged();
         GameObject.OnParentChanged();
+    }
+
+    /// <summary>Called after code assigned the local position (a UI rect transform takes it over as its layout position).</summary>
+    internal virtual void OnLocalPositionAssigned()
+    {
     }
 
     /// <summary>Called when the list of children changes (order, additions, removals); layout components react here.</summary>

@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Numerics;
 using TripleHeap.Content.Pictures;
 using TripleHeap.Engine;
+using Canvas = TripleHeap.Content.Pictures.Canvas;
 
 namespace TripleHeap.Game.Tests.Content;
 

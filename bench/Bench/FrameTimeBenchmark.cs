@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace TripleHeap.Bench;
+
+/// <summary>
+/// Frame time of the real window on a virtual screen (software GL) with 100 and 300 models in the box: the App is built in
+/// Release and run with --view heap --bench-frames, and its own frame-time line is read back.
+/// </summary>
+public sealed partial class FrameTimeBenchmark : IBenchmark
+{
+    private const int Frames = 400;
+    private static readonly int[] ModelCounts = [100, 300];
+
+    public string Name => "frames";
+
+    public string Description => "window frame time under Xvfb, 100 and 300 models in the box (median, p99)";
+
+    public int Run(string[] args)
+    {
+        var xvfbRun = FindOnPath("xvfb-run");
+        if (xvfbRun == null)
+        {
+            Console.WriteLine("xvfb-run is missing (apt-get install xvfb): cannot measure the window");
+            return 1;
+        }
+        var root = RepositoryRoot();
+        Console.WriteLine("building the App (Release) ...");
+        var build = RunProcess("dotnet", ["build", "-c", "Release", "-v", "q", "--nologo", Path.Combine(root, "src", "App", "App.csproj")]);
+        if (build.ExitCode != 0)
+        {
+            Console.WriteLine(build.Output);
+            return 1;
+        }
+        var app = Path.Combine(root, "src", "App", "bin", "Release", "net10.0", "TripleHeap.dll");
+        var data = Directory.CreateTempSubdirectory("tripleheap-bench-");
+        try
+        {
+            Console.WriteLine($"{"models",8} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}");
+            foreach (var models in ModelCounts)
+            {
+                var run = RunProcess(xvfbRun,
+                [
+                    "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app, "--view", "heap", "--models", models.ToString(CultureInfo.InvariantCulture),
+                    "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--data", data.FullName,
+                ]);
+                var line = SummaryLine().Match(run.Output);
+                if (run.ExitCode != 0 || !line.Success)
+                {
+                    Console.WriteLine($"the App failed (exit {run.ExitCode}):\n{run.Output}");
+                    return 1;
+                }
+                Console.WriteLine($"{models,8} {line.Groups[1].Value,7} {line.Groups[2].Value,10} {line.Groups[3].Value,8} {line.Groups[4].Value,8}");
+            }
+            Console.WriteLine("goal: 300 models under 16.7 ms median (60 frames a second)");
+            return 0;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    [GeneratedRegex(@"frames (\d+) median ([\d.]+) ms p99 ([\d.]+) ms max ([\d.]+) ms")]
+    private static partial Regex SummaryLine();
+
+    private static (int ExitCode, string Output) RunProcess(string file, IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in arguments)
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, stdout + stderr.Result);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "TripleHeap.sln")))
+                return dir.FullName;
+        }
+        throw new DirectoryNotFoundException("TripleHeap.sln not found above the benchmark");
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+}

@@ -1,0 +1,49 @@
+using TripleHeap.Content;
+using TripleHeap.Engine;
+using TripleHeap.Engine.Desktop;
+
+namespace TripleHeap.App;
+
+/// <summary>Opens the window, builds the chosen view and runs it. Exit codes: 0 done, 1 failed, 2 bad command line.</summary>
+public static class AppMain
+{
+    public static int Run(string[] args)
+    {
+        AppOptions options;
+        try
+        {
+            options = AppOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        try
+        {
+            using var world = new World(new WorldOptions { DataFolder = options.DataFolder, Seed = options.Seed });
+            ContentCatalog.RegisterAll();
+            using var host = new DesktopHost(new DesktopHostOptions
+            {
+                FrameLimit = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                BenchFrames = options.BenchFrames,
+                FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
+            });
+            AppViews.Open(options, world);
+            return host.Run(world);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(e);
+            return 1;
+        }
+    }
+}

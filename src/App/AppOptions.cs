@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace TripleHeap.App;
+
+/// <summary>The App's command line.</summary>
+public sealed record AppOptions
+{
+    public const string Usage = """
+        usage: TripleHeap [options]
+          --view NAME          what to open: gallery (every item model with its icon and name) or heap (models dropped in a box)
+          --models N           how many models the heap view drops (default 150)
+          --screenshot PATH    save the last frame as a PNG at PATH and exit
+          --frames N           run N frames, then exit (default 120 with --screenshot)
+          --bench-frames N     run N frames uncapped and print their frame-time median and 99th percentile
+          --data PATH          folder for stored settings and the log (default: the user's data folder)
+          --seed N             seed of the random generator
+        """;
+
+    public string View { get; init; } = "gallery";
+
+    public int Models { get; init; } = 150;
+
+    public string? ScreenshotPath { get; init; }
+
+    public int Frames { get; init; }
+
+    public int BenchFrames { get; init; }
+
+    public string? DataFolder { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public static readonly IReadOnlyList<string> Views = ["gallery", "heap"];
+
+    /// <summary>Reads the options; a wrong one raises <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{name} needs a value");
+            options = name switch
+            {
+                "--view" => options with { View = OneOf(Value(), Views, name) },
+                "--models" => options with { Models = Count(Value(), name, 1, 2000) },
+                "--screenshot" => options with { ScreenshotPath = Value() },
+                "--frames" => options with { Frames = Count(Value(), name, 1, 1_000_000) },
+                "--bench-frames" => options with { BenchFrames = Count(Value(), name, 1, 1_000_000) },
+                "--data" => options with { DataFolder = Value() },
+                "--seed" => options with { Seed = Count(Value(), name, 0, int.MaxValue) },
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new ArgumentException($"unknown option {name}"),
+            };
+        }
+        if (options.ScreenshotPath != null && options.Frames == 0)
+            options = options with { Frames = 120 };
+        return options;
+    }
+
+    private static string OneOf(string value, IReadOnlyList<string> allowed, string name) =>
+        allowed.Contains(value) ? value : throw new ArgumentException($"{name} must be one of: {string.Join(", ", allowed)}");
+
+    private static int Count(string value, string name, int min, int max) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
+            ? n
+            : throw new ArgumentException($"{name} needs a whole number from {min} to {max}, not \"{value}\"");
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using TripleHeap.Content;
+using TripleHeap.Engine;
+using TripleHeap.Game;
+
+namespace TripleHeap.App;
+
+/// <summary>Shows one gallery page at a time in a grid of cards; arrow keys, the mouse wheel and the two buttons turn pages.</summary>
+public sealed class GalleryController : MonoBehaviour
+{
+    private const int Columns = 4;
+    private const int Rows = 5;
+    private const float Gap = 12f;
+    private const float ModelSize = 112f;
+    private GameObject? page;
+
+    public List<GalleryPage> Pages { get; set; } = [];
+
+    public RectTransform? Grid { get; set; }
+
+    public Text? Title { get; set; }
+
+    public Text? PageLabel { get; set; }
+
+    public int PageIndex { get; private set; }
+
+    public void Turn(int by)
+    {
+        if (Pages.Count == 0)
+            return;
+        PageIndex = ((PageIndex + by) % Pages.Count + Pages.Count) % Pages.Count;
+        ShowPage();
+    }
+
+    protected override void Start() => ShowPage();
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) || Input.MouseWheel < 0f)
+            Turn(1);
+        else if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) || Input.MouseWheel > 0f)
+            Turn(-1);
+    }
+
+    private void ShowPage()
+    {
+        if (page != null)
+            DestroyImmediate(page);
+        if (Grid == null || Pages.Count == 0)
+            return;
+        var current = Pages[PageIndex];
+        Title!.Value = "物品图鉴 · " + current.Title;
+        PageLabel!.Value = $"第 {PageIndex + 1}/{Pages.Count} 页 · {current.Items.Count} 种 · 方向键或滚轮翻页";
+
+        page = Ui.Panel(Grid, "Page", UiAnchor.Stretch, Vector2.Zero).GameObject;
+        var cellWidth = (GalleryScene.GridSize.X - (Gap * (Columns - 1))) / Columns;
+        var cellHeight = (GalleryScene.GridSize.Y - (Gap * (Rows - 1))) / Rows;
+        for (var i = 0; i < current.Items.Count; i++)
+        {
+            var position = new Vector2(i % Columns * (cellWidth + Gap), -(i / Columns) * (cellHeight + Gap));
+            Card(page.Transform, current.Items[i], new Vector2(cellWidth, cellHeight), position);
+        }
+    }
+
+    private static void Card(Transform parent, ItemData item, Vector2 size, Vector2 position)
+    {
+        var anchor = UiAnchor.TopLeft;
+        Ui.Image(parent, "Shadow", anchor, size + new Vector2(12f, 12f), PanelSprites.Shadow, Color.Black.WithAlpha(0.22f), position + new Vector2(-6f, -2f));
+        var card = Ui.Image(parent, item.resName!, anchor, size, PanelSprites.Panel, Color.White, position).Transform;
+        if (Resources.Load<Sprite>(IconResources.IconPath(item.resName!)) is { } icon)
+            Ui.Image(card, "ImageIcon", UiAnchor.TopLeft, new Vector2(52f, 52f), icon, position: new Vector2(8f, -8f));
+        Ui.Text(card, "TxtName", UiAnchor.BottomStretch, new Vector2(-12f, 40f), item.name ?? item.resName!, 26f, GalleryScene.Brown, position: new Vector2(0f, 8f));
+        Ui.Text(card, "TxtId", UiAnchor.TopRight, new Vector2(70f, 28f), item.id.ToString(), 18f, GalleryScene.Brown.WithAlpha(0.45f), TextAnchor.MiddleRight, new Vector2(-10f, -8f));
+        if (ItemModels.Template(item) is { } template)
+            AddModel(card, template, new Vector2(0f, 14f));
+    }
+
+    /// <summary>The model turning in the middle of the card, scaled so its bounding sphere is <see cref="ModelSize"/> across.</summary>
+    private static void AddModel(Transform card, GameObject template, Vector2 offset)
+    {
+        if (ItemModels.Bounds(template) is not { } bounds)
+            return;
+        var holder = new GameObject("Model", card);
+        holder.Transform.LocalPosition = new Vector3(offset, -ModelSize);
+        var spin = holder.AddComponent<Turntable>();
+        spin.Angle = Rng.Range(0f, 360f);
+        var model = Instantiate(template, holder.Transform);
+        var scale = ModelSize / (2f * MathF.Max(bounds.Extents.Length(), 1e-3f));
+        model.Transform.LocalScale *= scale;
+        model.Transform.LocalPosition = -bounds.Center * scale;
+    }
+}

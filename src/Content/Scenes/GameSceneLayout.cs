@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace TripleHeap.Content;
+
+/// <summary>
+/// Where the game scene puts things, in the space of "ModelRoot": x to the right, y up the screen, z away from the camera
+/// (gravity pulls along +z). At depth 0 one unit is one pixel of the 720 x 1280 portrait frame, centred on the screen.
+/// </summary>
+public static class GameSceneLayout
+{
+    public const float ScreenWidth = 720f;
+    public const float ScreenHeight = 1280f;
+
+    /// <summary>Distance of the camera from depth 0; far enough that the heap's depth barely changes sizes.</summary>
+    public const float CameraDistance = 12000f;
+
+    public const float BoxCentreY = 170f;
+    public const float BoxInner = 560f;
+    public const float WallThickness = 20f;
+    public const float WallHeight = 300f;
+
+    /// <summary>The walls' colliders reach above the highest spawn so that nothing dropped can leave the box.</summary>
+    public const float WallColliderTop = -4300f;
+
+    public const float FloorThickness = 40f;
+
+    /// <summary>Upper shelf: holds the layers 10 to 15 spawned at −3200 and above until a refill reaches layer 9.</summary>
+    public const float PlaneMiddleTop = -2040f;
+
+    /// <summary>Lower shelf: holds stage 1 and the layers 5 to 9 until a refill reaches layer 4.</summary>
+    public const float PlaneMiddle0Top = -340f;
+
+    public const float ShelfThickness = 40f;
+
+    public const float BarY = -320f;
+    public const float CellWidth = 96f;
+    public const float SpillY = -210f;
+
+    /// <summary>Offset that the merge effect adds to an item's place; the effect root sits this much lower to cancel it.</summary>
+    public const float EffectOffsetY = 180f;
+
+    public const float CelebrationDepth = -4400f;
+    public const float CelebrationBackgroundDepth = -4300f;
+
+    public static Vector3 CellAnchor(int cell) => new((cell - 3) * CellWidth, BarY, 0f);
+
+    public static Vector3 SpillAnchor(int slot) => new((slot - 1) * CellWidth, SpillY, 0f);
+
+    /// <summary>A point at <paramref name="depth"/> that the camera shows where depth 0 shows <paramref name="onScreen"/>.</summary>
+    public static Vector3 AtDepth(Vector2 onScreen, float depth) => new(onScreen * ScaleAtDepth(depth), depth);
+
+    /// <summary>The size at <paramref name="depth"/> that looks like size 1 at depth 0.</summary>
+    public static float ScaleAtDepth(float depth) => (CameraDistance + depth) / CameraDistance;
+
+    /// <summary>The vertical field of view that shows the whole frame at depth 0.</summary>
+    public static float FieldOfView => 2f * MathF.Atan(ScreenHeight / 2f / CameraDistance) * 180f / MathF.PI;
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using TripleHeap.Engine;
+using TripleHeap.Game;
+
+namespace TripleHeap.Content.Screens;
+
+public static class PausePanelTemplate
+{
+    public static GameObject Build()
+    {
+        var (root, view) = ScreenLook.Template<PausePanel>();
+        ScreenLook.Backdrop(root.Transform);
+        var panel = ScreenLook.Panel(root.Transform, "imgBg", new Vector2(560f, 560f));
+        ScreenLook.Title(panel.Transform, "暂停");
+        ScreenLook.Label(panel.Transform, "txtTip", "休息一下，时间已停止", new Vector2(480f, 60f), new Vector2(0f, 110f));
+        view.btnClose = ScreenLook.CloseButton(panel.Transform);
+        view.btnContinue = ScreenLook.Button(panel.Transform, "btnContinue", "继续游戏", ScreenLook.GreenButtonPicture, ScreenLook.Green, new Vector2(0f, -10f), new Vector2(340f, 110f));
+        view.btnGiveUp = ScreenLook.Button(panel.Transform, "btnGiveUp", "放弃本局", ScreenLook.GreyButtonPicture, ScreenLook.Grey, new Vector2(0f, -150f), new Vector2(340f, 110f));
+        return root;
+    }
+}

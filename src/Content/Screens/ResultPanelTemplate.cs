@@ -1,0 +1,69 @@
+using System.Numerics;
+using TripleHeap.Engine;
+using TripleHeap.Game;
+
+namespace TripleHeap.Content.Screens;
+
+public static class ResultPanelTemplate
+{
+    public static readonly Vector2 BarSize = new(520f, 48f);
+
+    public static GameObject Build()
+    {
+        var (root, view) = ScreenLook.Template<ResultPanel>();
+        BuildResultPage(root.Transform, view);
+        BuildProgressPage(root.Transform, view);
+        return root;
+    }
+
+    /// <summary>The first page: win or fail pictures over a dimmed frame; a tap anywhere turns the page.</summary>
+    private static void BuildResultPage(Transform root, ResultPanel view)
+    {
+        var page = ScreenLook.Backdrop(root, "resultRoot");
+        view.resultRoot = page.GameObject.AddComponent<Button>();
+        view.resultRoot.TargetGraphic = page;
+        view.resultRoot.PressedTint = Color.White;
+        view.imageResult = ScreenLook.Decor(page.Transform, "imageResult", "UIRes/win/Image_win_01", new Vector2(600f, 220f), ScreenLook.Orange, new Vector2(0f, 400f));
+        view.imageSkin = ScreenLook.Decor(page.Transform, "imageSkin", "UIRes/win/Image_win_02", new Vector2(420f, 420f), ScreenLook.Cream, new Vector2(0f, 40f));
+        view.imageTalk = ScreenLook.Decor(page.Transform, "imageTalk", "UIRes/win/Image_win_03", new Vector2(480f, 160f), ScreenLook.Cream * 0.92f, new Vector2(0f, -260f));
+        view.btnNext = ScreenLook.Button(page.Transform, "btnNext", "继续", ScreenLook.OrangeButtonPicture, ScreenLook.Orange, new Vector2(0f, -440f), new Vector2(300f, 110f));
+    }
+
+    /// <summary>The second page: today's count, the progress bar, this round's and the best progress, again and back.</summary>
+    private static void BuildProgressPage(Transform root, ResultPanel view)
+    {
+        var page = ScreenLook.Backdrop(root, "progressRoot");
+        view.progressRoot = page.GameObject;
+        var panel = ScreenLook.Panel(page.Transform, "imgBg", new Vector2(640f, 900f)).Transform;
+        ScreenLook.Title(panel, "本局结算");
+
+        ScreenLook.Label(panel, "txtCountTitle", "今日挑战", new Vector2(260f, 50f), new Vector2(-110f, 290f), 30f);
+        view.textCount = ScreenLook.Label(panel, "textCount", "0", new Vector2(160f, 60f), new Vector2(110f, 290f), 44f, ScreenLook.Orange);
+
+        var frame = ScreenLook.Image(panel, "imageProgressBar", "UIRes/jiesuan/progress_bg", UiAnchor.Center, BarSize, ScreenLook.Brown * 0.35f, new Vector2(0f, 170f));
+        frame.RaycastTarget = false;
+        frame.GameObject.AddComponent<RectMask>();
+        view.imageProgressBar = frame;
+        // The moving end is a full-length fill whose right edge is its local x: at −w/2 the masked bar looks empty.
+        view.imageProgress = ScreenLook.Image(frame.Transform, "imageProgress", "UIRes/jiesuan/progress_fill", new UiAnchor(new Vector2(0.5f), new Vector2(0.5f), new Vector2(1f, 0.5f)), BarSize, ScreenLook.Green);
+        view.imageProgress.RaycastTarget = false;
+
+        ScreenLook.Label(panel, "txtCurTitle", "本局进度", new Vector2(240f, 50f), new Vector2(-140f, 80f), 30f);
+        view.txtCurProgress = ProgressText(panel, "txtCurProgress", new Vector2(-140f, 20f));
+        ScreenLook.Label(panel, "txtBestTitle", "最佳进度", new Vector2(240f, 50f), new Vector2(140f, 80f), 30f);
+        view.txtBestProgress = ProgressText(panel, "txtBestProgress", new Vector2(140f, 20f));
+
+        ScreenLook.Label(panel, "txtTodayTitle", "今日免费次数", new Vector2(300f, 50f), new Vector2(-80f, -80f), 30f);
+        view.txtTodayTime = ScreenLook.Label(panel, "txtTodayTime", "3/3", new Vector2(140f, 56f), new Vector2(130f, -80f), 36f, ScreenLook.Orange);
+
+        view.btnAgain = ScreenLook.Button(panel, "btnAgain", "再来一局", "UIRes/jiesuan/Button_jiesuan_01", ScreenLook.Orange, new Vector2(0f, -220f), new Vector2(340f, 110f));
+        view.btnBack = ScreenLook.Button(panel, "btnBack", "返回首页", ScreenLook.GreyButtonPicture, ScreenLook.Grey, new Vector2(0f, -350f), new Vector2(300f, 96f));
+    }
+
+    private static Text ProgressText(Transform panel, string name, Vector2 position)
+    {
+        var text = ScreenLook.Label(panel, name, "0%", new Vector2(240f, 70f), position, 48f, ScreenLook.Orange);
+        text.RichText = true;
+        return text;
+    }
+}

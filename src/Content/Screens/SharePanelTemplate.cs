@@ -1,0 +1,55 @@
+using System.Numerics;
+using TripleHeap.Engine;
+using TripleHeap.Game;
+
+namespace TripleHeap.Content.Screens;
+
+/// <summary>
+/// "UIPrefab/SharePanel": the next step's picture, the progress bar with the invites still needed, the step's two rewards,
+/// and the invite and take buttons.
+/// </summary>
+public static class SharePanelTemplate
+{
+    private static readonly Vector2 PanelSize = new(640f, 1060f);
+    private static readonly Vector2 BarSize = new(420f, 40f);
+
+    public static GameObject Build()
+    {
+        var (root, view) = LobbyLook.Template<SharePanel>();
+        LobbyLook.Backdrop(root.Transform);
+        var panel = LobbyLook.Popup(root.Transform, "邀请有礼", PanelSize);
+        view.btnColose = LobbyLook.CloseButton(panel, "btnColose");
+
+        view.imageLevel = Ui.Image(panel, "imageLevel", UiAnchor.Top, new Vector2(300f, 300f), color: LobbyColors.SharePicture, position: new Vector2(0f, -120f));
+        view.imageLevel.RaycastTarget = false;
+        view.imageLevel.PreserveAspect = true;
+
+        LobbyLook.Decor(panel, "progressBg", LobbyLook.InsetPicture, UiAnchor.Top, BarSize + new Vector2(12f, 12f), LobbyLook.CreamDeep, new Vector2(-60f, -458f));
+        view.imageProgress = Ui.Image(panel, "imageProgress", UiAnchor.Top, BarSize, color: LobbyLook.Green, position: new Vector2(-60f, -464f));
+        view.imageProgress.Type = ImageType.Filled;
+        view.imageProgress.FillMethod = FillMethod.Horizontal;
+        view.imageProgress.FillAmount = 0f;
+        view.imageProgress.RaycastTarget = false;
+        LobbyLook.Label(panel, "txtNeedLabel", "还差", UiAnchor.Top, new Vector2(80f, 50f), new Vector2(190f, -458f), 26f, LobbyLook.Grey);
+        view.txtXCount = LobbyLook.Label(panel, "txtXCount", "", UiAnchor.Top, new Vector2(60f, 50f), new Vector2(250f, -458f), 34f, LobbyLook.Orange);
+        LobbyLook.Label(panel, "txtNeedUnit", "人", UiAnchor.Top, new Vector2(40f, 50f), new Vector2(292f, -458f), 26f, LobbyLook.Grey);
+
+        LobbyLook.Label(panel, "txtRewardTitle", "邀请奖励", UiAnchor.Top, new Vector2(300f, 50f), new Vector2(0f, -530f), 30f);
+        view.imageItem0 = Reward(panel, "imageItem0", -140f);
+        view.imageItem1 = Reward(panel, "imageItem1", 140f);
+
+        view.btnShare = LobbyLook.Button(panel, "btnShare", "邀请好友", LobbyLook.OrangeButtonPicture, LobbyLook.Orange, UiAnchor.Bottom, new Vector2(250f, 104f), new Vector2(-140f, 44f));
+        view.btnGet = LobbyLook.Button(panel, "btnGet", "领取", LobbyLook.GreenButtonPicture, LobbyLook.Green, UiAnchor.Bottom, new Vector2(250f, 104f), new Vector2(140f, 44f));
+        return root;
+    }
+
+    private static GameObject Reward(Transform panel, string name, float x)
+    {
+        var tile = LobbyLook.Decor(panel, name, LobbyLook.InsetPicture, UiAnchor.Top, new Vector2(240f, 250f), LobbyLook.CreamDeep, new Vector2(x, -590f)).Transform;
+        var icon = Ui.Image(tile, "ImageRes", UiAnchor.Top, new Vector2(140f, 140f), color: LobbyColors.Icon, position: new Vector2(0f, -24f));
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        LobbyLook.Label(tile, "TxtName", "", UiAnchor.Bottom, new Vector2(220f, 60f), new Vector2(0f, 20f), 28f);
+        return tile.GameObject;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace TripleHeap.Engine.Desktop;
+
+/// <summary>
+/// The native window and its frame loop: each frame reports the window size and input to the engine, runs one engine frame
+/// and draws the scene. Open it before building anything that draws (icons render through it), then <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopHostOptions options;
+    private bool disposed;
+
+    public DesktopHost(DesktopHostOptions options)
+    {
+        this.options = options;
+        if (!DisplayProbe.HasDisplay())
+            throw new InvalidOperationException("no display: set DISPLAY (or run under xvfb-run) to open the window");
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.BenchFrames == 0)
+            flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(options.BenchFrames > 0 ? 0 : options.TargetFps);
+        if (options.FontFolder != null)
+        {
+            Fonts = FontSet.Load(options.FontFolder);
+            Text.Measurer = new FontTextMeasurer(Fonts);
+        }
+        Audio = new RaylibAudioBackend();
+        AudioOutput.Backend = Audio;
+        Renderer = new SceneRenderer(Fonts);
+    }
+
+    public RaylibAudioBackend Audio { get; }
+
+    internal SceneRenderer Renderer { get; }
+
+    internal FontSet? Fonts { get; }
+
+    /// <summary>Frame times measured by a bench run.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
+    /// <summary>Runs frames until the window closes or the frame limit is reached; returns the process exit code.</summary>
+    public int Run(World world)
+    {
+        var frameLimit = options.BenchFrames > 0 ? options.BenchWarmupFrames + options.BenchFrames : options.FrameLimit;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalMilliseconds;
+        var failures = 0;
+        for (var frame = 1; !RL.WindowShouldClose(); frame++)
+        {
+            world.ScreenWidth = RL.GetScreenWidth();
+            world.ScreenHeight = RL.GetScreenHeight();
+            RaylibInput.Feed(world.Input);
+            world.Frame(Math.Clamp(RL.GetFrameTime(), 0f, options.MaxDeltaTime));
+            failures += world.TakeExceptions().Count;
+            Audio.Update();
+
+            RL.BeginDrawing();
+            Renderer.Draw(world);
+            var lastFrame = frameLimit > 0 && frame >= frameLimit;
+            if (lastFrame && options.ScreenshotPath != null)
+                ScreenCapture.SavePng(options.ScreenshotPath);
+            RL.EndDrawing();
+
+            var now = clock.Elapsed.TotalMilliseconds;
+            if (options.BenchFrames > 0 && frame > options.BenchWarmupFrames)
+                FrameTimes.Add(now - last);
+            last = now;
+            if (lastFrame)
+                break;
+        }
+        if (options.BenchFrames > 0)
+            Console.WriteLine(FrameTimes.Summary());
+        if (failures > 0)
+        {
+            Log.Error($"{failures} exception(s) were thrown by game code while the window ran");
+            return 1;
+        }
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Renderer.Dispose();
+        // Game objects still alive may stop their sources after this: they meet silence, not freed device sounds.
+        AudioOutput.Backend = new SilentAudioBackend();
+        Audio.Dispose();
+        Text.Measurer = SimpleTextMeasurer.Instance;
+        Fonts?.Dispose();
+        RL.CloseWindow();
+    }
+}

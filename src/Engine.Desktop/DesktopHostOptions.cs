@@ -1,0 +1,32 @@
+namespace TripleHeap.Engine.Desktop;
+
+/// <summary>How the desktop window is opened and how long the frame loop runs.</summary>
+public sealed record DesktopHostOptions
+{
+    public string Title { get; init; } = "TripleHeap";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Frames a second the loop is held to; several game steps move a fixed amount per frame and are designed for 60.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Longest frame time handed to the engine, so a stall (a window drag, a breakpoint) does not jump the game.</summary>
+    public float MaxDeltaTime { get; init; } = 0.1f;
+
+    /// <summary>Folder with the Chinese font's faces (NotoSansSC-Regular.otf, NotoSansSC-Bold.otf).</summary>
+    public string? FontFolder { get; init; }
+
+    /// <summary>Stop after this many frames (0 runs until the window is closed).</summary>
+    public int FrameLimit { get; init; }
+
+    /// <summary>Save the last frame as a PNG here before the loop ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Measure this many frames, uncapped, and print their frame-time statistics.</summary>
+    public int BenchFrames { get; init; }
+
+    /// <summary>Frames left out of the statistics at the start (window set-up, uploads, JIT).</summary>
+    public int BenchWarmupFrames { get; init; } = 30;
+}

@@ -1,0 +1,68 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace TripleHeap.Engine.Desktop;
+
+/// <summary>The GPU copy of an engine picture, remembered in the picture's native handle with the revision it holds.</summary>
+internal sealed class GpuTexture : IDisposable
+{
+    private GpuTexture(Raylib_cs.Texture2D texture, int revision)
+    {
+        Texture = texture;
+        Revision = revision;
+    }
+
+    public Raylib_cs.Texture2D Texture { get; private set; }
+
+    public int Revision { get; private set; }
+
+    /// <summary>The texture for <paramref name="picture"/>, uploaded now if it is new or changed; null while it has no pixels.</summary>
+    public static GpuTexture? For(TripleHeap.Engine.Texture2D picture, List<GpuTexture> owned)
+    {
+        if (picture.NativeHandle is GpuTexture gpu)
+        {
+            if (gpu.Revision != picture.Revision && picture.Pixels != null)
+                gpu.Update(picture);
+            return gpu;
+        }
+        if (picture.Pixels == null)
+            return null;
+        gpu = new GpuTexture(Upload(picture), picture.Revision);
+        picture.NativeHandle = gpu;
+        owned.Add(gpu);
+        return gpu;
+    }
+
+    private static unsafe Raylib_cs.Texture2D Upload(TripleHeap.Engine.Texture2D picture)
+    {
+        Raylib_cs.Texture2D texture;
+        fixed (Color32* pixels = picture.Pixels)
+        {
+            texture = new Raylib_cs.Texture2D
+            {
+                Id = Rlgl.LoadTexture(pixels, picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+        }
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private unsafe void Update(TripleHeap.Engine.Texture2D picture)
+    {
+        fixed (Color32* pixels = picture.Pixels)
+            RL.UpdateTexture(Texture, pixels);
+        Revision = picture.Revision;
+    }
+
+    public void Dispose()
+    {
+        if (Texture.Id != 0)
+            RL.UnloadTexture(Texture);
+        Texture = default;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace TripleHeap.Engine;
+
+/// <summary>
+/// A convex collider: the convex hull of a mesh's points (by default the mesh of the object's <see cref="MeshFilter"/>),
+/// scaled with the object.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Mesh? sharedMesh;
+
+    /// <summary>The mesh whose hull is the shape; none means the object's mesh filter's mesh.</summary>
+    public Mesh? SharedMesh
+    {
+        get => sharedMesh ?? GetComponent<MeshFilter>()?.SharedMesh;
+        set
+        {
+            sharedMesh = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Always true: only convex hulls are simulated.</summary>
+    public bool Convex => true;
+
+    internal override RigidBodyShape? BuildShape(Matrix4x4 toBody)
+    {
+        var mesh = SharedMesh;
+        if (mesh == null || mesh.VertexCount < 4)
+            return null;
+        var hull = ConvexHullCache.PointsOf(mesh);
+        var points = new JVector[hull.Length];
+        for (var i = 0; i < hull.Length; i++)
+            points[i] = PhysicsUnits.ToJitter(Vector3.Transform(PhysicsUnits.FromJitter(hull[i]), toBody));
+        try
+        {
+            return new PointCloudShape(points);
+        }
+        catch (ArgumentException)
+        {
+            // A flat or degenerate mesh has no volume to simulate.
+            return null;
+        }
+    }
+}

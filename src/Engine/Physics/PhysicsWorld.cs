@@ -1,0 +1,384 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
+
+namespace TripleHeap.Engine;
+
+/// <summary>
+/// The physics of one world, stepped after the fixed updates of every fixed step: bodies take over the poses that code
+/// gave their objects, forces act, the solver runs, and the bodies give their poses back. Objects that are deactivated
+/// leave the simulation and come back where they are when they are activated again.
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
+{
+    /// <summary>Sub-steps per step: fewer leave a large heap rocking awake for ever.</summary>
+    public const int DefaultSubsteps = 4;
+
+    /// <summary>Scene units per second above which bodies are swept between steps: below it nothing tunnels.</summary>
+    private const float CcdSpeed = 300f;
+
+    /// <summary>Deepest overlap (scene units) that contacts correct at full strength; deeper ones separate at a gentle pace.</summary>
+    private const float MaxCorrectedDepth = 3f;
+
+    private const float MaxCorrectedDepthOnStatic = 10f;
+
+    private static PhysicsWorld? current;
+
+    static PhysicsWorld()
+    {
+        // A new world starts without the previous world's bodies; free the engine's buffers at once.
+        StaticResets.Register(static () =>
+        {
+            if (current != null && current.owner != World.CurrentOrNull)
+                current.Dispose();
+        });
+    }
+
+    private readonly World owner;
+    private readonly JitterWorld jitter = new();
+    private readonly TriggerFilter triggers = new();
+    private readonly List<PhysicsBody> bodies = [];
+    private readonly Dictionary<Rigidbody, PhysicsBody> dynamicBodies = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Collider, PhysicsBody> staticBodies = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Component> dirty = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> dirtyOrder = [];
+    private readonly List<Collider> attachScratch = [];
+    private readonly RaycastQuery raycasts;
+    private readonly PhysicsPointerRaycaster pointerRaycaster;
+    private float lastStep = Clock.FixedStep;
+    private Vector3 gravity = new(0f, -9.81f * PhysicsUnits.UnitsPerMetre, 0f);
+
+    private PhysicsWorld(World owner)
+    {
+        this.owner = owner;
+        jitter.SubstepCount = DefaultSubsteps;
+        jitter.BroadPhaseFilter = triggers;
+        jitter.NarrowPhaseFilter = new DepenetrationLimit(MaxCorrectedDepth * PhysicsUnits.MetresPerUnit, MaxCorrectedDepthOnStatic * PhysicsUnits.MetresPerUnit);
+        jitter.CcdVelocityThreshold = CcdSpeed * PhysicsUnits.MetresPerUnit;
+        // Two sweep passes catch the collisions that matter in a falling heap; the default four double the worst steps.
+        jitter.CcdIterations = 2;
+        jitter.Gravity = PhysicsUnits.ToPhysics(gravity);
+        raycasts = new RaycastQuery(jitter);
+        owner.AddFixedStepSystem(this);
+        pointerRaycaster = new PhysicsPointerRaycaster(this);
+        owner.Pointer.AddRaycaster(pointerRaycaster);
+    }
+
+    /// <summary>The physics of the running world, made on first use.</summary>
+    public static PhysicsWorld ForCurrentWorld()
+    {
+        var world = World.Current;
+        if (current is { } p && p.owner == world && !p.IsDisposed)
+            return p;
+        current?.Dispose();
+        current = new PhysicsWorld(world);
+        return current;
+    }
+
+    /// <summary>The physics to tell about a change: made if something joins, not made just because something leaves.</summary>
+    internal static PhysicsWorld? For(bool joining) => joining ? ForCurrentWorld() : CurrentOrNull;
+
+    /// <summary>The physics of the running world if it has any yet.</summary>
+    public static PhysicsWorld? CurrentOrNull =>
+        current is { } p && !p.IsDisposed && World.CurrentOrNull == p.owner ? p : null;
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>World gravity in scene units per second² (default: 9.81 m/s² downward along -Y).</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            jitter.Gravity = PhysicsUnits.ToPhysics(value);
+        }
+    }
+
+    /// <summary>Solve in a fixed order, so that runs repeat exactly (slower when multi-threaded).</summary>
+    public bool Deterministic
+    {
+        get => jitter.SolveMode == SolveMode.Deterministic;
+        set => jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Spread each step over the engine's worker threads.</summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    public int Substeps
+    {
+        get => jitter.SubstepCount;
+        set => jitter.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Bodies in the simulation, static ones included.</summary>
+    public int BodyCount
+    {
+        get
+        {
+            Synchronise();
+            return bodies.Count;
+        }
+    }
+
+    /// <summary>Dynamic bodies that are not asleep.</summary>
+    public int AwakeBodyCount
+    {
+        get
+        {
+            Synchronise();
+            var n = 0;
+            foreach (var b in bodies)
+            {
+                if (b.IsDynamic && b.IsAwake)
+                    n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>What the last step cost: time in the solver, and time and memory spent taking poses from the scene and giving them back.</summary>
+    public PhysicsStepCost LastStepCost { get; private set; }
+
+    public void Step(float dt)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        var start = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        lastStep = dt;
+        Synchronise();
+        for (var i = 0; i < bodies.Count; i++)
+            bodies[i].ApplyForces(dt);
+        var solverStart = Stopwatch.GetTimestamp();
+        var allocatedBeforeSolver = GC.GetAllocatedBytesForCurrentThread();
+        jitter.Step(dt, MultiThreaded);
+        var solverEnd = Stopwatch.GetTimestamp();
+        var allocatedAfterSolver = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < bodies.Count; i++)
+            bodies[i].WriteBack();
+        var end = Stopwatch.GetTimestamp();
+        LastStepCost = new PhysicsStepCost(
+            Stopwatch.GetElapsedTime(solverStart, solverEnd),
+            Stopwatch.GetElapsedTime(start, solverStart) + Stopwatch.GetElapsedTime(solverEnd, end),
+            GC.GetAllocatedBytesForCurrentThread() - allocatedAfterSolver + (allocatedBeforeSolver - allocated));
+    }
+
+    /// <summary>
+    /// Every collider the ray meets within <paramref name="maxDistance"/>, nearest first, on all layers. The span is valid
+    /// until the next cast. Poses that code set since the last step count.
+    /// </summary>
+    public ReadOnlySpan<RaycastHit> RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity)
+    {
+        Synchronise();
+        return raycasts.CastAll(ray, maxDistance);
+    }
+
+    /// <summary>Brings the bodies up to date with the scene: new, removed and switched colliders and bodies, and poses set by code.</summary>
+    internal void Synchronise()
+    {
+        ResolvePending();
+        for (var i = 0; i < bodies.Count; i++)
+            bodies[i].SyncFromTransform(lastStep);
+    }
+
+    /// <summary>Creates and removes the bodies that components asked for since the last step.</summary>
+    internal void ResolvePending()
+    {
+        if (dirtyOrder.Count > 0)
+            ResolveStructure();
+    }
+
+    internal void MarkDirty(Component component)
+    {
+        if (dirty.Add(component))
+            dirtyOrder.Add(component);
+    }
+
+    private void ResolveStructure()
+    {
+        // Work on a snapshot: building may mark more.
+        var pending = dirtyOrder.ToArray();
+        dirtyOrder.Clear();
+        dirty.Clear();
+        var rebuild = new List<PhysicsBody>();
+        foreach (var component in pending)
+        {
+            switch (component)
+            {
+                case Rigidbody rb:
+                    ResolveRigidbody(rb, rebuild);
+                    break;
+                case Collider c:
+                    ResolveCollider(c, rebuild);
+                    break;
+            }
+        }
+        foreach (var body in rebuild)
+        {
+            if (!bodies.Contains(body))
+                continue;
+            CollectColliders(body, attachScratch);
+            body.SetColliders(attachScratch);
+            ForgetTriggers(body);
+            body.Build(lastStep);
+            RememberTriggers(body);
+        }
+    }
+
+    private void ResolveRigidbody(Rigidbody rb, List<PhysicsBody> rebuild)
+    {
+        if (rb.TakesPart)
+        {
+            if (!dynamicBodies.ContainsKey(rb))
+            {
+                var body = new PhysicsBody(jitter, rb.Transform, rb);
+                rb.Body = body;
+                dynamicBodies[rb] = body;
+                bodies.Add(body);
+                // Colliders below it that were static or part of an outer body move over to it.
+                foreach (var c in rb.GetComponentsInChildren<Collider>(includeInactive: true))
+                    ResolveCollider(c, rebuild);
+            }
+            AddOnce(rebuild, dynamicBodies[rb]);
+            return;
+        }
+        if (dynamicBodies.Remove(rb, out var gone))
+        {
+            rb.Body = null;
+            var orphans = gone.Colliders.ToArray();
+            ForgetTriggers(gone);
+            gone.Dispose();
+            bodies.Remove(gone);
+            foreach (var c in orphans)
+                ResolveCollider(c, rebuild);
+        }
+    }
+
+    private void ResolveCollider(Collider c, List<PhysicsBody> rebuild)
+    {
+        var target = c.TakesPart ? OwnerOf(c) ?? StaticBodyOf(c) : null;
+        var previous = c.Body;
+        if (previous != null && previous != target)
+        {
+            if (previous.IsDynamic)
+                AddOnce(rebuild, previous);
+            else
+                RemoveStatic(c);
+        }
+        if (target == null)
+            RemoveStatic(c);
+        else
+            AddOnce(rebuild, target);
+    }
+
+    private PhysicsBody StaticBodyOf(Collider c)
+    {
+        if (!staticBodies.TryGetValue(c, out var body))
+        {
+            body = new PhysicsBody(jitter, c.Transform, null);
+            staticBodies[c] = body;
+            bodies.Add(body);
+        }
+        return body;
+    }
+
+    /// <summary>The dynamic body a collider belongs to: the nearest simulated rigid body on its object or an ancestor.</summary>
+    private PhysicsBody? OwnerOf(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null)
+            {
+                if (!rb.TakesPart)
+                    return null;
+                if (!dynamicBodies.TryGetValue(rb, out var body))
+                {
+                    ResolveRigidbody(rb, []);
+                    body = dynamicBodies[rb];
+                }
+                return body;
+            }
+        }
+        return null;
+    }
+
+    private void RemoveStatic(Collider c)
+    {
+        if (!staticBodies.Remove(c, out var body))
+            return;
+        ForgetTriggers(body);
+        body.Dispose();
+        bodies.Remove(body);
+    }
+
+    private void CollectColliders(PhysicsBody body, List<Collider> into)
+    {
+        into.Clear();
+        if (!body.IsDynamic)
+        {
+            // A static body is one collider's, on the owner object.
+            foreach (var c in body.Owner.GameObject.GetComponents<Collider>())
+            {
+                if (c.TakesPart && staticBodies.TryGetValue(c, out var b) && b == body)
+                    into.Add(c);
+            }
+            return;
+        }
+        foreach (var c in body.Owner.GameObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.TakesPart && OwnerOf(c) == body)
+                into.Add(c);
+        }
+    }
+
+    private void RememberTriggers(PhysicsBody body)
+    {
+        foreach (var c in body.Colliders)
+        {
+            if (c.IsTrigger && c.Shape != null)
+                triggers.Add(c.Shape);
+        }
+    }
+
+    private void ForgetTriggers(PhysicsBody body)
+    {
+        if (triggers.Count == 0)
+            return;
+        foreach (var c in body.Colliders)
+        {
+            if (c.Shape != null)
+                triggers.Remove(c.Shape);
+        }
+    }
+
+    private static void AddOnce(List<PhysicsBody> list, PhysicsBody body)
+    {
+        if (!list.Contains(body))
+            list.Add(body);
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        IsDisposed = true;
+        foreach (var body in bodies)
+        {
+            if (body.Rigidbody != null)
+                body.Rigidbody.Body = null;
+            body.SetColliders([]);
+        }
+        bodies.Clear();
+        owner.RemoveFixedStepSystem(this);
+        owner.Pointer.RemoveRaycaster(pointerRaycaster);
+        jitter.Dispose();
+        if (current == this)
+            current = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace TripleHeap.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,7 @@
+namespace TripleHeap.Engine;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

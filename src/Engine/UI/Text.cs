@@ -1,0 +1,166 @@
+namespace TripleHeap.Engine;
+
+/// <summary>
+/// A text in its rectangle: font size in reference units, colour, 9-way alignment, wrapping, and rich-text bold
+/// ("&lt;b&gt;…&lt;/b&gt;") and colour markup. Layout is cached until the text, its settings, its size or the measurer change.
+/// </summary>
+public sealed class Text : Graphic, ILayoutElement
+{
+    private static ITextMeasurer measurer = SimpleTextMeasurer.Instance;
+
+    private string text = "";
+    private float fontSize = 28f;
+    private FontStyle fontStyle;
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+    private HorizontalWrapMode horizontalOverflow;
+    private VerticalWrapMode verticalOverflow;
+    private bool richText = true;
+    private float lineSpacing = 1f;
+    private int revision;
+    private int parsedRevision = -1;
+    private string plain = "";
+    private List<TextStyleSpan> spans = [];
+    private TextLayout layout = new();
+    private TextLayout measureLayout = new();
+
+    public Text()
+    {
+        Color = new Color(0.2f, 0.2f, 0.2f);
+        RaycastTarget = false;
+    }
+
+    /// <summary>Font metrics of every text; the desktop host installs the real font's.</summary>
+    public static ITextMeasurer Measurer
+    {
+        get => measurer;
+        set => measurer = value ?? SimpleTextMeasurer.Instance;
+    }
+
+    /// <summary>The text as written, markup included.</summary>
+    public string Value
+    {
+        get => text;
+        set => Set(ref text, value ?? "");
+    }
+
+    public float FontSize
+    {
+        get => fontSize;
+        set => Set(ref fontSize, MathF.Max(0f, value));
+    }
+
+    /// <summary>Bold makes the whole text bold; markup can make parts bold.</summary>
+    public FontStyle FontStyle
+    {
+        get => fontStyle;
+        set => Set(ref fontStyle, value);
+    }
+
+    public TextAnchor Alignment
+    {
+        get => alignment;
+        set => Set(ref alignment, value);
+    }
+
+    public HorizontalWrapMode HorizontalOverflow
+    {
+        get => horizontalOverflow;
+        set => Set(ref horizontalOverflow, value);
+    }
+
+    public VerticalWrapMode VerticalOverflow
+    {
+        get => verticalOverflow;
+        set => Set(ref verticalOverflow, value);
+    }
+
+    /// <summary>Whether markup is read (otherwise it is shown as written).</summary>
+    public bool RichText
+    {
+        get => richText;
+        set => Set(ref richText, value);
+    }
+
+    /// <summary>Multiplies the distance between lines.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => Set(ref lineSpacing, MathF.Max(0f, value));
+    }
+
+    /// <summary>Outline drawn around the glyphs, in reference units; 0 for none.</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>The text without markup.</summary>
+    public string PlainText
+    {
+        get
+        {
+            Parse();
+            return plain;
+        }
+    }
+
+    /// <summary>Width of the widest line when nothing wraps.</summary>
+    public float PreferredWidth => Measure(float.PositiveInfinity, wrap: false).Width;
+
+    /// <summary>Height of all lines, wrapped at the current width when wrapping is on.</summary>
+    public float PreferredHeight => Measure(RectTransform.Rect.Width, HorizontalOverflow == HorizontalWrapMode.Wrap).Height;
+
+    /// <summary>Number of lines as laid out in the current rectangle.</summary>
+    public int LineCount => LayoutIn(RectTransform.Rect.Size.X, RectTransform.Rect.Size.Y).LineCount;
+
+    /// <summary>The layout for a rectangle of this size, reused while nothing changed.</summary>
+    internal TextLayout LayoutIn(float width, float height)
+    {
+        Parse();
+        var key = new TextLayoutKey(revision, width, height, measurer);
+        if (layout.Key != key)
+        {
+            layout.Build(plain, spans, SettingsFor(HorizontalOverflow == HorizontalWrapMode.Wrap), width, height, measurer, place: true);
+            layout.Key = key;
+        }
+        return layout;
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        spans = [];
+        layout = new TextLayout();
+        measureLayout = new TextLayout();
+        parsedRevision = -1;
+    }
+
+    private TextLayout Measure(float width, bool wrap)
+    {
+        Parse();
+        var key = new TextLayoutKey(revision, wrap ? width : float.PositiveInfinity, float.PositiveInfinity, measurer);
+        if (measureLayout.Key != key)
+        {
+            measureLayout.Build(plain, spans, SettingsFor(wrap) with { Truncate = false }, key.Width, float.PositiveInfinity, measurer, place: false);
+            measureLayout.Key = key;
+        }
+        return measureLayout;
+    }
+
+    private TextLayout.Settings SettingsFor(bool wrap) =>
+        new(fontSize, lineSpacing, wrap, verticalOverflow == VerticalWrapMode.Truncate, alignment);
+
+    private void Parse()
+    {
+        if (parsedRevision == revision)
+            return;
+        plain = RichTextMarkup.Parse(text, richText, fontStyle == FontStyle.Bold, spans);
+        parsedRevision = revision;
+    }
+
+    private void Set<T>(ref T field, T newValue)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, newValue))
+            return;
+        field = newValue;
+        revision++;
+    }
+}

@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using TripleHeap.Engine;
+
+namespace TripleHeap.Game;
+
+/// <summary>
+/// The lobby: free rounds left today, the player's province rank, and the province leaderboard headed by today's counts,
+/// each province row decorated with a small heap of fireworks. Starts rounds and leads to the other lobby screens.
+/// </summary>
+public class MainPanel : View
+{
+    public const string StartAdFlag = "adBegin";
+    public const int FireworksPerRow = 8;
+
+    public Button? btnBegin;
+    public Text? txtCount;
+    public Text? txtMyProvincesRank;
+    public Image? imageMyProvincesRank;
+    public Image? imageNeed;
+    public Text? txtNeed;
+    public Button? btnSetting;
+    public Button? btnInfo;
+    public Button? btnCollect;
+    public Button? btnPlace;
+    public Button? btnShare;
+    public Button? btnRank;
+    public Button? btnFaceToFace;
+    public Image? imgLogo;
+    public GameObject? listContent;
+    public GameObject? skin;
+    public GameObject? itemHideRoot;
+    public RecyclingListView? scrollView;
+
+    private List<ProvinceData>? provinceDatas;
+    private CallBack? OnChangeProvinceCallBack;
+    private Coroutine? updating;
+
+    /// <summary>The leaderboard's entries: an empty header entry, the ranked provinces, an empty closing entry.</summary>
+    public IReadOnlyList<ProvinceData>? Entries => provinceDatas;
+
+    public override void AddListener()
+    {
+        OnChangeProvinceCallBack = OnChangeProvince;
+        EventMgr.AddListener(EventEnum.ChangeProvince, OnChangeProvinceCallBack);
+        btnBegin?.OnClick.AddListener(OnBtnBeginClick);
+        btnSetting?.OnClick.AddListener(OnBtnSettingClick);
+        btnInfo?.OnClick.AddListener(OnBtnInfoClick);
+        btnCollect?.OnClick.AddListener(OnBtnCollectClick);
+        btnPlace?.OnClick.AddListener(OnBtnPlaceClick);
+        btnShare?.OnClick.AddListener(OnBtnShareClick);
+        btnRank?.OnClick.AddListener(OnBtnRankClick);
+        btnFaceToFace?.OnClick.AddListener(OnBtnFaceToFaceClick);
+    }
+
+    public override void RemoveListener()
+    {
+        if (OnChangeProvinceCallBack != null)
+            EventMgr.RemoveListener(EventEnum.ChangeProvince, OnChangeProvinceCallBack);
+        btnBegin?.OnClick.RemoveListener(OnBtnBeginClick);
+        btnSetting?.OnClick.RemoveListener(OnBtnSettingClick);
+        btnInfo?.OnClick.RemoveListener(OnBtnInfoClick);
+        btnCollect?.OnClick.RemoveListener(OnBtnCollectClick);
+        btnPlace?.OnClick.RemoveListener(OnBtnPlaceClick);
+        btnShare?.OnClick.RemoveListener(OnBtnShareClick);
+        btnRank?.OnClick.RemoveListener(OnBtnRankClick);
+        btnFaceToFace?.OnClick.RemoveListener(OnBtnFaceToFaceClick);
+    }
+
+    public override void OnOpened()
+    {
+        imgLogo?.GameObject.SetActive(BaseZqConstant.IS_WECHAT_GAME);
+        AdMgr.Instance.ShowBanner();
+        if (updating != null)
+            StopCoroutine(updating);
+        updating = StartCoroutine(UpdateView());
+    }
+
+    public override void OnClosed()
+    {
+        // The filling task belongs to the showing: a hidden screen updates nothing until it is shown again.
+        if (updating != null)
+            StopCoroutine(updating);
+        updating = null;
+        AdMgr.Instance.HideBanner();
+        provinceDatas?.Clear();
+    }
+
+    public IEnumerator UpdateView()
+    {
+        var free = GameMgr.Free_Game_Time;
+        SetText(txtCount, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Max(free - GameMgr.Instance.TodayGameTime, 0), free));
+        imageMyProvincesRank?.GameObject.SetActive(false);
+        txtMyProvincesRank?.GameObject.SetActive(true);
+        SetText(txtMyProvincesRank, StringUtil.Instance.GetBoldString("10"));
+
+        yield return ProxyMgr.Instance.ReqGetRank(null);
+
+        provinceDatas = [new ProvinceData(), .. GameMgr.Instance.provinceRank, new ProvinceData()];
+        if (scrollView != null)
+        {
+            scrollView.RowUpdater = (row, index) => UpdateItem(index, row);
+            scrollView.CountFunction = () => provinceDatas?.Count ?? 0;
+            scrollView.Refresh(immediately: false);
+        }
+        SetText(txtMyProvincesRank, PlayerInfoMgr.Instance.myProvincesRank.ToString(CultureInfo.InvariantCulture));
+
+        // The share ladder's counters are stored settings of the share screen (lobby screens).
+        var next = DataMgr.Instance.GetShareDataByLevel(StorageMgr.GetInt(StorageEnum.GotLevel, 0) + 1);
+        btnShare?.GameObject.SetActive(false);
+        if (next != null)
+            SetText(txtNeed, Math.Max(next.count - StorageMgr.GetInt(StorageEnum.Inivite, 0), 0).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void UpdateItem(int index, GameObject item)
+    {
+        var first = item.Transform.Find("FirstRoot")?.GameObject;
+        var province = item.Transform.Find("ItemRoot")?.GameObject;
+        var end = item.Transform.Find("EndRoot")?.GameObject;
+        var count = provinceDatas?.Count ?? 0;
+        if (index == 0)
+        {
+            first?.SetActive(true);
+            province?.SetActive(false);
+            end?.SetActive(false);
+            SetText(item, "FirstRoot/TxtPlayPeople", People(PlayerInfoMgr.Instance.todayGameUserCount));
+            SetText(item, "FirstRoot/TxtFinishPeople", People(PlayerInfoMgr.Instance.todaySuccessUserCount));
+            return;
+        }
+        first?.SetActive(false);
+        end?.SetActive(false);
+        if (index == count - 1)
+        {
+            province?.SetActive(false);
+            return;
+        }
+        province?.SetActive(true);
+        var entry = provinceDatas![index];
+        SetText(item, "ItemRoot/Image/TxtNum", "第" + StringUtil.Instance.ChangeNumToChinese(index) + "名");
+        SetText(item, "ItemRoot/Image/TxtProvince", entry.name ?? "");
+        SetText(item, "ItemRoot/Image/TxtCount", People(entry.total));
+        var models = item.Transform.Find("ItemRoot/ModelRoot1");
+        if (models != null)
+            CreatItem(item, models);
+    }
+
+    /// <summary>Eight fireworks models of the first five kinds of the group, scattered over the row; a recycled row keeps its own.</summary>
+    public void CreatItem(GameObject item, Transform modelRoot)
+    {
+        if (modelRoot.ChildCount > 7)
+            return;
+        var fireworks = DataMgr.Instance.GetItemDatasByType(ItemTypeEnum.Type_1);
+        if (fireworks == null || fireworks.Count < 5)
+        {
+            Log.Warning("烟花物品不足五种，无法装饰排行");
+            return;
+        }
+        var game = GameMgr.Instance;
+        for (var i = 0; i < FireworksPerRow; i++)
+        {
+            var data = fireworks[i < 3 ? Rng.Range(0, 3) : Rng.Range(3, 5)];
+            var resName = data.resName ?? "";
+            var template = game.dicPrefab.GetValueOrDefault(resName) ?? ResUtil.Instance.GetModel(data.type, resName);
+            if (template == null)
+                continue;
+            var model = EngineObject.Instantiate(template);
+            game.AddItemMeshCollider(model);
+            game.AddItemRigidbody(model);
+            model.Transform.SetParent(modelRoot);
+            model.Layer = GameMgr.ItemLayer;
+            model.Transform.LocalPosition = new Vector3(Rng.Range(-20, 20), Rng.Range(-20, 20), -500f);
+            model.Transform.LocalScale = model.Transform.LossyScale * 1.1f;
+        }
+    }
+
+    public void OnBtnBeginClick()
+    {
+        if (GameMgr.Instance.TodayGameTime < GameMgr.Free_Game_Time)
+        {
+            UIManager.Instance.Show<GamePanel>(true);
+            return;
+        }
+        AdMgr.Instance.SetRewardVideo(() => UIManager.Instance.Show<GamePanel>(true), null, StartAdFlag);
+    }
+
+    public void OnBtnPlaceClick()
+    {
+        if (PlayerInfoMgr.Instance.province.Length == 0)
+        {
+            NotYetBuilt("WherePlacePanel");
+            return;
+        }
+        scrollView?.ScrollToIndex(PlayerInfoMgr.Instance.myProvincesRank - 1);
+    }
+
+    public void OnBtnSettingClick() => NotYetBuilt("SettingPanel");
+
+    public void OnBtnInfoClick() => NotYetBuilt("PlayerInfoPanel");
+
+    public void OnBtnCollectClick() => NotYetBuilt("CollectPanel");
+
+    public void OnBtnShareClick() => NotYetBuilt("SharePanel");
+
+    public void OnBtnRankClick() => NotYetBuilt("RankPanel");
+
+    public void OnBtnFaceToFaceClick()
+    {
+    }
+
+    public void OnChangeProvince() =>
+        SetText(txtMyProvincesRank, PlayerInfoMgr.Instance.myProvincesRank.ToString(CultureInfo.InvariantCulture));
+
+    // The lobby's other screens are not built yet: their buttons say so instead of opening nothing silently.
+    private static void NotYetBuilt(string screen) => Log.Info(screen + "尚未开放");
+
+    private static string People(int count) => count.ToString(CultureInfo.InvariantCulture) + "人";
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+            text.Value = value;
+    }
+
+    private static void SetText(GameObject row, string path, string value) =>
+        SetText(row.Transform.Find(path)?.GameObject.GetComponent<Text>(), value);
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using TripleHeap.Engine;
+
+namespace TripleHeap.Game;
+
+// The open id: where it comes from, how it is kept across starts, and how the start-up login takes it up.
+public sealed partial class ProxyMgr
+{
+    /// <summary>Stored-setting key of the open id that the last successful fetch obtained.</summary>
+    public const string OpenIdKey = "__zq_openId__";
+
+    public static readonly TimeSpan OpenIdTimeout = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Puts the stored open id into the configuration. The callback runs in either case, before the task completes;
+    /// the result says whether an open id was stored.
+    /// </summary>
+    public Task<bool> Login(CallBack? callBack)
+    {
+        var stored = StorageMgr.GetString(OpenIdKey, "");
+        Log.Info(LogRedaction.Mask(stored));
+        var found = stored.Length > 0;
+        if (found)
+            MyConfig.openId = stored;
+        callBack?.Invoke();
+        return Task.FromResult(found);
+    }
+
+    /// <summary>
+    /// Asks an account service for the player's open id; on an answer with "code" 1 and a non-empty open id, sets it,
+    /// stores it for later starts and calls the callback. Failures are logged once and change nothing.
+    /// </summary>
+    public async Task RequestGet(string url, CallBack? callBack)
+    {
+        var label = BaseZqConstant.IS_WECHAT_GAME ? "微信" : BaseZqConstant.IS_VIVO_GAME ? "VIVO" : "";
+        Log.Info(label + " url：" + MaskQuery(url));
+        var request = WebRequestOperation.Get(url, OpenIdTimeout);
+        await request;
+        if (request.result != WebResult.Success)
+        {
+            Log.Info(label + "获取openid失败：" + request.error);
+            return;
+        }
+        var text = Encoding.UTF8.GetString(request.bytes);
+        var shown = LogRedaction.MaskJson(text);
+        Log.Info(shown);
+        Log.Info(label + " 获取openid成功：" + shown);
+        var openId = ReadOpenId(text);
+        // An empty open id would make this install the shared fallback player for good; keep asking on later starts instead.
+        if (string.IsNullOrEmpty(openId))
+            return;
+        MyConfig.openId = openId;
+        StorageMgr.SetString(OpenIdKey, MyConfig.openId);
+        callBack?.Invoke();
+    }
+
+    /// <summary>
+    /// The desktop start-up's step before <see cref="Login"/>: an install that has no open id yet trades a fresh random code
+    /// for one at the game server's own exchange, so every install is its own player. True when an open id is stored now.
+    /// </summary>
+    public async Task<bool> FetchOpenIdIfMissing()
+    {
+        if (StorageMgr.GetString(OpenIdKey, "").Length > 0)
+            return true;
+        await RequestGet(ServerAddress.OpenIdUrl + "?code=" + NewLoginCode(), null);
+        return StorageMgr.GetString(OpenIdKey, "").Length > 0;
+    }
+
+    /// <summary>256 random bits as URL-safe text.</summary>
+    public static string NewLoginCode() =>
+        Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    /// <summary>The open id of an answer {"code":1,"data":{"openid":…}}; null for any other answer.</summary>
+    private static string? ReadOpenId(string answer)
+    {
+        if (WireJson.ParseObject(answer) is not { } obj || !obj.TryGetProperty("code", out var code)
+            || !int.TryParse(WireJson.Render(code), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value != 1
+            || !obj.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Object
+            || !data.TryGetProperty("openid", out var openId))
+        {
+            return null;
+        }
+        return WireJson.Render(openId);
+    }
+
+    /// <summary>Query values are login codes or tokens: the log shows only their first characters.</summary>
+    private static string MaskQuery(string url)
+    {
+        var start = url.IndexOf('?', StringComparison.Ordinal);
+        if (start < 0)
+            return url;
+        var pairs = url[(start + 1)..].Split('&').Select(pair =>
+        {
+            var eq = pair.IndexOf('=', StringComparison.Ordinal);
+            return eq < 0 ? pair : pair[..(eq + 1)] + LogRedaction.Mask(pair[(eq + 1)..]);
+        });
+        return url[..(start + 1)] + string.Join('&', pairs);
+    }
+}

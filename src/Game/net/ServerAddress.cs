@@ -1,0 +1,79 @@
+namespace TripleHeap.Game;
+
+/// <summary>
+/// Where the game server lives. The desktop host resolves an address given by the player (<see cref="Resolve"/>) or starts
+/// the embedded server, then calls <see cref="Use"/> once, before the game sends anything.
+/// </summary>
+public static class ServerAddress
+{
+    /// <summary>Build setting: the server used when the host names none, the stand-alone server's default address.</summary>
+    public const string DefaultRoot = "http://127.0.0.1:5280";
+
+    public const string ApiPath = "/kavolu";
+
+    public const string CodeToSessionPath = "/openid/code2Session/v2";
+
+    public const string CommandLineOption = "--server";
+
+    public const string EnvironmentVariable = "TRIPLEHEAP_SERVER";
+
+    /// <summary>Scheme, host, port (and any path prefix) of the server, without a trailing "/".</summary>
+    public static string Root { get; private set; } = DefaultRoot;
+
+    /// <summary>The game API's base URL, to which the request paths are appended.</summary>
+    public static string BaseUrl => Root + ApiPath;
+
+    /// <summary>The server's own code-to-session exchange, where an install without an open id gets one.</summary>
+    public static string OpenIdUrl => Root + CodeToSessionPath;
+
+    public static void Use(string root)
+    {
+        Root = Normalize(root, out var problem) ?? throw new ArgumentException(problem, nameof(root));
+    }
+
+    /// <summary>
+    /// The server address given as "--server URL" (or "--server=URL") on the command line, else in the environment variable;
+    /// null when neither names one (the host then starts the embedded server). A value that is no http(s) URL sets
+    /// <paramref name="problem"/> and gives null.
+    /// </summary>
+    public static string? Resolve(IReadOnlyList<string> args, Func<string, string?> environment, out string? problem)
+    {
+        problem = null;
+        string? given = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] == CommandLineOption)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    problem = $"option '{CommandLineOption}' needs a URL";
+                    return null;
+                }
+                given = args[++i];
+            }
+            else if (args[i].StartsWith(CommandLineOption + "=", StringComparison.Ordinal))
+            {
+                given = args[i][(CommandLineOption.Length + 1)..];
+            }
+        }
+        given ??= environment(EnvironmentVariable);
+        return string.IsNullOrWhiteSpace(given) ? null : Normalize(given, out problem);
+    }
+
+    /// <summary>The root form of an address ("http://host:port"), accepting one that already ends in the API path.</summary>
+    private static string? Normalize(string address, out string? problem)
+    {
+        problem = null;
+        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
+        {
+            problem = $"server address '{address}' is not an http or https URL such as http://127.0.0.1:5280";
+            return null;
+        }
+        var root = uri.GetLeftPart(UriPartial.Path).TrimEnd('/');
+        if (root.EndsWith(ApiPath, StringComparison.Ordinal))
+            root = root[..^ApiPath.Length];
+        return root;
+    }
+}

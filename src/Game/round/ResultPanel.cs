@@ -1,0 +1,172 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using TripleHeap.Engine;
+
+namespace TripleHeap.Game;
+
+/// <summary>
+/// Ends every round: reports the result, shows a win or fail page, then a page whose bar fills up to the round's progress
+/// with the best progress before this round, and leads into a new round or back to the lobby. Play stays paused.
+/// </summary>
+public class ResultPanel : View
+{
+    public const int Won = 1;
+    public const int Lost = 2;
+    public const int GivenUp = 3;
+
+    /// <summary>Reference units the bar's end moves per frame.</summary>
+    public const float FillStep = 2f;
+
+    public Button resultRoot = null!;
+    public GameObject progressRoot = null!;
+    public Image imageResult = null!;
+    public Image imageSkin = null!;
+    public Image imageTalk = null!;
+    public Button btnNext = null!;
+    public Image imageProgressBar = null!;
+    public Image imageProgress = null!;
+    public Button btnAgain = null!;
+    public Button btnBack = null!;
+    public Text textCount = null!;
+    public Text txtCurProgress = null!;
+    public Text txtBestProgress = null!;
+    public Text txtTodayTime = null!;
+    public int result;
+
+    private Coroutine? progress;
+
+    public override void AddListener()
+    {
+        btnNext.OnClick.AddListener(OnBtnNextClick);
+        resultRoot.OnClick.AddListener(OnBtnNextClick);
+        btnAgain.OnClick.AddListener(OnBtnAgainClick);
+        btnBack.OnClick.AddListener(OnBtnBackClick);
+    }
+
+    public override void RemoveListener()
+    {
+        btnNext.OnClick.RemoveListener(OnBtnNextClick);
+        resultRoot.OnClick.RemoveListener(OnBtnNextClick);
+        btnAgain.OnClick.RemoveListener(OnBtnAgainClick);
+        btnBack.OnClick.RemoveListener(OnBtnBackClick);
+    }
+
+    public override void OnOpened(object[] args)
+    {
+        result = Convert.ToInt32(args[0], CultureInfo.InvariantCulture);
+        var game = GameMgr.Instance;
+        game.isPause = true;
+        // The report runs on the server client, which outlives this screen: leaving the page quickly must not cut it off.
+        var proxy = ProxyMgr.Instance;
+        proxy.StartCoroutine(proxy.ReqEndGameReq(result, null));
+        var res = ResUtil.Instance;
+        if (result == Won)
+        {
+            CollectSpecialItem();
+            imageResult.Sprite = res.GetUISprite("win/Image_win_01");
+            imageSkin.Sprite = res.GetUISprite("win/Image_win_02");
+            imageTalk.Sprite = res.GetUISprite("win/Image_win_03");
+        }
+        else
+        {
+            imageResult.Sprite = res.GetUISprite("fail/Image_fail_01");
+            imageSkin.Sprite = res.GetUISprite("fail/Image_fail_03");
+            imageTalk.Sprite = res.GetUISprite("fail/Image_fail_02");
+            var again = GameMgr.Free_Game_Time - game.TodayGameTime <= 0 ? "Button_jiesuan_02" : "Button_jiesuan_01";
+            if (btnAgain.TargetGraphic is Image picture)
+                picture.Sprite = res.GetUISprite("jiesuan/" + again);
+        }
+        progressRoot.SetActive(false);
+        resultRoot.GameObject.SetActive(true);
+        btnAgain.GameObject.SetActive(false);
+        btnBack.GameObject.SetActive(false);
+        txtCurProgress.GameObject.SetActive(false);
+        txtBestProgress.GameObject.SetActive(false);
+        var end = imageProgress.Transform.LocalPosition;
+        imageProgress.Transform.LocalPosition = new Vector3(-BarWidth / 2f, end.Y, 0f);
+    }
+
+    public override void OnClosed()
+    {
+    }
+
+    public void OnBtnNextClick()
+    {
+        progressRoot.SetActive(true);
+        resultRoot.GameObject.SetActive(false);
+        UpdateView();
+    }
+
+    public void UpdateView()
+    {
+        var today = GameMgr.Instance.TodayGameTime;
+        textCount.Value = string.Format(CultureInfo.InvariantCulture, "{0}", today);
+        txtTodayTime.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Max(GameMgr.Free_Game_Time - today, 0), GameMgr.Free_Game_Time);
+        // A second tap (page and button both turn the page) restarts the fill instead of running two.
+        if (progress != null)
+            StopCoroutine(progress);
+        progress = StartCoroutine(UpdateProgress());
+    }
+
+    public IEnumerator UpdateProgress()
+    {
+        var p = GameMgr.Instance.GetCurLevelProgress(result == Won);
+        var w = BarWidth;
+        var target = (w * p / 100f) - (w / 2f);
+        var x = imageProgress.Transform.LocalPosition.X;
+        while (imageProgress.Transform.LocalPosition.X < target)
+        {
+            x += FillStep;
+            var end = imageProgress.Transform.LocalPosition;
+            imageProgress.Transform.LocalPosition = new Vector3(x, end.Y, 0f);
+            if (x >= target)
+                break;
+            yield return null;
+        }
+        progress = null;
+        FinishProgress();
+    }
+
+    public void FinishProgress()
+    {
+        var game = GameMgr.Instance;
+        var p = game.GetCurLevelProgress(result == Won);
+        btnAgain.GameObject.SetActive(true);
+        btnBack.GameObject.SetActive(true);
+        txtCurProgress.GameObject.SetActive(true);
+        txtBestProgress.GameObject.SetActive(true);
+        var bold = StringUtil.Instance;
+        txtCurProgress.Value = bold.GetBoldString(string.Format(CultureInfo.InvariantCulture, "{0}%", p));
+        txtBestProgress.Value = bold.GetBoldString(string.Format(CultureInfo.InvariantCulture, "{0}%", game.bestResult));
+        if (game.bestResult < p)
+            game.bestResult = p;
+    }
+
+    public void OnBtnAgainClick()
+    {
+        if (GameMgr.Instance.TodayGameTime < GameMgr.Free_Game_Time)
+        {
+            UIManager.Instance.Show<GamePanel>(true);
+            return;
+        }
+        Log.Info("重新开始");
+        AdMgr.Instance.SetRewardVideo(() => UIManager.Instance.Show<GamePanel>(true), () => { }, "adAgain");
+    }
+
+    public void OnBtnBackClick() => UIManager.Instance.Show<MainPanel>(true);
+
+    private float BarWidth => imageProgressBar.RectTransform.Rect.Width;
+
+    /// <summary>A win adds one of today's special kinds, drawn at random, unless it is collected already.</summary>
+    private static void CollectSpecialItem()
+    {
+        var ids = DataMgr.Instance.GetTodaySceneData().specialItemIds;
+        if (ids == null || ids.Length == 0)
+            return;
+        var id = ids[Rng.Range(0, ids.Length)];
+        var player = PlayerInfoMgr.Instance;
+        if (!player.collectIds.Contains(id))
+            player.CollectIdAdd(id);
+    }
+}

@@ -1,0 +1,75 @@
+using TripleHeap.Engine;
+
+namespace TripleHeap.Game.Tests.lobby;
+
+public sealed class PlayerInfoPanelTests : IDisposable
+{
+    private readonly LobbyScene scene = new();
+
+    public PlayerInfoPanelTests()
+    {
+        scene.State.provinces = FakeLobbyState.Named("北京");
+        scene.State.pid = 1;
+    }
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void Before_the_first_win_the_tips_show_and_after_it_todays_firework()
+    {
+        var rocket = LobbyScene.Picture("UIRes/icon/rocket");
+        scene.State.TodayGameTime = 2;
+        var panel = scene.Show<PlayerInfoPanel>();
+        Assert.True(panel.imageTips!.GameObject.ActiveSelf);
+        Assert.False(panel.imageFirework!.GameObject.ActiveSelf);
+        Assert.Equal("<b>2</b>", panel.txtTodayGameTime!.Value);
+
+        scene.Tap(panel.btnClose!);
+        scene.State.TodayFairworksCount = 1;
+        scene.State.FairworksCount = 5;
+        scene.State.TodayFairworksId = 101;
+        scene.Show<PlayerInfoPanel>();
+        Assert.False(panel.imageTips.GameObject.ActiveSelf);
+        Assert.True(panel.imageFirework.GameObject.ActiveSelf);
+        Assert.Same(rocket, panel.imageFirework.Sprite);
+        Assert.Equal("<b>已燃放5次烟花</b>", panel.txtCount!.Value);
+    }
+
+    [Fact]
+    public void Without_a_downloaded_avatar_the_default_picture_shows_and_clearing_lasts_until_reopening()
+    {
+        var head = LobbyScene.Picture("UIRes/" + PlayerInfoPanel.DefaultHeadPicture);
+        var panel = scene.Show<PlayerInfoPanel>();
+        Assert.Same(head, panel.imageHead!.Sprite);
+        Assert.Equal("<b>小明</b>", panel.txtName!.Value);
+
+        scene.Tap(panel.btnChangeHead!);
+        Assert.Null(panel.imageHead.Sprite);
+        scene.Tap(panel.btnClose!);
+        scene.Show<PlayerInfoPanel>();
+        Assert.Same(head, panel.imageHead.Sprite);
+    }
+
+    [Theory]
+    [InlineData("2023-07-13 10:20:30", "2023年07月13日")]
+    [InlineData(null, "2024年01月02日")]
+    [InlineData("", "2024年01月02日")]
+    [InlineData("2023-07-13", "2024年01月02日")]
+    [InlineData("2023-13-45 00:00:00", "2024年01月02日")]
+    [InlineData("yesterday at noon ok x", "2024年01月02日")]
+    public void The_join_date_comes_from_the_server_and_falls_back_to_the_stored_one(string? createdAt, string shown)
+    {
+        scene.State.CreatedAt = createdAt;
+        var panel = scene.Show<PlayerInfoPanel>();
+        Assert.Equal($"<b>{shown}加入</b>", panel.txtJoinTime!.Value);
+    }
+
+    [Fact]
+    public void The_change_button_opens_the_chooser_above_the_profile()
+    {
+        var panel = scene.Show<PlayerInfoPanel>();
+        scene.Tap(panel.btnChangeProvince!);
+        Assert.True(UIManager.Instance.GetView<ProvincePanel>()!.isOpen);
+        Assert.True(panel.isOpen);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using Microsoft.Extensions.Logging;
+using TripleHeap.Engine.Testing;
+using TripleHeap.Server.Hosting;
+
+namespace TripleHeap.Game.Tests.net;
+
+/// <summary>The game's client against the real game server on a loopback port with a temporary SQLite file.</summary>
+public sealed class ClientServerTests : IAsyncLifetime
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tripleheap-net-" + Guid.NewGuid().ToString("N"));
+    private readonly TestHost host = new();
+    private RunningServer? server;
+    private NetBed.TaskRunner? runner;
+
+    private static ProxyMgr Proxy => ProxyMgr.Instance;
+
+    private static PlayerInfoMgr Player => PlayerInfoMgr.Instance;
+
+    public async Task InitializeAsync()
+    {
+        server = await EmbeddedServer.StartAsync(new ServerOptions
+        {
+            Port = 0,
+            DataFolder = dataFolder,
+            ConfigureLogging = logging => logging.ClearProviders(),
+        });
+        ServerAddress.Use(server.RootUrl);
+        MyConfig.openId = "";
+        MyConfig.sessionId = null;
+        MyConfig.challengeId = null;
+        runner = new TripleHeap.Engine.GameObject("runner").AddComponent<NetBed.TaskRunner>();
+    }
+
+    public async Task DisposeAsync()
+    {
+        host.Dispose();
+        if (server != null)
+            await server.DisposeAsync();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    private void Run(IEnumerator steps)
+    {
+        var run = runner!.StartCoroutine(steps);
+        Assert.True(host.WaitUntil(() => run.IsDone, 20), "the requests did not end");
+    }
+
+    private IEnumerator StartUpRequests(List<bool> results, Action<List<int>> collected)
+    {
+        foreach (var request in new Func<StepTask<bool>>[]
+        {
+            Proxy.ReqLoginInfo,
+            Proxy.ReqLoginInfo,
+            Proxy.ReqProvinceInfo,
+            () => Proxy.ReqGetGameusercount(null),
+            () => Proxy.ReqGetRank(null),
+            () => Proxy.ReqHeadTexture(Player.playerInfo?.user?.avatar),
+            () => Proxy.ReqGetUserStorage<List<int>>(StorageEnum.CollectIds, ids => collected(ids)),
+        })
+        {
+            var task = request();
+            yield return task;
+            results.Add(task.Result);
+        }
+    }
+
+    [Fact]
+    public void The_start_up_requests_reach_the_server_in_order_and_fill_the_player_state_and_the_province_lists()
+    {
+        Assert.True(host.Await(Proxy.FetchOpenIdIfMissing()));
+        Assert.True(host.Await(Proxy.Login(null)));
+        Assert.NotEqual(ZqBuildSettings.FallbackOpenId, MyConfig.openId);
+
+        var results = new List<bool>();
+        Run(StartUpRequests(results, ids => Player.collectIds = ids));
+
+        // Nothing stored yet: the storage read ends without calling back.
+        Assert.Equal([true, true, true, true, true, true, false], results);
+        Assert.True(Player.hasPlayerInfo);
+        var user = Player.playerInfo!.user!;
+        Assert.False(string.IsNullOrEmpty(user.nickname));
+        Assert.Equal(MyConfig.sessionId, Player.playerInfo.sessionId);
+        Assert.Equal(34, GameMgr.Instance.provinces.Count);
+        Assert.Equal(34, GameMgr.Instance.provinceRank.Count);
+        Assert.InRange(Player.myProvincesRank, 1, 35);
+        Assert.NotNull(Player.userHead);
+        Assert.True(Player.userHead!.Texture.Width > 0);
+        Assert.Empty(Player.collectIds);
+
+        // A round, a collected item, and the next start reads them back.
+        Run(RoundAndCollect());
+        results.Clear();
+        Run(StartUpRequests(results, ids => Player.collectIds = ids));
+
+        Assert.Equal([true, true, true, true, true, true, true], results);
+        Assert.Equal([7], Player.collectIds);
+        Assert.True(Player.todayGameUserCount >= 1);
+        Assert.True(Player.todaySuccessUserCount >= 1);
+    }
+
+    private IEnumerator RoundAndCollect()
+    {
+        var start = Proxy.ReqStartGameReq(1, null);
+        yield return start;
+        Assert.True(start.Result);
+        Assert.False(string.IsNullOrEmpty(MyConfig.challengeId));
+        var end = Proxy.ReqEndGameReq(1, null);
+        yield return end;
+        Assert.True(end.Result);
+        var set = Proxy.ReqSetUserStorage(StorageEnum.CollectIds, new List<int> { 7 }, null);
+        yield return set;
+        Assert.True(set.Result);
+    }
+
+    [Fact]
+    public void A_request_with_a_session_of_another_player_is_refused_and_changes_nothing()
+    {
+        Assert.True(host.Await(Proxy.FetchOpenIdIfMissing()));
+        host.Await(Proxy.Login(null));
+        var results = new List<bool>();
+        Run(StartUpRequests(results, _ => { }));
+        Player.playerInfo!.sessionId = "not-the-session-of-this-player";
+        var before = MyConfig.challengeId;
+
+        var start = Proxy.ReqStartGameReq(1, null);
+        Run(Wrap(start));
+
+        Assert.False(start.Result);
+        Assert.Equal(before, MyConfig.challengeId);
+    }
+
+    private static IEnumerator Wrap(IEnumerator task)
+    {
+        yield return task;
+    }
+}

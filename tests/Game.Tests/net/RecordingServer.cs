@@ -1,0 +1,84 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace TripleHeap.Game.Tests.net;
+
+/// <summary>A loopback HTTP server that answers from a table by path and records every request it saw, in order.</summary>
+public sealed class RecordingServer : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly ConcurrentDictionary<string, Reply> replies = new();
+
+    public RecordingServer()
+    {
+        Root = $"http://127.0.0.1:{FreePort()}";
+        listener.Prefixes.Add(Root + "/");
+        listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public sealed record Reply(int Status, byte[] Body, string ContentType);
+
+    public sealed record Seen(string Method, string PathAndQuery, string? ContentType, string Body);
+
+    /// <summary>Scheme, host and port.</summary>
+    public string Root { get; }
+
+    public ConcurrentQueue<Seen> Requests { get; } = new();
+
+    public void Answer(string path, string json, int status = 200) =>
+        replies[path] = new Reply(status, Encoding.UTF8.GetBytes(json), "application/json; charset=utf-8");
+
+    public void AnswerBytes(string path, byte[] body, string contentType) => replies[path] = new Reply(200, body, contentType);
+
+    public Seen Single(string path) => Assert.Single(Requests, r => r.PathAndQuery.StartsWith(path, StringComparison.Ordinal));
+
+    private async Task Serve()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await listener.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            _ = Task.Run(() => Handle(context));
+        }
+    }
+
+    private async Task Handle(HttpListenerContext context)
+    {
+        var request = context.Request;
+        using var reader = new StreamReader(request.InputStream, Encoding.UTF8);
+        var body = await reader.ReadToEndAsync();
+        Requests.Enqueue(new Seen(request.HttpMethod, request.Url!.PathAndQuery, request.ContentType, body));
+        var reply = replies.TryGetValue(request.Url.AbsolutePath, out var r)
+            ? r
+            : new Reply(404, Encoding.UTF8.GetBytes("{\"code\":0,\"data\":null}"), "application/json");
+        try
+        {
+            context.Response.StatusCode = reply.Status;
+            context.Response.ContentType = reply.ContentType;
+            await context.Response.OutputStream.WriteAsync(reply.Body);
+            context.Response.Close();
+        }
+        catch (HttpListenerException)
+        {
+        }
+    }
+
+    public static int FreePort()
+    {
+        using var socket = new TcpListener(IPAddress.Loopback, 0);
+        socket.Start();
+        return ((IPEndPoint)socket.LocalEndpoint).Port;
+    }
+
+    public void Dispose() => listener.Close();
+}

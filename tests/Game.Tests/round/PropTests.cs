@@ -1,0 +1,207 @@
+using System.Numerics;
+using TripleHeap.Engine;
+
+namespace TripleHeap.Game.Tests.round;
+
+/// <summary>Remove, the full-bar revival, Find and Mix as the item controller carries them out.</summary>
+public sealed class PropTests : IDisposable
+{
+    private readonly RoundFixture round = new();
+    private readonly List<bool> findAnswers = [];
+    private readonly CallBack<bool> onFindAnswer;
+
+    public PropTests()
+    {
+        onFindAnswer = findAnswers.Add;
+        EventMgr.AddListener(EventEnum.FindItemFinisEnd, onFindAnswer);
+    }
+
+    public void Dispose()
+    {
+        EventMgr.RemoveListener(EventEnum.FindItemFinisEnd, onFindAnswer);
+        round.Dispose();
+    }
+
+    [Fact]
+    public void Remove_moves_the_last_three_bar_items_onto_the_spill_anchors_right_to_left()
+    {
+        round.Place("apple", "banana", "grapes", "orange");
+        round.SettleBar();
+        EventMgr.Dispatch(EventEnum.RemoveItem, 3);
+        Assert.Equal(["apple"], round.BarKinds());
+        Assert.Equal(["orange", "grapes", "banana"], round.SpillKinds());
+        Assert.True(round.Spill.GameObject.ActiveSelf);
+        for (var slot = 0; slot < 3; slot++)
+        {
+            var item = round.Spill.GetChild(3 + slot);
+            var anchor = round.Spill.GetChild(slot).LocalPosition;
+            Assert.Equal(new Vector3(anchor.X, anchor.Y, 0f), item.LocalPosition);
+            Assert.False(item.GameObject.GetComponent<SelectItemController>()!.Enabled);
+        }
+        round.SettleBar();
+        Assert.Equal(["apple"], round.BarKinds());
+    }
+
+    [Fact]
+    public void Remove_during_a_merge_dissolves_the_group_and_the_item_left_behind_returns_to_its_cell()
+    {
+        round.Place("apple", "apple", "apple", "banana");
+        Assert.True(round.Host.StepUntil(() => round.Mover(0).type >= 2, 2f));
+        EventMgr.Dispatch(EventEnum.RemoveItem, 3);
+        round.SettleBar();
+        Assert.Equal(["apple"], round.BarKinds());
+        var anchor = round.Bar.GetChild(0).LocalPosition;
+        var left = round.Bar.GetChild(GameMgr.Cell_Count).LocalPosition;
+        Assert.True(Vector2.Distance(new(anchor.X, anchor.Y), new(left.X, left.Y)) < 2f);
+
+        round.Controller.curSelectObj = round.Spill.GetChild(4).GameObject;
+        round.Controller.OnItemClick();
+        round.Controller.curSelectObj = round.Spill.GetChild(4).GameObject;
+        round.Controller.OnItemClick();
+        round.SettleBar();
+        Assert.Empty(round.BarKinds());
+        Assert.Equal(["banana"], round.SpillKinds());
+    }
+
+    [Fact]
+    public void Remove_with_two_items_moves_both()
+    {
+        round.Place("apple", "banana");
+        EventMgr.Dispatch(EventEnum.RemoveItem, 3);
+        Assert.Empty(round.BarKinds());
+        Assert.Equal(["banana", "apple"], round.SpillKinds());
+    }
+
+    [Fact]
+    public void The_full_bar_revival_empties_the_bar_into_rows_of_three()
+    {
+        round.Place("apple", "apple", "banana", "banana", "grapes", "grapes", "orange");
+        EventMgr.Dispatch(EventEnum.Rebirth, RebirthEnum.Cell_Use_Up);
+        Assert.Empty(round.BarKinds());
+        var depths = Enumerable.Range(3, 7).Select(i => round.Spill.GetChild(i).LocalPosition.Z).ToArray();
+        Assert.Equal([0f, 0f, 0f, -60f, -60f, -60f, -120f], depths);
+        EventMgr.Dispatch(EventEnum.Rebirth, RebirthEnum.Out_Of_Minutes);
+        Assert.Equal(10, round.Spill.ChildCount);
+    }
+
+    [Fact]
+    public void Spilled_items_can_be_picked_again_and_sound_their_arrival_afresh()
+    {
+        round.Place("apple");
+        round.SettleBar();
+        var apple = round.Bar.GetChild(GameMgr.Cell_Count).GameObject;
+        Assert.False(apple.GetComponent<SelectItemController>()!.canPlayMoveSound);
+        EventMgr.Dispatch(EventEnum.RemoveItem, 3);
+        round.Controller.curSelectObj = apple;
+        round.Controller.OnItemClick();
+        var mover = apple.GetComponent<SelectItemController>()!;
+        Assert.True(mover.Enabled);
+        Assert.True(mover.canPlayMoveSound);
+        Assert.Equal(0f, apple.Transform.LocalPosition.Z, 3);
+        round.SettleBar();
+        Assert.False(mover.canPlayMoveSound);
+    }
+
+    public static TheoryData<string, string, string, string, bool> FindCases => new()
+    {
+        // bar before, spill area, heap, bar after, answer
+        { "A", "", "", "A A A", true },
+        { "A A", "", "", "A A A", true },
+        { "B A A A", "", "", "B A A A", true },
+        { "A B C D E E", "", "", "A B C D E E E", true },
+        { "A B C D E F", "", "", "A B C D E F", false },
+        { "", "", "C D", "C C C", true },
+        { "", "B", "", "B B B", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FindCases))]
+    public void Find_completes_the_kind_at_the_right_end(string bar, string spill, string heap, string after, bool answer)
+    {
+        round.Place(Kinds(bar));
+        foreach (var kind in Kinds(heap))
+            round.HeapItem(kind, new Vector3(0f, 0f, -100f));
+        PutInSpill(Kinds(spill));
+        EventMgr.Dispatch(EventEnum.FindItem);
+        Assert.Equal(Kinds(after), round.BarKinds());
+        Assert.Equal([answer], findAnswers);
+        Assert.Equal(!answer, round.Host.Logged("没有空余位置"));
+    }
+
+    [Fact]
+    public void Find_takes_from_the_spill_area_first_then_the_heap_then_makes_one_out_of_the_layer_table()
+    {
+        round.Place("apple");
+        round.HeapItem("apple", new Vector3(0f, 0f, -100f));
+        PutInSpill("apple");
+        var fromSpill = round.Spill.GetChild(3).GameObject;
+        var fromHeap = round.Heap.GetChild(round.Heap.ChildCount - 1).GameObject;
+        EventMgr.Dispatch(EventEnum.FindItem);
+        Assert.Same(fromSpill, round.Bar.GetChild(GameMgr.Cell_Count + 1).GameObject);
+        Assert.Same(fromHeap, round.Bar.GetChild(GameMgr.Cell_Count + 2).GameObject);
+        Assert.NotNull(fromHeap.GetComponent<Rigidbody>());
+
+        // A made item is taken out of the lowest layer that holds its id, whatever order the layers were filed in.
+        round.SettleBar();
+        var apple = round.Kind("apple").id;
+        round.Mgr.itemIdsDic0[9] = [apple];
+        round.Mgr.itemIdsDic0[3] = [apple, 7, apple];
+        round.Place("apple", "apple");
+        EventMgr.Dispatch(EventEnum.FindItem);
+        Assert.Equal(["apple", "apple", "apple"], round.BarKinds());
+        Assert.Equal([7, apple], round.Mgr.itemIdsDic0[3]);
+        Assert.Equal([apple], round.Mgr.itemIdsDic0[9]);
+    }
+
+    [Fact]
+    public void Mix_turns_the_heap_and_drops_its_first_items_again_while_picking_is_blocked()
+    {
+        for (var i = 0; i < 50; i++)
+            round.HeapItem("apple", new Vector3((i % 7) * 60f - 180f, (i / 7) * 60f - 200f, -100f));
+        EventMgr.Dispatch(EventEnum.MixItem);
+        Assert.True(round.Mgr.isPause);
+        Assert.True(round.Mgr.PlaneTop!.ActiveSelf);
+        var dropped = new int[50];
+        for (var step = 1; step < ItemController.MixSteps; step++)
+        {
+            var k = step % ItemController.MixStride;
+            var before = k < 50 ? round.Heap.GetChild(k).LocalPosition : default;
+            round.Host.Step();
+            if (k >= 50)
+                continue;
+            var after = round.Heap.GetChild(k).LocalPosition;
+            Assert.NotEqual(before, after);
+            Assert.True(after.Z <= -350f);
+            Assert.InRange(MathF.Abs(after.X), 0f, 10f);
+            dropped[k]++;
+        }
+        round.Host.Step();
+        Assert.All(dropped.Skip(1), n => Assert.Equal(2, n));
+        Assert.False(round.Mgr.isPause);
+        Assert.False(round.Mgr.PlaneTop.ActiveSelf);
+        var turn = round.Heap.LocalEulerAngles.Z;
+        Assert.True(MathF.Abs(MathF.IEEERemainder(turn, 360f)) < 0.01f, $"the heap ends turned by {turn}");
+    }
+
+    private void PutInSpill(params string[] kinds)
+    {
+        round.Spill.GameObject.SetActive(true);
+        foreach (var kind in kinds)
+        {
+            var item = round.HeapItem(kind, Vector3.Zero);
+            item.Transform.SetParent(round.Spill);
+        }
+    }
+
+    private static string[] Kinds(string letters) =>
+        letters.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => k switch
+        {
+            "A" => "apple",
+            "B" => "banana",
+            "C" => "grapes",
+            "D" => "orange",
+            "E" => "lemon",
+            "F" => "peach",
+            _ => throw new ArgumentException(k),
+        }).ToArray();
+}

@@ -1,0 +1,111 @@
+using TripleHeap.Engine;
+using TripleHeap.Game.Tests.platform;
+
+namespace TripleHeap.Game.Tests.start;
+
+/// <summary>The lobby screen with the server out of reach: the rank request fails and the ranking of start-up stays.</summary>
+public sealed class MainPanelTests : IDisposable
+{
+    private readonly StartWorld world = new();
+
+    public MainPanelTests()
+    {
+        ServerAddress.Use("http://127.0.0.1:9");
+        world.Host.LoadScene(_ => Ui.Root());
+        DataMgr.Instance.onInit(() => { });
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private MainPanel Open()
+    {
+        var panel = UIManager.Instance.Show<MainPanel>(true);
+        return panel;
+    }
+
+    private bool Filled(MainPanel panel) =>
+        world.Host.WaitUntil(() => { world.Host.Step(); return panel.Entries is { Count: > 0 }; }, 20);
+
+    private static void Rank(int provinces) =>
+        GameMgr.Instance.provinceRank = Enumerable.Range(1, provinces).Select(i => new ProvinceData { pid = i, name = "省" + i, total = 100 - i }).ToList();
+
+    [Theory]
+    [InlineData(0, "3/3")]
+    [InlineData(1, "2/3")]
+    [InlineData(2, "1/3")]
+    [InlineData(3, "0/3")]
+    [InlineData(5, "0/3")]
+    public void The_counter_shows_the_free_rounds_left_today(int played, string shown)
+    {
+        GameMgr.Instance.TodayGameTime = played;
+        var panel = Open();
+        world.Host.Step();
+        Assert.Equal(shown, panel.txtCount!.Value);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(12)]
+    public void N_provinces_give_N_plus_2_rows_and_a_player_outside_the_ranking_gets_rank_N_plus_1(int provinces)
+    {
+        Rank(provinces);
+        var panel = Open();
+        Assert.Equal("<b>10</b>", panel.txtMyProvincesRank!.Value);
+
+        Assert.True(Filled(panel));
+        world.Host.Step(2);
+
+        Assert.Equal(provinces + 2, panel.Entries!.Count);
+        Assert.Equal(provinces + 2, panel.scrollView!.Count);
+        Assert.Equal((provinces + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), panel.txtMyProvincesRank.Value);
+
+        var header = panel.scrollView.GetRow(0)!;
+        Assert.True(header.Transform.Find("FirstRoot")!.GameObject.ActiveSelf);
+        Assert.False(header.Transform.Find("ItemRoot")!.GameObject.ActiveSelf);
+        if (provinces > 0)
+        {
+            var first = panel.scrollView.GetRow(1)!;
+            Assert.True(first.Transform.Find("ItemRoot")!.GameObject.ActiveSelf);
+            Assert.Equal("第一名", first.Transform.Find("ItemRoot/Image/TxtNum")!.GameObject.GetComponent<Text>()!.Value);
+            Assert.Equal("省1", first.Transform.Find("ItemRoot/Image/TxtProvince")!.GameObject.GetComponent<Text>()!.Value);
+            Assert.Equal("99人", first.Transform.Find("ItemRoot/Image/TxtCount")!.GameObject.GetComponent<Text>()!.Value);
+        }
+        if (provinces < 5)
+        {
+            var end = panel.scrollView.GetRow(provinces + 1)!;
+            foreach (var part in new[] { "FirstRoot", "ItemRoot", "EndRoot" })
+                Assert.False(end.Transform.Find(part)!.GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void After_reopening_one_tap_opens_one_screen()
+    {
+        Open();
+        UIManager.Instance.Close<MainPanel>();
+        var panel = Open();
+        world.Host.Step();
+        world.Host.ClearLog();
+
+        world.Tap(panel.btnSetting!.GameObject);
+
+        Assert.Single(world.Host.LogMessages(), m => m == "SettingPanel尚未开放");
+    }
+
+    [Fact]
+    public void Without_a_free_round_the_start_button_asks_for_a_rewarded_video_first()
+    {
+        using var bridge = new FakeBridge();
+        ZoRiva.Instance.InitPlatform(null);
+        MiniGameManager.Instance.gameEnter.OnInit();
+        GameMgr.Instance.TodayGameTime = 3;
+        var panel = Open();
+        world.Host.Step();
+
+        world.Tap(panel.btnBegin!.GameObject);
+
+        Assert.Contains(bridge.Calls, c => c.StartsWith("showVideo", StringComparison.Ordinal));
+        Assert.Null(UIManager.Instance.GetView<GamePanel>());
+    }
+}

@@ -1,0 +1,113 @@
+using Microsoft.Extensions.Logging;
+using TripleHeap.Engine;
+using TripleHeap.Server.Hosting;
+
+namespace TripleHeap.Game.Tests.start;
+
+/// <summary>The start-up sequence against the real game server on a loopback port.</summary>
+public sealed class StartUpTests : IAsyncLifetime
+{
+    private const string Unreachable = "http://127.0.0.1:9";
+
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tripleheap-start-" + Guid.NewGuid().ToString("N"));
+    private readonly StartWorld world = new();
+    private readonly RequestLog requests = new();
+    private RunningServer? server;
+
+    public Task InitializeAsync()
+    {
+        MyConfig.openId = "";
+        MyConfig.sessionId = null;
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        world.Dispose();
+        if (server != null)
+            await server.DisposeAsync();
+        if (Directory.Exists(dataFolder))
+            Directory.Delete(dataFolder, recursive: true);
+    }
+
+    private async Task StartServer()
+    {
+        server = await EmbeddedServer.StartAsync(new ServerOptions
+        {
+            Port = 0,
+            DataFolder = dataFolder,
+            ConfigureLogging = logging => logging.ClearProviders().AddFilter("Microsoft.AspNetCore.Hosting", Microsoft.Extensions.Logging.LogLevel.Information).AddProvider(requests),
+        });
+        ServerAddress.Use(server.RootUrl);
+    }
+
+    private bool ReachesLobby() => world.Host.WaitUntil(() => { world.Host.Step(); return LobbyScene.Lobby is { isOpen: true }; }, 20);
+
+    [Fact]
+    public async Task Start_up_requests_in_order_then_sets_up_the_scene_plays_lobby_music_and_opens_the_lobby()
+    {
+        await StartServer();
+        world.Host.LoadScene(LobbyScene.Build);
+        var loading = LobbyScene.Loading;
+
+        Assert.True(ReachesLobby());
+
+        var api = ServerAddress.ApiPath;
+        Assert.Equal(
+            [ServerAddress.CodeToSessionPath, api + ApiEnum.Login, api + ApiEnum.Login, api + ApiEnum.GetProvince, api + ApiEnum.GetGameusercount,
+                api + ApiEnum.GetRank, api + ApiEnum.GetUserStorage],
+            requests.Paths.Where(p => !p.Contains("avatar", StringComparison.Ordinal)).Take(7));
+        var log = world.Host.LogMessages().ToList();
+        Assert.True(log.IndexOf("表格加载完成") < log.IndexOf("开始请求数据Request"));
+        Assert.True(log.IndexOf("数据请求完成") < log.IndexOf("UI加载完成"));
+
+        var game = GameMgr.Instance;
+        Assert.False(game.ModelRoot!.ActiveSelf);
+        Assert.False(game.PosAdd!.GameObject.ActiveSelf);
+        Assert.False(game.PlaneTop!.ActiveSelf);
+        Assert.False(game.PlaneMiddle!.ActiveSelf);
+        Assert.True(game.PlaneMiddle0!.ActiveSelf);
+        Assert.NotNull(game.ItemRoot);
+        Assert.NotNull(game.EffRoot);
+        var music = game.Camera!.GetComponent<AudioSource>()!;
+        Assert.Equal(ResUtil.Instance.GetSounds(SoundNameEnum.Bgm_zjm), music.Clip);
+
+        Assert.Equal(loading.barFullSize.X, loading.progressBar!.RectTransform.SizeDelta.X);
+        Assert.False(loading.isOpen);
+        Assert.Equal(TimeUtil.FormatDate(TimeUtil.Clock().LocalDateTime), PlayerInfoMgr.Instance.joinTime);
+    }
+
+    [Fact]
+    public void A_later_start_keeps_the_first_join_date()
+    {
+        PlayerPrefs.SetString(StorageEnum.JoinTime, "2020年01月02日");
+        world.Host.LoadScene(LobbyScene.Build);
+        world.Host.Step();
+
+        _ = LobbyScene.Loading.IninUI();
+
+        Assert.Equal("2020年01月02日", PlayerInfoMgr.Instance.joinTime);
+    }
+
+    [Fact]
+    public async Task With_the_server_down_the_bar_fills_the_problem_names_the_server_and_a_retry_reaches_the_lobby()
+    {
+        ServerAddress.Use(Unreachable);
+        world.Host.LoadScene(LobbyScene.Build);
+        var loading = LobbyScene.Loading;
+
+        Assert.True(world.Host.WaitUntil(() => { world.Host.Step(); return loading.problem != null; }, 20));
+        Assert.Contains(Unreachable, loading.txtProblem!.Value);
+        Assert.True(loading.btnRetry!.GameObject.ActiveSelf);
+        world.Host.Step(700);
+        Assert.Equal(loading.barFullSize.X, loading.progressBar!.RectTransform.SizeDelta.X);
+        Assert.Null(LobbyScene.Lobby);
+
+        await StartServer();
+        world.Tap(loading.btnRetry.GameObject);
+
+        Assert.True(ReachesLobby());
+        Assert.Null(loading.problem);
+        Assert.False(loading.btnRetry.GameObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,38 @@
+using TripleHeap.Content;
+using TripleHeap.Engine;
+using TripleHeap.Engine.Testing;
+
+namespace TripleHeap.Game.Tests.start;
+
+/// <summary>A headless world with the start content registered; resets the host flags it was given when it ends.</summary>
+public sealed class StartWorld : IDisposable
+{
+    public const string GameSceneStub = "GameStub";
+
+    public StartWorld()
+    {
+        ContentCatalog.RegisterAll();
+        StartScreens.Register();
+        Host = new TestHost(new TestHostOptions { Seed = 1, ScreenWidth = 720, ScreenHeight = 1280 });
+        FirstScene.Register();
+    }
+
+    public TestHost Host { get; }
+
+    public string ActiveScene => SceneManager.ActiveScene.Name;
+
+    /// <summary>A bare stand-in for the game scene, for tests that only follow the first scene.</summary>
+    public void RegisterGameStub() => SceneManager.Register(ZqFirstScene.GameSceneIndex, GameSceneStub, _ => { });
+
+    /// <summary>Presses and releases the pointer on the middle of a widget, as a player would.</summary>
+    public void Tap(GameObject widget) => Host.Tap(((RectTransform)widget.Transform).GetScreenRect().Center);
+
+    public void Dispose()
+    {
+        BaseZqConstant.IS_VIVO_GAME = false;
+        BaseZqConstant.IS_OPPO_GAME = false;
+        BaseZqConstant.IS_QQ_GAME = false;
+        ZqAdParams.setAdParams(null);
+        Host.Dispose();
+    }
+}
