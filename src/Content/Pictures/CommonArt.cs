@@ -35,17 +35,17 @@ public static class CommonArt
         ("btn_orange", Palette.Orange), ("btn_green", Palette.Green), ("btn_blue", Palette.Blue), ("btn_grey", Palette.Grey),
     ];
 
-    public static void Button(Canvas c, Color colour) =>
+    public static void Button(PictureCanvas c, Color colour) =>
         Surfaces.Button(c, new Bounds(ButtonMargin, 4, c.Width - ButtonMargin, c.Height - ButtonMargin + 2), 40, colour, ButtonLip);
 
-    private static void InnerPanel(Canvas c)
+    private static void InnerPanel(PictureCanvas c)
     {
         var slot = new RoundedRect(2, 2, c.Width - 4, c.Height - 4, 20);
         Surfaces.Inset(c, slot, Palette.CreamDeep);
     }
 
     /// <summary>A cream pop-up with an orange title band across its top.</summary>
-    private static void Popup(Canvas c)
+    private static void Popup(PictureCanvas c)
     {
         var box = new Bounds(16, 12, c.Width - 16, c.Height - 20);
         var face = new RoundedRect(box.Left, box.Top, box.Width, box.Height, 28);
@@ -60,7 +60,7 @@ public static class CommonArt
     }
 
     /// <summary>A banner ribbon with folded tails; it stretches across its middle.</summary>
-    public static void Ribbon(Canvas c, Color colour, Color? tailColour = null)
+    public static void Ribbon(PictureCanvas c, Color colour, Color? tailColour = null)
     {
         var tail = tailColour ?? colour.Darker(0.25f);
         float w = c.Width, h = c.Height;

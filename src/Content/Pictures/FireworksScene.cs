@@ -9,7 +9,7 @@ namespace TripleHeap.Content.Pictures;
 /// </summary>
 public static class FireworksScene
 {
-    public static void Background(Canvas c)
+    public static void Background(PictureCanvas c)
     {
         c.FillAll(LinearGradient.Vertical(0, c.Height, new Gradient(
             (0f, ColorShades.Hex("#0A1036")), (0.45f, ColorShades.Hex("#1C2866")), (0.8f, ColorShades.Hex("#352C78")), (1f, ColorShades.Hex("#553878")))));
@@ -25,7 +25,7 @@ public static class FireworksScene
         c.Grain(0.05f, 7);
     }
 
-    public static void Box(Canvas c)
+    public static void Box(PictureCanvas c)
     {
         var lacquer = new LinearGradient(new Vector2(0, 0), new Vector2(c.Width * 0.4f, c.Height), new Gradient(
             (0f, ColorShades.Hex("#E4343A")), (0.5f, ColorShades.Hex("#C11E27")), (1f, ColorShades.Hex("#94141C"))));
@@ -51,7 +51,7 @@ public static class FireworksScene
         }
     }
 
-    private static void Rooftops(Canvas c)
+    private static void Rooftops(PictureCanvas c)
     {
         var rng = new PictureRandom(21);
         var houses = new List<Shape>();

@@ -20,7 +20,7 @@ public static class LoadingArt
         yield return PictureRecipe.Sliced(Folder + "Image_bar", BarWidth, 28, 14, 0, 14, 0, Bar);
     }
 
-    private static void Background(Canvas c)
+    private static void Background(PictureCanvas c)
     {
         c.FillAll(LinearGradient.Vertical(0, c.Height, new Gradient(
             (0f, ColorShades.Hex("#0B1140")), (0.6f, ColorShades.Hex("#29307A")), (1f, ColorShades.Hex("#6B3F86")))));
@@ -35,7 +35,7 @@ public static class LoadingArt
         c.Grain(0.05f, 14);
     }
 
-    private static void Groove(Canvas c)
+    private static void Groove(PictureCanvas c)
     {
         var track = new RoundedRect(2, 2, c.Width - 4, c.Height - 6, (c.Height - 6) / 2f);
         c.Shadow(track, 0, 2, 3, new Color(0, 0, 0, 0.4f));
@@ -44,7 +44,7 @@ public static class LoadingArt
         Surfaces.Inset(c, groove, ColorShades.Hex("#6B4A2E"));
     }
 
-    private static void Bar(Canvas c)
+    private static void Bar(PictureCanvas c)
     {
         var bar = new RoundedRect(0, 0, c.Width, c.Height, c.Height / 2f);
         c.Fill(bar, LinearGradient.Vertical(0, c.Height, Palette.Orange.Lighter(0.35f), Palette.OrangeDeep));

@@ -31,11 +31,11 @@ public static class LobbyArt
     }
 
     /// <summary>A warm festive evening: a glow at the top, soft bursts and drifting confetti.</summary>
-    private static void Background(Canvas c)
+    private static void Background(PictureCanvas c)
     {
         c.FillAll(LinearGradient.Vertical(0, c.Height, new Gradient(
             (0f, ColorShades.Hex("#FF7E45")), (0.35f, ColorShades.Hex("#FFA65C")), (0.75f, ColorShades.Hex("#FFD9A0")), (1f, ColorShades.Hex("#FFEBCB")))));
-        var rays = new Canvas(c.Width, c.Width);
+        var rays = new PictureCanvas(c.Width, c.Width);
         var centre = new Vector2(c.Width / 2f, 0);
         for (var i = 0; i < 18; i++)
         {
@@ -53,7 +53,7 @@ public static class LobbyArt
     }
 
     /// <summary>The leaderboard's first row: an orange card holding two cream slots, one for today's players, one for today's winners.</summary>
-    private static void Header(Canvas c)
+    private static void Header(PictureCanvas c)
     {
         var card = new RoundedRect(10, 8, c.Width - 20, c.Height - 22, 30);
         c.Shadow(card, 0, 6, 7, Surfaces.ShadowColour);
@@ -72,7 +72,7 @@ public static class LobbyArt
         }
     }
 
-    private static void BeginButton(Canvas c)
+    private static void BeginButton(PictureCanvas c)
     {
         Surfaces.Button(c, new Bounds(10, 6, c.Width - 10, c.Height - 10), 56, Palette.Orange, 12);
         c.Fill(new RoundedRect(10, 6, c.Width - 20, c.Height - 28, 56).Grow(-6).Stroke(3), Palette.White.WithAlpha(0.5f));

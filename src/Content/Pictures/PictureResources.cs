@@ -36,7 +36,7 @@ namespace TripleHeap.Content.Pictures;
 /// UIRes/paihang/Image_paihang_04          620x110 border 44,44,44,44   ranking row, other ranks
 /// UIRes/paihang/Image_medal_1             88x100                       medal for rank 1 (also _2, _3)
 /// UIRes/paihang/Image_tab_on              220x84 border 40,40,40,40    tab toggle, on (also Image_tab_off)
-/// UIRes/setting/Image_switch_on           132x72                       switch on: the toggle graphic (Image_switch_off: its background)
+/// UIRes/setting/toggle_on                 150x76                       switch on: the toggle graphic (toggle_off: its background)
 /// UIRes/setting/Image_music               84x84                        music symbol (also Image_sound, Image_shake)
 /// UIRes/wanjiaxinxi/Image_wanjiaxinxi_01  200x200                      avatar frame ring (inner radius 78)
 /// UIRes/wanjiaxinxi/Image_wanjiaxinxi_02  180x180                      default avatar
@@ -59,8 +59,9 @@ namespace TripleHeap.Content.Pictures;
 /// UIRes/game/btn_prop                     128x128                      free-prop button
 /// UIRes/game/Image_gift                   240x240                      free-prop pop-up picture
 /// UIRes/game/Image_baozhu                 120x320                      firecracker string ("imageBaozhu")
-/// UIRes/game/Image_rebirth_cell           460x180                      revival after a full bar ("imageCell")
-/// UIRes/game/Image_rebirth_time           240x240                      revival after the clock ran out ("imageTime")
+/// UIRes/rebirth/Image_cell                440x220                      revival after a full bar ("imageCell")
+/// UIRes/rebirth/Image_time                440x220                      revival after the clock ran out ("imageTime")
+/// UIRes/prop/icon_remove                  160x160                      prop icon for the offers (also icon_find, icon_mix)
 /// UIRes/win/Image_win_01                  600x220                      won: header ribbon with stars ("imageResult")
 /// UIRes/win/Image_win_02                  480x420                      won: trophy under fireworks ("imageSkin")
 /// UIRes/win/Image_win_03                  420x150 border 64,64,40,40   won: speech bubble ("imageTalk")
@@ -71,9 +72,9 @@ namespace TripleHeap.Content.Pictures;
 /// UIRes/jiesuan/Button_jiesuan_01         320x120 border 56,60,76,48   again, free (green)
 /// UIRes/jiesuan/Button_jiesuan_02         320x120 border 56,60,76,48   again after a video (orange, video badge top right)
 /// UIRes/jiesuan/Button_jiesuan_03         320x120 border 56,60,76,48   back to the lobby (blue)
-/// UIRes/jiesuan/Image_progress_frame      480x48 border 24,0,24,0      result progress frame ("imageProgressBar")
-/// UIRes/jiesuan/Image_progress_fill       480x48 border 24,0,24,0      result progress fill
-/// UIRes/jiesuan/Image_progress_marker     72x72                        moving end of the progress ("imageProgress")
+/// UIRes/jiesuan/progress_bg               520x48 border 24,0,24,0      result progress frame ("imageProgressBar")
+/// UIRes/jiesuan/progress_fill             520x48 border 24,0,24,0      result progress fill, full length, moved under a mask
+/// UIRes/jiesuan/Image_progress_marker     72x72                        a star marker for the end of a progress bar
 /// UIRes/jiesuan/Image_star                96x96                        star (also Image_star_empty)
 /// UIRes/jiesuan/Image_light               512x512                      rays of light to turn behind a picture
 /// </code>

@@ -35,7 +35,7 @@ public static class PlatformArt
         _ => ColorShades.Hex("#F2A81D"),
     };
 
-    private static void AgeBadge(Canvas c, int age)
+    private static void AgeBadge(PictureCanvas c, int age)
     {
         var colour = AgeColour(age);
         var outer = new RoundedRect(6, 6, c.Width - 12, c.Height - 12, 22);

@@ -8,12 +8,12 @@ namespace TripleHeap.Content.Pictures;
 /// A picture being painted: premultiplied float RGBA pixels, rows from the top. Shapes are filled with paints and
 /// composited "over" what is there; the result becomes a <see cref="Texture2D"/> with straight 8-bit colour.
 /// </summary>
-public sealed class Canvas
+public sealed class PictureCanvas
 {
     private readonly Vector4[] pixels;
     private (float Amount, int Seed) grain;
 
-    public Canvas(int width, int height)
+    public PictureCanvas(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -103,7 +103,7 @@ public sealed class Canvas
     }
 
     /// <summary>Composites another canvas over this one with its top-left corner at (<paramref name="left"/>, <paramref name="top"/>).</summary>
-    public void Draw(Canvas layer, int left, int top, float opacity = 1f)
+    public void Draw(PictureCanvas layer, int left, int top, float opacity = 1f)
     {
         for (var y = Math.Max(0, -top); y < layer.Height && y + top < Height; y++)
         {
