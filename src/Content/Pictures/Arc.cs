@@ -27,14 +27,14 @@ public sealed class Arc : Shape
         sweep = MathF.Min(MathF.Abs(sweepDegrees), 360f) * MathF.PI / 180f;
         startPoint = PointAt(startDegrees);
         endPoint = PointAt(startDegrees + sweepDegrees);
-        Bounds = Bounds.Around(centre, radius + halfWidth, radius + halfWidth);
+        Bounds = PixelBounds.Around(centre, radius + halfWidth, radius + halfWidth);
     }
 
     public Vector2 StartPoint => startPoint;
 
     public Vector2 EndPoint => endPoint;
 
-    public override Bounds Bounds { get; }
+    public override PixelBounds Bounds { get; }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)

@@ -53,7 +53,7 @@ public static class BoxArt
     }
 
     // Metal corner fittings: an L-shaped plate over each corner with a stud.
-    private static void Corners(PictureCanvas c, Bounds b, Color colour)
+    private static void Corners(PictureCanvas c, PixelBounds b, Color colour)
     {
         const float arm = 74f;
         const float thick = 30f;

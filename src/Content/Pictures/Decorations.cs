@@ -16,7 +16,7 @@ public static class Decorations
     }
 
     /// <summary>A night sky's stars: many small dots of varied brightness and a few sparkles.</summary>
-    public static void Stars(PictureCanvas c, Bounds area, int count, int seed, int sparkles = 0)
+    public static void Stars(PictureCanvas c, PixelBounds area, int count, int seed, int sparkles = 0)
     {
         var rng = new PictureRandom(seed);
         for (var i = 0; i < count; i++)
@@ -58,7 +58,7 @@ public static class Decorations
         new RadialGradient(centre, radius, new Gradient((0.2f, colour.WithAlpha(0f)), (0.75f, colour.WithAlpha(0.85f * opacity)), (1f, colour.Lighter(0.3f).WithAlpha(opacity))));
 
     /// <summary>Paper confetti: little rounded strips and dots in the candy colours, turned every way.</summary>
-    public static void Confetti(PictureCanvas c, Bounds area, int count, int seed, float size = 10f, float opacity = 1f)
+    public static void Confetti(PictureCanvas c, PixelBounds area, int count, int seed, float size = 10f, float opacity = 1f)
     {
         var rng = new PictureRandom(seed);
         for (var i = 0; i < count; i++)

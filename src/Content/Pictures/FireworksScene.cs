@@ -15,7 +15,7 @@ public static class FireworksScene
             (0f, ColorShades.Hex("#0A1036")), (0.45f, ColorShades.Hex("#1C2866")), (0.8f, ColorShades.Hex("#352C78")), (1f, ColorShades.Hex("#553878")))));
         c.FillAll(new RadialGradient(new Vector2(c.Width / 2f, c.Height + 120), c.Width, 520,
             new Gradient((0f, ColorShades.Hex("#FF9A4A").WithAlpha(0.45f)), (1f, ColorShades.Hex("#FF9A4A").WithAlpha(0f)))));
-        Decorations.Stars(c, new Bounds(0, 0, c.Width, c.Height * 0.85f), 260, 11, 14);
+        Decorations.Stars(c, new PixelBounds(0, 0, c.Width, c.Height * 0.85f), 260, 11, 14);
         Decorations.Burst(c, new Vector2(118, 150), 96, Palette.Pink, 16, 1);
         Decorations.Burst(c, new Vector2(612, 118), 78, Palette.Gold, 14, 2);
         Decorations.Burst(c, new Vector2(360, 60), 44, ColorShades.Hex("#7FE0FF"), 12, 3, 0.8f);
@@ -38,7 +38,7 @@ public static class FireworksScene
     }
 
     // Small diamonds on a lattice: the faint gold print on the lacquered floor.
-    private static IEnumerable<Shape> Lattice(Bounds area, float step)
+    private static IEnumerable<Shape> Lattice(PixelBounds area, float step)
     {
         var columns = (int)(area.Width / step);
         var rows = (int)(area.Height / step);

@@ -48,7 +48,7 @@ public static class GameScreenArt
     /// <summary>A cream panel with a row of recessed cells, laid out at <see cref="CellPitch"/>.</summary>
     private static void CellTray(PictureCanvas c, int cells)
     {
-        Surfaces.Panel(c, new Bounds(8, 6, c.Width - 8, c.Height - 10), 30);
+        Surfaces.Panel(c, new PixelBounds(8, 6, c.Width - 8, c.Height - 10), 30);
         var centre = new Vector2(c.Width / 2f, (c.Height - 4) / 2f);
         for (var i = 0; i < cells; i++)
         {
@@ -60,7 +60,7 @@ public static class GameScreenArt
 
     private static void PropButton(PictureCanvas c, Color colour, Func<Vector2, float, Shape> symbol)
     {
-        var box = new Bounds(8, 8, c.Width - 8, c.Height - 8);
+        var box = new PixelBounds(8, 8, c.Width - 8, c.Height - 8);
         Surfaces.Button(c, box, 40, colour, 10);
         var face = new Vector2(c.Width / 2f, (box.Top + box.Bottom - 10) / 2f);
         Surfaces.Symbol(c, symbol(face, 100));

@@ -26,7 +26,7 @@ public static class LoadingArt
             (0f, ColorShades.Hex("#0B1140")), (0.6f, ColorShades.Hex("#29307A")), (1f, ColorShades.Hex("#6B3F86")))));
         c.FillAll(new RadialGradient(new Vector2(c.Width / 2f, 470), 420, new Gradient(
             (0f, ColorShades.Hex("#FFB26B").WithAlpha(0.35f)), (1f, ColorShades.Hex("#FFB26B").WithAlpha(0f)))));
-        Decorations.Stars(c, new Bounds(0, 0, c.Width, c.Height), 300, 91, 16);
+        Decorations.Stars(c, new PixelBounds(0, 0, c.Width, c.Height), 300, 91, 16);
         Decorations.Burst(c, new Vector2(360, 330), 170, Palette.Gold, 22, 92);
         Decorations.Burst(c, new Vector2(150, 560), 110, Palette.Pink, 16, 93);
         Decorations.Burst(c, new Vector2(580, 600), 120, ColorShades.Hex("#7FE0FF"), 16, 94);

@@ -84,7 +84,7 @@ public static class ResultArt
         Decorations.Burst(c, new Vector2(110, 110), 86, Palette.Pink, 14, 31);
         Decorations.Burst(c, new Vector2(380, 90), 74, ColorShades.Hex("#7FE0FF"), 12, 32);
         Decorations.Burst(c, new Vector2(410, 250), 50, Palette.Gold, 10, 33, 0.9f);
-        Decorations.Confetti(c, new Bounds(20, 20, c.Width - 20, c.Height - 60), 36, 34, 14);
+        Decorations.Confetti(c, new PixelBounds(20, 20, c.Width - 20, c.Height - 60), 36, 34, 14);
 
         var cup = new Circle(centre + new Vector2(0, -40), 92).And(new RoundedRect(centre.X - 100, centre.Y - 44, 200, 160, 0))
             .Or(new RoundedRect(centre.X - 92, centre.Y - 84, 184, 46, 14));

@@ -6,7 +6,7 @@ namespace TripleHeap.Content.Pictures;
 /// <summary>A band of a given width along another shape's outline.</summary>
 public sealed class OutlineShape(Shape inner, float width) : Shape
 {
-    public override Bounds Bounds { get; } = inner.Bounds.Inflate(width / 2);
+    public override PixelBounds Bounds { get; } = inner.Bounds.Inflate(width / 2);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => MathF.Abs(inner.Distance(p)) - width / 2;
@@ -15,7 +15,7 @@ public sealed class OutlineShape(Shape inner, float width) : Shape
 /// <summary>A shape offset outward (or inward) by a distance.</summary>
 public sealed class GrownShape(Shape inner, float by) : Shape
 {
-    public override Bounds Bounds { get; } = inner.Bounds.Inflate(MathF.Max(by, 0));
+    public override PixelBounds Bounds { get; } = inner.Bounds.Inflate(MathF.Max(by, 0));
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => inner.Distance(p) - by;

@@ -10,16 +10,16 @@ namespace TripleHeap.Content.Pictures;
 public sealed class UnionShape : Shape
 {
     private readonly Shape[] parts;
-    private readonly Bounds[] boxes;
+    private readonly PixelBounds[] boxes;
 
     public UnionShape(IReadOnlyList<Shape> parts)
     {
         this.parts = [.. parts];
         boxes = this.parts.Select(s => s.Bounds).ToArray();
-        Bounds = boxes.Aggregate(Bounds.Empty, (b, s) => b.Union(s));
+        Bounds = boxes.Aggregate(PixelBounds.Empty, (b, s) => b.Union(s));
     }
 
-    public override Bounds Bounds { get; }
+    public override PixelBounds Bounds { get; }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
@@ -40,7 +40,7 @@ public sealed class UnionShape : Shape
 /// <summary>What both shapes cover (a shape clipped by another).</summary>
 public sealed class IntersectionShape(Shape a, Shape b) : Shape
 {
-    public override Bounds Bounds { get; } = a.Bounds.Intersect(b.Bounds);
+    public override PixelBounds Bounds { get; } = a.Bounds.Intersect(b.Bounds);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => MathF.Max(a.Distance(p), b.Distance(p));
@@ -49,7 +49,7 @@ public sealed class IntersectionShape(Shape a, Shape b) : Shape
 /// <summary>The first shape with the second cut out of it.</summary>
 public sealed class DifferenceShape(Shape a, Shape cut) : Shape
 {
-    public override Bounds Bounds => a.Bounds;
+    public override PixelBounds Bounds => a.Bounds;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => MathF.Max(a.Distance(p), -cut.Distance(p));
