@@ -12,5 +12,19 @@ public static class ContentCatalog
         registered = true;
         ContentFiles.Register();
         Audio.AudioResources.Register();
+        Models.ModelResources.Register();
+        Pictures.PictureResources.Register();
+        IconResources.Register();
+        Screens.ScreenResources.Register();
+        StartScreens.Register();
+        Screens.LobbyScreens.Register();
+    }
+
+    /// <summary>Registers the scenes with the current world (each world keeps its own list): the first scene, then the game scene.</summary>
+    public static void RegisterScenes()
+    {
+        RegisterAll();
+        FirstScene.Register();
+        GameScene.Register();
     }
 }

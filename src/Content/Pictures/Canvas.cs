@@ -1,0 +1,203 @@
+using System.Numerics;
+using TripleHeap.Engine;
+
+namespace TripleHeap.Content.Pictures;
+
+/// <summary>
+/// A picture being painted: premultiplied float RGBA pixels, rows from the top. Shapes are filled with paints and
+/// composited "over" what is there; the result becomes a <see cref="Texture2D"/> with straight 8-bit colour.
+/// </summary>
+public sealed class Canvas
+{
+    private readonly Vector4[] pixels;
+    private (float Amount, int Seed) grain;
+
+    public Canvas(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        pixels = new Vector4[width * height];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Vector2 Centre => new(Width / 2f, Height / 2f);
+
+    /// <summary>The premultiplied colour of a pixel.</summary>
+    public Vector4 this[int x, int y] => pixels[y * Width + x];
+
+    /// <summary>Paints <paramref name="paint"/> over the whole picture.</summary>
+    public void FillAll(Paint paint) => Bands.For(Height, Width, (from, to) =>
+    {
+        var line = new Vector4[Width];
+        for (var y = from; y < to; y++)
+        {
+            paint.Row(y + 0.5f, line);
+            var row = pixels.AsSpan(y * Width, Width);
+            for (var x = 0; x < row.Length; x++)
+                row[x] = line[x] + row[x] * (1f - line[x].W);
+        }
+    });
+
+    /// <summary>Paints <paramref name="paint"/> where <paramref name="shape"/> covers, with anti-aliased edges.</summary>
+    public void Fill(Shape shape, Paint paint, float opacity = 1f)
+    {
+        var (x0, y0, x1, y1) = PixelRange(shape.Bounds.Inflate(1f));
+        var sink = new PaintSink(pixels, Width, paint, opacity);
+        Rasterizer.Cover(shape, x0, y0, x1, y1, sink);
+    }
+
+    /// <summary>
+    /// A soft shadow (or glow) of <paramref name="shape"/>, moved by (<paramref name="dx"/>, <paramref name="dy"/>) and
+    /// blurred by about <paramref name="blur"/> pixels. A wide blur is worked out at half or quarter resolution and
+    /// filtered back up: the result is just as smooth and several times cheaper.
+    /// </summary>
+    public void Shadow(Shape shape, float dx, float dy, float blur, Color color)
+    {
+        var margin = (int)MathF.Ceiling(blur * 3f) + 2;
+        var (x0, y0, x1, y1) = PixelRange(shape.Bounds.Move(new Vector2(dx, dy)).Inflate(margin));
+        if (x1 <= x0 || y1 <= y0)
+            return;
+        var step = blur >= 12f ? 4 : blur >= 5f ? 2 : 1;
+        var w = (x1 - x0 + step - 1) / step + 1;
+        var h = (y1 - y0 + step - 1) / step + 1;
+        var mask = new float[w * h];
+        var sink = new MaskSink(mask, w);
+        Rasterizer.Cover(new GridShape(shape, new Vector2(x0 - dx, y0 - dy), step), 0, 0, w, h, sink);
+        Blur.Apply(mask, w, h, blur / step);
+        var c = color.Premultiplied();
+        Bands.For(y1 - y0, x1 - x0, (from, to) =>
+        {
+            for (var y = y0 + from; y < y0 + to; y++)
+            {
+                var my = (y + 0.5f - y0) / step - 0.5f;
+                var row = y * Width;
+                for (var x = x0; x < x1; x++)
+                {
+                    var m = Sample(mask, w, h, (x + 0.5f - x0) / step - 0.5f, my);
+                    if (m > 1e-4f)
+                        Over(row + x, c * m);
+                }
+            }
+        });
+    }
+
+    private static float Sample(float[] mask, int w, int h, float x, float y)
+    {
+        x = Math.Clamp(x, 0f, w - 1.001f);
+        y = Math.Clamp(y, 0f, h - 1.001f);
+        var ix = (int)x;
+        var iy = (int)y;
+        var fx = x - ix;
+        var fy = y - iy;
+        var i = iy * w + ix;
+        var top = mask[i] + (mask[i + 1] - mask[i]) * fx;
+        var bottom = mask[i + w] + (mask[i + w + 1] - mask[i + w]) * fx;
+        return top + (bottom - top) * fy;
+    }
+
+    /// <summary>Composites another canvas over this one with its top-left corner at (<paramref name="left"/>, <paramref name="top"/>).</summary>
+    public void Draw(Canvas layer, int left, int top, float opacity = 1f)
+    {
+        for (var y = Math.Max(0, -top); y < layer.Height && y + top < Height; y++)
+        {
+            for (var x = Math.Max(0, -left); x < layer.Width && x + left < Width; x++)
+                Over((y + top) * Width + x + left, layer.pixels[y * layer.Width + x] * opacity);
+        }
+    }
+
+    /// <summary>Composites a finished picture over this canvas with its top-left corner at (<paramref name="left"/>, <paramref name="top"/>).</summary>
+    public void Draw(Texture2D picture, int left, int top)
+    {
+        var source = picture.Pixels ?? throw new ArgumentException($"picture {picture.Name} has no pixels", nameof(picture));
+        for (var y = Math.Max(0, -top); y < picture.Height && y + top < Height; y++)
+        {
+            for (var x = Math.Max(0, -left); x < picture.Width && x + left < Width; x++)
+            {
+                var s = source[y * picture.Width + x];
+                var a = s.A / 255f;
+                Over((y + top) * Width + x + left, new Vector4(s.R / 255f * a, s.G / 255f * a, s.B / 255f * a, a));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Varies the brightness of the finished picture by up to ± <paramref name="amount"/>/2 per pixel, so that large
+    /// areas are not flat; applied when the picture is converted, in the same pass.
+    /// </summary>
+    public void Grain(float amount, int seed) => grain = (amount, seed);
+
+    public Texture2D ToTexture(string name) => new(name, Width, Height, ToColor32());
+
+    /// <summary>
+    /// Straight 8-bit colour with an ordered dither (no banding in soft gradients); fully clear pixels take the colour of
+    /// their neighbours so that a filtered, scaled picture has no dark fringe along its edges.
+    /// </summary>
+    public Color32[] ToColor32()
+    {
+        var result = new Color32[pixels.Length];
+        var max = new Vector4(255f);
+        Bands.For(Height, Width, (from, to) =>
+        {
+            for (var y = from; y < to; y++)
+            {
+                var row = y * Width;
+                for (var x = 0; x < Width; x++)
+                {
+                    var p = pixels[row + x];
+                    if (grain.Amount > 0)
+                        p = Vector4.Min(new Vector4(p.AsVector3() * (1f + (Noise.Hash(x, y, grain.Seed) - 0.5f) * grain.Amount), p.W), new Vector4(p.W));
+                    var dither = Bayer[(y & 3) * 4 + (x & 3)];
+                    if (p.W * 255f + dither < 0.5f)
+                        continue;
+                    var straight = p * (255f / p.W);
+                    var v = Vector4.Clamp(new Vector4(straight.X, straight.Y, straight.Z, p.W * 255f) + new Vector4(dither + 0.5f), Vector4.Zero, max);
+                    result[row + x] = new Color32((byte)v.X, (byte)v.Y, (byte)v.Z, (byte)v.W);
+                }
+            }
+        });
+        EdgeBleed.Apply(result, Width, Height);
+        return result;
+    }
+
+    private static readonly float[] Bayer = [.. new[] { 0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5 }.Select(v => (v + 0.5f) / 16f - 0.5f)];
+
+    private void Over(int index, Vector4 source)
+    {
+        var d = pixels[index];
+        pixels[index] = source + d * (1f - source.W);
+    }
+
+    private (int X0, int Y0, int X1, int Y1) PixelRange(Bounds b) =>
+        (Math.Max(0, (int)MathF.Floor(b.Left)), Math.Max(0, (int)MathF.Floor(b.Top)),
+            Math.Min(Width, (int)MathF.Ceiling(b.Right)), Math.Min(Height, (int)MathF.Ceiling(b.Bottom)));
+
+    private readonly struct PaintSink(Vector4[] pixels, int width, Paint paint, float opacity) : ICoverageSink
+    {
+        public void Add(int x, int y, float coverage)
+        {
+            var i = y * width + x;
+            var source = paint.At(new Vector2(x + 0.5f, y + 0.5f)) * (coverage * opacity);
+            pixels[i] = source + pixels[i] * (1f - source.W);
+        }
+    }
+
+    private readonly struct MaskSink(float[] mask, int width) : ICoverageSink
+    {
+        public void Add(int x, int y, float coverage) => mask[y * width + x] = coverage;
+    }
+
+    /// <summary>A shape seen on a coarser grid whose cell (0, 0) starts at <c>origin</c>: distances in grid cells.</summary>
+    private sealed class GridShape(Shape inner, Vector2 origin, float step) : Shape
+    {
+        public override Bounds Bounds { get; } = new(
+            (inner.Bounds.Left - origin.X) / step, (inner.Bounds.Top - origin.Y) / step,
+            (inner.Bounds.Right - origin.X) / step, (inner.Bounds.Bottom - origin.Y) / step);
+
+        public override float Distance(Vector2 p) => inner.Distance(origin + p * step) / step;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using TripleHeap.Engine;
+
+namespace TripleHeap.Content.Pictures;
+
+/// <summary>
+/// The round's pictures ("UIRes/game/…"): the 7-cell bar and the spill tray, the prop buttons with their badges, the
+/// clock, pause and free-prop buttons, the firecracker string, and the pictures of the revival and free-prop pop-ups.
+/// </summary>
+public static class GameScreenArt
+{
+    public const string Folder = "UIRes/game/";
+
+    /// <summary>The bar picture's width; its cells are <see cref="CellSize"/> square, centred on its middle row.</summary>
+    public const int BarWidth = 680;
+    public const int BarHeight = 120;
+    public const int CellSize = 86;
+
+    /// <summary>Distance between the centres of neighbouring cells: cell i's centre is (i − 3) × 92 from the bar's centre.</summary>
+    public const int CellPitch = 92;
+
+    public const int SpillWidth = 3 * CellPitch + 32;
+
+    public static IEnumerable<PictureRecipe> Recipes()
+    {
+        yield return PictureRecipe.Whole(Folder + "Image_bar", BarWidth, BarHeight, c => CellTray(c, 7));
+        yield return PictureRecipe.Whole(Folder + "Image_spill", SpillWidth, BarHeight, c => CellTray(c, 3));
+        yield return PictureRecipe.Whole(Folder + "btn_remove", 160, 168, c => PropButton(c, Palette.Orange, Symbols.UndoArrow));
+        yield return PictureRecipe.Whole(Folder + "btn_find", 160, 168, c => PropButton(c, Palette.Blue, Symbols.Magnifier));
+        yield return PictureRecipe.Whole(Folder + "btn_mix", 160, 168, c => PropButton(c, Palette.Green, Symbols.Shuffle));
+        yield return PictureRecipe.Whole(Folder + "Image_add", 60, 60, c => Badge(c, Palette.Green, Symbols.Plus(c.Centre, 30, 24)));
+        yield return PictureRecipe.Whole(Folder + "Image_count", 60, 60, c => Badge(c, Palette.Red, null));
+        yield return PictureRecipe.Sliced(Folder + "Image_clock", 240, 88, 92, 0, 48, 0, Clock);
+        yield return PictureRecipe.Whole(Folder + "btn_pause", 96, 104, c => Surfaces.SymbolButton(c, Palette.Orange, Symbols.Pause, 1.05f));
+        yield return PictureRecipe.Whole(Folder + "btn_prop", 128, 128, c => Gift(c, c.Centre + new Vector2(0, 6), 92, sparkles: true));
+        yield return PictureRecipe.Whole(Folder + "Image_gift", 240, 240, c => Gift(c, c.Centre + new Vector2(0, 8), 180, sparkles: true));
+        yield return PictureRecipe.Whole(Folder + "Image_baozhu", 120, 320, Firecrackers);
+        yield return PictureRecipe.Whole(Folder + "Image_rebirth_cell", 460, 180, FullBar);
+        yield return PictureRecipe.Whole(Folder + "Image_rebirth_time", 240, 240, AlarmClock);
+    }
+
+    /// <summary>A cream panel with a row of recessed cells, laid out at <see cref="CellPitch"/>.</summary>
+    private static void CellTray(Canvas c, int cells)
+    {
+        Surfaces.Panel(c, new Bounds(8, 6, c.Width - 8, c.Height - 10), 30);
+        var centre = new Vector2(c.Width / 2f, (c.Height - 4) / 2f);
+        for (var i = 0; i < cells; i++)
+        {
+            var x = centre.X + (i - (cells - 1) / 2f) * CellPitch;
+            var slot = new RoundedRect(x - CellSize / 2f, centre.Y - CellSize / 2f, CellSize, CellSize, 20);
+            Surfaces.Inset(c, slot, Palette.CreamDeep);
+        }
+    }
+
+    private static void PropButton(Canvas c, Color colour, Func<Vector2, float, Shape> symbol)
+    {
+        var box = new Bounds(8, 8, c.Width - 8, c.Height - 8);
+        Surfaces.Button(c, box, 40, colour, 10);
+        var face = new Vector2(c.Width / 2f, (box.Top + box.Bottom - 10) / 2f);
+        Surfaces.Symbol(c, symbol(face, 100));
+    }
+
+    /// <summary>A small round badge with a white ring: the "+" of an empty prop, or the bubble behind a stock count.</summary>
+    private static void Badge(Canvas c, Color colour, Shape? symbol)
+    {
+        var centre = c.Centre;
+        var disc = new Circle(centre, c.Width / 2f - 5);
+        c.Shadow(disc, 0, 2, 2, Surfaces.ShadowColour);
+        c.Fill(disc, Palette.White);
+        var inner = new Circle(centre, c.Width / 2f - 9);
+        c.Fill(inner, LinearGradient.Vertical(centre.Y - 20, centre.Y + 20, colour.Lighter(0.2f), colour.Darker(0.08f)));
+        Surfaces.Gloss(c, inner, inner.Bounds, 0.35f);
+        if (symbol != null)
+            Surfaces.Symbol(c, symbol, shadow: 0.2f);
+    }
+
+    /// <summary>A cream pill for the clock text, with a clock face in an orange disc at its left end.</summary>
+    private static void Clock(Canvas c)
+    {
+        var pill = new RoundedRect(6, 6, c.Width - 12, c.Height - 14, 37);
+        c.Shadow(pill, 0, 4, 4, Surfaces.ShadowColour);
+        c.Fill(pill, LinearGradient.Vertical(6, c.Height - 8, Palette.Cream, Palette.CreamDeep));
+        c.Fill(pill.Stroke(4).And(pill), Palette.Orange);
+        var disc = new Vector2(6 + 37, 6 + 37);
+        c.Fill(new Circle(disc, 31), LinearGradient.Vertical(12, 74, Palette.Orange.Lighter(0.2f), Palette.OrangeDeep));
+        Surfaces.Symbol(c, Symbols.Clock(disc, 48), shadow: 0.2f);
+    }
+
+    /// <summary>A present: box, lid and bow, gold ribbon over red paper.</summary>
+    private static void Gift(Canvas c, Vector2 centre, float size, bool sparkles)
+    {
+        var s = size / 100f;
+        var body = new RoundedRect(centre.X - 38 * s, centre.Y - 8 * s, 76 * s, 48 * s, 6 * s);
+        var lid = new RoundedRect(centre.X - 44 * s, centre.Y - 24 * s, 88 * s, 20 * s, 6 * s);
+        c.Shadow(body.Or(lid), 0, 4 * s, 4 * s, Surfaces.ShadowColour);
+        c.Fill(body, LinearGradient.Vertical(body.Bounds.Top, body.Bounds.Bottom, Palette.Red, Palette.RedDeep));
+        c.Fill(lid, LinearGradient.Vertical(lid.Bounds.Top, lid.Bounds.Bottom, Palette.Red.Lighter(0.2f), Palette.Red));
+        var ribbon = new RoundedRect(centre.X - 9 * s, centre.Y - 24 * s, 18 * s, 64 * s, 2 * s);
+        c.Fill(ribbon, LinearGradient.Vertical(ribbon.Bounds.Top, ribbon.Bounds.Bottom, Palette.Gold.Lighter(0.3f), Palette.GoldDeep));
+        c.Fill(new RoundedRect(lid.Bounds.Left, lid.Bounds.Bottom - 2 * s, lid.Bounds.Width, 4 * s, 0), new Color(0, 0, 0, 0.15f));
+        var knot = new Vector2(centre.X, centre.Y - 26 * s);
+        var loops = new Ellipse(knot + new Vector2(-16 * s, -10 * s), 18 * s, 10 * s).Rotate(-30, knot + new Vector2(-16 * s, -10 * s))
+            .Or(new Ellipse(knot + new Vector2(16 * s, -10 * s), 18 * s, 10 * s).Rotate(30, knot + new Vector2(16 * s, -10 * s)));
+        c.Fill(loops, Palette.Gold);
+        c.Fill(loops.Grow(-5 * s), Palette.GoldDeep.WithAlpha(0.6f));
+        c.Fill(new Circle(knot, 8 * s), Palette.Gold.Lighter(0.2f));
+        Surfaces.Gloss(c, lid, lid.Bounds, 0.3f);
+        if (sparkles)
+        {
+            Decorations.Sparkle(c, centre + new Vector2(-42 * s, -40 * s), 9 * s, Palette.White);
+            Decorations.Sparkle(c, centre + new Vector2(44 * s, -34 * s), 7 * s, Palette.White);
+            Decorations.Sparkle(c, centre + new Vector2(40 * s, 34 * s), 6 * s, Palette.Gold.Lighter(0.5f));
+        }
+    }
+
+    /// <summary>A hanging string of red firecrackers with gold bands, swaying left and right.</summary>
+    private static void Firecrackers(Canvas c)
+    {
+        var x = c.Width / 2f;
+        c.Fill(new Capsule(x, 6, x, c.Height - 30, 4), ColorShades.Hex("#C8902F"));
+        var knot = Shapes.Regular(new Vector2(x, 22), 16, 4, 0, 4);
+        c.Fill(knot, Palette.Red);
+        c.Fill(knot.Grow(-5).Stroke(2.5f), Palette.Gold);
+        for (var i = 0; i < 6; i++)
+        {
+            var y = 56f + i * 40f;
+            var side = i % 2 == 0 ? -1 : 1;
+            var pivot = new Vector2(x, y);
+            var cracker = new RoundedRect(x + side * 6 - 12, y - 4, 24, 44, 7).Rotate(side * 32, pivot);
+            c.Shadow(cracker, 0, 3, 3, Surfaces.ShadowColour);
+            c.Fill(cracker, new LinearGradient(pivot + new Vector2(-14, 0), pivot + new Vector2(14, 0),
+                new Gradient((0f, Palette.RedDeep), (0.4f, Palette.Red.Lighter(0.15f)), (1f, Palette.RedDeep))));
+            foreach (var band in new[] { 4f, 32f })
+                c.Fill(new RoundedRect(x + side * 6 - 12, y - 4 + band, 24, 5, 0).Rotate(side * 32, pivot).And(cracker), Palette.Gold);
+        }
+        var fringe = new UnionShape(Enumerable.Range(0, 5).Select(i => (Shape)new Capsule(x, c.Height - 30, x + (i - 2) * 5, c.Height - 8, 3.5f)).ToList());
+        c.Fill(fringe, Palette.Red);
+        c.Fill(new RoundedRect(x - 9, c.Height - 36, 18, 9, 3), Palette.Gold);
+    }
+
+    /// <summary>A bar with every cell taken by a different item and a warning badge: the "bar is full" picture.</summary>
+    private static void FullBar(Canvas c)
+    {
+        const float cell = 52f;
+        const float pitch = 58f;
+        var tray = new RoundedRect(14, 48, c.Width - 28, 84, 24);
+        c.Shadow(tray, 0, 5, 6, Surfaces.ShadowColour);
+        c.Fill(tray, Palette.Cream);
+        c.Fill(tray.Stroke(3).And(tray), Palette.CreamEdge);
+        var centre = new Vector2(c.Width / 2f, 90);
+        for (var i = 0; i < 7; i++)
+        {
+            var x = centre.X + (i - 3) * pitch;
+            var slot = new RoundedRect(x - cell / 2, centre.Y - cell / 2, cell, cell, 13);
+            Surfaces.Inset(c, slot, Palette.CreamDeep);
+            var colour = Palette.Candy[i % Palette.Candy.Length];
+            Shape token = (i % 3) switch
+            {
+                0 => new Circle(x, centre.Y, 17),
+                1 => Shapes.Star(new Vector2(x, centre.Y + 1), 20, 9, 5, 0, 2.5f),
+                _ => Shapes.Heart(new Vector2(x, centre.Y), 34),
+            };
+            c.Fill(token, LinearGradient.Vertical(centre.Y - 18, centre.Y + 18, colour.Lighter(0.25f), colour.Darker(0.1f)));
+        }
+        var warning = new Vector2(c.Width - 44, 44);
+        c.Shadow(new Circle(warning, 30), 0, 3, 3, Surfaces.ShadowColour);
+        c.Fill(new Circle(warning, 30), Palette.White);
+        c.Fill(new Circle(warning, 25), LinearGradient.Vertical(warning.Y - 25, warning.Y + 25, Palette.Red.Lighter(0.15f), Palette.RedDeep));
+        c.Fill(new Capsule(warning.X, warning.Y - 13, warning.X, warning.Y + 3, 8).Or(new Circle(warning.X, warning.Y + 13, 4.5f)), Palette.White);
+    }
+
+    /// <summary>A red alarm clock ringing: the "time is up" picture.</summary>
+    private static void AlarmClock(Canvas c)
+    {
+        var centre = c.Centre + new Vector2(0, 10);
+        var bells = new Circle(centre + new Vector2(-54, -70), 26).Or(new Circle(centre + new Vector2(54, -70), 26));
+        var legs = new Capsule(centre + new Vector2(-44, 60), centre + new Vector2(-62, 88), 12).Or(new Capsule(centre + new Vector2(44, 60), centre + new Vector2(62, 88), 12));
+        var body = new Circle(centre, 80);
+        c.Shadow(body.Or(bells).Or(legs), 0, 6, 6, Surfaces.ShadowColour);
+        c.Fill(legs, Palette.RedDeep.Darker(0.2f));
+        c.Fill(bells, LinearGradient.Vertical(centre.Y - 96, centre.Y - 44, Palette.Gold.Lighter(0.3f), Palette.GoldDeep));
+        c.Fill(new Capsule(centre + new Vector2(-40, -96), centre + new Vector2(40, -96), 8), Palette.GoldDeep);
+        c.Fill(body, LinearGradient.Vertical(centre.Y - 80, centre.Y + 80, Palette.Red.Lighter(0.2f), Palette.RedDeep));
+        var face = new Circle(centre, 62);
+        c.Fill(face, RadialGradientOf(centre, 62, Palette.White, Palette.Cream));
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            c.Fill(new Capsule(centre + dir * 50, centre + dir * (i % 3 == 0 ? 40 : 45), i % 3 == 0 ? 6 : 3.5f), Palette.Brown.WithAlpha(0.7f));
+        }
+        c.Fill(Shapes.Path(8, centre + new Vector2(0, -36), centre, centre + new Vector2(26, 14)), Palette.Brown);
+        c.Fill(new Circle(centre, 7), Palette.Red);
+        Surfaces.Gloss(c, body.Minus(face), body.Bounds, 0.3f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            c.Fill(new Arc(centre, 100, side < 0 ? 190 : -10, side < 0 ? 40 : -40, 7), Palette.Gold.WithAlpha(0.9f));
+            c.Fill(new Arc(centre, 112, side < 0 ? 200 : -20, side < 0 ? 24 : -24, 6), Palette.Gold.WithAlpha(0.7f));
+        }
+    }
+
+    private static Paint RadialGradientOf(Vector2 centre, float radius, Color inner, Color outer) => new RadialGradient(centre, radius, Gradient.Of(inner, outer));
+}
