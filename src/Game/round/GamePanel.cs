@@ -75,6 +75,11 @@ public partial class GamePanel : View
         if (roundWon || AnyIdsLeft())
             return;
         roundWon = true;
+        var player = PlayerInfoMgr.Instance;
+        player.todayFairworksCount += 1;
+        // A scene without special kinds has no fireworks kind to record.
+        if (DataMgr.Instance.GetTodaySceneData().specialItemIds is [var fireworks, ..])
+            player.todayFairworksId = fireworks;
         RoundScreens.Current.ShowResult(1);
     }
 
