@@ -2,7 +2,7 @@ using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
 
-/// <summary>The lobby state the screens use; set once at start-up (and by tests), cleared with every new world.</summary>
+/// <summary>The lobby state the screens use: the running game's unless a test sets its own; cleared with every new world.</summary>
 public static class LobbyState
 {
     private static ILobbyState? current;
@@ -14,7 +14,7 @@ public static class LobbyState
 
     public static ILobbyState Current
     {
-        get => current ?? throw new InvalidOperationException("the lobby state is not set");
+        get => current ??= new GameLobbyState();
         set => current = value;
     }
 }

@@ -186,23 +186,25 @@ public class MainPanel : View
 
     public void OnBtnPlaceClick()
     {
-        if (PlayerInfoMgr.Instance.province.Length == 0)
+        // A player without a province (no province yet, or one the list lacks) is told how to choose one.
+        var province = PlayerInfoMgr.Instance.province;
+        if (province.Length == 0 || province == PlayerInfoMgr.NoProvince)
         {
-            NotYetBuilt("WherePlacePanel");
+            UIManager.Instance.Show<WherePlacePanel>(false);
             return;
         }
         scrollView?.ScrollToIndex(PlayerInfoMgr.Instance.myProvincesRank - 1);
     }
 
-    public void OnBtnSettingClick() => NotYetBuilt("SettingPanel");
+    public void OnBtnSettingClick() => UIManager.Instance.Show<SettingPanel>(false);
 
-    public void OnBtnInfoClick() => NotYetBuilt("PlayerInfoPanel");
+    public void OnBtnInfoClick() => UIManager.Instance.Show<PlayerInfoPanel>(false);
 
-    public void OnBtnCollectClick() => NotYetBuilt("CollectPanel");
+    public void OnBtnCollectClick() => UIManager.Instance.Show<CollectPanel>(false);
 
-    public void OnBtnShareClick() => NotYetBuilt("SharePanel");
+    public void OnBtnShareClick() => UIManager.Instance.Show<SharePanel>(false);
 
-    public void OnBtnRankClick() => NotYetBuilt("RankPanel");
+    public void OnBtnRankClick() => UIManager.Instance.Show<RankPanel>(false);
 
     public void OnBtnFaceToFaceClick()
     {
@@ -210,9 +212,6 @@ public class MainPanel : View
 
     public void OnChangeProvince() =>
         SetText(txtMyProvincesRank, PlayerInfoMgr.Instance.myProvincesRank.ToString(CultureInfo.InvariantCulture));
-
-    // The lobby's other screens are not built yet: their buttons say so instead of opening nothing silently.
-    private static void NotYetBuilt(string screen) => Log.Info(screen + "尚未开放");
 
     private static string People(int count) => count.ToString(CultureInfo.InvariantCulture) + "人";
 

@@ -81,7 +81,8 @@ public sealed class InRoundPanelTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             panel = bed.Open<FreePropPanel>();
-            Assert.Equal((1, 1), (panel.btnGet.OnClick.ListenerCount, panel.btnAbandon.OnClick.ListenerCount));
+            // The screen's own handler and the click sound on each.
+            Assert.Equal((2, 2), (panel.btnGet.OnClick.ListenerCount, panel.btnAbandon.OnClick.ListenerCount));
             bed.Host.Tap(panel.btnAbandon);
             Assert.False(bed.Game.isPause);
             Assert.Equal((0, 0), (panel.btnGet.OnClick.ListenerCount, panel.btnAbandon.OnClick.ListenerCount));

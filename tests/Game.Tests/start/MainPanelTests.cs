@@ -90,7 +90,7 @@ public sealed class MainPanelTests : IDisposable
 
         world.Tap(panel.btnSetting!.GameObject);
 
-        Assert.Single(world.Host.LogMessages(), m => m == "SettingPanel尚未开放");
+        Assert.Single(world.Host.LogMessages(), m => m == "SettingPanel打开");
     }
 
     [Fact]
