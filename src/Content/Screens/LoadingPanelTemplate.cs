@@ -31,6 +31,7 @@ public static class LoadingPanelTemplate
         var problem = Ui.Text(screen.Transform, "txtProblem", UiAnchor.Bottom, new Vector2(640f, 120f), "", 28f, Ink, position: new Vector2(0f, 380f));
         var retry = Ui.Button(screen.Transform, "btnRetry", UiAnchor.Bottom, new Vector2(240f, 80f), label: LoadingPanel.RetryLabel,
             color: Bar, position: new Vector2(0f, 140f));
+        Screens.ScreenLook.WithClickSound(retry);
         problem.GameObject.SetActive(false);
         retry.GameObject.SetActive(false);
 

@@ -97,7 +97,7 @@ public static class LobbyLook
         text.RaycastTarget = false;
         text.OutlineWidth = 2f;
         text.OutlineColor = Brown;
-        return button;
+        return ScreenLook.WithClickSound(button);
     }
 
     /// <summary>The round close button on the panel's top-right corner.</summary>
@@ -108,7 +108,7 @@ public static class LobbyLook
             sprite == null ? Orange : Color.White, new Vector2(24f, 24f));
         if (button.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } text)
             text.RaycastTarget = false;
-        return button;
+        return ScreenLook.WithClickSound(button);
     }
 
     /// <summary>A vertical scroll view over an inset well; its content hangs from the top and grows with its rows.</summary>

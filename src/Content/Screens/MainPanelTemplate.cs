@@ -34,7 +34,7 @@ public static class MainPanelTemplate
         panel.imageMyProvincesRank = Ui.Image(rankBox, "imageMyProvincesRank", UiAnchor.Right, new Vector2(80f, 80f), position: new Vector2(-70f, 0f));
         panel.txtMyProvincesRank = Ui.Text(rankBox, "txtMyProvincesRank", UiAnchor.Right, new Vector2(140f, 80f), "", 40f, Accent, position: new Vector2(-80f, 0f));
         panel.txtMyProvincesRank.RichText = true;
-        panel.btnPlace = Ui.Button(t, "btnPlace", UiAnchor.Top, new Vector2(420f, 90f), color: Color.Clear, position: new Vector2(0f, -160f));
+        panel.btnPlace = Screens.ScreenLook.WithClickSound(Ui.Button(t, "btnPlace", UiAnchor.Top, new Vector2(420f, 90f), color: Color.Clear, position: new Vector2(0f, -160f)));
 
         var list = Ui.ScrollView(t, "scrollView", UiAnchor.Stretch, new Vector2(-60f, -620f), position: new Vector2(0f, 40f));
         panel.listContent = list.Content!.GameObject;
@@ -51,8 +51,8 @@ public static class MainPanelTemplate
         panel.imageNeed = Ui.Image(t, "imageNeed", UiAnchor.BottomRight, new Vector2(40f, 40f), color: Accent, position: new Vector2(-180f, 270f));
         panel.txtNeed = Ui.Text(panel.imageNeed.Transform, "txtNeed", UiAnchor.Stretch, Vector2.Zero, "", 22f, Color.White);
 
-        panel.btnBegin = Ui.Button(t, "btnBegin", UiAnchor.Bottom, new Vector2(420f, 120f), label: "开始游戏", fontSize: 44f, color: Accent,
-            position: new Vector2(0f, 60f));
+        panel.btnBegin = Screens.ScreenLook.WithClickSound(Ui.Button(t, "btnBegin", UiAnchor.Bottom, new Vector2(420f, 120f), label: "开始游戏",
+            fontSize: 44f, color: Accent, position: new Vector2(0f, 60f)));
         panel.txtCount = Ui.Text(panel.btnBegin.Transform, "txtCount", UiAnchor.TopRight, new Vector2(90f, 44f), "", 26f, Color.White,
             position: new Vector2(20f, 20f));
         panel.itemHideRoot = new GameObject("itemHideRoot", t);
@@ -61,7 +61,7 @@ public static class MainPanelTemplate
     }
 
     private static Button SmallButton(Transform parent, string name, string label, UiAnchor anchor, Vector2 position) =>
-        Ui.Button(parent, name, anchor, new Vector2(110f, 110f), label: label, fontSize: 26f, color: Quiet, position: position);
+        Screens.ScreenLook.WithClickSound(Ui.Button(parent, name, anchor, new Vector2(110f, 110f), label: label, fontSize: 26f, color: Quiet, position: position));
 
     private static GameObject Row()
     {

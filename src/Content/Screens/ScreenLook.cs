@@ -89,6 +89,13 @@ public static class ScreenLook
         text.RaycastTarget = false;
         text.OutlineWidth = 2f;
         text.OutlineColor = Brown;
+        return WithClickSound(button);
+    }
+
+    /// <summary>Gives a button the click sound.</summary>
+    public static Button WithClickSound(Button button)
+    {
+        button.GameObject.AddComponent<BtnAudioController>().button = button;
         return button;
     }
 
@@ -98,6 +105,6 @@ public static class ScreenLook
         var sprite = Picture(CloseButtonPicture);
         var button = Ui.Button(panel, name, UiAnchor.TopRight, new Vector2(88f, 96f), sprite, sprite == null ? "×" : null, 48f,
             sprite == null ? Orange : Color.White, new Vector2(20f, 20f));
-        return button;
+        return WithClickSound(button);
     }
 }

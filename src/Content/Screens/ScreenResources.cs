@@ -7,6 +7,7 @@ public static class ScreenResources
 {
     public static void Register()
     {
+        Add("GamePanel", GamePanelTemplate.Build);
         Add("RebirthPanel", RebirthPanelTemplate.Build);
         Add("AdPanel", AdPanelTemplate.Build);
         Add("FreePropPanel", FreePropPanelTemplate.Build);

@@ -3,32 +3,69 @@ using TripleHeap.Engine;
 namespace TripleHeap.Game;
 
 /// <summary>
-/// The screen of a round: it composes and spawns both stages, refills the stage-2 heap, moves from stage 1 to stage 2 and
-/// declares the win. The screen manager drives it through AddListener/OnOpened and RemoveListener/OnClosed.
+/// The screen of a round: it composes and spawns both stages, refills the stage-2 heap, runs the stage-2 clock, shows the
+/// prop buttons with their stocks, moves from stage 1 to stage 2 and declares the win. The screen manager drives it
+/// through AddListener/OnOpened and RemoveListener/OnClosed; the object is reused for every round.
 /// </summary>
 public partial class GamePanel : View
 {
+    public Image? bg;
+    public Image? box;
+    public Image? imageBaozhu;
+    public GameObject? bottomGroup;
+
+    public CallBack<int>? onRebirthCallBack;
     public CallBack? onFinishCurLevelCallBack;
-    public bool isLevel2Begin;
-    public float beginTimer;
+    public CallBack<bool>? onBtnFindClickFinishCallBack;
+    public CallBack? onPropRefreshCallBack;
 
     private bool roundWon;
 
     private static GameMgr Mgr => GameMgr.Instance;
 
+    /// <summary>Opened by the screen manager: the round's revival and result requests then open the real screens.</summary>
+    public override void Show(object[] args)
+    {
+        if (RoundScreens.Current is not UIRoundScreens)
+            RoundScreens.Current = new UIRoundScreens();
+        base.Show(args);
+    }
+
     public override void AddListener()
     {
+        onRebirthCallBack ??= OnRebirth;
         onFinishCurLevelCallBack ??= OnFinishCurLevel;
+        onBtnFindClickFinishCallBack ??= OnBtnFindClickFinish;
+        onPropRefreshCallBack ??= UddateTxtCount;
+        EventMgr.AddListener(EventEnum.Rebirth, onRebirthCallBack);
         EventMgr.AddListener(EventEnum.FinishCurLevel, onFinishCurLevelCallBack);
+        EventMgr.AddListener(EventEnum.FindItemFinisEnd, onBtnFindClickFinishCallBack);
+        EventMgr.AddListener(EventEnum.PropRefresh, onPropRefreshCallBack);
+        btnBack?.OnClick.AddListener(OnBtnBackClick);
+        btnRemove?.OnClick.AddListener(OnBtnRemoveClick);
+        btnFind?.OnClick.AddListener(OnBtnFindClick);
+        btnMix?.OnClick.AddListener(OnBtnMixClick);
+        btnProp?.OnClick.AddListener(OnBtnPropClick);
     }
 
     public override void RemoveListener()
     {
+        btnBack?.OnClick.RemoveListener(OnBtnBackClick);
+        btnRemove?.OnClick.RemoveListener(OnBtnRemoveClick);
+        btnFind?.OnClick.RemoveListener(OnBtnFindClick);
+        btnMix?.OnClick.RemoveListener(OnBtnMixClick);
+        btnProp?.OnClick.RemoveListener(OnBtnPropClick);
+        if (onRebirthCallBack != null)
+            EventMgr.RemoveListener(EventEnum.Rebirth, onRebirthCallBack);
         if (onFinishCurLevelCallBack != null)
             EventMgr.RemoveListener(EventEnum.FinishCurLevel, onFinishCurLevelCallBack);
+        if (onBtnFindClickFinishCallBack != null)
+            EventMgr.RemoveListener(EventEnum.FindItemFinisEnd, onBtnFindClickFinishCallBack);
+        if (onPropRefreshCallBack != null)
+            EventMgr.RemoveListener(EventEnum.PropRefresh, onPropRefreshCallBack);
     }
 
-    /// <summary>A round begins: count it, compose and spawn stage 1, draw stage 2 into the layer table.</summary>
+    /// <summary>A round begins: count it, dress the screen for today's scene, compose and spawn stage 1, draw stage 2.</summary>
     public override void OnOpened()
     {
         var mgr = Mgr;
@@ -41,13 +78,36 @@ public partial class GamePanel : View
         mgr.PosAdd?.GameObject.SetActive(false);
         if (mgr.ModelRoot != null && !mgr.ModelRoot.ActiveSelf)
             mgr.ModelRoot.SetActive(true);
+        btnProp?.GameObject.SetActive(false);
+        timeRoot?.SetActive(false);
+        addPosRoot?.SetActive(false);
+        DressForScene(DataMgr.Instance.GetTodaySceneData());
         ShowUI(false);
         CreatItmeData();
+        UddateTxtCount();
         creatLevel2Item0();
         creatLevel2Item1();
+        ReportStart();
     }
 
-    /// <summary>Play controls on or off; showing them resumes play.</summary>
+    private void DressForScene(SceneData scene)
+    {
+        var res = ResUtil.Instance;
+        if (bg != null)
+            bg.Sprite = res.GetUISprite(string.Format("uiBg/{0}", scene.resName));
+        if (box != null)
+            box.Sprite = res.GetUISprite(string.Format("uiBg/{0}", scene.boxName));
+        imageBaozhu?.GameObject.SetActive(scene.type == ItemTypeEnum.Type_4);
+    }
+
+    /// <summary>The report runs on the server client, which outlives this screen.</summary>
+    private static void ReportStart()
+    {
+        var proxy = ProxyMgr.Instance;
+        proxy.StartCoroutine(proxy.ReqStartGameReq(1, null));
+    }
+
+    /// <summary>Play controls on or off; showing them resumes play, hiding them does not pause.</summary>
     public void ShowUI(bool isShow)
     {
         var mgr = Mgr;
@@ -55,6 +115,8 @@ public partial class GamePanel : View
             mgr.isPause = false;
         mgr.Pos?.GameObject.SetActive(isShow);
         mgr.PosAdd?.GameObject.SetActive(isShow && mgr.PosAdd.ChildCount > ItemController.SpillAnchorCount);
+        btnBack?.GameObject.SetActive(isShow);
+        bottomGroup?.SetActive(isShow);
     }
 
     public void OnFinishCurLevel() => FinishCurLevel();
@@ -75,24 +137,47 @@ public partial class GamePanel : View
         if (roundWon || AnyIdsLeft())
             return;
         roundWon = true;
-        RoundScreens.Current.ShowResult(1);
+        var player = PlayerInfoMgr.Instance;
+        player.todayFairworksCount += 1;
+        var special = DataMgr.Instance.GetTodaySceneData().specialItemIds;
+        if (special is { Length: > 0 })
+            player.todayFairworksId = special[0];
+        RoundScreens.Current.ShowResult(ResultPanel.Won);
     }
 
-    public void BeginLevel2()
+    /// <summary>Revival granted: a full bar has been emptied into the spill area, or the extra time begins.</summary>
+    public void OnRebirth(int type)
     {
-        beginTimer = Time.RunningTime;
-        isLevel2Begin = true;
-        Mgr.curLevelRemoveCount = 0;
+        if (type == RebirthEnum.Cell_Use_Up)
+        {
+            addPosRoot?.SetActive(true);
+        }
+        else if (type == RebirthEnum.Out_Of_Minutes)
+        {
+            time = 0;
+            beginTimer = Time.RunningTime;
+            isExtraTime = true;
+        }
     }
 
     protected override void Update()
     {
         var mgr = Mgr;
+        StepClock(mgr);
+        if (!isShowProp && time > PropButtonTick)
+        {
+            isShowProp = true;
+            btnProp?.GameObject.SetActive(true);
+            btnProp?.GetComponent<UiAnimator>()?.Play();
+        }
         if (mgr.curLevel == 2)
             TryRefill(mgr);
         var spill = mgr.PosAdd;
         if (spill != null && spill.GameObject.ActiveSelf && spill.ChildCount == ItemController.SpillAnchorCount)
+        {
             spill.GameObject.SetActive(false);
+            addPosRoot?.SetActive(false);
+        }
     }
 
     /// <summary>The round ends: every item back to the pool, every counter of the round reset.</summary>
@@ -120,6 +205,9 @@ public partial class GamePanel : View
         canCreatAgain = false;
         isLevel2Begin = false;
         creatCount = 0;
+        secondTimer = 0f;
+        time = 0;
+        isExtraTime = false;
 
         var hide = mgr.ItemHideRoot!.Transform;
         ParkChildren(mgr, mgr.ItemRoot!.Transform, 0, hide);

@@ -81,10 +81,12 @@ public sealed class InRoundPanelTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             panel = bed.Open<FreePropPanel>();
-            Assert.Equal((1, 1), (panel.btnGet.OnClick.ListenerCount, panel.btnAbandon.OnClick.ListenerCount));
+            // The screen's own handler and the click sound on each.
+            Assert.Equal((2, 2), (panel.btnGet.OnClick.ListenerCount, panel.btnAbandon.OnClick.ListenerCount));
             bed.Host.Tap(panel.btnAbandon);
             Assert.False(bed.Game.isPause);
-            Assert.Equal((0, 0), (panel.btnGet.OnClick.ListenerCount, panel.btnAbandon.OnClick.ListenerCount));
+            // Closing unbinds the screen's handlers; the click sound stays with its button.
+            Assert.Equal((1, 1), (panel.btnGet.OnClick.ListenerCount, panel.btnAbandon.OnClick.ListenerCount));
             bed.Game.isPause = true;
         }
 

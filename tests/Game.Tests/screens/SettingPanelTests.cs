@@ -39,7 +39,8 @@ public sealed class SettingPanelTests : IDisposable
             bed.Host.Tap(panel.btnClose);
             Assert.False(bed.IsOpen<SettingPanel>());
         }
-        Assert.Equal(1, panel.btnClose.OnClick.ListenerCount);
+        // The screen's own handler and the click sound.
+        Assert.Equal(2, panel.btnClose.OnClick.ListenerCount);
         Assert.Equal(0, panel.btnMusic.OnValueChanged.ListenerCount);
         panel.btnMusic.IsOn = !panel.btnMusic.IsOn; // closed: the switch is not written
         Assert.True(AudioMgr.instance.canPlayMusic);

@@ -1,0 +1,74 @@
+using System.Globalization;
+using TripleHeap.Engine;
+
+namespace TripleHeap.Game;
+
+/// <summary>
+/// The stage-2 clock: 600 seconds, or 300 of extra time after a time revival. Paused seconds move the period's start on,
+/// so they do not count against the limit; the first time-out offers a revival, the next one loses the round.
+/// </summary>
+public partial class GamePanel
+{
+    /// <summary>The free-prop button comes up after this many clock ticks.</summary>
+    public const int PropButtonTick = 10;
+
+    public Text? txtTime;
+    public GameObject? timeRoot;
+
+    public bool isLevel2Begin;
+    public float secondTimer;
+    public int time;
+    public float beginTimer;
+    public bool isExtraTime;
+
+    /// <summary>The free-prop button has been shown; it stays set for the life of the screen, so for the process.</summary>
+    public bool isShowProp;
+
+    public int TimeLimit => isExtraTime ? GameMgr.Game_Extra_Time : GameMgr.Game_Time;
+
+    /// <summary>The clock starts with stage 2's first fill.</summary>
+    public void BeginLevel2()
+    {
+        beginTimer = Time.RunningTime;
+        // Stage 1 has run the second counter on; the first tick comes one second from now.
+        secondTimer = 0f;
+        isLevel2Begin = true;
+        timeRoot?.SetActive(true);
+        Mgr.curLevelRemoveCount = 0;
+        ReportStart();
+    }
+
+    private void StepClock(GameMgr mgr)
+    {
+        secondTimer += Time.DeltaTime;
+        if (isLevel2Begin && !mgr.isPause && secondTimer >= 1f)
+        {
+            var limit = TimeLimit;
+            if (Time.RunningTime - beginTimer > limit)
+            {
+                mgr.isPause = true;
+                if (mgr.outOfMinutesRebirthCount < mgr.MaxOutOfMinutesRebirthCount)
+                    RoundScreens.Current.ShowRebirth(RebirthEnum.Out_Of_Minutes);
+                else
+                    RoundScreens.Current.ShowResult(ResultPanel.Lost);
+                return;
+            }
+            time += 1;
+            secondTimer = 0f;
+            if (txtTime != null)
+                txtTime.Value = FormatRemaining(limit - time);
+        }
+        if (mgr.isPause && secondTimer > 1f)
+        {
+            secondTimer = 0f;
+            beginTimer += 1f;
+        }
+    }
+
+    /// <summary>Minutes without a leading zero, seconds with two digits: "9:59", "0:05".</summary>
+    public static string FormatRemaining(int seconds)
+    {
+        var s = seconds % 60;
+        return string.Format(CultureInfo.InvariantCulture, "{0}:{1}", seconds / 60, s <= 9 ? "0" + s : s.ToString(CultureInfo.InvariantCulture));
+    }
+}
