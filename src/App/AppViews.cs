@@ -4,8 +4,8 @@ using TripleHeap.Engine;
 namespace TripleHeap.App;
 
 /// <summary>
-/// The scenes the App can start in. Until the game's own screens exist the App opens a review view; the game's start path
-/// (first scene, then the game scene) will be registered here as the default.
+/// The scenes the App can start in: the game's own start (the first scene, then the game scene), or one of the review
+/// views of the content (the gallery of item models, the heap in its box); Tab switches between the review views.
 /// </summary>
 public static class AppViews
 {

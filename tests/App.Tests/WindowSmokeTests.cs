@@ -9,11 +9,15 @@ namespace TripleHeap.App.Tests;
 /// </summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output)
 {
-    /// <summary>The first gallery page shows the 20 fireworks kinds; the heap its 150 items and the box.</summary>
+    /// <summary>
+    /// The first gallery page shows the 20 fireworks kinds on cards; the heap its 150 items and the box; the game, started
+    /// as a player starts it (with its own server), gets through its first scene and loading screen to the lobby's widgets.
+    /// </summary>
     [Theory]
-    [InlineData("gallery", 90, 20)]
-    [InlineData("heap", 150, 151)]
-    public void View_renders_a_picture_or_is_skipped_without_a_screen(string view, int frames, int minRenderers)
+    [InlineData("gallery", 90, 20, 100)]
+    [InlineData("heap", 150, 151, 1)]
+    [InlineData("game", 300, 0, 20)]
+    public void View_renders_a_picture_or_is_skipped_without_a_screen(string view, int frames, int minRenderers, int minWidgetItems)
     {
         if (AppProcess.WhyNoScreen() is { } why)
         {
@@ -31,9 +35,11 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             output.WriteLine(result.Output);
             Assert.True(result.ExitCode == 0, $"the App exited with {result.ExitCode}:\n{result.Output}");
             Assert.True(File.Exists(png), "no screenshot was written");
-            var drawn = Regex.Match(result.Output, @"drawn: (\d+) renderers");
+            var drawn = Regex.Match(result.Output, @"drawn: (\d+) renderers, \d+ triangles, (\d+) widget items");
             Assert.True(drawn.Success, "the App did not say what it drew");
-            Assert.True(int.Parse(drawn.Groups[1].Value) >= minRenderers, $"only {drawn.Groups[1].Value} models were drawn, {minRenderers} expected");
+            var (renderers, widgets) = (int.Parse(drawn.Groups[1].Value), int.Parse(drawn.Groups[2].Value));
+            Assert.True(renderers >= minRenderers, $"only {renderers} models were drawn, {minRenderers} expected");
+            Assert.True(widgets >= minWidgetItems, $"only {widgets} widget items were drawn, {minWidgetItems} expected");
 
             var image = PngImage.Read(png);
             Assert.Equal((540, 960), (image.Width, image.Height));
