@@ -85,7 +85,8 @@ public sealed class InRoundPanelTests : IDisposable
             Assert.Equal((2, 2), (panel.btnGet.OnClick.ListenerCount, panel.btnAbandon.OnClick.ListenerCount));
             bed.Host.Tap(panel.btnAbandon);
             Assert.False(bed.Game.isPause);
-            Assert.Equal((0, 0), (panel.btnGet.OnClick.ListenerCount, panel.btnAbandon.OnClick.ListenerCount));
+            // Closed: only the click sound stays bound.
+            Assert.Equal((1, 1), (panel.btnGet.OnClick.ListenerCount, panel.btnAbandon.OnClick.ListenerCount));
             bed.Game.isPause = true;
         }
 
