@@ -52,7 +52,7 @@ static Texture2D Sheet(List<Texture2D> pictures)
         width = Math.Max(width, x);
         rowHeight = Math.Max(rowHeight, p.Height);
     }
-    var sheet = new Canvas(width, y + rowHeight + gap);
+    var sheet = new PictureCanvas(width, y + rowHeight + gap);
     sheet.FillAll(new CheckPaint(new Color(0.78f, 0.78f, 0.8f), new Color(0.62f, 0.62f, 0.66f), 12));
     foreach (var (picture, px, py) in places)
         sheet.Draw(picture, px, py);

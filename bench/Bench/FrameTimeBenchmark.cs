@@ -5,13 +5,15 @@ using System.Text.RegularExpressions;
 namespace TripleHeap.Bench;
 
 /// <summary>
-/// Frame time of the real window on a virtual screen (software GL) with 100 and 300 models in the box: the App is built in
-/// Release and run with --view heap --bench-frames, and its own frame-time line is read back.
+/// Frame time of the real window on a virtual screen (software GL) with 100 and 300 models in the box, while they fall
+/// and settle (physics awake) and once the heap rests, as it does for most of a round: the App is built in Release and run
+/// with --view heap --bench-frames, and its own frame-time line is read back.
 /// </summary>
 public sealed partial class FrameTimeBenchmark : IBenchmark
 {
-    private const int Frames = 400;
+    private const int Frames = 300;
     private static readonly int[] ModelCounts = [100, 300];
+    private static readonly (string Phase, int Warmup)[] Phases = [("falling", 10), ("resting", 600)];
 
     public string Name => "frames";
 
@@ -37,21 +39,26 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
         var data = Directory.CreateTempSubdirectory("tripleheap-bench-");
         try
         {
-            Console.WriteLine($"{"models",8} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}");
+            Console.WriteLine($"{"models",8} {"phase",8} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}");
             foreach (var models in ModelCounts)
             {
-                var run = RunProcess(xvfbRun,
-                [
-                    "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app, "--view", "heap", "--models", models.ToString(CultureInfo.InvariantCulture),
-                    "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--data", data.FullName,
-                ]);
-                var line = SummaryLine().Match(run.Output);
-                if (run.ExitCode != 0 || !line.Success)
+                foreach (var (phase, warmup) in Phases)
                 {
-                    Console.WriteLine($"the App failed (exit {run.ExitCode}):\n{run.Output}");
-                    return 1;
+                    var run = RunProcess(xvfbRun,
+                    [
+                        "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app, "--view", "heap", "--models", models.ToString(CultureInfo.InvariantCulture),
+                        "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture), "--bench-warmup", warmup.ToString(CultureInfo.InvariantCulture),
+                        "--seed", "1", "--data", data.FullName,
+                    ]);
+                    var line = SummaryLine().Match(run.Output);
+                    if (run.ExitCode != 0 || !line.Success)
+                    {
+                        Console.WriteLine($"the App failed (exit {run.ExitCode}):\n{run.Output}");
+                        return 1;
+                    }
+                    var g = line.Groups;
+                    Console.WriteLine($"{models,8} {phase,8} {g[1].Value,7} {g[2].Value,10} {g[3].Value,8} {g[4].Value,8}");
                 }
-                Console.WriteLine($"{models,8} {line.Groups[1].Value,7} {line.Groups[2].Value,10} {line.Groups[3].Value,8} {line.Groups[4].Value,8}");
             }
             Console.WriteLine("goal: 300 models under 16.7 ms median (60 frames a second)");
             return 0;

@@ -35,8 +35,11 @@ public static class AppMain
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 BenchFrames = options.BenchFrames,
+                BenchWarmupFrames = options.BenchWarmup,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
             });
+            IconResources.Register();
+            IconPainter.PaintAll(host);
             AppViews.Open(options, world);
             return host.Run(world);
         }

@@ -7,11 +7,13 @@ public sealed record AppOptions
 {
     public const string Usage = """
         usage: TripleHeap [options]
-          --view NAME          what to open: gallery (every item model with its icon and name) or heap (models dropped in a box)
+          --view NAME          what to open: gallery (every item model with its icon and name), heap (models dropped in a
+                               box) or game (the game's own start: first scene, then the game scene)
           --models N           how many models the heap view drops (default 150)
           --screenshot PATH    save the last frame as a PNG at PATH and exit
           --frames N           run N frames, then exit (default 120 with --screenshot)
           --bench-frames N     run N frames uncapped and print their frame-time median and 99th percentile
+          --bench-warmup N     frames run before the measured ones (default 30)
           --data PATH          folder for stored settings and the log (default: the user's data folder)
           --seed N             seed of the random generator
         """;
@@ -26,13 +28,15 @@ public sealed record AppOptions
 
     public int BenchFrames { get; init; }
 
+    public int BenchWarmup { get; init; } = 30;
+
     public string? DataFolder { get; init; }
 
     public int? Seed { get; init; }
 
     public bool ShowHelp { get; init; }
 
-    public static readonly IReadOnlyList<string> Views = ["gallery", "heap"];
+    public static readonly IReadOnlyList<string> Views = ["gallery", "heap", "game"];
 
     /// <summary>Reads the options; a wrong one raises <see cref="ArgumentException"/> with a message for the user.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -49,6 +53,7 @@ public sealed record AppOptions
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--frames" => options with { Frames = Count(Value(), name, 1, 1_000_000) },
                 "--bench-frames" => options with { BenchFrames = Count(Value(), name, 1, 1_000_000) },
+                "--bench-warmup" => options with { BenchWarmup = Count(Value(), name, 0, 1_000_000) },
                 "--data" => options with { DataFolder = Value() },
                 "--seed" => options with { Seed = Count(Value(), name, 0, int.MaxValue) },
                 "--help" or "-h" => options with { ShowHelp = true },

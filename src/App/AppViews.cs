@@ -14,9 +14,25 @@ public static class AppViews
 
     public static void Open(AppOptions options, World world)
     {
-        IconResources.Register();
-        world.Scenes.Register(GalleryIndex, "Gallery", GalleryScene.Build);
-        world.Scenes.Register(HeapIndex, "Heap", scene => HeapScene.Build(scene, options.Models));
+        world.Scenes.Register(GalleryIndex, GalleryScene.Name, scene =>
+        {
+            GalleryScene.Build(scene);
+            SwitchTo(HeapScene.Name);
+        });
+        world.Scenes.Register(HeapIndex, HeapScene.Name, scene =>
+        {
+            HeapScene.Build(scene, options.Models);
+            SwitchTo(GalleryScene.Name);
+        });
+        if (options.View == "game")
+        {
+            // The game's own start: the first scene, which goes on to the game scene.
+            ContentCatalog.RegisterScenes();
+            world.Scenes.LoadNow(FirstScene.BuildIndex);
+            return;
+        }
         world.Scenes.LoadNow(options.View == "heap" ? HeapIndex : GalleryIndex);
     }
+
+    private static void SwitchTo(string otherView) => new GameObject("ViewKeys").AddComponent<ViewKeys>().OtherView = otherView;
 }

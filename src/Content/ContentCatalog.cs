@@ -20,11 +20,21 @@ public static class ContentCatalog
         Screens.LobbyScreens.Register();
     }
 
-    /// <summary>Registers the scenes with the current world (each world keeps its own list): the first scene, then the game scene.</summary>
+    /// <summary>
+    /// Registers the scenes with the current world (each world keeps its own list): the first scene, and the game scene with
+    /// its loading screen, which runs the start-up sequence.
+    /// </summary>
     public static void RegisterScenes()
     {
         RegisterAll();
         FirstScene.Register();
         GameScene.Register();
+        Engine.SceneManager.Register(GameScene.BuildIndex, GameScene.Name, BuildPlayableGameScene);
+    }
+
+    private static void BuildPlayableGameScene(Engine.Scene scene)
+    {
+        GameScene.Build(scene);
+        LoadingPanelTemplate.Place();
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -12,6 +13,7 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopHostOptions options;
     private bool disposed;
+    private ModelSnapshot? snapshot;
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -47,6 +49,21 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frame times measured by a bench run.</summary>
     public FrameTimes FrameTimes { get; } = new();
 
+    /// <summary>
+    /// A picture of <paramref name="model"/> (a template or a live object) <paramref name="size"/> pixels square, rows from the
+    /// top, with a clear background: a three-quarter view from a little above, framed by the model's bounds. Null when it has
+    /// no mesh to draw.
+    /// </summary>
+    public Color32[]? RenderModelPicture(GameObject model, int size)
+    {
+        if (snapshot == null || snapshot.Size != size)
+        {
+            snapshot?.Dispose();
+            snapshot = new ModelSnapshot(Renderer.World3D, size);
+        }
+        return snapshot.Render(model, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -35f * MathF.PI / 180f));
+    }
+
     /// <summary>Runs frames until the window closes or the frame limit is reached; returns the process exit code.</summary>
     public int Run(World world)
     {
@@ -79,6 +96,8 @@ public sealed class DesktopHost : IDisposable
         }
         if (options.BenchFrames > 0)
             Console.WriteLine(FrameTimes.Summary());
+        if (frameLimit > 0)
+            Console.WriteLine(Renderer.LastFrame);
         if (failures > 0)
         {
             Log.Error($"{failures} exception(s) were thrown by game code while the window ran");
@@ -92,6 +111,7 @@ public sealed class DesktopHost : IDisposable
         if (disposed)
             return;
         disposed = true;
+        snapshot?.Dispose();
         Renderer.Dispose();
         // Game objects still alive may stop their sources after this: they meet silence, not freed device sounds.
         AudioOutput.Backend = new SilentAudioBackend();

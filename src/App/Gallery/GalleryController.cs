@@ -11,7 +11,7 @@ public sealed class GalleryController : MonoBehaviour
     private const int Columns = 4;
     private const int Rows = 5;
     private const float Gap = 12f;
-    private const float ModelSize = 112f;
+    private const float ModelSize = 124f;
     private GameObject? page;
 
     public List<GalleryPage> Pages { get; set; } = [];
@@ -50,7 +50,7 @@ public sealed class GalleryController : MonoBehaviour
             return;
         var current = Pages[PageIndex];
         Title!.Value = "物品图鉴 · " + current.Title;
-        PageLabel!.Value = $"第 {PageIndex + 1}/{Pages.Count} 页 · {current.Items.Count} 种 · 方向键或滚轮翻页";
+        PageLabel!.Value = $"第 {PageIndex + 1}/{Pages.Count} 页 · {current.Items.Count} 种 · 方向键翻页 · Tab 看物品堆";
 
         page = Ui.Panel(Grid, "Page", UiAnchor.Stretch, Vector2.Zero).GameObject;
         var cellWidth = (GalleryScene.GridSize.X - (Gap * (Columns - 1))) / Columns;
@@ -67,21 +67,34 @@ public sealed class GalleryController : MonoBehaviour
         var anchor = UiAnchor.TopLeft;
         Ui.Image(parent, "Shadow", anchor, size + new Vector2(12f, 12f), PanelSprites.Shadow, Color.Black.WithAlpha(0.22f), position + new Vector2(-6f, -2f));
         var card = Ui.Image(parent, item.resName!, anchor, size, PanelSprites.Panel, Color.White, position).Transform;
-        if (Resources.Load<Sprite>(IconResources.IconPath(item.resName!)) is { } icon)
-            Ui.Image(card, "ImageIcon", UiAnchor.TopLeft, new Vector2(52f, 52f), icon, position: new Vector2(8f, -8f));
+        var icon = Resources.Load<Sprite>(IconResources.IconPath(item.resName!));
+        var grey = Resources.Load<Sprite>(IconResources.IconPath(item.resName + "_0"));
+        var template = ItemModels.Template(item);
+        if (template == null && icon != null)
+        {
+            // A kind without a model (the coin) shows its icon in the model's place.
+            Ui.Image(card, "ImageIcon", UiAnchor.Center, new Vector2(ModelSize, ModelSize), icon, position: new Vector2(0f, 16f));
+        }
+        else
+        {
+            if (icon != null)
+                Ui.Image(card, "ImageIcon", UiAnchor.TopLeft, new Vector2(52f, 52f), icon, position: new Vector2(6f, -6f));
+            if (grey != null)
+                Ui.Image(card, "ImageGrey", UiAnchor.TopLeft, new Vector2(40f, 40f), grey, position: new Vector2(12f, -60f));
+        }
         Ui.Text(card, "TxtName", UiAnchor.BottomStretch, new Vector2(-12f, 40f), item.name ?? item.resName!, 26f, GalleryScene.Brown, position: new Vector2(0f, 8f));
         Ui.Text(card, "TxtId", UiAnchor.TopRight, new Vector2(70f, 28f), item.id.ToString(), 18f, GalleryScene.Brown.WithAlpha(0.45f), TextAnchor.MiddleRight, new Vector2(-10f, -8f));
-        if (ItemModels.Template(item) is { } template)
-            AddModel(card, template, new Vector2(0f, 14f));
+        if (template != null)
+            AddModel(Ui.Panel(card, "ModelSlot", UiAnchor.Center, Vector2.Zero, new Vector2(0f, 16f)), template);
     }
 
     /// <summary>The model turning in the middle of the card, scaled so its bounding sphere is <see cref="ModelSize"/> across.</summary>
-    private static void AddModel(Transform card, GameObject template, Vector2 offset)
+    private static void AddModel(Transform slot, GameObject template)
     {
         if (ItemModels.Bounds(template) is not { } bounds)
             return;
-        var holder = new GameObject("Model", card);
-        holder.Transform.LocalPosition = new Vector3(offset, -ModelSize);
+        var holder = new GameObject("Model", slot);
+        holder.Transform.LocalPosition = new Vector3(0f, 0f, -ModelSize);
         var spin = holder.AddComponent<Turntable>();
         spin.Angle = Rng.Range(0f, 360f);
         var model = Instantiate(template, holder.Transform);

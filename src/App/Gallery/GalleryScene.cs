@@ -7,6 +7,8 @@ namespace TripleHeap.App;
 /// <summary>Every item model of the item table, a group a page, each turning slowly beside its icon and Chinese name.</summary>
 public static class GalleryScene
 {
+    public const string Name = "Gallery";
+
     public static readonly Color Cream = Color.FromHex("#FFF4E0");
     public static readonly Color Brown = Color.FromHex("#5A3A1E");
     public static readonly Color Orange = Color.FromHex("#FF8A2A");

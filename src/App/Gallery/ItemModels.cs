@@ -1,3 +1,4 @@
+using System.Numerics;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
@@ -18,6 +19,23 @@ public static class ItemModels
 
     public static GameObject? Template(ItemData item) => ModelPath(item) is { } path ? Resources.Load<GameObject>(path) : null;
 
-    /// <summary>Pending the mesh components: until they exist there are no model templates to measure.</summary>
-    public static Bounds? Bounds(GameObject template) => null;
+    /// <summary>
+    /// The box around the template's meshes in its parent's space, the template standing at the origin with its own scale and
+    /// rotation; null when it has no mesh.
+    /// </summary>
+    public static Bounds? Bounds(GameObject template)
+    {
+        var root = template.Transform;
+        var placement = Matrix4x4.CreateScale(root.LocalScale) * Matrix4x4.CreateFromQuaternion(root.LocalRotation);
+        Matrix4x4.Invert(root.LocalToWorldMatrix, out var rootInverse);
+        Bounds? result = null;
+        foreach (var filter in template.GetComponentsInChildren<MeshFilter>(includeInactive: false))
+        {
+            if (filter.SharedMesh is not { } mesh)
+                continue;
+            var box = mesh.Bounds.Transformed(filter.Transform.LocalToWorldMatrix * rootInverse * placement);
+            result = result is { } r ? r.Encapsulate(box) : box;
+        }
+        return result;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -26,15 +27,16 @@ public sealed class Arc : Shape
         sweep = MathF.Min(MathF.Abs(sweepDegrees), 360f) * MathF.PI / 180f;
         startPoint = PointAt(startDegrees);
         endPoint = PointAt(startDegrees + sweepDegrees);
-        Bounds = Bounds.Around(centre, radius + halfWidth, radius + halfWidth);
+        Bounds = PixelBounds.Around(centre, radius + halfWidth, radius + halfWidth);
     }
 
     public Vector2 StartPoint => startPoint;
 
     public Vector2 EndPoint => endPoint;
 
-    public override Bounds Bounds { get; }
+    public override PixelBounds Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var q = p - centre;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace TripleHeap.Content.Pictures;
 
 /// <summary>A Gaussian-like blur of a single channel: three box passes each way, linear in the picture size whatever the radius.</summary>
@@ -27,6 +29,7 @@ public static class Blur
     }
 
     // One box pass along a line of `count` values `stride` apart; outside the line counts as zero (shadows fade out).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoxLine(float[] values, int start, int stride, int count, int r, float[] line, float[] sums)
     {
         for (var i = 0; i < count; i++)

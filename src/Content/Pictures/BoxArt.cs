@@ -17,16 +17,16 @@ public static class BoxArt
     public const int Height = 740;
     public const int Border = 84;
 
-    private const float Margin = 10f;
+    private const float Margin = 16f;
     private const float Rim = 46f;
 
-    public static void Draw(Canvas c, BoxStyle style, Action<Canvas, Shape>? floorDetail = null)
+    public static void Draw(PictureCanvas c, BoxStyle style, Action<PictureCanvas, Shape>? floorDetail = null)
     {
         var outer = new RoundedRect(Margin, Margin - 2, c.Width - 2 * Margin, c.Height - 2 * Margin - 6, 40);
         var floor = new RoundedRect(Margin + Rim, Margin - 2 + Rim, c.Width - 2 * (Margin + Rim), c.Height - 2 * (Margin + Rim) - 6, 18);
         var rim = outer.Minus(floor);
 
-        c.Shadow(outer, 0, 6, 6, Surfaces.ShadowColour);
+        c.Shadow(outer, 0, 4, 4, Surfaces.ShadowColour);
         c.Fill(floor, style.Floor);
         floorDetail?.Invoke(c, floor);
         // The rim stands above the floor: light from the top leaves a band of shade along the floor's upper edge.
@@ -53,7 +53,7 @@ public static class BoxArt
     }
 
     // Metal corner fittings: an L-shaped plate over each corner with a stud.
-    private static void Corners(Canvas c, Bounds b, Color colour)
+    private static void Corners(PictureCanvas c, PixelBounds b, Color colour)
     {
         const float arm = 74f;
         const float thick = 30f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -10,8 +11,9 @@ public sealed class Capsule(Vector2 from, Vector2 to, float width) : Shape
     {
     }
 
-    public override Bounds Bounds { get; } = Bounds.Of([from, to]).Inflate(width / 2);
+    public override PixelBounds Bounds { get; } = PixelBounds.Of([from, to]).Inflate(width / 2);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var along = to - from;

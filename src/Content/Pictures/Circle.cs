@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -9,7 +10,8 @@ public sealed class Circle(Vector2 centre, float radius) : Shape
     {
     }
 
-    public override Bounds Bounds { get; } = Bounds.Around(centre, radius, radius);
+    public override PixelBounds Bounds { get; } = PixelBounds.Around(centre, radius, radius);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => Vector2.Distance(p, centre) - radius;
 }

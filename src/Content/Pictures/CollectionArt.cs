@@ -17,9 +17,9 @@ public static class CollectionArt
         yield return PictureRecipe.Sliced(Folder + "Image_uncollect", 150, 170, 40, Locked);
     }
 
-    private static RoundedRect Tile(Canvas c) => new(6, 6, c.Width - 12, c.Height - 14, 24);
+    private static RoundedRect Tile(PictureCanvas c) => new(6, 6, c.Width - 12, c.Height - 14, 24);
 
-    private static void Collected(Canvas c)
+    private static void Collected(PictureCanvas c)
     {
         var tile = Tile(c);
         c.Shadow(tile, 0, 4, 4, Surfaces.ShadowColour);
@@ -28,7 +28,7 @@ public static class CollectionArt
         Decorations.Sparkle(c, new Vector2(c.Width - 30, 28), 8, Palette.White);
     }
 
-    private static void Locked(Canvas c)
+    private static void Locked(PictureCanvas c)
     {
         var tile = Tile(c);
         c.Shadow(tile, 0, 4, 4, Surfaces.ShadowColour);

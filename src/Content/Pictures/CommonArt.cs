@@ -22,7 +22,7 @@ public static class CommonArt
             yield return PictureRecipe.Sliced(Folder + name, ButtonWidth, ButtonHeight, 56, 60, 56, 48, c => Button(c, col));
         }
         yield return PictureRecipe.Whole(Folder + "btn_close", 88, 96, c => Surfaces.SymbolButton(c, Palette.Red, (p, size) => Symbols.Cross(p, size), 1.15f));
-        yield return PictureRecipe.Sliced(Folder + "panel", 160, 160, 48, c => Surfaces.Panel(c, new Bounds(16, 12, 144, 140), 24));
+        yield return PictureRecipe.Sliced(Folder + "panel", 160, 160, 48, c => Surfaces.Panel(c, new PixelBounds(16, 12, 144, 140), 24));
         yield return PictureRecipe.Sliced(Folder + "panel_inner", 96, 96, 28, InnerPanel);
         yield return PictureRecipe.Sliced(Folder + "popup", 400, 400, 60, 60, 60, 136, Popup);
         yield return PictureRecipe.Sliced(Folder + "title_ribbon", 480, 120, 112, 0, 112, 0, c => Ribbon(c, Palette.Red));
@@ -35,19 +35,19 @@ public static class CommonArt
         ("btn_orange", Palette.Orange), ("btn_green", Palette.Green), ("btn_blue", Palette.Blue), ("btn_grey", Palette.Grey),
     ];
 
-    public static void Button(Canvas c, Color colour) =>
-        Surfaces.Button(c, new Bounds(ButtonMargin, 4, c.Width - ButtonMargin, c.Height - ButtonMargin + 2), 40, colour, ButtonLip);
+    public static void Button(PictureCanvas c, Color colour) =>
+        Surfaces.Button(c, new PixelBounds(ButtonMargin, 4, c.Width - ButtonMargin, c.Height - ButtonMargin + 2), 40, colour, ButtonLip);
 
-    private static void InnerPanel(Canvas c)
+    private static void InnerPanel(PictureCanvas c)
     {
         var slot = new RoundedRect(2, 2, c.Width - 4, c.Height - 4, 20);
         Surfaces.Inset(c, slot, Palette.CreamDeep);
     }
 
     /// <summary>A cream pop-up with an orange title band across its top.</summary>
-    private static void Popup(Canvas c)
+    private static void Popup(PictureCanvas c)
     {
-        var box = new Bounds(16, 12, c.Width - 16, c.Height - 20);
+        var box = new PixelBounds(16, 12, c.Width - 16, c.Height - 20);
         var face = new RoundedRect(box.Left, box.Top, box.Width, box.Height, 28);
         c.Shadow(face, 0, 8, 10, Surfaces.ShadowColour);
         c.Fill(face, Palette.Cream);
@@ -60,7 +60,7 @@ public static class CommonArt
     }
 
     /// <summary>A banner ribbon with folded tails; it stretches across its middle.</summary>
-    public static void Ribbon(Canvas c, Color colour, Color? tailColour = null)
+    public static void Ribbon(PictureCanvas c, Color colour, Color? tailColour = null)
     {
         var tail = tailColour ?? colour.Darker(0.25f);
         float w = c.Width, h = c.Height;
@@ -77,7 +77,7 @@ public static class CommonArt
         var band = new RoundedRect(52, h * 0.08f, w - 104, h * 0.62f, 10);
         c.Shadow(band, 0, 5, 5, Surfaces.ShadowColour);
         c.Fill(band, LinearGradient.Vertical(h * 0.08f, h * 0.7f, colour.Lighter(0.2f), colour));
-        Surfaces.Gloss(c, band, new Bounds(52, h * 0.08f, w - 52, h * 0.7f), 0.3f);
+        Surfaces.Gloss(c, band, new PixelBounds(52, h * 0.08f, w - 52, h * 0.7f), 0.3f);
         c.Fill(band.Grow(-6).Stroke(2.5f), Palette.White.WithAlpha(0.45f));
     }
 }

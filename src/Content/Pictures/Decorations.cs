@@ -7,7 +7,7 @@ namespace TripleHeap.Content.Pictures;
 public static class Decorations
 {
     /// <summary>A four-pointed sparkle with a soft glow.</summary>
-    public static void Sparkle(Canvas c, Vector2 centre, float size, Color colour, float glow = 0.6f)
+    public static void Sparkle(PictureCanvas c, Vector2 centre, float size, Color colour, float glow = 0.6f)
     {
         var star = Shapes.Star(centre, size, size * 0.22f, 4);
         if (glow > 0)
@@ -16,7 +16,7 @@ public static class Decorations
     }
 
     /// <summary>A night sky's stars: many small dots of varied brightness and a few sparkles.</summary>
-    public static void Stars(Canvas c, Bounds area, int count, int seed, int sparkles = 0)
+    public static void Stars(PictureCanvas c, PixelBounds area, int count, int seed, int sparkles = 0)
     {
         var rng = new PictureRandom(seed);
         for (var i = 0; i < count; i++)
@@ -33,7 +33,7 @@ public static class Decorations
     }
 
     /// <summary>A firework burst: rays from a centre ending in bright dots, with a coloured glow.</summary>
-    public static void Burst(Canvas c, Vector2 centre, float radius, Color colour, int rays, int seed, float opacity = 1f)
+    public static void Burst(PictureCanvas c, Vector2 centre, float radius, Color colour, int rays, int seed, float opacity = 1f)
     {
         var rng = new PictureRandom(seed);
         var strokes = new List<Shape>();
@@ -58,7 +58,7 @@ public static class Decorations
         new RadialGradient(centre, radius, new Gradient((0.2f, colour.WithAlpha(0f)), (0.75f, colour.WithAlpha(0.85f * opacity)), (1f, colour.Lighter(0.3f).WithAlpha(opacity))));
 
     /// <summary>Paper confetti: little rounded strips and dots in the candy colours, turned every way.</summary>
-    public static void Confetti(Canvas c, Bounds area, int count, int seed, float size = 10f, float opacity = 1f)
+    public static void Confetti(PictureCanvas c, PixelBounds area, int count, int seed, float size = 10f, float opacity = 1f)
     {
         var rng = new PictureRandom(seed);
         for (var i = 0; i < count; i++)
@@ -74,7 +74,7 @@ public static class Decorations
     }
 
     /// <summary>Darkens the picture's edges a little, drawing the eye to the middle.</summary>
-    public static void Vignette(Canvas c, float strength, Color? colour = null)
+    public static void Vignette(PictureCanvas c, float strength, Color? colour = null)
     {
         var tone = colour ?? new Color(0.1f, 0.05f, 0.02f);
         c.FillAll(new RadialGradient(c.Centre, c.Width * 0.75f, c.Height * 0.62f,

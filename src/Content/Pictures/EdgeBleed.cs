@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Content.Pictures;
@@ -8,6 +9,7 @@ namespace TripleHeap.Content.Pictures;
 /// </summary>
 public static class EdgeBleed
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(Color32[] pixels, int width, int height, int rings = 2)
     {
         var filled = new bool[pixels.Length];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -7,8 +8,9 @@ public sealed class Ellipse(Vector2 centre, float radiusX, float radiusY) : Shap
 {
     private readonly Vector2 radii = new(radiusX, radiusY);
 
-    public override Bounds Bounds { get; } = Bounds.Around(centre, radiusX, radiusY);
+    public override PixelBounds Bounds { get; } = PixelBounds.Around(centre, radiusX, radiusY);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var q = p - centre;

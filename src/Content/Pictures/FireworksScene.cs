@@ -3,16 +3,19 @@ using TripleHeap.Engine;
 
 namespace TripleHeap.Content.Pictures;
 
-/// <summary>The fireworks night: a deep blue sky with stars and bursts over rooftops, and a red lacquered box.</summary>
+/// <summary>
+/// The fireworks night: a deep blue sky with stars and bursts over rooftops, and a red lacquered box whose dark
+/// interior lets the red and gold fireworks stand out.
+/// </summary>
 public static class FireworksScene
 {
-    public static void Background(Canvas c)
+    public static void Background(PictureCanvas c)
     {
         c.FillAll(LinearGradient.Vertical(0, c.Height, new Gradient(
             (0f, ColorShades.Hex("#0A1036")), (0.45f, ColorShades.Hex("#1C2866")), (0.8f, ColorShades.Hex("#352C78")), (1f, ColorShades.Hex("#553878")))));
         c.FillAll(new RadialGradient(new Vector2(c.Width / 2f, c.Height + 120), c.Width, 520,
             new Gradient((0f, ColorShades.Hex("#FF9A4A").WithAlpha(0.45f)), (1f, ColorShades.Hex("#FF9A4A").WithAlpha(0f)))));
-        Decorations.Stars(c, new Bounds(0, 0, c.Width, c.Height * 0.85f), 260, 11, 14);
+        Decorations.Stars(c, new PixelBounds(0, 0, c.Width, c.Height * 0.85f), 260, 11, 14);
         Decorations.Burst(c, new Vector2(118, 150), 96, Palette.Pink, 16, 1);
         Decorations.Burst(c, new Vector2(612, 118), 78, Palette.Gold, 14, 2);
         Decorations.Burst(c, new Vector2(360, 60), 44, ColorShades.Hex("#7FE0FF"), 12, 3, 0.8f);
@@ -22,20 +25,20 @@ public static class FireworksScene
         c.Grain(0.05f, 7);
     }
 
-    public static void Box(Canvas c)
+    public static void Box(PictureCanvas c)
     {
         var lacquer = new LinearGradient(new Vector2(0, 0), new Vector2(c.Width * 0.4f, c.Height), new Gradient(
             (0f, ColorShades.Hex("#E4343A")), (0.5f, ColorShades.Hex("#C11E27")), (1f, ColorShades.Hex("#94141C"))));
-        var floor = LinearGradient.Vertical(0, c.Height, ColorShades.Hex("#8C1A20"), ColorShades.Hex("#6E1217"));
+        var floor = LinearGradient.Vertical(0, c.Height, ColorShades.Hex("#3E2428"), ColorShades.Hex("#2A171B"));
         BoxArt.Draw(c, new BoxStyle(lacquer, ColorShades.Hex("#B51C24"), floor, Palette.Gold, Palette.Gold), (canvas, inner) =>
         {
             foreach (var diamond in Lattice(inner.Bounds, 64))
-                canvas.Fill(diamond.And(inner), Palette.Gold.WithAlpha(0.12f));
+                canvas.Fill(diamond.And(inner), Palette.Gold.WithAlpha(0.16f));
         });
     }
 
     // Small diamonds on a lattice: the faint gold print on the lacquered floor.
-    private static IEnumerable<Shape> Lattice(Bounds area, float step)
+    private static IEnumerable<Shape> Lattice(PixelBounds area, float step)
     {
         var columns = (int)(area.Width / step);
         var rows = (int)(area.Height / step);
@@ -48,7 +51,7 @@ public static class FireworksScene
         }
     }
 
-    private static void Rooftops(Canvas c)
+    private static void Rooftops(PictureCanvas c)
     {
         var rng = new PictureRandom(21);
         var houses = new List<Shape>();

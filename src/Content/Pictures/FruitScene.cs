@@ -6,7 +6,7 @@ namespace TripleHeap.Content.Pictures;
 /// <summary>The fruit market: a fresh green stall under a striped awning, and a wooden fruit crate.</summary>
 public static class FruitScene
 {
-    public static void Background(Canvas c)
+    public static void Background(PictureCanvas c)
     {
         c.FillAll(LinearGradient.Vertical(0, c.Height, ColorShades.Hex("#9EDB7A"), ColorShades.Hex("#4FA654")));
         Leaves(c);
@@ -15,7 +15,7 @@ public static class FruitScene
         c.Grain(0.05f, 12);
     }
 
-    public static void Box(Canvas c)
+    public static void Box(PictureCanvas c)
     {
         var rim = new WoodPaint(ColorShades.Hex("#C88E57"), ColorShades.Hex("#9C6536"), 23, seed: 7);
         var sideRim = new WoodPaint(ColorShades.Hex("#C88E57"), ColorShades.Hex("#9C6536"), 23, vertical: true, seed: 9);
@@ -34,7 +34,7 @@ public static class FruitScene
         });
     }
 
-    private static void Leaves(Canvas c)
+    private static void Leaves(PictureCanvas c)
     {
         var rng = new PictureRandom(71);
         for (var i = 0; i < 70; i++)
@@ -51,7 +51,7 @@ public static class FruitScene
     }
 
     // A green and white striped awning with a scalloped edge across the top.
-    private static void Awning(Canvas c)
+    private static void Awning(PictureCanvas c)
     {
         const float depth = 110f;
         const float scallop = 30f;

@@ -4,12 +4,15 @@ using TripleHeap.Engine;
 namespace TripleHeap.Content.Pictures;
 
 /// <summary>
-/// The round's pictures ("UIRes/game/…"): the 7-cell bar and the spill tray, the prop buttons with their badges, the
-/// clock, pause and free-prop buttons, the firecracker string, and the pictures of the revival and free-prop pop-ups.
+/// The round's pictures: on the game screen ("UIRes/game/…") the 7-cell bar and the spill tray, the prop buttons with
+/// their badges, the clock, pause and free-prop buttons and the firecracker string; the props' icons for the prop
+/// offers ("UIRes/prop/…"); the revival pop-up's full-bar and time-out pictures ("UIRes/rebirth/…").
 /// </summary>
 public static class GameScreenArt
 {
     public const string Folder = "UIRes/game/";
+    public const string PropFolder = "UIRes/prop/";
+    public const string RebirthFolder = "UIRes/rebirth/";
 
     /// <summary>The bar picture's width; its cells are <see cref="CellSize"/> square, centred on its middle row.</summary>
     public const int BarWidth = 680;
@@ -35,14 +38,17 @@ public static class GameScreenArt
         yield return PictureRecipe.Whole(Folder + "btn_prop", 128, 128, c => Gift(c, c.Centre + new Vector2(0, 6), 92, sparkles: true));
         yield return PictureRecipe.Whole(Folder + "Image_gift", 240, 240, c => Gift(c, c.Centre + new Vector2(0, 8), 180, sparkles: true));
         yield return PictureRecipe.Whole(Folder + "Image_baozhu", 120, 320, Firecrackers);
-        yield return PictureRecipe.Whole(Folder + "Image_rebirth_cell", 460, 180, FullBar);
-        yield return PictureRecipe.Whole(Folder + "Image_rebirth_time", 240, 240, AlarmClock);
+        yield return PictureRecipe.Whole(PropFolder + "icon_remove", 160, 160, c => PropIcon(c, Palette.Orange, Symbols.UndoArrow));
+        yield return PictureRecipe.Whole(PropFolder + "icon_find", 160, 160, c => PropIcon(c, Palette.Blue, Symbols.Magnifier));
+        yield return PictureRecipe.Whole(PropFolder + "icon_mix", 160, 160, c => PropIcon(c, Palette.Green, Symbols.Shuffle));
+        yield return PictureRecipe.Whole(RebirthFolder + "Image_cell", 440, 220, FullBar);
+        yield return PictureRecipe.Whole(RebirthFolder + "Image_time", 440, 220, AlarmClock);
     }
 
     /// <summary>A cream panel with a row of recessed cells, laid out at <see cref="CellPitch"/>.</summary>
-    private static void CellTray(Canvas c, int cells)
+    private static void CellTray(PictureCanvas c, int cells)
     {
-        Surfaces.Panel(c, new Bounds(8, 6, c.Width - 8, c.Height - 10), 30);
+        Surfaces.Panel(c, new PixelBounds(8, 6, c.Width - 8, c.Height - 10), 30);
         var centre = new Vector2(c.Width / 2f, (c.Height - 4) / 2f);
         for (var i = 0; i < cells; i++)
         {
@@ -52,16 +58,27 @@ public static class GameScreenArt
         }
     }
 
-    private static void PropButton(Canvas c, Color colour, Func<Vector2, float, Shape> symbol)
+    private static void PropButton(PictureCanvas c, Color colour, Func<Vector2, float, Shape> symbol)
     {
-        var box = new Bounds(8, 8, c.Width - 8, c.Height - 8);
+        var box = new PixelBounds(8, 8, c.Width - 8, c.Height - 8);
         Surfaces.Button(c, box, 40, colour, 10);
         var face = new Vector2(c.Width / 2f, (box.Top + box.Bottom - 10) / 2f);
         Surfaces.Symbol(c, symbol(face, 100));
     }
 
+    /// <summary>A prop's icon for the offers: its colour on a flat rounded tile, its symbol in white.</summary>
+    private static void PropIcon(PictureCanvas c, Color colour, Func<Vector2, float, Shape> symbol)
+    {
+        var tile = new RoundedRect(8, 6, c.Width - 16, c.Height - 16, 38);
+        c.Shadow(tile, 0, 3, 3, Surfaces.ShadowColour);
+        c.Fill(tile, LinearGradient.Vertical(6, c.Height - 10, colour.Lighter(0.25f), colour.Darker(0.05f)));
+        Surfaces.Gloss(c, tile, tile.Bounds, 0.35f);
+        c.Fill(tile.Stroke(3).And(tile), colour.Darker(0.35f).WithAlpha(0.6f));
+        Surfaces.Symbol(c, symbol(tile.Bounds.Centre, 96));
+    }
+
     /// <summary>A small round badge with a white ring: the "+" of an empty prop, or the bubble behind a stock count.</summary>
-    private static void Badge(Canvas c, Color colour, Shape? symbol)
+    private static void Badge(PictureCanvas c, Color colour, Shape? symbol)
     {
         var centre = c.Centre;
         var disc = new Circle(centre, c.Width / 2f - 5);
@@ -75,7 +92,7 @@ public static class GameScreenArt
     }
 
     /// <summary>A cream pill for the clock text, with a clock face in an orange disc at its left end.</summary>
-    private static void Clock(Canvas c)
+    private static void Clock(PictureCanvas c)
     {
         var pill = new RoundedRect(6, 6, c.Width - 12, c.Height - 14, 37);
         c.Shadow(pill, 0, 4, 4, Surfaces.ShadowColour);
@@ -87,7 +104,7 @@ public static class GameScreenArt
     }
 
     /// <summary>A present: box, lid and bow, gold ribbon over red paper.</summary>
-    private static void Gift(Canvas c, Vector2 centre, float size, bool sparkles)
+    private static void Gift(PictureCanvas c, Vector2 centre, float size, bool sparkles)
     {
         var s = size / 100f;
         var body = new RoundedRect(centre.X - 38 * s, centre.Y - 8 * s, 76 * s, 48 * s, 6 * s);
@@ -114,7 +131,7 @@ public static class GameScreenArt
     }
 
     /// <summary>A hanging string of red firecrackers with gold bands, swaying left and right.</summary>
-    private static void Firecrackers(Canvas c)
+    private static void Firecrackers(PictureCanvas c)
     {
         var x = c.Width / 2f;
         c.Fill(new Capsule(x, 6, x, c.Height - 30, 4), ColorShades.Hex("#C8902F"));
@@ -139,15 +156,15 @@ public static class GameScreenArt
     }
 
     /// <summary>A bar with every cell taken by a different item and a warning badge: the "bar is full" picture.</summary>
-    private static void FullBar(Canvas c)
+    private static void FullBar(PictureCanvas c)
     {
         const float cell = 52f;
         const float pitch = 58f;
-        var tray = new RoundedRect(14, 48, c.Width - 28, 84, 24);
+        var tray = new RoundedRect(10, 88, c.Width - 20, 84, 24);
         c.Shadow(tray, 0, 5, 6, Surfaces.ShadowColour);
         c.Fill(tray, Palette.Cream);
         c.Fill(tray.Stroke(3).And(tray), Palette.CreamEdge);
-        var centre = new Vector2(c.Width / 2f, 90);
+        var centre = new Vector2(c.Width / 2f, 130);
         for (var i = 0; i < 7; i++)
         {
             var x = centre.X + (i - 3) * pitch;
@@ -162,15 +179,29 @@ public static class GameScreenArt
             };
             c.Fill(token, LinearGradient.Vertical(centre.Y - 18, centre.Y + 18, colour.Lighter(0.25f), colour.Darker(0.1f)));
         }
-        var warning = new Vector2(c.Width - 44, 44);
-        c.Shadow(new Circle(warning, 30), 0, 3, 3, Surfaces.ShadowColour);
-        c.Fill(new Circle(warning, 30), Palette.White);
-        c.Fill(new Circle(warning, 25), LinearGradient.Vertical(warning.Y - 25, warning.Y + 25, Palette.Red.Lighter(0.15f), Palette.RedDeep));
-        c.Fill(new Capsule(warning.X, warning.Y - 13, warning.X, warning.Y + 3, 8).Or(new Circle(warning.X, warning.Y + 13, 4.5f)), Palette.White);
+        var warning = new Vector2(c.Width / 2f, 46);
+        c.Shadow(new Circle(warning, 36), 0, 3, 3, Surfaces.ShadowColour);
+        c.Fill(new Circle(warning, 36), Palette.White);
+        c.Fill(new Circle(warning, 30), LinearGradient.Vertical(warning.Y - 30, warning.Y + 30, Palette.Red.Lighter(0.15f), Palette.RedDeep));
+        c.Fill(new Capsule(warning.X, warning.Y - 16, warning.X, warning.Y + 4, 10).Or(new Circle(warning.X, warning.Y + 16, 5.5f)), Palette.White);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            c.Fill(new Capsule(warning.X + side * 52, warning.Y - 12, warning.X + side * 66, warning.Y - 22, 6), Palette.Red.WithAlpha(0.8f));
+            c.Fill(new Capsule(warning.X + side * 54, warning.Y + 4, warning.X + side * 72, warning.Y + 4, 6), Palette.Red.WithAlpha(0.8f));
+        }
     }
 
     /// <summary>A red alarm clock ringing: the "time is up" picture.</summary>
-    private static void AlarmClock(Canvas c)
+    private static void AlarmClock(PictureCanvas c)
+    {
+        var clock = new PictureCanvas(240, 240);
+        AlarmClockFace(clock);
+        c.Draw(clock, (c.Width - clock.Width) / 2, (c.Height - clock.Height) / 2);
+        Decorations.Sparkle(c, new Vector2(70, 60), 12, Palette.Gold);
+        Decorations.Sparkle(c, new Vector2(370, 150), 10, Palette.Gold);
+    }
+
+    private static void AlarmClockFace(PictureCanvas c)
     {
         var centre = c.Centre + new Vector2(0, 10);
         var bells = new Circle(centre + new Vector2(-54, -70), 26).Or(new Circle(centre + new Vector2(54, -70), 26));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Content.Pictures;
@@ -20,6 +21,7 @@ public sealed class Gradient
 
     public static Gradient Of(Color from, Color to) => new((0f, from), (1f, to));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 At(float t)
     {
         if (t <= positions[0])
@@ -47,8 +49,10 @@ public sealed class LinearGradient(Vector2 from, Vector2 to, Gradient gradient) 
 
     public static LinearGradient Vertical(float top, float bottom, Color from, Color to) => Vertical(top, bottom, Gradient.Of(from, to));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(Vector2 p) => gradient.At(Vector2.Dot(p - from, axis));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Row(float y, Span<Vector4> output)
     {
         if (axis.X == 0f)
@@ -68,5 +72,6 @@ public sealed class RadialGradient(Vector2 centre, float radiusX, float radiusY,
 
     private readonly Vector2 inverseRadii = new(1f / radiusX, 1f / radiusY);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(Vector2 p) => gradient.At(((p - centre) * inverseRadii).Length());
 }

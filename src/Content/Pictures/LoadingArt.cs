@@ -20,13 +20,13 @@ public static class LoadingArt
         yield return PictureRecipe.Sliced(Folder + "Image_bar", BarWidth, 28, 14, 0, 14, 0, Bar);
     }
 
-    private static void Background(Canvas c)
+    private static void Background(PictureCanvas c)
     {
         c.FillAll(LinearGradient.Vertical(0, c.Height, new Gradient(
             (0f, ColorShades.Hex("#0B1140")), (0.6f, ColorShades.Hex("#29307A")), (1f, ColorShades.Hex("#6B3F86")))));
         c.FillAll(new RadialGradient(new Vector2(c.Width / 2f, 470), 420, new Gradient(
             (0f, ColorShades.Hex("#FFB26B").WithAlpha(0.35f)), (1f, ColorShades.Hex("#FFB26B").WithAlpha(0f)))));
-        Decorations.Stars(c, new Bounds(0, 0, c.Width, c.Height), 300, 91, 16);
+        Decorations.Stars(c, new PixelBounds(0, 0, c.Width, c.Height), 300, 91, 16);
         Decorations.Burst(c, new Vector2(360, 330), 170, Palette.Gold, 22, 92);
         Decorations.Burst(c, new Vector2(150, 560), 110, Palette.Pink, 16, 93);
         Decorations.Burst(c, new Vector2(580, 600), 120, ColorShades.Hex("#7FE0FF"), 16, 94);
@@ -35,7 +35,7 @@ public static class LoadingArt
         c.Grain(0.05f, 14);
     }
 
-    private static void Groove(Canvas c)
+    private static void Groove(PictureCanvas c)
     {
         var track = new RoundedRect(2, 2, c.Width - 4, c.Height - 6, (c.Height - 6) / 2f);
         c.Shadow(track, 0, 2, 3, new Color(0, 0, 0, 0.4f));
@@ -44,7 +44,7 @@ public static class LoadingArt
         Surfaces.Inset(c, groove, ColorShades.Hex("#6B4A2E"));
     }
 
-    private static void Bar(Canvas c)
+    private static void Bar(PictureCanvas c)
     {
         var bar = new RoundedRect(0, 0, c.Width, c.Height, c.Height / 2f);
         c.Fill(bar, LinearGradient.Vertical(0, c.Height, Palette.Orange.Lighter(0.35f), Palette.OrangeDeep));

@@ -31,29 +31,29 @@ public static class LobbyArt
     }
 
     /// <summary>A warm festive evening: a glow at the top, soft bursts and drifting confetti.</summary>
-    private static void Background(Canvas c)
+    private static void Background(PictureCanvas c)
     {
         c.FillAll(LinearGradient.Vertical(0, c.Height, new Gradient(
             (0f, ColorShades.Hex("#FF7E45")), (0.35f, ColorShades.Hex("#FFA65C")), (0.75f, ColorShades.Hex("#FFD9A0")), (1f, ColorShades.Hex("#FFEBCB")))));
-        var rays = new Canvas(c.Width, c.Width);
         var centre = new Vector2(c.Width / 2f, 0);
+        var fade = new RadialGradient(centre, 720, Gradient.Of(Palette.White.WithAlpha(0.22f), Palette.White.WithAlpha(0f)));
+        var clip = new RoundedRect(0, 0, c.Width, 720, 0);
         for (var i = 0; i < 18; i++)
         {
             var a0 = MathF.PI * i / 18f;
             var a1 = a0 + MathF.PI / 36f;
-            rays.Fill(new Polygon([centre, centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 900, centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 900]),
-                new RadialGradient(centre, 720, Gradient.Of(Palette.White.WithAlpha(0.22f), Palette.White.WithAlpha(0f))));
+            var ray = new Polygon([centre, centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 900, centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 900]);
+            c.Fill(ray.And(clip), fade);
         }
-        c.Draw(rays, 0, 0);
         Decorations.Burst(c, new Vector2(110, 170), 90, Palette.White, 16, 81, 0.45f);
         Decorations.Burst(c, new Vector2(620, 120), 70, Palette.Gold.Lighter(0.5f), 14, 82, 0.5f);
         Decorations.Burst(c, new Vector2(640, 420), 54, Palette.White, 12, 83, 0.35f);
-        Decorations.Confetti(c, new Bounds(0, 0, c.Width, c.Height), 120, 84, 12, 0.55f);
+        Decorations.Confetti(c, new PixelBounds(0, 0, c.Width, c.Height), 120, 84, 12, 0.55f);
         c.Grain(0.04f, 13);
     }
 
     /// <summary>The leaderboard's first row: an orange card holding two cream slots, one for today's players, one for today's winners.</summary>
-    private static void Header(Canvas c)
+    private static void Header(PictureCanvas c)
     {
         var card = new RoundedRect(10, 8, c.Width - 20, c.Height - 22, 30);
         c.Shadow(card, 0, 6, 7, Surfaces.ShadowColour);
@@ -72,9 +72,9 @@ public static class LobbyArt
         }
     }
 
-    private static void BeginButton(Canvas c)
+    private static void BeginButton(PictureCanvas c)
     {
-        Surfaces.Button(c, new Bounds(10, 6, c.Width - 10, c.Height - 10), 56, Palette.Orange, 12);
+        Surfaces.Button(c, new PixelBounds(10, 6, c.Width - 10, c.Height - 10), 56, Palette.Orange, 12);
         c.Fill(new RoundedRect(10, 6, c.Width - 20, c.Height - 28, 56).Grow(-6).Stroke(3), Palette.White.WithAlpha(0.5f));
         Decorations.Sparkle(c, new Vector2(c.Width - 56, 28), 11, Palette.White);
         Decorations.Sparkle(c, new Vector2(46, c.Height - 48), 7, Palette.White.WithAlpha(0.8f));

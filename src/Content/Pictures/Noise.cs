@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -6,6 +7,7 @@ namespace TripleHeap.Content.Pictures;
 public static class Noise
 {
     /// <summary>A value in [0, 1) for an integer lattice point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Hash(int x, int y, int seed = 0)
     {
         unchecked
@@ -18,6 +20,7 @@ public static class Noise
     }
 
     /// <summary>Smooth value noise in [0, 1): lattice hashes blended with a smooth step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(Vector2 p, int seed = 0)
     {
         var x0 = (int)MathF.Floor(p.X);

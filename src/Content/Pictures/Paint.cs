@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Content.Pictures;
@@ -22,7 +23,9 @@ public sealed class SolidPaint(Color color) : Paint
 {
     private readonly Vector4 value = color.Premultiplied();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(Vector2 p) => value;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Row(float y, Span<Vector4> output) => output.Fill(value);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Content.Pictures;
@@ -10,6 +11,7 @@ public sealed class StripePaint(Color background, Color stripe, float period, fl
     private readonly Vector4 b = stripe.Premultiplied();
     private readonly Vector2 across = new(MathF.Cos(angleDegrees * MathF.PI / 180f), MathF.Sin(angleDegrees * MathF.PI / 180f));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(Vector2 p) => Vector4.Lerp(a, b, Coverage.Band(Vector2.Dot(p, across), period, stripeWidth));
 }
 
@@ -19,6 +21,7 @@ public sealed class CheckPaint(Color first, Color second, float cell) : Paint
     private readonly Vector4 a = first.Premultiplied();
     private readonly Vector4 b = second.Premultiplied();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(Vector2 p)
     {
         var x = Coverage.Band(p.X, cell * 2, cell);
@@ -33,6 +36,7 @@ public sealed class DotPaint(Color background, Color dot, float spacing, float r
     private readonly Vector4 a = background.Premultiplied();
     private readonly Vector4 b = dot.Premultiplied();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(Vector2 p)
     {
         var row = MathF.Floor(p.Y / spacing);
@@ -54,6 +58,7 @@ public sealed class GinghamPaint(Color cloth, Color check, float cell) : Paint
     private readonly Vector4 half = Vector4.Lerp(cloth.Premultiplied(), check.Premultiplied(), 0.55f);
     private readonly Vector4 full = check.Premultiplied();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(Vector2 p)
     {
         var h = Coverage.Band(p.Y, cell * 2, cell);
@@ -69,6 +74,7 @@ public sealed class BasketWeavePaint(Color strand, float block, int strandsPerBl
 {
     private readonly Vector4 colour = strand.Premultiplied();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(Vector2 p)
     {
         var bx = (int)MathF.Floor(p.X / block);
@@ -93,6 +99,7 @@ public sealed class WoodPaint(Color light, Color dark, float plankWidth, bool ve
     private readonly Vector4 a = light.Premultiplied();
     private readonly Vector4 b = dark.Premultiplied();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(Vector2 p)
     {
         var across = vertical ? p.X : p.Y;

@@ -7,14 +7,14 @@ namespace TripleHeap.Content.Pictures;
 /// One picture made in code: its resource path, its size in pixels (pixels are reference units of the 720 x 1280
 /// frame), its nine-slice border (left, bottom, right, top; zero when it is drawn whole) and how it is painted.
 /// </summary>
-public sealed record PictureRecipe(string Path, int Width, int Height, Vector4 Border, Action<Canvas> Paint)
+public sealed record PictureRecipe(string Path, int Width, int Height, Vector4 Border, Action<PictureCanvas> Paint)
 {
-    public static PictureRecipe Whole(string path, int width, int height, Action<Canvas> paint) => new(path, width, height, Vector4.Zero, paint);
+    public static PictureRecipe Whole(string path, int width, int height, Action<PictureCanvas> paint) => new(path, width, height, Vector4.Zero, paint);
 
-    public static PictureRecipe Sliced(string path, int width, int height, float left, float bottom, float right, float top, Action<Canvas> paint) =>
+    public static PictureRecipe Sliced(string path, int width, int height, float left, float bottom, float right, float top, Action<PictureCanvas> paint) =>
         new(path, width, height, new Vector4(left, bottom, right, top), paint);
 
-    public static PictureRecipe Sliced(string path, int width, int height, float border, Action<Canvas> paint) =>
+    public static PictureRecipe Sliced(string path, int width, int height, float border, Action<PictureCanvas> paint) =>
         Sliced(path, width, height, border, border, border, border, paint);
 
     /// <summary>The last part of the path, which the picture is named after.</summary>
@@ -22,7 +22,7 @@ public sealed record PictureRecipe(string Path, int Width, int Height, Vector4 B
 
     public Sprite Make()
     {
-        var canvas = new Canvas(Width, Height);
+        var canvas = new PictureCanvas(Width, Height);
         Paint(canvas);
         return new Sprite(canvas.ToTexture(Name), Name, Border);
     }

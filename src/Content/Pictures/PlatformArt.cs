@@ -35,7 +35,7 @@ public static class PlatformArt
         _ => ColorShades.Hex("#F2A81D"),
     };
 
-    private static void AgeBadge(Canvas c, int age)
+    private static void AgeBadge(PictureCanvas c, int age)
     {
         var colour = AgeColour(age);
         var outer = new RoundedRect(6, 6, c.Width - 12, c.Height - 12, 22);
@@ -44,7 +44,7 @@ public static class PlatformArt
         var inner = new RoundedRect(13, 13, c.Width - 26, c.Height - 26, 16);
         c.Fill(inner, LinearGradient.Vertical(13, c.Height - 13, colour.Lighter(0.15f), colour.Darker(0.12f)));
         var label = age + "+";
-        var height = label.Length > 2 ? 46f : 56f;
+        var height = label.Length > 2 ? 38f : 56f;
         Surfaces.Symbol(c, Digits.Text(label, new Vector2(c.Width / 2f, c.Height * 0.42f), height, 17), shadow: 0.25f);
         var person = Symbols.Person(new Vector2(c.Width / 2f, c.Height - 38), 30);
         c.Fill(person, Palette.White.WithAlpha(0.85f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -12,11 +13,12 @@ public sealed class Polygon : Shape
         this.points = [.. points];
         if (this.points.Length < 3)
             throw new ArgumentException("a polygon needs three points", nameof(points));
-        Bounds = Bounds.Of(this.points);
+        Bounds = PixelBounds.Of(this.points);
     }
 
-    public override Bounds Bounds { get; }
+    public override PixelBounds Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var v = points;

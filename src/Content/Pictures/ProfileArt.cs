@@ -18,7 +18,7 @@ public static class ProfileArt
         yield return PictureRecipe.Whole(Folder + "Image_wanjiaxinxi_03", 160, 160, WaitingFirework);
     }
 
-    private static void Frame(Canvas c)
+    private static void Frame(PictureCanvas c)
     {
         var centre = c.Centre;
         var ring = new Circle(centre, 90).Minus(new Circle(centre, 78));
@@ -30,7 +30,7 @@ public static class ProfileArt
     }
 
     /// <summary>A friendly placeholder face: a white figure on a warm disc.</summary>
-    private static void Avatar(Canvas c)
+    private static void Avatar(PictureCanvas c)
     {
         var centre = c.Centre;
         var disc = new Circle(centre, c.Width / 2f - 2);
@@ -38,7 +38,7 @@ public static class ProfileArt
         c.Fill(Symbols.Person(centre + new Vector2(0, 16), c.Width * 0.8f).And(disc), Palette.White.WithAlpha(0.95f));
     }
 
-    private static void WaitingFirework(Canvas c)
+    private static void WaitingFirework(PictureCanvas c)
     {
         var tile = new RoundedRect(6, 6, c.Width - 12, c.Height - 12, 28);
         c.Fill(tile, Palette.CreamDeep);

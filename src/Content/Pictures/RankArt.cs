@@ -27,7 +27,7 @@ public static class RankArt
         yield return PictureRecipe.Sliced(Folder + "Image_tab_off", 220, 84, 40, c => Tab(c, Palette.CreamDeep, false));
     }
 
-    private static void Row(Canvas c, Color fill, Color rim, Color edge)
+    private static void Row(PictureCanvas c, Color fill, Color rim, Color edge)
     {
         var card = new RoundedRect(8, 6, c.Width - 16, c.Height - 16, 26);
         c.Shadow(card, 0, 4, 4, Surfaces.ShadowColour);
@@ -37,7 +37,7 @@ public static class RankArt
     }
 
     /// <summary>A round medal on two ribbon tails, its rank in the middle.</summary>
-    private static void Medal(Canvas c, int rank, Color fill, Color edge)
+    private static void Medal(PictureCanvas c, int rank, Color fill, Color edge)
     {
         var centre = new Vector2(c.Width / 2f, 40);
         var tails = new Polygon([new(centre.X - 26, 50), new(centre.X - 6, 58), new(centre.X - 16, 96), new(centre.X - 26, 86), new(centre.X - 36, 92)])
@@ -53,7 +53,7 @@ public static class RankArt
         c.Fill(face.And(new Circle(centre - new Vector2(10, 16), 16)), Palette.White.WithAlpha(0.35f));
     }
 
-    private static void Tab(Canvas c, Color colour, bool on)
+    private static void Tab(PictureCanvas c, Color colour, bool on)
     {
         var pill = new RoundedRect(6, 6, c.Width - 12, c.Height - 16, (c.Height - 16) / 2f);
         c.Shadow(pill, 0, 3, 3, Surfaces.ShadowColour);

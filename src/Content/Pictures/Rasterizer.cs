@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -27,6 +28,7 @@ public static class Rasterizer
         Bands.For(tileRows, (x1 - x0) * Tile, (from, to) => CoverRows(shape, x0, y0 + from * Tile, x1, Math.Min(y1, y0 + to * Tile), sink));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CoverRows<TSink>(Shape shape, int x0, int y0, int x1, int y1, TSink sink)
         where TSink : struct, ICoverageSink
     {

@@ -27,8 +27,8 @@ public static class ResultArt
         yield return PictureRecipe.Sliced(Page + "Button_jiesuan_01", 320, 120, 56, 60, 76, 48, c => CommonArt.Button(c, Palette.Green));
         yield return PictureRecipe.Sliced(Page + "Button_jiesuan_02", 320, 120, 56, 60, 76, 48, VideoAgainButton);
         yield return PictureRecipe.Sliced(Page + "Button_jiesuan_03", 320, 120, 56, 60, 76, 48, c => CommonArt.Button(c, Palette.Blue));
-        yield return PictureRecipe.Sliced(Page + "Image_progress_frame", 480, 48, 24, 0, 24, 0, ProgressFrame);
-        yield return PictureRecipe.Sliced(Page + "Image_progress_fill", 480, 48, 24, 0, 24, 0, ProgressFill);
+        yield return PictureRecipe.Sliced(Page + "progress_bg", 520, 48, 24, 0, 24, 0, ProgressFrame);
+        yield return PictureRecipe.Sliced(Page + "progress_fill", 520, 48, 24, 0, 24, 0, ProgressFill);
         yield return PictureRecipe.Whole(Page + "Image_progress_marker", 72, 72, Marker);
         yield return PictureRecipe.Whole(Page + "Image_star", 96, 96, c => Star(c, Palette.Gold, Palette.GoldDeep));
         yield return PictureRecipe.Whole(Page + "Image_star_empty", 96, 96, c => Star(c, Palette.Silver, Palette.SilverDeep));
@@ -36,9 +36,9 @@ public static class ResultArt
     }
 
     /// <summary>A ribbon banner (the title's text sits on it) crowned with three stars, gold or grey.</summary>
-    private static void Header(Canvas c, Color colour, bool won)
+    private static void Header(PictureCanvas c, Color colour, bool won)
     {
-        var ribbon = new Canvas(c.Width, 120);
+        var ribbon = new PictureCanvas(c.Width, 120);
         CommonArt.Ribbon(ribbon, colour, won ? Palette.GoldDeep : null);
         c.Draw(ribbon, 0, c.Height - 124);
         var (fill, edge) = won ? (Palette.Gold, Palette.GoldDeep) : (Palette.Silver, Palette.SilverDeep);
@@ -52,9 +52,9 @@ public static class ResultArt
         }
     }
 
-    private static void GiveUpHeader(Canvas c)
+    private static void GiveUpHeader(PictureCanvas c)
     {
-        var ribbon = new Canvas(c.Width, 120);
+        var ribbon = new PictureCanvas(c.Width, 120);
         CommonArt.Ribbon(ribbon, Palette.Grey);
         c.Draw(ribbon, 0, c.Height - 124);
         var pole = new Capsule(c.Width / 2f - 40, 18, c.Width / 2f - 40, 112, 8);
@@ -65,7 +65,7 @@ public static class ResultArt
         c.Fill(flag.Stroke(2.5f).And(flag), Palette.SilverDeep.WithAlpha(0.6f));
     }
 
-    private static void StarAt(Canvas c, Vector2 centre, float radius, Color fill, Color edge, float turn = 0f)
+    private static void StarAt(PictureCanvas c, Vector2 centre, float radius, Color fill, Color edge, float turn = 0f)
     {
         var star = Shapes.Star(centre, radius, radius * 0.5f, 5, turn, radius * 0.12f);
         c.Shadow(star, 0, 4, 4, Surfaces.ShadowColour);
@@ -75,16 +75,16 @@ public static class ResultArt
         c.Fill(face.And(new Circle(centre - new Vector2(radius * 0.25f, radius * 0.45f), radius * 0.55f)), Palette.White.WithAlpha(0.35f));
     }
 
-    private static void Star(Canvas c, Color fill, Color edge) => StarAt(c, c.Centre, c.Width / 2f - 6, fill, edge);
+    private static void Star(PictureCanvas c, Color fill, Color edge) => StarAt(c, c.Centre, c.Width / 2f - 6, fill, edge);
 
     /// <summary>A gold cup under bursting fireworks: the picture of a won round.</summary>
-    private static void Trophy(Canvas c)
+    private static void Trophy(PictureCanvas c)
     {
         var centre = new Vector2(c.Width / 2f, 230);
         Decorations.Burst(c, new Vector2(110, 110), 86, Palette.Pink, 14, 31);
         Decorations.Burst(c, new Vector2(380, 90), 74, ColorShades.Hex("#7FE0FF"), 12, 32);
         Decorations.Burst(c, new Vector2(410, 250), 50, Palette.Gold, 10, 33, 0.9f);
-        Decorations.Confetti(c, new Bounds(20, 20, c.Width - 20, c.Height - 60), 36, 34, 14);
+        Decorations.Confetti(c, new PixelBounds(20, 20, c.Width - 20, c.Height - 60), 36, 34, 14);
 
         var cup = new Circle(centre + new Vector2(0, -40), 92).And(new RoundedRect(centre.X - 100, centre.Y - 44, 200, 160, 0))
             .Or(new RoundedRect(centre.X - 92, centre.Y - 84, 184, 46, 14));
@@ -105,7 +105,7 @@ public static class ResultArt
     }
 
     /// <summary>A rocket whose fuse fizzled, under a little rain cloud: the picture of a lost round.</summary>
-    private static void Fizzle(Canvas c)
+    private static void Fizzle(PictureCanvas c)
     {
         var cloud = new Circle(150, 110, 46).Or(new Circle(215, 86, 58)).Or(new Circle(285, 112, 44)).Or(new RoundedRect(110, 100, 220, 56, 28));
         c.Shadow(cloud, 0, 6, 6, new Color(0.1f, 0.15f, 0.3f, 0.3f));
@@ -123,7 +123,7 @@ public static class ResultArt
     }
 
     // A rocket lying on the ground, nose to the right, its fuse burnt out and smoking.
-    private static void DownedRocket(Canvas c, Vector2 tail, float tilt)
+    private static void DownedRocket(PictureCanvas c, Vector2 tail, float tilt)
     {
         Shape Tilted(Shape s) => s.Rotate(tilt, tail);
         var (x, y) = (tail.X, tail.Y);
@@ -146,7 +146,7 @@ public static class ResultArt
     }
 
     /// <summary>A speech bubble with its tail at the lower left; the text widget sits inside.</summary>
-    private static void Bubble(Canvas c, Color fill, Color edge)
+    private static void Bubble(PictureCanvas c, Color fill, Color edge)
     {
         var body = new RoundedRect(10, 8, c.Width - 20, c.Height - 44, 34);
         var tail = new Polygon([new(44, c.Height - 50), new(86, c.Height - 50), new(30, c.Height - 10)]).Grow(3);
@@ -156,7 +156,7 @@ public static class ResultArt
         c.Fill(bubble.Stroke(4).And(bubble), edge);
     }
 
-    private static void VideoAgainButton(Canvas c)
+    private static void VideoAgainButton(PictureCanvas c)
     {
         CommonArt.Button(c, Palette.Orange);
         var badge = new Vector2(c.Width - 40, 34);
@@ -166,7 +166,7 @@ public static class ResultArt
         c.Fill(Symbols.VideoCamera(badge, 34), Palette.White);
     }
 
-    private static void ProgressFrame(Canvas c)
+    private static void ProgressFrame(PictureCanvas c)
     {
         var track = new RoundedRect(2, 2, c.Width - 4, c.Height - 4, (c.Height - 4) / 2f);
         c.Fill(track, Palette.WoodDark);
@@ -175,7 +175,7 @@ public static class ResultArt
         c.Fill(track.Stroke(2).And(track), Palette.White.WithAlpha(0.25f));
     }
 
-    private static void ProgressFill(Canvas c)
+    private static void ProgressFill(PictureCanvas c)
     {
         var bar = new RoundedRect(7, 7, c.Width - 14, c.Height - 14, (c.Height - 14) / 2f);
         c.Fill(bar, LinearGradient.Vertical(7, c.Height - 7, Palette.Green.Lighter(0.3f), Palette.GreenDeep));
@@ -183,7 +183,7 @@ public static class ResultArt
         Surfaces.Gloss(c, bar, bar.Bounds, 0.45f);
     }
 
-    private static void Marker(Canvas c)
+    private static void Marker(PictureCanvas c)
     {
         var centre = c.Centre;
         c.Shadow(new Circle(centre, 16), 0, 0, 10, Palette.Gold.WithAlpha(0.9f));
@@ -191,7 +191,7 @@ public static class ResultArt
     }
 
     /// <summary>Soft rays of light from the centre, to turn slowly behind a picture.</summary>
-    private static void Light(Canvas c)
+    private static void Light(PictureCanvas c)
     {
         var centre = c.Centre;
         const int rays = 14;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -14,11 +15,12 @@ public sealed class RoundedRect : Shape
         half = new Vector2(width / 2, height / 2);
         centre = new Vector2(x, y) + half;
         this.radius = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
-        Bounds = new Bounds(x, y, x + width, y + height);
+        Bounds = new PixelBounds(x, y, x + width, y + height);
     }
 
-    public override Bounds Bounds { get; }
+    public override PixelBounds Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var q = Vector2.Abs(p - centre) - half + new Vector2(radius);

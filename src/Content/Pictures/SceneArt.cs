@@ -12,7 +12,7 @@ public static class SceneArt
 
     public static IEnumerable<PictureRecipe> Recipes()
     {
-        (string Group, Action<Canvas> Background, Action<Canvas> Box)[] scenes =
+        (string Group, Action<PictureCanvas> Background, Action<PictureCanvas> Box)[] scenes =
         [
             ("yanhua", FireworksScene.Background, FireworksScene.Box),
             ("snack", SnackScene.Background, SnackScene.Box),

@@ -4,8 +4,8 @@ using TripleHeap.Engine;
 namespace TripleHeap.Content.Pictures;
 
 /// <summary>
-/// The settings pop-up's pictures ("UIRes/setting/…"): an on/off switch (the "off" picture is the toggle's background,
-/// the "on" picture its graphic shown when on) and the symbols of music, sound and vibration.
+/// The settings pop-up's pictures ("UIRes/setting/…"): an on/off switch ("toggle_off" is the toggle's background,
+/// "toggle_on" its graphic shown when on) and the symbols of music, sound and vibration.
 /// </summary>
 public static class SettingsArt
 {
@@ -13,14 +13,14 @@ public static class SettingsArt
 
     public static IEnumerable<PictureRecipe> Recipes()
     {
-        yield return PictureRecipe.Whole(Folder + "Image_switch_on", 132, 72, c => Switch(c, true));
-        yield return PictureRecipe.Whole(Folder + "Image_switch_off", 132, 72, c => Switch(c, false));
+        yield return PictureRecipe.Whole(Folder + "toggle_on", 150, 76, c => Switch(c, true));
+        yield return PictureRecipe.Whole(Folder + "toggle_off", 150, 76, c => Switch(c, false));
         yield return PictureRecipe.Whole(Folder + "Image_music", 84, 84, c => Badge(c, Palette.Purple, Symbols.MusicNote));
         yield return PictureRecipe.Whole(Folder + "Image_sound", 84, 84, c => Badge(c, Palette.Blue, Symbols.Speaker));
         yield return PictureRecipe.Whole(Folder + "Image_shake", 84, 84, c => Badge(c, Palette.Orange, Symbols.Vibrate));
     }
 
-    private static void Switch(Canvas c, bool on)
+    private static void Switch(PictureCanvas c, bool on)
     {
         var track = new RoundedRect(4, 4, c.Width - 8, c.Height - 10, (c.Height - 10) / 2f);
         var colour = on ? Palette.Green : Palette.Grey;
@@ -35,7 +35,7 @@ public static class SettingsArt
             c.Fill(Symbols.Check(knob, radius * 1.1f, 20f), Palette.Green);
     }
 
-    private static void Badge(Canvas c, Color colour, Func<Vector2, float, Shape> symbol)
+    private static void Badge(PictureCanvas c, Color colour, Func<Vector2, float, Shape> symbol)
     {
         var disc = new Circle(c.Centre, c.Width / 2f - 4);
         c.Shadow(disc, 0, 3, 3, Surfaces.ShadowColour);

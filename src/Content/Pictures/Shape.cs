@@ -9,7 +9,7 @@ namespace TripleHeap.Content.Pictures;
 public abstract class Shape
 {
     /// <summary>A box outside which the shape has no coverage.</summary>
-    public abstract Bounds Bounds { get; }
+    public abstract PixelBounds Bounds { get; }
 
     /// <summary>Signed distance from <paramref name="p"/> to the outline: negative inside, positive outside.</summary>
     public abstract float Distance(Vector2 p);

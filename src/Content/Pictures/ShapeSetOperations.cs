@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -9,17 +10,18 @@ namespace TripleHeap.Content.Pictures;
 public sealed class UnionShape : Shape
 {
     private readonly Shape[] parts;
-    private readonly Bounds[] boxes;
+    private readonly PixelBounds[] boxes;
 
     public UnionShape(IReadOnlyList<Shape> parts)
     {
         this.parts = [.. parts];
         boxes = this.parts.Select(s => s.Bounds).ToArray();
-        Bounds = boxes.Aggregate(Bounds.Empty, (b, s) => b.Union(s));
+        Bounds = boxes.Aggregate(PixelBounds.Empty, (b, s) => b.Union(s));
     }
 
-    public override Bounds Bounds { get; }
+    public override PixelBounds Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var d = float.MaxValue;
@@ -38,15 +40,17 @@ public sealed class UnionShape : Shape
 /// <summary>What both shapes cover (a shape clipped by another).</summary>
 public sealed class IntersectionShape(Shape a, Shape b) : Shape
 {
-    public override Bounds Bounds { get; } = a.Bounds.Intersect(b.Bounds);
+    public override PixelBounds Bounds { get; } = a.Bounds.Intersect(b.Bounds);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => MathF.Max(a.Distance(p), b.Distance(p));
 }
 
 /// <summary>The first shape with the second cut out of it.</summary>
 public sealed class DifferenceShape(Shape a, Shape cut) : Shape
 {
-    public override Bounds Bounds => a.Bounds;
+    public override PixelBounds Bounds => a.Bounds;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => MathF.Max(a.Distance(p), -cut.Distance(p));
 }

@@ -36,7 +36,7 @@ public static class ShareArt
         yield return PictureRecipe.Sliced(Folder + "Image_reward", 150, 150, 40, Slot);
     }
 
-    private static void Rosette(Canvas c, int level)
+    private static void Rosette(PictureCanvas c, int level)
     {
         var (fill, edge, ribbon) = StepColours[(level - 1) % StepColours.Length];
         var centre = new Vector2(c.Width / 2f, 100);
@@ -62,7 +62,7 @@ public static class ShareArt
     }
 
     // `count` stars on the medal's face: one large star, or a ring of smaller ones around the middle.
-    private static void StarRing(Canvas c, Vector2 centre, int count, Color edge)
+    private static void StarRing(PictureCanvas c, Vector2 centre, int count, Color edge)
     {
         if (count == 1)
         {
@@ -78,20 +78,20 @@ public static class ShareArt
         }
     }
 
-    private static void DrawStar(Canvas c, Vector2 at, float size, Color edge)
+    private static void DrawStar(PictureCanvas c, Vector2 at, float size, Color edge)
     {
         var star = Shapes.Star(at, size, size * 0.48f, 5, 0, size * 0.1f);
         c.Shadow(star, 0, 2, 2, edge.WithAlpha(0.6f));
         c.Fill(star, Palette.White);
     }
 
-    private static void ProgressBack(Canvas c)
+    private static void ProgressBack(PictureCanvas c)
     {
         var track = new RoundedRect(2, 2, c.Width - 4, c.Height - 4, (c.Height - 4) / 2f);
         Surfaces.Inset(c, track, Palette.CreamDeep.Darker(0.08f));
     }
 
-    private static void ProgressFill(Canvas c)
+    private static void ProgressFill(PictureCanvas c)
     {
         var bar = new RoundedRect(5, 5, c.Width - 10, c.Height - 10, (c.Height - 10) / 2f);
         c.Fill(bar, LinearGradient.Vertical(5, c.Height - 5, Palette.Orange.Lighter(0.3f), Palette.OrangeDeep));
@@ -99,7 +99,7 @@ public static class ShareArt
         Surfaces.Gloss(c, bar, bar.Bounds, 0.45f);
     }
 
-    private static void Slot(Canvas c)
+    private static void Slot(PictureCanvas c)
     {
         var frame = new RoundedRect(6, 6, c.Width - 12, c.Height - 14, 26);
         c.Shadow(frame, 0, 4, 4, Surfaces.ShadowColour);

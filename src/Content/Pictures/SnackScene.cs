@@ -8,7 +8,7 @@ public static class SnackScene
 {
     private static readonly Color ClothRed = ColorShades.Hex("#E8474C");
 
-    public static void Background(Canvas c)
+    public static void Background(PictureCanvas c)
     {
         c.FillAll(LinearGradient.Vertical(0, c.Height, ColorShades.Hex("#8FD16E"), ColorShades.Hex("#5FB24F")));
         for (var i = 0; i < 900; i++)
@@ -22,7 +22,7 @@ public static class SnackScene
         c.Grain(0.06f, 8);
     }
 
-    public static void Box(Canvas c)
+    public static void Box(PictureCanvas c)
     {
         var wicker = new BasketWeavePaint(ColorShades.Hex("#D9A45E"), 22, 3);
         var lining = new GinghamPaint(ColorShades.Hex("#FFF8EC"), ColorShades.Hex("#F5D9A8"), 30);
@@ -30,7 +30,7 @@ public static class SnackScene
     }
 
     // One blade of grass peeking out around the cloth.
-    private static void Blade(Canvas c, PictureRandom rng)
+    private static void Blade(PictureCanvas c, PictureRandom rng)
     {
         var x = rng.Range(0f, c.Width);
         var y = rng.Range(0f, c.Height);
@@ -39,7 +39,7 @@ public static class SnackScene
         c.Fill(new Capsule(x, y, x + lean, y - length, 3f), ColorShades.Hex("#3E8F3A").WithAlpha(rng.Range(0.25f, 0.55f)));
     }
 
-    private static void Crumbs(Canvas c)
+    private static void Crumbs(PictureCanvas c)
     {
         var rng = new PictureRandom(31);
         for (var i = 0; i < 40; i++)

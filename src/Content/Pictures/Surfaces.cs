@@ -16,7 +16,7 @@ public static class Surfaces
     /// A raised button: a soft shadow, a darker lip <paramref name="lip"/> pixels deep below the face, the face with a
     /// gradient, a gloss and a thin rim. <paramref name="box"/> is the face's box; the lip and shadow lie below it.
     /// </summary>
-    public static void Button(Canvas c, Shape face, Bounds box, Color colour, float lip = 8f)
+    public static void Button(PictureCanvas c, Shape face, PixelBounds box, Color colour, float lip = 8f)
     {
         var body = face.Or(face.Move(0, lip));
         c.Shadow(body, 0, 3, 4, ShadowColour);
@@ -27,18 +27,18 @@ public static class Surfaces
     }
 
     /// <summary>A raised rounded-rectangle button whose face and lip fill <paramref name="box"/>.</summary>
-    public static void Button(Canvas c, Bounds box, float radius, Color colour, float lip = 8f) =>
+    public static void Button(PictureCanvas c, PixelBounds box, float radius, Color colour, float lip = 8f) =>
         Button(c, new RoundedRect(box.Left, box.Top, box.Width, box.Height - lip, radius), box with { Bottom = box.Bottom - lip }, colour, lip);
 
     /// <summary>A round raised button: the face is a circle, the lip shows below it.</summary>
-    public static void RoundButton(Canvas c, Vector2 centre, float radius, Color colour, float lip = 6f) =>
-        Button(c, new Circle(centre, radius), Bounds.Around(centre, radius, radius), colour, lip);
+    public static void RoundButton(PictureCanvas c, Vector2 centre, float radius, Color colour, float lip = 6f) =>
+        Button(c, new Circle(centre, radius), PixelBounds.Around(centre, radius, radius), colour, lip);
 
     /// <summary>
     /// A round raised button with a white ring and a white symbol, filling a picture one lip taller than wide (the
     /// lobby, pause and platform buttons).
     /// </summary>
-    public static void SymbolButton(Canvas c, Color colour, Func<Vector2, float, Shape> symbol, float symbolScale = 1.1f)
+    public static void SymbolButton(PictureCanvas c, Color colour, Func<Vector2, float, Shape> symbol, float symbolScale = 1.1f)
     {
         var centre = new Vector2(c.Width / 2f, c.Width / 2f - 2);
         var radius = c.Width / 2f - 8;
@@ -48,7 +48,7 @@ public static class Surfaces
     }
 
     /// <summary>A highlight over the upper part of a face, fading downward.</summary>
-    public static void Gloss(Canvas c, Shape face, Bounds box, float strength = 0.42f)
+    public static void Gloss(PictureCanvas c, Shape face, PixelBounds box, float strength = 0.42f)
     {
         var inset = MathF.Min(box.Width, box.Height) * 0.08f;
         var top = box.Top + inset * 0.6f;
@@ -57,7 +57,7 @@ public static class Surfaces
     }
 
     /// <summary>A cream panel with a soft shadow below and a warm rim, filling <paramref name="box"/>.</summary>
-    public static void Panel(Canvas c, Bounds box, float radius, Color? colour = null, float shadow = 1f)
+    public static void Panel(PictureCanvas c, PixelBounds box, float radius, Color? colour = null, float shadow = 1f)
     {
         var face = new RoundedRect(box.Left, box.Top, box.Width, box.Height, radius);
         var fill = colour ?? Palette.Cream;
@@ -68,7 +68,7 @@ public static class Surfaces
     }
 
     /// <summary>A slot pressed into a surface: darker, with an inner shadow along its top edge.</summary>
-    public static void Inset(Canvas c, Shape slot, Color colour)
+    public static void Inset(PictureCanvas c, Shape slot, Color colour)
     {
         c.Fill(slot, colour);
         var rim = slot.Minus(slot.Move(0, 5));
@@ -78,7 +78,7 @@ public static class Surfaces
     }
 
     /// <summary>A white symbol with a soft shadow, for symbols on coloured faces.</summary>
-    public static void Symbol(Canvas c, Shape symbol, Color? colour = null, float shadow = 0.3f)
+    public static void Symbol(PictureCanvas c, Shape symbol, Color? colour = null, float shadow = 0.3f)
     {
         if (shadow > 0)
             c.Shadow(symbol, 0, 3, 2, new Color(0, 0, 0, shadow));

@@ -6,7 +6,7 @@ namespace TripleHeap.Content.Pictures;
 /// <summary>The sweet shop: pink candy stripes with sprinkles, and a pastel candy box with a dotted floor.</summary>
 public static class SweetsScene
 {
-    public static void Background(Canvas c)
+    public static void Background(PictureCanvas c)
     {
         c.FillAll(new StripePaint(ColorShades.Hex("#FFC7DD"), ColorShades.Hex("#FF9EC6"), 96, 44, 35));
         c.FillAll(new RadialGradient(c.Centre, c.Width * 0.8f, c.Height * 0.55f,
@@ -16,14 +16,14 @@ public static class SweetsScene
         c.Grain(0.04f, 9);
     }
 
-    public static void Box(Canvas c)
+    public static void Box(PictureCanvas c)
     {
         var rim = new DotPaint(ColorShades.Hex("#FF7FB3"), Palette.White, 22, 5);
         var floor = new DotPaint(ColorShades.Hex("#FFE3EE"), ColorShades.Hex("#FFC2DA"), 36, 7);
         BoxArt.Draw(c, new BoxStyle(rim, ColorShades.Hex("#F2609E"), floor, Palette.White, ColorShades.Hex("#FFE27A")));
     }
 
-    private static void Sprinkles(Canvas c)
+    private static void Sprinkles(PictureCanvas c)
     {
         var rng = new PictureRandom(41);
         for (var i = 0; i < 180; i++)

@@ -6,7 +6,7 @@ namespace TripleHeap.Content.Pictures;
 /// <summary>The playroom: a mint wall with bunting and playful shapes over a wooden floor, and a painted toy chest.</summary>
 public static class ToysScene
 {
-    public static void Background(Canvas c)
+    public static void Background(PictureCanvas c)
     {
         c.FillAll(LinearGradient.Vertical(0, c.Height, ColorShades.Hex("#C9F0DF"), ColorShades.Hex("#A5E2CA")));
         WallShapes(c);
@@ -20,7 +20,7 @@ public static class ToysScene
         c.Grain(0.04f, 10);
     }
 
-    public static void Box(Canvas c)
+    public static void Box(PictureCanvas c)
     {
         var paint = new WoodPaint(ColorShades.Hex("#55B3EE"), ColorShades.Hex("#3A93D4"), 2000, seed: 5);
         var sides = new WoodPaint(ColorShades.Hex("#55B3EE"), ColorShades.Hex("#3A93D4"), 2000, vertical: true, seed: 4);
@@ -29,7 +29,7 @@ public static class ToysScene
     }
 
     // Soft outlines of stars, circles and triangles, like a nursery wallpaper.
-    private static void WallShapes(Canvas c)
+    private static void WallShapes(PictureCanvas c)
     {
         var rng = new PictureRandom(51);
         const float cell = 120f;
@@ -52,7 +52,7 @@ public static class ToysScene
     }
 
     // A string of little triangular flags across the top of the wall.
-    private static void Bunting(Canvas c, float y, int seed)
+    private static void Bunting(PictureCanvas c, float y, int seed)
     {
         var rng = new PictureRandom(61 + seed);
         var sag = new Arc(new Vector2(c.Width / 2f, y - 900), 960, 50, 80, 3f);

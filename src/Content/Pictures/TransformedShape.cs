@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
 
@@ -19,11 +20,12 @@ public sealed class TransformedShape : Shape
         var radians = degrees * MathF.PI / 180f;
         cos = MathF.Cos(radians);
         sin = MathF.Sin(radians);
-        Bounds = Bounds.Of(inner.Bounds.Corners().Select(Forward).ToArray());
+        Bounds = PixelBounds.Of(inner.Bounds.Corners().Select(Forward).ToArray());
     }
 
-    public override Bounds Bounds { get; }
+    public override PixelBounds Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => inner.Distance(Backward(p));
 
     private Vector2 Forward(Vector2 p)

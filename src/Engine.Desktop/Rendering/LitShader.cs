@@ -7,17 +7,43 @@ namespace TripleHeap.Engine.Desktop;
 /// <summary>
 /// The shader of the 3D world: vertex colour times material colour, lit by a sky/ground ambient, one soft key light,
 /// a highlight whose tightness follows the material's smoothness, and a rim that lifts silhouettes off the floor.
+/// Lit per pixel where a few large models are drawn (icons, models on widgets), per vertex for the heap, whose many small
+/// items would otherwise cost the software renderer more than a frame's time.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string Inputs = """
         #version 330
+        uniform vec4 tint;
+        uniform float smoothness;
+        uniform vec3 cameraPosition;
+        uniform vec3 lightDirection;
+        vec3 shade(vec3 normal, vec3 position, vec3 base)
+        {
+            vec3 n = normalize(normal);
+            vec3 v = normalize(cameraPosition - position);
+            float up = n.y * 0.5 + 0.5;
+            vec3 ambient = mix(vec3(0.42, 0.38, 0.36), vec3(0.62, 0.66, 0.74), up);
+            float wrap = max((dot(n, lightDirection) + 0.25) / 1.25, 0.0);
+            vec3 lit = base * (ambient + vec3(0.62, 0.60, 0.56) * wrap);
+            vec3 h = normalize(lightDirection + v);
+            float shininess = mix(6.0, 72.0, smoothness);
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * (0.08 + 0.42 * smoothness);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.32;
+            return lit + vec3(highlight) + mix(base, vec3(1.0), 0.6) * rim;
+        }
+        """;
+
+    private const string VertexInputs = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        """;
+
+    private const string PerPixelVertex = Inputs + VertexInputs + """
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 color;
@@ -30,31 +56,35 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
+    private const string PerPixelFragment = Inputs + """
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 color;
-        uniform vec4 tint;
-        uniform float smoothness;
-        uniform vec3 cameraPosition;
-        uniform vec3 lightDirection;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(worldNormal);
-            vec3 v = normalize(cameraPosition - worldPosition);
-            vec3 base = color.rgb * tint.rgb;
-            float up = n.y * 0.5 + 0.5;
-            vec3 ambient = mix(vec3(0.42, 0.38, 0.36), vec3(0.62, 0.66, 0.74), up);
-            float wrap = max((dot(n, lightDirection) + 0.25) / 1.25, 0.0);
-            vec3 lit = base * (ambient + vec3(0.62, 0.60, 0.56) * wrap);
-            vec3 h = normalize(lightDirection + v);
-            float shininess = mix(6.0, 72.0, smoothness);
-            float highlight = pow(max(dot(n, h), 0.0), shininess) * (0.08 + 0.42 * smoothness);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.32;
-            vec3 rgb = lit + vec3(highlight) + mix(base, vec3(1.0), 0.6) * rim;
-            finalColor = vec4(rgb, color.a * tint.a);
+            finalColor = vec4(shade(worldNormal, worldPosition, color.rgb * tint.rgb), color.a * tint.a);
+        }
+        """;
+
+    private const string PerVertexVertex = Inputs + VertexInputs + """
+        out vec4 color;
+        void main()
+        {
+            vec3 worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 base = vertexColor.rgb * tint.rgb;
+            color = vec4(shade(mat3(matNormal) * vertexNormal, worldPosition, base), vertexColor.a * tint.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PerVertexFragment = """
+        #version 330
+        in vec4 color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = color;
         }
         """;
 
@@ -66,9 +96,11 @@ internal sealed class LitShader : IDisposable
     private readonly int cameraPosition;
     private readonly int lightDirection;
 
-    public LitShader()
+    public LitShader(bool perPixel)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = perPixel
+            ? RL.LoadShaderFromMemory(PerPixelVertex, PerPixelFragment)
+            : RL.LoadShaderFromMemory(PerVertexVertex, PerVertexFragment);
         if (!RL.IsShaderValid(Shader))
             throw new InvalidOperationException("the lit shader did not compile (an OpenGL 3.3 context is needed)");
         mvp = RL.GetShaderLocation(Shader, "mvp");

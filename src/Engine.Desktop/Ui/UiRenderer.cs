@@ -31,6 +31,8 @@ internal sealed class UiRenderer
         this.textures = textures;
     }
 
+    public int ItemCount => list.BehindWorld.Length + list.InFrontOfWorld.Length;
+
     public void Build(World w)
     {
         list.Build(w);

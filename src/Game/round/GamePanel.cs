@@ -26,8 +26,8 @@ public partial class GamePanel : View
     /// <summary>Opened by the screen manager: the round's revival and result requests then open the real screens.</summary>
     public override void Show(object[] args)
     {
-        if (RoundScreens.Current is not UiRoundScreens)
-            RoundScreens.Current = new UiRoundScreens();
+        if (RoundScreens.Current is not UIRoundScreens)
+            RoundScreens.Current = new UIRoundScreens();
         base.Show(args);
     }
 

@@ -2,7 +2,7 @@ using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
 
-/// <summary>Keeps and logs every screen request of round play.</summary>
+/// <summary>Keeps and logs every screen request of round play, in place of opening the screens.</summary>
 public sealed class RoundScreenLog : IRoundScreens
 {
     public const string Rebirth = "RebirthPanel";

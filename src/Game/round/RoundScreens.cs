@@ -3,14 +3,14 @@ using TripleHeap.Engine;
 namespace TripleHeap.Game;
 
 /// <summary>
-/// Where round play asks for its screens. Until the screen manager installs itself here, the requests are kept by
-/// <see cref="RoundScreenLog"/>, which is also what tests read.
+/// Where round play asks for its screens: the screen manager, unless a test installs a <see cref="RoundScreenLog"/> to read
+/// the requests instead.
 /// </summary>
 public static class RoundScreens
 {
-    private static IRoundScreens current = new RoundScreenLog();
+    private static IRoundScreens current = new UIRoundScreens();
 
-    static RoundScreens() => StaticResets.Register(() => current = new RoundScreenLog());
+    static RoundScreens() => StaticResets.Register(() => current = new UIRoundScreens());
 
     public static IRoundScreens Current
     {

@@ -3,7 +3,7 @@ using System.IO.Compression;
 using System.Numerics;
 using TripleHeap.Content.Pictures;
 using TripleHeap.Engine;
-using Canvas = TripleHeap.Content.Pictures.Canvas;
+using PictureCanvas = TripleHeap.Content.Pictures.PictureCanvas;
 
 namespace TripleHeap.Game.Tests.Content;
 
@@ -28,7 +28,7 @@ public sealed class PictureRasterTests
     public void Filling_a_shape_by_tiles_covers_exactly_what_measuring_every_pixel_covers(string name)
     {
         var shape = Make(name);
-        var canvas = new Canvas(100, 84);
+        var canvas = new PictureCanvas(100, 84);
         canvas.Fill(shape, Color.White);
         for (var y = 0; y < canvas.Height; y++)
         {
@@ -43,7 +43,7 @@ public sealed class PictureRasterTests
     [Fact]
     public void An_anti_aliased_circle_covers_its_area()
     {
-        var canvas = new Canvas(64, 64);
+        var canvas = new PictureCanvas(64, 64);
         canvas.Fill(new Circle(31.3f, 32.7f, 20.5f), Color.White);
         Assert.Equal(MathF.PI * 20.5f * 20.5f, Alpha(canvas), 0.005 * MathF.PI * 20.5f * 20.5f);
     }
@@ -54,7 +54,7 @@ public sealed class PictureRasterTests
     [InlineData(15f)]
     public void A_soft_shadow_keeps_the_darkness_of_its_shape_and_centres_on_its_offset(float blur)
     {
-        var canvas = new Canvas(160, 160);
+        var canvas = new PictureCanvas(160, 160);
         canvas.Shadow(new RoundedRect(50, 50, 40, 40, 0), 10, 10, blur, new Color(0, 0, 0, 0.5f));
         Assert.Equal(40 * 40 * 0.5, Alpha(canvas), 40 * 40 * 0.5 * 0.03);
         var (cx, cy) = Centroid(canvas);
@@ -65,7 +65,7 @@ public sealed class PictureRasterTests
     [Fact]
     public void Clear_pixels_beside_a_shape_take_its_colour_but_stay_clear()
     {
-        var canvas = new Canvas(20, 20);
+        var canvas = new PictureCanvas(20, 20);
         canvas.Fill(new RoundedRect(5, 5, 10, 10, 0), new Color(1, 0, 0));
         var pixels = canvas.ToColor32();
         Assert.Equal(new Color32(255, 0, 0, 0), pixels[10 * 20 + 3]);
@@ -101,7 +101,7 @@ public sealed class PictureRasterTests
         Assert.Equal(texture.Pixels, Unfilter(inflated.ToArray(), texture.Width, texture.Height));
     }
 
-    private static double Alpha(Canvas c)
+    private static double Alpha(PictureCanvas c)
     {
         var sum = 0.0;
         for (var y = 0; y < c.Height; y++)
@@ -112,7 +112,7 @@ public sealed class PictureRasterTests
         return sum;
     }
 
-    private static (float X, float Y) Centroid(Canvas c)
+    private static (float X, float Y) Centroid(PictureCanvas c)
     {
         double sx = 0, sy = 0, sum = 0;
         for (var y = 0; y < c.Height; y++)

@@ -196,4 +196,46 @@ public sealed class PlatformLayerTests : IDisposable
         AdSdkMgr.Instance.ShowInter(screen);
         Assert.Equal(call == null ? [] : [call], bridge.Calls);
     }
+
+    [Fact]
+    public void Platform_buttons_follow_their_host_checks()
+    {
+        using var bridge = new FakeBridge();
+        BaseZqConstant.IS_ANDROID_NATIVE = true;
+        ZoRiva.Instance.Ad().OnInit();
+        GameObject Widget(string name)
+        {
+            var go = new GameObject(name);
+            go.AddComponent<RectTransform>();
+            return go;
+        }
+
+        var age = Widget("btnAge");
+        var privacy = Widget("btnPrivacy");
+        var desktop = Widget("btnAddDesktop");
+        var more = Widget("btnMoreGame");
+        ZoRiva.Instance.ShowGameAge(age);
+        ZoRiva.Instance.ShowPrivacyBtn(privacy);
+        ZoRiva.Instance.ShowMoreGameBtn(more);
+        BaseZqConstant.IS_QQ_GAME = true;
+        try
+        {
+            ZoRiva.Instance.ShowAddDesktopBtn(desktop);
+        }
+        finally
+        {
+            BaseZqConstant.IS_QQ_GAME = false;
+        }
+
+        Assert.NotNull(age.GetComponent<Image>());
+        Assert.NotNull(age.GetComponent<ContentSizeFitter>());
+        privacy.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Contains("showPrivacy(privacy)", bridge.Calls);
+        Assert.True(host.Logged("不是安卓oppo  apk或者qq不显示更多游戏"));
+        Assert.Null(more.GetComponent<ContentSizeFitter>());
+        // QQ without vivo or OPPO: the shortcut counts as made, so the object is only sized.
+        Assert.NotNull(desktop.GetComponent<ContentSizeFitter>());
+        Assert.Null(desktop.GetComponent<Image>());
+        Assert.Null(desktop.GetComponent<Button>());
+    }
 }

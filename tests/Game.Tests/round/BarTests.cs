@@ -120,6 +120,29 @@ public sealed class BarTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_full_bar_opens_the_real_revival_or_result_screen_over_the_round(int revivalsUsed, bool result)
+    {
+        TripleHeap.Content.Screens.ScreenResources.Register();
+        RoundScreens.Current = new UIRoundScreens();
+        round.Mgr.cellUseUpRebirthCount = revivalsUsed;
+        round.Place(Kinds("A A B B C C D"));
+        round.Controller.TestFullBar();
+        if (result)
+        {
+            Assert.Equal(2, UIManager.Instance.GetView<ResultPanel>()!.result);
+            Assert.Null(UIManager.Instance.GetView<RebirthPanel>());
+        }
+        else
+        {
+            var revival = UIManager.Instance.GetView<RebirthPanel>()!;
+            Assert.True(revival.isOpen);
+            Assert.Equal(RebirthEnum.Cell_Use_Up, revival.type);
+        }
+    }
+
+    [Theory]
     [InlineData(2, 0.4f)]
     [InlineData(1, 1f)]
     [InlineData(0, 1.2f)]

@@ -141,7 +141,7 @@ public sealed class CompositionTests : IDisposable
     }
 
     [Fact]
-    public void Stage_two_is_won_once_and_only_when_every_layer_has_been_spawned()
+    public void Stage_two_is_won_once_and_only_when_every_layer_has_been_spawned_and_sets_off_the_days_fireworks()
     {
         Compose(5);
         round.Mgr.curLevel = 2;
@@ -149,9 +149,13 @@ public sealed class CompositionTests : IDisposable
         Assert.Empty(round.Screens.Requests);
         foreach (var ids in panel.itemIdsDic.Values)
             ids.Clear();
+        round.Mgr.TodayGameTime = 1; // as the round's start does: today's counters count from today
+        var fireworksBefore = PlayerInfoMgr.Instance.todayFairworksCount;
         panel.FinishCurLevel();
         panel.FinishCurLevel();
         Assert.Equal((RoundScreenLog.Result, 1), Assert.Single(round.Screens.Requests));
+        Assert.Equal(fireworksBefore + 1, PlayerInfoMgr.Instance.todayFairworksCount);
+        Assert.Equal(Today.specialItemIds![0], PlayerInfoMgr.Instance.todayFairworksId);
     }
 
     /// <summary>Steps frame by frame and checks each newly spawned item against the expected order, layer depth and spread.</summary>

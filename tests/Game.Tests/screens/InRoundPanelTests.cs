@@ -85,7 +85,7 @@ public sealed class InRoundPanelTests : IDisposable
             Assert.Equal((2, 2), (panel.btnGet.OnClick.ListenerCount, panel.btnAbandon.OnClick.ListenerCount));
             bed.Host.Tap(panel.btnAbandon);
             Assert.False(bed.Game.isPause);
-            // Closed: only the click sound stays bound.
+            // Closing unbinds the screen's handlers; the click sound stays with its button.
             Assert.Equal((1, 1), (panel.btnGet.OnClick.ListenerCount, panel.btnAbandon.OnClick.ListenerCount));
             bed.Game.isPause = true;
         }

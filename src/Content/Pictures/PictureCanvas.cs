@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Content.Pictures;
@@ -7,12 +10,12 @@ namespace TripleHeap.Content.Pictures;
 /// A picture being painted: premultiplied float RGBA pixels, rows from the top. Shapes are filled with paints and
 /// composited "over" what is there; the result becomes a <see cref="Texture2D"/> with straight 8-bit colour.
 /// </summary>
-public sealed class Canvas
+public sealed class PictureCanvas
 {
     private readonly Vector4[] pixels;
     private (float Amount, int Seed) grain;
 
-    public Canvas(int width, int height)
+    public PictureCanvas(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -86,6 +89,7 @@ public sealed class Canvas
         });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Sample(float[] mask, int w, int h, float x, float y)
     {
         x = Math.Clamp(x, 0f, w - 1.001f);
@@ -101,7 +105,7 @@ public sealed class Canvas
     }
 
     /// <summary>Composites another canvas over this one with its top-left corner at (<paramref name="left"/>, <paramref name="top"/>).</summary>
-    public void Draw(Canvas layer, int left, int top, float opacity = 1f)
+    public void Draw(PictureCanvas layer, int left, int top, float opacity = 1f)
     {
         for (var y = Math.Max(0, -top); y < layer.Height && y + top < Height; y++)
         {
@@ -140,28 +144,34 @@ public sealed class Canvas
     public Color32[] ToColor32()
     {
         var result = new Color32[pixels.Length];
-        var max = new Vector4(255f);
-        Bands.For(Height, Width, (from, to) =>
-        {
-            for (var y = from; y < to; y++)
-            {
-                var row = y * Width;
-                for (var x = 0; x < Width; x++)
-                {
-                    var p = pixels[row + x];
-                    if (grain.Amount > 0)
-                        p = Vector4.Min(new Vector4(p.AsVector3() * (1f + (Noise.Hash(x, y, grain.Seed) - 0.5f) * grain.Amount), p.W), new Vector4(p.W));
-                    var dither = Bayer[(y & 3) * 4 + (x & 3)];
-                    if (p.W * 255f + dither < 0.5f)
-                        continue;
-                    var straight = p * (255f / p.W);
-                    var v = Vector4.Clamp(new Vector4(straight.X, straight.Y, straight.Z, p.W * 255f) + new Vector4(dither + 0.5f), Vector4.Zero, max);
-                    result[row + x] = new Color32((byte)v.X, (byte)v.Y, (byte)v.Z, (byte)v.W);
-                }
-            }
-        });
+        Bands.For(Height, Width, (from, to) => ConvertRows(from, to, result));
         EdgeBleed.Apply(result, Width, Height);
         return result;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ConvertRows(int from, int to, Color32[] result)
+    {
+        var max = new Vector4(255f);
+        var packed = MemoryMarshal.Cast<Color32, uint>(result.AsSpan());
+        for (var y = from; y < to; y++)
+        {
+            var row = y * Width;
+            for (var x = 0; x < Width; x++)
+            {
+                var p = pixels[row + x];
+                var dither = Bayer[(y & 3) * 4 + (x & 3)];
+                if (p.W * 255f + dither < 0.5f)
+                    continue;
+                if (grain.Amount > 0)
+                    p = Vector4.Min(new Vector4(p.AsVector3() * (1f + (Noise.Hash(x, y, grain.Seed) - 0.5f) * grain.Amount), p.W), new Vector4(p.W));
+                var straight = p.W >= 1f ? p : new Vector4(p.AsVector3() / p.W, p.W);
+                var v = Vector4.Clamp(straight * 255f + new Vector4(dither + 0.5f), Vector4.Zero, max);
+                var ints = Vector128.ConvertToInt32(v.AsVector128());
+                var shorts = Vector128.Narrow(ints, ints);
+                packed[row + x] = Vector128.Narrow(shorts.AsUInt16(), shorts.AsUInt16()).AsUInt32().ToScalar();
+            }
+        }
     }
 
     private static readonly float[] Bayer = [.. new[] { 0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5 }.Select(v => (v + 0.5f) / 16f - 0.5f)];
@@ -172,12 +182,13 @@ public sealed class Canvas
         pixels[index] = source + d * (1f - source.W);
     }
 
-    private (int X0, int Y0, int X1, int Y1) PixelRange(Bounds b) =>
+    private (int X0, int Y0, int X1, int Y1) PixelRange(PixelBounds b) =>
         (Math.Max(0, (int)MathF.Floor(b.Left)), Math.Max(0, (int)MathF.Floor(b.Top)),
             Math.Min(Width, (int)MathF.Ceiling(b.Right)), Math.Min(Height, (int)MathF.Ceiling(b.Bottom)));
 
     private readonly struct PaintSink(Vector4[] pixels, int width, Paint paint, float opacity) : ICoverageSink
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(int x, int y, float coverage)
         {
             var i = y * width + x;
@@ -188,16 +199,18 @@ public sealed class Canvas
 
     private readonly struct MaskSink(float[] mask, int width) : ICoverageSink
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(int x, int y, float coverage) => mask[y * width + x] = coverage;
     }
 
     /// <summary>A shape seen on a coarser grid whose cell (0, 0) starts at <c>origin</c>: distances in grid cells.</summary>
     private sealed class GridShape(Shape inner, Vector2 origin, float step) : Shape
     {
-        public override Bounds Bounds { get; } = new(
+        public override PixelBounds Bounds { get; } = new(
             (inner.Bounds.Left - origin.X) / step, (inner.Bounds.Top - origin.Y) / step,
             (inner.Bounds.Right - origin.X) / step, (inner.Bounds.Bottom - origin.Y) / step);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p) => inner.Distance(origin + p * step) / step;
     }
 }

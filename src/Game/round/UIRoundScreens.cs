@@ -1,7 +1,7 @@
 namespace TripleHeap.Game;
 
-/// <summary>Round play's revival and result requests, opened over the game screen by the screen manager.</summary>
-public sealed class UiRoundScreens : IRoundScreens
+/// <summary>Opens the revival and result screens through the screen manager, on top of the game screen.</summary>
+public sealed class UIRoundScreens : IRoundScreens
 {
     public void ShowRebirth(int type) => UIManager.Instance.Show<RebirthPanel>(false, type);
 

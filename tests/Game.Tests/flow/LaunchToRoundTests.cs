@@ -1,0 +1,69 @@
+using Microsoft.Extensions.Logging;
+using TripleHeap.Content;
+using TripleHeap.Content.Platform;
+using TripleHeap.Engine;
+using TripleHeap.Engine.Testing;
+using TripleHeap.Server.Hosting;
+
+namespace TripleHeap.Game.Tests.flow;
+
+/// <summary>The whole way of a launch with the real content and the real server: first scene, loading, lobby, a round, back.</summary>
+public sealed class LaunchToRoundTests : IAsyncLifetime
+{
+    private readonly string serverData = Path.Combine(Path.GetTempPath(), "tripleheap-flow-" + Guid.NewGuid().ToString("N"));
+    private TestHost host = null!;
+    private RunningServer? server;
+
+    public async Task InitializeAsync()
+    {
+        MyConfig.openId = "";
+        MyConfig.sessionId = null;
+        server = await EmbeddedServer.StartAsync(new ServerOptions
+        {
+            Port = 0,
+            DataFolder = serverData,
+            ConfigureLogging = logging => logging.ClearProviders(),
+        });
+        ServerAddress.Use(server.RootUrl);
+        host = new TestHost(new TestHostOptions { Seed = 3 });
+        ContentCatalog.RegisterScenes();
+        DesktopBridge.InstallInstant();
+    }
+
+    public async Task DisposeAsync()
+    {
+        DesktopBridge.Uninstall();
+        host.Dispose();
+        BaseZqConstant.IS_ANDROID_NATIVE = false;
+        if (server != null)
+            await server.DisposeAsync();
+        if (Directory.Exists(serverData))
+            Directory.Delete(serverData, recursive: true);
+    }
+
+    private static T? Open<T>()
+        where T : View => UIManager.Instance.GetView<T>() is { isOpen: true } view ? view : null;
+
+    [Fact]
+    public void From_the_first_scene_through_loading_to_the_lobby_into_a_round_and_back()
+    {
+        host.LoadScene(FirstScene.BuildIndex);
+        Assert.True(host.WaitUntil(() => Open<MainPanel>() != null, 30), "the lobby did not open: " + string.Join(" | ", host.LogMessages().TakeLast(8)));
+        Assert.Equal(GameScene.Name, SceneManager.ActiveScene.Name);
+        Assert.True(PlayerInfoMgr.Instance.hasPlayerInfo);
+        Assert.NotEmpty(GameMgr.Instance.provinces);
+
+        var lobby = Open<MainPanel>()!;
+        host.Tap(((RectTransform)lobby.btnBegin!.Transform).GetScreenRect().Center);
+        Assert.True(host.WaitUntil(() => Open<GamePanel>() != null, 10));
+        Assert.Null(Open<MainPanel>());
+        Assert.Equal(1, GameMgr.Instance.TodayGameTime);
+        Assert.True(host.StepUntil(() => GameMgr.Instance.ItemRoot!.Transform.ChildCount > 0, 5));
+
+        UIManager.Instance.GetView<GamePanel>()!.Hide();
+        UIManager.Instance.Show<MainPanel>(true);
+        host.Step(5);
+        Assert.Equal(0, GameMgr.Instance.ItemRoot!.Transform.ChildCount);
+        Assert.NotNull(Open<MainPanel>());
+    }
+}
