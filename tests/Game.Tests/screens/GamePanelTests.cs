@@ -81,6 +81,20 @@ public sealed class GamePanelTests : IDisposable
         Assert.Equal("9:59", Clock);
     }
 
+    [Fact]
+    public void Esc_opens_the_pause_screen_while_the_play_controls_are_up()
+    {
+        bed.Open();
+        bed.Host.PressKey(Key.Escape);
+        Assert.True(bed.IsOpen<PausePanel>());
+        Assert.True(bed.Mgr.isPause);
+        bed.Tap(UIManager.Instance.GetView<PausePanel>()!.btnContinue);
+
+        bed.Panel.ShowUI(false);
+        bed.Host.PressKey(Key.Escape);
+        Assert.Equal(1, bed.TimesOpened("PausePanel"));
+    }
+
     public static TheoryData<string, int, int, int, int, bool> RemoveAndMix => new()
     {
         // button, stock, use count before → stock, use count after, prop offer opened
