@@ -163,6 +163,9 @@ public partial class GamePanel : View
     protected override void Update()
     {
         var mgr = Mgr;
+        // On the desktop, Esc does what the pause button does while the play controls are up.
+        if (Input.GetKeyDown(Key.Escape) && !mgr.isPause && btnBack != null && btnBack.GameObject.ActiveInHierarchy)
+            OnBtnBackClick();
         StepClock(mgr);
         if (!isShowProp && time > PropButtonTick)
         {
