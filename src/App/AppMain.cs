@@ -1,6 +1,8 @@
 using TripleHeap.Content;
+using TripleHeap.Content.Platform;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Desktop;
+using TripleHeap.Game;
 
 namespace TripleHeap.App;
 
@@ -26,9 +28,19 @@ public static class AppMain
             return 0;
         }
 
+        GameServerLink? server = null;
         try
         {
+            if (options.View == "game")
+                server = GameServerLink.ConnectAsync(options).GetAwaiter().GetResult();
             using var world = new World(new WorldOptions { DataFolder = options.DataFolder, Seed = options.Seed });
+            if (options.Seed is { } seed)
+            {
+                // Each round draws its heap from the next number, so a run with the same seed deals the same rounds.
+                var next = seed;
+                GamePanel.GeneratorSeed = () => next++;
+            }
+            DesktopBridge.Install();
             ContentCatalog.RegisterAll();
             using var host = new DesktopHost(new DesktopHostOptions
             {
@@ -43,10 +55,19 @@ public static class AppMain
             AppViews.Open(options, world);
             return host.Run(world);
         }
+        catch (ArgumentException e) when (server == null && options.View == "game")
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         catch (Exception e)
         {
             Console.Error.WriteLine(e);
             return 1;
+        }
+        finally
+        {
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 }

@@ -7,18 +7,19 @@ public sealed record AppOptions
 {
     public const string Usage = """
         usage: TripleHeap [options]
-          --view NAME          what to open: gallery (every item model with its icon and name), heap (models dropped in a
-                               box) or game (the game's own start: first scene, then the game scene)
+          --view NAME          what to open: game (the default: the game from its first scene), gallery (every item model
+                               with its icon and name) or heap (models dropped in a box)
+          --server URL         the game server to use (also TRIPLEHEAP_SERVER); without one the App starts its own
           --models N           how many models the heap view drops (default 150)
           --screenshot PATH    save the last frame as a PNG at PATH and exit
           --frames N           run N frames, then exit (default 120 with --screenshot)
           --bench-frames N     run N frames uncapped and print their frame-time median and 99th percentile
           --bench-warmup N     frames run before the measured ones (default 30)
           --data PATH          folder for stored settings and the log (default: the user's data folder)
-          --seed N             seed of the random generator
+          --seed N             fix the random draws (the shared generator and each round's heap) for a reproducible run
         """;
 
-    public string View { get; init; } = "gallery";
+    public string View { get; init; } = "game";
 
     public int Models { get; init; } = 150;
 
@@ -32,11 +33,14 @@ public sealed record AppOptions
 
     public string? DataFolder { get; init; }
 
+    /// <summary>The game server to use ("--server URL"); without it (and without TRIPLEHEAP_SERVER) the App starts its own.</summary>
+    public string? Server { get; init; }
+
     public int? Seed { get; init; }
 
     public bool ShowHelp { get; init; }
 
-    public static readonly IReadOnlyList<string> Views = ["gallery", "heap", "game"];
+    public static readonly IReadOnlyList<string> Views = ["game", "gallery", "heap"];
 
     /// <summary>Reads the options; a wrong one raises <see cref="ArgumentException"/> with a message for the user.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -55,6 +59,7 @@ public sealed record AppOptions
                 "--bench-frames" => options with { BenchFrames = Count(Value(), name, 1, 1_000_000) },
                 "--bench-warmup" => options with { BenchWarmup = Count(Value(), name, 0, 1_000_000) },
                 "--data" => options with { DataFolder = Value() },
+                "--server" => options with { Server = Value() },
                 "--seed" => options with { Seed = Count(Value(), name, 0, int.MaxValue) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"unknown option {name}"),

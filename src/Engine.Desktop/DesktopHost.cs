@@ -30,14 +30,25 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("the window could not be opened");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.BenchFrames > 0 ? 0 : options.TargetFps);
-        if (options.FontFolder != null)
+        try
         {
-            Fonts = FontSet.Load(options.FontFolder);
-            Text.Measurer = new FontTextMeasurer(Fonts);
+            if (options.FontFolder != null)
+            {
+                Fonts = FontSet.Load(options.FontFolder);
+                Text.Measurer = new FontTextMeasurer(Fonts);
+            }
+            Renderer = new SceneRenderer(Fonts);
+            Audio = new RaylibAudioBackend();
+            AudioOutput.Backend = Audio;
         }
-        Audio = new RaylibAudioBackend();
-        AudioOutput.Backend = Audio;
-        Renderer = new SceneRenderer(Fonts);
+        catch
+        {
+            Text.Measurer = SimpleTextMeasurer.Instance;
+            Fonts?.Dispose();
+            Renderer?.Dispose();
+            RL.CloseWindow();
+            throw;
+        }
     }
 
     public RaylibAudioBackend Audio { get; }

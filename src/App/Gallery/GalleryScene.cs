@@ -32,6 +32,14 @@ public static class GalleryScene
         var previous = Ui.Button(top, "BtnPrevious", UiAnchor.Bottom, new Vector2(220f, 76f), PanelSprites.Panel, "上一页", 30f, Orange, new Vector2(-130f, 30f));
         var next = Ui.Button(top, "BtnNext", UiAnchor.Bottom, new Vector2(220f, 76f), PanelSprites.Panel, "下一页", 30f, Orange, new Vector2(130f, 30f));
 
+        foreach (var button in new[] { previous, next })
+        {
+            var label = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+            label.FontStyle = FontStyle.Bold;
+            label.OutlineWidth = 2f;
+            label.OutlineColor = Color.FromHex("#B4561A");
+        }
+
         var controller = root.GameObject.AddComponent<GalleryController>();
         controller.Pages = GalleryPage.FromTable(ItemTableRows.Load());
         controller.Grid = grid;

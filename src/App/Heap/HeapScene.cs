@@ -34,7 +34,7 @@ public static class HeapScene
 
         var physics = PhysicsWorld.ForCurrentWorld();
         physics.Gravity = new Vector3(0f, 0f, 9.81f * PhysicsUnits.UnitsPerMetre);
-        var material = new PhysicMaterial("Item", 0.5f, 0.05f);
+        var material = Resources.Load<PhysicMaterial>("Material/PhysicMaterial") ?? new PhysicMaterial("Item", 0.5f, 0.05f);
 
         var root = new GameObject("ModelRoot");
         WoodenBox.Build(root.Transform, Inner, WallHeight);

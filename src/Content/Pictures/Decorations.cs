@@ -46,11 +46,14 @@ public static class Decorations
             strokes.Add(new Capsule(centre + dir * radius * 0.28f, centre + dir * reach * 0.86f, MathF.Max(1.5f, radius * 0.035f)));
             tips.Add(new Circle(centre + dir * reach, MathF.Max(2f, radius * 0.06f)));
         }
-        var rayShape = new UnionShape(strokes);
-        var tipShape = new UnionShape(tips);
-        c.Shadow(tipShape, 0, 0, radius * 0.08f, colour.WithAlpha(0.8f * opacity));
-        c.Fill(rayShape, RayPaint(centre, radius, colour, opacity));
-        c.Fill(tipShape, colour.Lighter(0.55f).WithAlpha(opacity));
+        c.Shadow(new UnionShape(tips), 0, 0, radius * 0.08f, colour.WithAlpha(0.8f * opacity));
+        // Rays and tips never overlap, so each is filled on its own: far cheaper than one union over the whole burst.
+        var rayPaint = RayPaint(centre, radius, colour, opacity);
+        foreach (var stroke in strokes)
+            c.Fill(stroke, rayPaint);
+        var tipColour = colour.Lighter(0.55f).WithAlpha(opacity);
+        foreach (var tip in tips)
+            c.Fill(tip, tipColour);
     }
 
     // Rays fade in from the centre: a radial gradient, clear in the middle, full colour at the tips.

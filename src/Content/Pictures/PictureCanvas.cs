@@ -34,7 +34,10 @@ public sealed class PictureCanvas
     public Vector4 this[int x, int y] => pixels[y * Width + x];
 
     /// <summary>Paints <paramref name="paint"/> over the whole picture.</summary>
-    public void FillAll(Paint paint) => Bands.For(Height, Width, (from, to) =>
+    public void FillAll(Paint paint) => Bands.For(Height, Width, (from, to) => FillRows(paint, from, to));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillRows(Paint paint, int from, int to)
     {
         var line = new Vector4[Width];
         for (var y = from; y < to; y++)
@@ -44,7 +47,7 @@ public sealed class PictureCanvas
             for (var x = 0; x < row.Length; x++)
                 row[x] = line[x] + row[x] * (1f - line[x].W);
         }
-    });
+    }
 
     /// <summary>Paints <paramref name="paint"/> where <paramref name="shape"/> covers, with anti-aliased edges.</summary>
     public void Fill(Shape shape, Paint paint, float opacity = 1f)
@@ -73,20 +76,23 @@ public sealed class PictureCanvas
         Rasterizer.Cover(new GridShape(shape, new Vector2(x0 - dx, y0 - dy), step), 0, 0, w, h, sink);
         Blur.Apply(mask, w, h, blur / step);
         var c = color.Premultiplied();
-        Bands.For(y1 - y0, x1 - x0, (from, to) =>
+        Bands.For(y1 - y0, x1 - x0, (from, to) => CompositeMask(mask, w, h, step, c, x0, x1, y0 + from, y0 + to, y0));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CompositeMask(float[] mask, int w, int h, int step, Vector4 colour, int x0, int x1, int from, int to, int top)
+    {
+        for (var y = from; y < to; y++)
         {
-            for (var y = y0 + from; y < y0 + to; y++)
+            var my = (y + 0.5f - top) / step - 0.5f;
+            var row = y * Width;
+            for (var x = x0; x < x1; x++)
             {
-                var my = (y + 0.5f - y0) / step - 0.5f;
-                var row = y * Width;
-                for (var x = x0; x < x1; x++)
-                {
-                    var m = Sample(mask, w, h, (x + 0.5f - x0) / step - 0.5f, my);
-                    if (m > 1e-4f)
-                        Over(row + x, c * m);
-                }
+                var m = Sample(mask, w, h, (x + 0.5f - x0) / step - 0.5f, my);
+                if (m > 1e-4f)
+                    Over(row + x, colour * m);
             }
-        });
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

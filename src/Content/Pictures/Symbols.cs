@@ -101,14 +101,6 @@ public static class Symbols
         return drop.Minus(new Circle(f.P(0, -12), f.L(11)));
     }
 
-    public static Shape Home(Vector2 centre, float size)
-    {
-        var f = new Frame(centre, size);
-        var roof = new Polygon([f.P(0, -40), f.P(40, -2), f.P(-40, -2)]).Grow(f.L(4));
-        var house = f.Rect(-28, -10, 56, 46, 5);
-        return roof.Or(house).Minus(f.Rect(-9, 10, 18, 30, 4));
-    }
-
     public static Shape MusicNote(Vector2 centre, float size)
     {
         var f = new Frame(centre, size);

@@ -7,6 +7,7 @@ namespace TripleHeap.Engine.Desktop;
 internal static class RaylibInput
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private static readonly HashSet<KeyboardKey> Tapped = [];
 
     public static void Feed(InputState input)
     {
@@ -22,7 +23,16 @@ internal static class RaylibInput
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0f)
             input.AddWheel(wheel);
+        // raylib queues key presses: a key pressed and let go between two frames is only seen there.
+        Tapped.Clear();
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            Tapped.Add((KeyboardKey)k);
         foreach (var (key, native) in KeyMap.All)
-            input.SetKey(key, RL.IsKeyDown(native));
+        {
+            var held = RL.IsKeyDown(native);
+            if (!held && Tapped.Contains(native))
+                input.SetKey(key, true);
+            input.SetKey(key, held);
+        }
     }
 }

@@ -6,8 +6,11 @@ namespace TripleHeap.Engine.Desktop;
 /// <summary>The GPU copy of an engine picture, remembered in the picture's native handle with the revision it holds.</summary>
 internal sealed class GpuTexture : IDisposable
 {
-    private GpuTexture(Raylib_cs.Texture2D texture, int revision)
+    private readonly TripleHeap.Engine.Texture2D picture;
+
+    private GpuTexture(TripleHeap.Engine.Texture2D picture, Raylib_cs.Texture2D texture, int revision)
     {
+        this.picture = picture;
         Texture = texture;
         Revision = revision;
     }
@@ -27,7 +30,7 @@ internal sealed class GpuTexture : IDisposable
         }
         if (picture.Pixels == null)
             return null;
-        gpu = new GpuTexture(Upload(picture), picture.Revision);
+        gpu = new GpuTexture(picture, Upload(picture), picture.Revision);
         picture.NativeHandle = gpu;
         owned.Add(gpu);
         return gpu;
@@ -59,10 +62,13 @@ internal sealed class GpuTexture : IDisposable
         Revision = picture.Revision;
     }
 
+    /// <summary>Frees the GPU copy; the picture (it outlives the window) forgets it, so a new window would upload it again.</summary>
     public void Dispose()
     {
         if (Texture.Id != 0)
             RL.UnloadTexture(Texture);
         Texture = default;
+        if (ReferenceEquals(picture.NativeHandle, this))
+            picture.NativeHandle = null;
     }
 }

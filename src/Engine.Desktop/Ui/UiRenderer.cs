@@ -156,7 +156,7 @@ internal sealed class UiRenderer
         // Window pixels to GL's clip space; each model under a widget gets its own slice of depth in front of the world (which
         // uses depth 0..1), later items nearer, so it lies over its widget and over models drawn before it.
         const float slice = 1f / 64f;
-        const float depthRange = 8192f;
+        const float depthRange = 2048f;
         var centre = -slice * (0.5f + (objectSlices++ % 63));
         var toClip = new Matrix4x4(
             2f / width, 0f, 0f, 0f,
