@@ -23,6 +23,7 @@ public static class ResultPanelTemplate
         view.resultRoot = page.GameObject.AddComponent<Button>();
         view.resultRoot.TargetGraphic = page;
         view.resultRoot.PressedTint = Color.White;
+        ScreenLook.WithClickSound(view.resultRoot);
         view.imageResult = ScreenLook.Decor(page.Transform, "imageResult", "UIRes/win/Image_win_01", new Vector2(600f, 220f), ScreenLook.Orange, new Vector2(0f, 400f));
         view.imageSkin = ScreenLook.Decor(page.Transform, "imageSkin", "UIRes/win/Image_win_02", new Vector2(420f, 420f), ScreenLook.Cream, new Vector2(0f, 40f));
         view.imageTalk = ScreenLook.Decor(page.Transform, "imageTalk", "UIRes/win/Image_win_03", new Vector2(480f, 160f), ScreenLook.Cream * 0.92f, new Vector2(0f, -260f));

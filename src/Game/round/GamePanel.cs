@@ -23,14 +23,6 @@ public partial class GamePanel : View
 
     private static GameMgr Mgr => GameMgr.Instance;
 
-    /// <summary>Opened by the screen manager: the round's revival and result requests then open the real screens.</summary>
-    public override void Show(object[] args)
-    {
-        if (RoundScreens.Current is not UIRoundScreens)
-            RoundScreens.Current = new UIRoundScreens();
-        base.Show(args);
-    }
-
     public override void AddListener()
     {
         onRebirthCallBack ??= OnRebirth;

@@ -14,6 +14,8 @@ public sealed class GamePanelBed : IDisposable
     public GamePanelBed(int seed = 4)
     {
         Round = new RoundFixture(sceneType: 5, seed: seed);
+        // The round fixture keeps the requests in a log; here they open the real screens.
+        RoundScreens.Current = new UIRoundScreens();
         ScreenResources.Register();
         new GameObject("ZoRiva").AddComponent<ZoRivaBehaviour>();
         DesktopBridge.InstallInstant();

@@ -185,6 +185,28 @@ public sealed class GamePanelTests : IDisposable
     }
 
     [Fact]
+    public void The_spill_area_stays_through_a_refill_and_goes_with_its_backdrop_once_its_last_item_left()
+    {
+        var panel = bed.Open();
+        var mgr = bed.Mgr;
+        bed.StartStage2();
+        mgr.removeCanUseCount = 1;
+        bed.Round.Place("apple", "banana", "grapes");
+        bed.Tap(panel.btnRemove!);
+        panel.ShowUI(false);
+        panel.ShowUI(true);
+        bed.Host.Step();
+        Assert.True(mgr.PosAdd!.GameObject.ActiveSelf && panel.addPosRoot!.ActiveSelf);
+
+        var spill = mgr.PosAdd;
+        for (var i = spill.ChildCount - 1; i >= ItemController.SpillAnchorCount; i--)
+            mgr.AddToPool(spill.GetChild(i).GameObject, mgr.ItemHideRoot!.Transform);
+        bed.Host.Step();
+        Assert.False(spill.GameObject.ActiveSelf);
+        Assert.False(panel.addPosRoot.ActiveSelf);
+    }
+
+    [Fact]
     public void The_stage_2_win_opens_the_result_once_and_adds_one_firework()
     {
         var panel = bed.Open();
