@@ -32,7 +32,7 @@ public static class AppMain
         try
         {
             if (options.View == "game")
-                server = GameServerLink.ConnectAsync(options).GetAwaiter().GetResult();
+                server = GameServerLink.Begin(options);
             using var world = new World(new WorldOptions { DataFolder = options.DataFolder, Seed = options.Seed });
             if (options.Seed is { } seed)
             {
@@ -52,6 +52,7 @@ public static class AppMain
             });
             IconResources.Register();
             IconPainter.PaintAll(host);
+            server?.WaitUntilReady();
             AppViews.Open(options, world);
             return host.Run(world);
         }

@@ -6,19 +6,22 @@ namespace TripleHeap.App;
 
 /// <summary>
 /// Points the game at its server: the address given on the command line or in the environment, else a server of its own
-/// started in this process on a free loopback port and stopped when the App ends.
+/// started in this process on a free loopback port and stopped when the App ends. The own server starts in the background
+/// while the window opens.
 /// </summary>
 public sealed class GameServerLink : IAsyncDisposable
 {
-    private readonly RunningServer? embedded;
+    private readonly Task<RunningServer>? starting;
+    private readonly string? dataFolder;
 
-    private GameServerLink(RunningServer? embedded)
+    private GameServerLink(Task<RunningServer>? starting, string? dataFolder)
     {
-        this.embedded = embedded;
+        this.starting = starting;
+        this.dataFolder = dataFolder;
     }
 
-    /// <summary>Connects; a given address that is no http(s) URL is an <see cref="ArgumentException"/> for the user.</summary>
-    public static async Task<GameServerLink> ConnectAsync(AppOptions options)
+    /// <summary>Checks the address at once (a given one that is no http(s) URL is an <see cref="ArgumentException"/>) and starts the own server if none is given.</summary>
+    public static GameServerLink Begin(AppOptions options)
     {
         var args = options.Server != null ? new[] { ServerAddress.CommandLineOption, options.Server } : [];
         var given = ServerAddress.Resolve(args, Environment.GetEnvironmentVariable, out var problem);
@@ -28,7 +31,7 @@ public sealed class GameServerLink : IAsyncDisposable
         {
             ServerAddress.Use(given);
             Console.WriteLine($"game server: {ServerAddress.Root}");
-            return new GameServerLink(null);
+            return new GameServerLink(null, null);
         }
         var serverOptions = new ServerOptions
         {
@@ -37,15 +40,30 @@ public sealed class GameServerLink : IAsyncDisposable
         };
         if (options.DataFolder != null)
             serverOptions.DataFolder = Path.Combine(options.DataFolder, "server");
-        var running = await EmbeddedServer.StartAsync(serverOptions).ConfigureAwait(false);
+        return new GameServerLink(Task.Run(() => EmbeddedServer.StartAsync(serverOptions)), serverOptions.DataFolder);
+    }
+
+    /// <summary>Waits for the own server, if one is starting, and points the game at it.</summary>
+    public void WaitUntilReady()
+    {
+        if (starting == null)
+            return;
+        var running = starting.GetAwaiter().GetResult();
         ServerAddress.Use(running.RootUrl);
-        Console.WriteLine($"game server: {running.RootUrl} (embedded, data in {serverOptions.DataFolder})");
-        return new GameServerLink(running);
+        Console.WriteLine($"game server: {running.RootUrl} (embedded, data in {dataFolder})");
     }
 
     public async ValueTask DisposeAsync()
     {
-        if (embedded != null)
-            await embedded.DisposeAsync().ConfigureAwait(false);
+        if (starting == null)
+            return;
+        try
+        {
+            await (await starting.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
+        }
+        catch (Exception e) when (starting.IsFaulted)
+        {
+            Console.Error.WriteLine($"the game server did not start: {e.Message}");
+        }
     }
 }
