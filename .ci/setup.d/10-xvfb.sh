@@ -1,7 +1,12 @@
-# A virtual screen for the window smoke test and the frame-time benchmark.
-# Debian's xvfb brings Xvfb and xvfb-run; the GL and X libraries raylib opens are already on the machine.
-if ! command -v xvfb-run >/dev/null 2>&1; then
-  echo "installing xvfb"
+# A virtual screen for the window smoke tests and the frame-time benchmark, and xdotool for the test that plays with
+# real mouse and key events. Debian's xvfb brings Xvfb and xvfb-run; the GL and X libraries raylib opens are already there.
+missing=""
+command -v xvfb-run >/dev/null 2>&1 || missing="$missing xvfb xauth"
+command -v xdotool >/dev/null 2>&1 || missing="$missing xdotool"
+if [ -n "$missing" ]; then
+  echo "installing$missing"
   apt-get update -qq >/dev/null
-  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends xvfb xauth >/dev/null
+  # shellcheck disable=SC2086
+  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing >/dev/null
 fi
+unset missing

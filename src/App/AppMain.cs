@@ -41,6 +41,8 @@ public static class AppMain
                 GamePanel.GeneratorSeed = () => next++;
             }
             DesktopBridge.Install();
+            if (options.ReportButtons)
+                ButtonReporter.Install();
             ContentCatalog.RegisterAll();
             using var host = new DesktopHost(new DesktopHostOptions
             {

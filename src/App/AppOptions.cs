@@ -16,6 +16,7 @@ public sealed record AppOptions
           --bench-frames N     run N frames uncapped and print their frame-time median and 99th percentile
           --bench-warmup N     frames run before the measured ones (default 30)
           --data PATH          folder for stored settings and the log (default: the user's data folder)
+          --report-buttons     print "button SCREEN/NAME X Y" whenever a button becomes usable (for test drivers)
           --seed N             fix the random draws (the shared generator and each round's heap) for a reproducible run
         """;
 
@@ -35,6 +36,9 @@ public sealed record AppOptions
 
     /// <summary>The game server to use ("--server URL"); without it (and without TRIPLEHEAP_SERVER) the App starts its own.</summary>
     public string? Server { get; init; }
+
+    /// <summary>Print where each usable button is, for drivers that press them with real mouse events.</summary>
+    public bool ReportButtons { get; init; }
 
     public int? Seed { get; init; }
 
@@ -60,6 +64,7 @@ public sealed record AppOptions
                 "--bench-warmup" => options with { BenchWarmup = Count(Value(), name, 0, 1_000_000) },
                 "--data" => options with { DataFolder = Value() },
                 "--server" => options with { Server = Value() },
+                "--report-buttons" => options with { ReportButtons = true },
                 "--seed" => options with { Seed = Count(Value(), name, 0, int.MaxValue) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"unknown option {name}"),

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace TripleHeap.App.Tests;
+
+/// <summary>
+/// The real App on a virtual screen, played with real mouse and key events (xdotool): from the lobby into a round, a few
+/// picks, the pause screen, give up, the result screen and back to the lobby. Skipped where no virtual screen or xdotool is.
+/// </summary>
+public sealed class EndToEndTests(ITestOutputHelper output)
+{
+    [Fact]
+    public async Task A_player_goes_from_the_lobby_into_a_round_gives_up_and_returns_to_the_lobby()
+    {
+        var missing = new[] { "xvfb-run", "xdotool" }.Where(tool => !OnPath(tool)).ToList();
+        if (missing.Count > 0)
+        {
+            output.WriteLine("SKIPPED: " + string.Join(" and ", missing) + " not on the PATH (install Debian's xvfb and xdotool)");
+            return;
+        }
+        var work = Directory.CreateTempSubdirectory("tripleheap-e2e-");
+        try
+        {
+            var log = Path.Combine(work.FullName, "app.log");
+            var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "bash", Path.Combine(AppProcess.RepositoryRoot, "tests", "App.Tests", "drive-round.sh"),
+                         log, "--", "dotnet", AppProcess.AppAssembly, "--report-buttons", "--frames", "20000", "--data", Path.Combine(work.FullName, "data")])
+                start.ArgumentList.Add(a);
+            using var driver = Process.Start(start)!;
+            var stdout = driver.StandardOutput.ReadToEndAsync();
+            var stderr = driver.StandardError.ReadToEndAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+            var ended = true;
+            try
+            {
+                await driver.WaitForExitAsync(limit.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                ended = false;
+                driver.Kill(entireProcessTree: true);
+            }
+            var said = await stdout + await stderr;
+            var appLog = File.Exists(log) ? await File.ReadAllTextAsync(log) : "";
+            output.WriteLine(said);
+            var tail = string.Join('\n', appLog.Split('\n').Where(l => !l.Contains("progressBar")).TakeLast(25));
+            Assert.True(ended && driver.ExitCode == 0, $"the driver failed ({(ended ? driver.ExitCode : "timed out")}):\n{said}\n--- App log tail ---\n{tail}");
+            Assert.Contains("GamePanel打开", appLog);
+            Assert.Contains("PausePanel打开", appLog);
+            Assert.Contains("ResultPanel打开", appLog);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
+}
