@@ -66,4 +66,33 @@ public sealed class LaunchToRoundTests : IAsyncLifetime
         Assert.Equal(0, GameMgr.Instance.ItemRoot!.Transform.ChildCount);
         Assert.NotNull(Open<MainPanel>());
     }
+
+    [Fact]
+    public void Choosing_a_province_changes_it_on_the_server_and_on_the_open_screens()
+    {
+        host.LoadScene(FirstScene.BuildIndex);
+        Assert.True(host.WaitUntil(() => Open<MainPanel>() != null, 30));
+        var profile = UIManager.Instance.Show<PlayerInfoPanel>(false);
+        var chooser = UIManager.Instance.Show<ProvincePanel>(false);
+        host.Step(3);
+        var row = chooser.listContent!.GetComponentsInChildren<Button>()
+            .First(b => b.GetComponentInChildren<Text>()?.Value.Contains("广东") == true);
+        host.Tap(((RectTransform)row.Transform).GetScreenRect().Center);
+        Assert.True(host.WaitUntil(() => PlayerInfoMgr.Instance.changeProvinceCount == 1, 10));
+        Assert.Equal(19, PlayerInfoMgr.Instance.playerInfo?.user?.pid);
+        Assert.Equal("广东", PlayerInfoMgr.Instance.province);
+        Assert.Equal(1, PlayerInfoMgr.Instance.changeProvinceCount);
+        Assert.Contains("广东", profile.txtProvince!.Value);
+
+        // What the server kept comes back on the next read of the player.
+        PlayerInfoMgr.Instance.playerInfo!.user!.pid = 0;
+        var reread = ProxyMgr.Instance.ReqUserInfo();
+        var runner = new GameObject("reader").AddComponent<Reader>();
+        runner.StartCoroutine(reread);
+        Assert.True(host.WaitUntil(() => reread.IsDone, 10));
+        Assert.True(reread.Result);
+        Assert.Equal(19, PlayerInfoMgr.Instance.playerInfo!.user!.pid);
+    }
+
+    public sealed class Reader : MonoBehaviour;
 }
