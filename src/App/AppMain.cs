@@ -53,6 +53,8 @@ public static class AppMain
             IconResources.Register();
             IconPainter.PaintAll(host);
             AppViews.Open(options, world);
+            if (options.OpenScreen != null && options.View == "game")
+                ScreenOpener.Install(options.OpenScreen, options.OpenArgument);
             return host.Run(world);
         }
         catch (ArgumentException e) when (server == null && options.View == "game")
