@@ -56,6 +56,8 @@ public static class AppMain
             IconPainter.PaintAll(host);
             server?.WaitUntilReady();
             AppViews.Open(options, world);
+            if (options.OpenScreen != null && options.View == "game")
+                ScreenOpener.Install(options.OpenScreen, options.OpenArgument);
             return host.Run(world);
         }
         catch (ArgumentException e) when (server == null && options.View == "game")

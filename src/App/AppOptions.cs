@@ -18,6 +18,10 @@ public sealed record AppOptions
           --data PATH          folder for stored settings and the log (default: the user's data folder)
           --report-buttons     print "button SCREEN/NAME X Y" whenever a button becomes usable (for test drivers)
           --seed N             fix the random draws (the shared generator and each round's heap) for a reproducible run
+          --open NAME[:ARG]    once the lobby is up, open the screen NAME (MainPanel, RankPanel, ProvincePanel,
+                               WherePlacePanel, PlayerInfoPanel, SharePanel, CollectPanel, SettingPanel, GamePanel; over a
+                               round of a few seconds: PausePanel, RebirthPanel[:0 full bar|:1 time out],
+                               ResultPanel[:1 won|:2 lost|:3 given up]); for screenshots
         """;
 
     public string View { get; init; } = "game";
@@ -41,6 +45,11 @@ public sealed record AppOptions
     public bool ReportButtons { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>The screen "--open" names, with its number for the round's pop-ups.</summary>
+    public string? OpenScreen { get; init; }
+
+    public int? OpenArgument { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -66,6 +75,7 @@ public sealed record AppOptions
                 "--server" => options with { Server = Value() },
                 "--report-buttons" => options with { ReportButtons = true },
                 "--seed" => options with { Seed = Count(Value(), name, 0, int.MaxValue) },
+                "--open" => Open(options, Value(), name),
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"unknown option {name}"),
             };
@@ -74,6 +84,11 @@ public sealed record AppOptions
             options = options with { Frames = 120 };
         return options;
     }
+
+    private static AppOptions Open(AppOptions options, string value, string name) =>
+        ScreenOpener.TryParse(value, out var screen, out var argument)
+            ? options with { OpenScreen = screen, OpenArgument = argument }
+            : throw new ArgumentException($"{name} must name a screen: {string.Join(", ", ScreenOpener.Names)} (a number after ':' only for RebirthPanel and ResultPanel)");
 
     private static string OneOf(string value, IReadOnlyList<string> allowed, string name) =>
         allowed.Contains(value) ? value : throw new ArgumentException($"{name} must be one of: {string.Join(", ", allowed)}");

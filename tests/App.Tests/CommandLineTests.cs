@@ -9,6 +9,9 @@ public sealed class CommandLineTests
     [InlineData("--view", "nowhere")]
     [InlineData("--screenshot")]
     [InlineData("--fullscreen")]
+    [InlineData("--open", "Nowhere")]
+    [InlineData("--open", "PausePanel:1")]
+    [InlineData("--open", "ResultPanel:won")]
     public void Bad_options_exit_with_2_and_say_why(params string[] args)
     {
         var result = AppProcess.RunDirect(args);

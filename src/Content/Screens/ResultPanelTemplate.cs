@@ -27,6 +27,8 @@ public static class ResultPanelTemplate
         view.imageResult = ScreenLook.Decor(page.Transform, "imageResult", "UIRes/win/Image_win_01", new Vector2(600f, 220f), ScreenLook.Orange, new Vector2(0f, 400f));
         view.imageSkin = ScreenLook.Decor(page.Transform, "imageSkin", "UIRes/win/Image_win_02", new Vector2(420f, 420f), ScreenLook.Cream, new Vector2(0f, 40f));
         view.imageTalk = ScreenLook.Decor(page.Transform, "imageTalk", "UIRes/win/Image_win_03", new Vector2(480f, 160f), ScreenLook.Cream * 0.92f, new Vector2(0f, -260f));
+        // The bubble's words suit both a win and a loss: the next page shows how far the round got.
+        ScreenLook.Label(view.imageTalk.Transform, "txtTalk", "点击继续，看看本局进度", new Vector2(420f, 70f), new Vector2(0f, 14f), 34f);
         view.btnNext = ScreenLook.Button(page.Transform, "btnNext", "继续", ScreenLook.OrangeButtonPicture, ScreenLook.Orange, new Vector2(0f, -440f), new Vector2(300f, 110f));
     }
 

@@ -71,10 +71,10 @@ public static class ScreenLook
         return text;
     }
 
-    /// <summary>A title on the panel's top edge, white with a dark outline.</summary>
+    /// <summary>A title in the middle of the panel's title band, white with a dark outline.</summary>
     public static Text Title(Transform panel, string value)
     {
-        var text = Label(panel, "txtTitle", value, new Vector2(460f, 80f), new Vector2(0f, -50f), 44f, Color.White, UiAnchor.Top);
+        var text = Label(panel, "txtTitle", value, new Vector2(460f, 80f), new Vector2(0f, -20f), 44f, Color.White, UiAnchor.Top);
         text.OutlineWidth = 3f;
         text.OutlineColor = Brown;
         return text;

@@ -11,7 +11,8 @@ namespace TripleHeap.Content.Screens;
 public static class SharePanelTemplate
 {
     private static readonly Vector2 PanelSize = new(640f, 1060f);
-    private static readonly Vector2 BarSize = new(420f, 40f);
+    private static readonly Vector2 BarSize = new(380f, 40f);
+    private const string Folder = "UIRes/yaoqing/";
 
     public static GameObject Build()
     {
@@ -24,15 +25,16 @@ public static class SharePanelTemplate
         view.imageLevel.RaycastTarget = false;
         view.imageLevel.PreserveAspect = true;
 
-        LobbyLook.Decor(panel, "progressBg", LobbyLook.InsetPicture, UiAnchor.Top, BarSize + new Vector2(12f, 12f), LobbyLook.CreamDeep, new Vector2(-60f, -458f));
-        view.imageProgress = Ui.Image(panel, "imageProgress", UiAnchor.Top, BarSize, color: LobbyLook.Green, position: new Vector2(-60f, -464f));
+        LobbyLook.Decor(panel, "progressBg", Folder + "Image_progress_bg", UiAnchor.Top, BarSize + new Vector2(12f, 12f), LobbyLook.CreamDeep, new Vector2(-70f, -458f));
+        var fill = LobbyLook.Picture(Folder + "Image_progress");
+        view.imageProgress = Ui.Image(panel, "imageProgress", UiAnchor.Top, BarSize, fill, fill == null ? LobbyLook.Green : Color.White, new Vector2(-70f, -464f));
         view.imageProgress.Type = ImageType.Filled;
         view.imageProgress.FillMethod = FillMethod.Horizontal;
         view.imageProgress.FillAmount = 0f;
         view.imageProgress.RaycastTarget = false;
-        LobbyLook.Label(panel, "txtNeedLabel", "还差", UiAnchor.Top, new Vector2(80f, 50f), new Vector2(190f, -458f), 26f, LobbyLook.Grey);
-        view.txtXCount = LobbyLook.Label(panel, "txtXCount", "", UiAnchor.Top, new Vector2(60f, 50f), new Vector2(250f, -458f), 34f, LobbyLook.Orange);
-        LobbyLook.Label(panel, "txtNeedUnit", "人", UiAnchor.Top, new Vector2(40f, 50f), new Vector2(292f, -458f), 26f, LobbyLook.Grey);
+        LobbyLook.Label(panel, "txtNeedLabel", "还差", UiAnchor.Top, new Vector2(70f, 50f), new Vector2(166f, -458f), 26f, LobbyLook.Grey);
+        view.txtXCount = LobbyLook.Label(panel, "txtXCount", "", UiAnchor.Top, new Vector2(56f, 50f), new Vector2(222f, -458f), 34f, LobbyLook.Orange);
+        LobbyLook.Label(panel, "txtNeedUnit", "人", UiAnchor.Top, new Vector2(36f, 50f), new Vector2(262f, -458f), 26f, LobbyLook.Grey);
 
         LobbyLook.Label(panel, "txtRewardTitle", "邀请奖励", UiAnchor.Top, new Vector2(300f, 50f), new Vector2(0f, -530f), 30f);
         view.imageItem0 = Reward(panel, "imageItem0", -140f);
@@ -45,7 +47,7 @@ public static class SharePanelTemplate
 
     private static GameObject Reward(Transform panel, string name, float x)
     {
-        var tile = LobbyLook.Decor(panel, name, LobbyLook.InsetPicture, UiAnchor.Top, new Vector2(240f, 250f), LobbyLook.CreamDeep, new Vector2(x, -590f)).Transform;
+        var tile = LobbyLook.Decor(panel, name, Folder + "Image_reward", UiAnchor.Top, new Vector2(240f, 250f), LobbyLook.CreamDeep, new Vector2(x, -590f)).Transform;
         var icon = Ui.Image(tile, "ImageRes", UiAnchor.Top, new Vector2(140f, 140f), color: LobbyColors.Icon, position: new Vector2(0f, -24f));
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;

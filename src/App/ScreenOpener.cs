@@ -1,0 +1,95 @@
+using System.Collections;
+using System.Globalization;
+using TripleHeap.Engine;
+using TripleHeap.Game;
+
+namespace TripleHeap.App;
+
+/// <summary>
+/// Opens one named screen once the lobby is up, so a screenshot can show it ("--open NAME[:ARG]"). The round's pop-ups
+/// open over a round that has run for a few seconds; ARG is the number the pop-up is opened with (the kind of revival,
+/// the result), with a sensible default.
+/// </summary>
+public sealed class ScreenOpener : MonoBehaviour
+{
+    /// <summary>How long the round runs before one of its pop-ups opens.</summary>
+    public const float RoundSeconds = 3f;
+
+    /// <summary>How long the lobby shows before a lobby screen opens, so its server answers have come in.</summary>
+    public const float LobbySeconds = 0.5f;
+
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "MainPanel", "RankPanel", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "SharePanel", "CollectPanel", "SettingPanel",
+        "GamePanel", "PausePanel", "RebirthPanel", "ResultPanel",
+    ];
+
+    private static readonly HashSet<string> RoundPopups = ["PausePanel", "RebirthPanel", "ResultPanel"];
+
+    public string Screen { get; set; } = "MainPanel";
+
+    public int? Argument { get; set; }
+
+    /// <summary>Whether <paramref name="value"/> ("NAME" or "NAME:ARG") names a screen this opener can open.</summary>
+    public static bool TryParse(string value, out string screen, out int? argument)
+    {
+        var parts = value.Split(':', 2);
+        screen = parts[0];
+        argument = null;
+        if (!Names.Contains(screen))
+            return false;
+        if (parts.Length == 1)
+            return true;
+        if (!RoundPopups.Contains(screen) || screen == "PausePanel"
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            return false;
+        argument = n;
+        return true;
+    }
+
+    public static void Install(string screen, int? argument)
+    {
+        var holder = new GameObject(nameof(ScreenOpener));
+        SceneManager.DontDestroyOnLoad(holder);
+        var opener = holder.AddComponent<ScreenOpener>();
+        opener.Screen = screen;
+        opener.Argument = argument;
+    }
+
+    protected override void Start() => StartCoroutine(Open());
+
+    private IEnumerator Open()
+    {
+        yield return new WaitUntil(LobbyIsOpen);
+        yield return new WaitForSeconds(LobbySeconds);
+        var ui = UIManager.Instance;
+        if (RoundPopups.Contains(Screen))
+        {
+            ui.Show<GamePanel>(true);
+            yield return new WaitForSeconds(RoundSeconds);
+        }
+        Show(ui);
+        Log.Info("--open: " + Screen);
+    }
+
+    private void Show(UIManager ui)
+    {
+        switch (Screen)
+        {
+            case "MainPanel": ui.Show<MainPanel>(true); break;
+            case "RankPanel": ui.Show<RankPanel>(false); break;
+            case "ProvincePanel": ui.Show<ProvincePanel>(false); break;
+            case "WherePlacePanel": ui.Show<WherePlacePanel>(false); break;
+            case "PlayerInfoPanel": ui.Show<PlayerInfoPanel>(false); break;
+            case "SharePanel": ui.Show<SharePanel>(false); break;
+            case "CollectPanel": ui.Show<CollectPanel>(false); break;
+            case "SettingPanel": ui.Show<SettingPanel>(false); break;
+            case "GamePanel": ui.Show<GamePanel>(true); break;
+            case "PausePanel": ui.Show<PausePanel>(false); break;
+            case "RebirthPanel": ui.Show<RebirthPanel>(false, Argument ?? RebirthEnum.Cell_Use_Up); break;
+            case "ResultPanel": ui.Show<ResultPanel>(false, Argument ?? ResultPanel.Won); break;
+        }
+    }
+
+    private static bool LobbyIsOpen() => GameObject.Find("MainPanel")?.GetComponent<MainPanel>() is { isOpen: true };
+}
