@@ -88,15 +88,23 @@ public sealed class GalleryController : MonoBehaviour
             AddModel(Ui.Panel(card, "ModelSlot", UiAnchor.Center, Vector2.Zero, new Vector2(0f, 16f)), template);
     }
 
+    private const float TiltDegrees = 22f;
+    private const float TurnDegreesPerSecond = 40f;
+
     /// <summary>The model turning in the middle of the card, scaled so its bounding sphere is <see cref="ModelSize"/> across.</summary>
     private static void AddModel(Transform slot, GameObject template)
     {
         if (ItemModels.Bounds(template) is not { } bounds)
             return;
-        var holder = new GameObject("Model", slot);
-        holder.Transform.LocalPosition = new Vector3(0f, 0f, -ModelSize);
-        var spin = holder.AddComponent<Turntable>();
-        spin.Angle = Rng.Range(0f, 360f);
+        // Tilted toward the viewer so the top shows, and turning steadily under that tilt so every side does.
+        var tilt = new GameObject("Model", slot);
+        tilt.Transform.LocalPosition = new Vector3(0f, 0f, -ModelSize);
+        tilt.Transform.LocalEulerAngles = new Vector3(TiltDegrees, 0f, 0f);
+        var holder = new GameObject("Turn", tilt.Transform);
+        holder.Transform.LocalEulerAngles = new Vector3(0f, Rng.Range(0f, 360f), 0f);
+        var spin = holder.AddComponent<CamRotator>();
+        spin.isActive = true;
+        spin.speed = TurnDegreesPerSecond;
         var model = Instantiate(template, holder.Transform);
         var scale = ModelSize / (2f * MathF.Max(bounds.Extents.Length(), 1e-3f));
         model.Transform.LocalScale *= scale;
