@@ -14,8 +14,13 @@ public sealed class ScreenRuns
 
     private const int AtOnce = 4;
 
-    public static readonly IReadOnlyList<(string Name, string Open, int Frames)> All =
+    /// <summary>Frames that end on the loading screen, before the lobby opens.</summary>
+    public const int LoadingFrames = 3;
+
+    /// <summary>Each run: the artifact's name, what "--open" names (nothing for the loading screen) and the frames to run.</summary>
+    public static readonly IReadOnlyList<(string Name, string? Open, int Frames)> All =
     [
+        ("LoadingPanel", null, LoadingFrames),
         ("MainPanel", "MainPanel", LobbyFrames),
         ("RankPanel", "RankPanel", LobbyFrames),
         ("ProvincePanel", "ProvincePanel", LobbyFrames),
@@ -57,8 +62,9 @@ public sealed class ScreenRuns
             var data = Directory.CreateTempSubdirectory("tripleheap-screen-");
             try
             {
+                string[] open = run.Open == null ? [] : ["--open", run.Open];
                 results[run.Name] = AppProcess.Run(
-                    "--open", run.Open, "--seed", "1", "--screenshot", png, "--frames", run.Frames.ToString(), "--data", data.FullName);
+                    [.. open, "--seed", "1", "--screenshot", png, "--frames", run.Frames.ToString(), "--data", data.FullName]);
             }
             finally
             {

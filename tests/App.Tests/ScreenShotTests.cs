@@ -12,7 +12,7 @@ public sealed class ScreenShotTests(ScreenRuns runs, ITestOutputHelper output) :
     {
         var data = new TheoryData<string, string>();
         foreach (var (name, open, _) in ScreenRuns.All)
-            data.Add(name, open);
+            data.Add(name, open ?? "");
         return data;
     }
 
@@ -29,7 +29,8 @@ public sealed class ScreenShotTests(ScreenRuns runs, ITestOutputHelper output) :
         output.WriteLine(result.Output);
         Assert.True(result.ExitCode == 0, $"the App exited with {result.ExitCode}:\n{result.Output}");
         var screen = open.Split(':')[0];
-        Assert.True(result.Output.Contains("--open: " + screen), $"{screen} was not opened before the last frame:\n{result.Output}");
+        if (screen.Length > 0)
+            Assert.True(result.Output.Contains("--open: " + screen), $"{screen} was not opened before the last frame:\n{result.Output}");
         var png = ScreenRuns.Artifact(name);
         Assert.True(File.Exists(png), "no screenshot was written");
 

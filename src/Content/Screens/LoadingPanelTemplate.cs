@@ -10,6 +10,8 @@ namespace TripleHeap.Content;
 /// </summary>
 public static class LoadingPanelTemplate
 {
+    private const string Folder = "UIRes/loading/";
+
     private static readonly Color Backdrop = Color.FromHex("#FFE7C2");
     private static readonly Color Ink = Color.FromHex("#4A3426");
     private static readonly Color Track = Color.FromHex("#E0C9A6");
@@ -22,16 +24,30 @@ public static class LoadingPanelTemplate
         var top = root.Find("Top")!;
         new GameObject("Main").AddComponent<Main>();
 
-        var screen = Ui.Image(top, "LoadingPanel", UiAnchor.Stretch, Vector2.Zero, color: Backdrop).GameObject;
-        Ui.Text(screen.Transform, "Title", UiAnchor.Center, new Vector2(640f, 120f), "TripleHeap", 64f, Ink, position: new Vector2(0f, 200f));
+        var background = Screens.ScreenLook.Picture(Folder + "Image_bg");
+        var screen = Ui.Image(top, "LoadingPanel", UiAnchor.Stretch, Vector2.Zero, background, background == null ? Backdrop : Color.White).GameObject;
+        var title = Ui.Text(screen.Transform, "Title", UiAnchor.Center, new Vector2(640f, 140f), "TripleHeap", 88f, Color.White, position: new Vector2(0f, 220f));
+        title.OutlineWidth = 5f;
+        title.OutlineColor = Ink;
+        var subtitle = Ui.Text(screen.Transform, "Subtitle", UiAnchor.Center, new Vector2(640f, 60f), "三个一样就消除", 38f, Color.White, position: new Vector2(0f, 120f));
+        subtitle.OutlineWidth = 3f;
+        subtitle.OutlineColor = Ink;
+        subtitle.RaycastTarget = false;
         var logo = Ui.Image(screen.Transform, "imgLogo", UiAnchor.Top, new Vector2(200f, 200f), position: new Vector2(0f, -160f));
-        var track = Ui.Image(screen.Transform, "Track", UiAnchor.Bottom, new Vector2(600f, 30f), color: Track, position: new Vector2(0f, 260f));
-        var bar = Ui.Image(track.Transform, "progressBar", UiAnchor.Left, new Vector2(0f, 30f), color: Bar);
+        var groove = Screens.ScreenLook.Picture(Folder + "Image_bar_bg");
+        var track = Ui.Image(screen.Transform, "Track", UiAnchor.Bottom, groove == null ? new Vector2(600f, 30f) : new Vector2(520f, 48f), groove,
+            groove == null ? Track : Color.White, new Vector2(0f, 260f));
+        var fill = Screens.ScreenLook.Picture(Folder + "Image_bar");
+        // The bar grows from the groove's inner left edge up to its picture's own width, which fits inside the groove.
+        var bar = Ui.Image(track.Transform, "progressBar", UiAnchor.Left, new Vector2(0f, fill == null ? 30f : 28f), fill, fill == null ? Bar : Color.White,
+            new Vector2(fill == null ? 0f : 20f, 0f));
         bar.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        var problem = Ui.Text(screen.Transform, "txtProblem", UiAnchor.Bottom, new Vector2(640f, 120f), "", 28f, Ink, position: new Vector2(0f, 380f));
-        var retry = Ui.Button(screen.Transform, "btnRetry", UiAnchor.Bottom, new Vector2(240f, 80f), label: LoadingPanel.RetryLabel,
-            color: Bar, position: new Vector2(0f, 140f));
-        Screens.ScreenLook.WithClickSound(retry);
+        var problem = Ui.Text(screen.Transform, "txtProblem", UiAnchor.Bottom, new Vector2(640f, 120f), "", 30f, Color.White, position: new Vector2(0f, 330f));
+        problem.OutlineWidth = 3f;
+        problem.OutlineColor = Ink;
+        var retry = Screens.ScreenLook.Button(screen.Transform, "btnRetry", LoadingPanel.RetryLabel, Screens.ScreenLook.OrangeButtonPicture, Bar, Vector2.Zero,
+            new Vector2(260f, 110f));
+        Ui.Place((RectTransform)retry.Transform, UiAnchor.Bottom, new Vector2(260f, 110f), new Vector2(0f, 100f));
         problem.GameObject.SetActive(false);
         retry.GameObject.SetActive(false);
 
@@ -40,7 +56,7 @@ public static class LoadingPanelTemplate
         panel.imgLogo = logo;
         panel.txtProblem = problem;
         panel.btnRetry = retry;
-        panel.barFullSize = new Vector2(600f, 30f);
+        panel.barFullSize = fill == null ? new Vector2(600f, 30f) : new Vector2(fill.Width, 28f);
         return panel;
     }
 }

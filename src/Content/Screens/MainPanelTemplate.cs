@@ -16,6 +16,9 @@ public static class MainPanelTemplate
     public const float RowHeight = 168f;
 
     private const float ListWidth = 620f;
+
+    /// <summary>Scale of a row's fireworks models, so eight of them lie in one or two layers on the card.</summary>
+    private const float ModelScale = 0.72f;
     private const float ListTop = 300f;
     private const float IconGap = 12f;
     private static readonly Vector2 IconSize = new(112f, 120f);
@@ -153,6 +156,7 @@ public static class MainPanelTemplate
         Screens.LobbyLook.Label(card, "TxtProvince", "", UiAnchor.Left, new Vector2(150f, 56f), new Vector2(26f, -30f), 32f, Ink);
         Screens.LobbyLook.Label(card, "TxtCount", "", UiAnchor.Right, new Vector2(130f, 60f), new Vector2(-24f, 0f), 32f, Ink, TextAnchor.MiddleRight);
         var models = Ui.Panel(item, "ModelRoot1", UiAnchor.Center, new Vector2(260f, RowHeight - 20f), new Vector2(10f, 0f));
+        models.LocalScale = new Vector3(ModelScale);
         ModelFloor(models.Transform);
 
         Ui.Panel(t, "EndRoot", UiAnchor.Stretch, Vector2.Zero);
@@ -165,16 +169,18 @@ public static class MainPanelTemplate
     /// </summary>
     private static void ModelFloor(Transform models)
     {
+        // Sizes are in the row's units; the colliders sit in the scaled space of the model root.
+        const float k = 1f / ModelScale;
         var floor = new GameObject("Floor", models);
         var box = floor.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, -(RowHeight / 2f) + 22f, -500f);
-        box.Size = new Vector3(320f, 20f, 400f);
+        box.Center = new Vector3(0f, (-(RowHeight / 2f) + 18f) * k, -500f);
+        box.Size = new Vector3(320f * k, 20f * k, 400f);
         foreach (var side in new[] { -1f, 1f })
         {
             var wall = new GameObject(side < 0 ? "WallLeft" : "WallRight", models);
             var w = wall.AddComponent<BoxCollider>();
-            w.Center = new Vector3(side * 150f, 0f, -500f);
-            w.Size = new Vector3(20f, RowHeight, 400f);
+            w.Center = new Vector3(side * 150f * k, 0f, -500f);
+            w.Size = new Vector3(20f * k, RowHeight * k, 400f);
         }
     }
 
