@@ -20,7 +20,7 @@ public static class RankPanelTemplate
         LobbyLook.Backdrop(root.Transform);
         var panel = LobbyLook.Popup(root.Transform, "排行榜", PanelSize);
         view.btnClose = LobbyLook.CloseButton(panel);
-        view.toggleFriend = Tab(panel);
+        view.toggleFriend = Tab(panel, out view.markProvince);
 
         var friendRoot = Ui.Panel(panel, "friendRoot", UiAnchor.Stretch, new Vector2(0f, -300f), new Vector2(0f, 10f));
         var friends = LobbyLook.List(friendRoot, "listFriend", UiAnchor.Center, new Vector2(RowSize.X, 700f), Vector2.Zero);
@@ -43,7 +43,7 @@ public static class RankPanelTemplate
     }
 
     /// <summary>The tab: off shows the provinces (the page a new screen opens on), on shows the friends.</summary>
-    private static Toggle Tab(RectTransform panel)
+    private static Toggle Tab(RectTransform panel, out GameObject markProvince)
     {
         var toggle = Ui.Toggle(panel, "toggleFriend", UiAnchor.Top, new Vector2(420f, 72f), LobbyLook.Picture(LobbyLook.InsetPicture), null, isOn: false, new Vector2(0f, -118f));
         toggle.GetComponent<Image>()!.Color = LobbyLook.Picture(LobbyLook.InsetPicture) == null ? LobbyLook.CreamDeep : Color.White;
@@ -51,6 +51,10 @@ public static class RankPanelTemplate
         Ui.Place(mark.RectTransform, UiAnchor.LeftStretch, new Vector2(210f, -8f), new Vector2(4f, 0f));
         PictureSlot.Show(mark, LobbyLook.Picture(LobbyLook.OrangeButtonPicture), LobbyLook.Orange);
         mark.RaycastTarget = false;
+        var provinceMark = Ui.Image(toggle.Transform, "markProvince", UiAnchor.RightStretch, new Vector2(210f, -8f), position: new Vector2(-4f, 0f));
+        PictureSlot.Show(provinceMark, LobbyLook.Picture(LobbyLook.OrangeButtonPicture), LobbyLook.Orange);
+        provinceMark.RaycastTarget = false;
+        markProvince = provinceMark.GameObject;
         LobbyLook.Label(toggle.Transform, "txtFriend", "好友", UiAnchor.LeftStretch, new Vector2(210f, 0f), Vector2.Zero, 32f);
         LobbyLook.Label(toggle.Transform, "txtProvince", "地区", UiAnchor.RightStretch, new Vector2(210f, 0f), Vector2.Zero, 32f);
         return toggle;

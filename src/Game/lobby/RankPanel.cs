@@ -22,6 +22,9 @@ public sealed class RankPanel : View
     public RecyclingListView? listProvince;
     public GameObject? myProvince;
 
+    /// <summary>The tab's mark on the provinces side, shown while the provinces page is (the toggle's own graphic marks the friends side).</summary>
+    public GameObject? markProvince;
+
     private Action<bool>? onToggle;
 
     public override void AddListener()
@@ -49,6 +52,7 @@ public sealed class RankPanel : View
         }
         if (myProvince != null)
             UpdateMyProvince(state, myProvince);
+        markProvince?.SetActive(toggleFriend is not { IsOn: true });
     }
 
     /// <summary>Fills the row of entry <paramref name="index"/> of the ranking (rank index + 1).</summary>
@@ -78,6 +82,7 @@ public sealed class RankPanel : View
     {
         friendRoot?.SetActive(isOn);
         proviceRoot?.SetActive(!isOn);
+        markProvince?.SetActive(!isOn);
     }
 
     /// <summary>Nothing fills the friends page.</summary>

@@ -67,9 +67,11 @@ public sealed class RankPanelTests : IDisposable
     {
         var panel = scene.Show<RankPanel>();
         Assert.False(panel.friendRoot!.ActiveSelf);
+        Assert.True(panel.markProvince!.ActiveSelf);
         scene.Tap(panel.toggleFriend!);
         Assert.True(panel.friendRoot.ActiveSelf);
         Assert.False(panel.proviceRoot!.ActiveSelf);
+        Assert.False(panel.markProvince.ActiveSelf); // the tab marks the page that shows
 
         scene.Tap(panel.btnClose!);
         Assert.False(panel.isOpen);
