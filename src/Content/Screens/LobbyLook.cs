@@ -10,22 +10,23 @@ namespace TripleHeap.Content.Screens;
 /// </summary>
 public static class LobbyLook
 {
-    public static readonly Color Cream = Color.FromHex("#FFF4E0");
+    // The palette and the common pictures are the pop-ups' own; the lobby adds two shades.
+    public static readonly Color Cream = ScreenLook.Cream;
     public static readonly Color CreamDeep = Color.FromHex("#F6E2C2");
-    public static readonly Color Orange = Color.FromHex("#FF8A2A");
-    public static readonly Color Green = Color.FromHex("#4CC16B");
-    public static readonly Color Brown = Color.FromHex("#5A3A1E");
-    public static readonly Color Grey = Color.FromHex("#9C9488");
+    public static readonly Color Orange = ScreenLook.Orange;
+    public static readonly Color Green = ScreenLook.Green;
+    public static readonly Color Brown = ScreenLook.Brown;
+    public static readonly Color Grey = ScreenLook.Grey;
     public static readonly Color OwnRow = Color.FromHex("#C9EFC4");
-    public static readonly Color Dim = new(0.08f, 0.05f, 0.02f, 0.6f);
+    public static readonly Color Dim = ScreenLook.Dim;
 
-    public const string PopupPicture = "UIRes/common/popup";
-    public const string InsetPicture = "UIRes/common/panel_inner";
-    public const string MaskPicture = "UIRes/common/mask";
-    public const string CloseButtonPicture = "UIRes/common/btn_close";
-    public const string OrangeButtonPicture = "UIRes/common/btn_orange";
-    public const string GreenButtonPicture = "UIRes/common/btn_green";
-    public const string GreyButtonPicture = "UIRes/common/btn_grey";
+    public const string PopupPicture = ScreenLook.PopupPicture;
+    public const string InsetPicture = ScreenLook.InnerPanelPicture;
+    public const string MaskPicture = ScreenLook.MaskPicture;
+    public const string CloseButtonPicture = ScreenLook.CloseButtonPicture;
+    public const string OrangeButtonPicture = ScreenLook.OrangeButtonPicture;
+    public const string GreenButtonPicture = ScreenLook.GreenButtonPicture;
+    public const string GreyButtonPicture = ScreenLook.GreyButtonPicture;
 
     /// <summary>Height of the popup picture's title band.</summary>
     public const float TitleBand = 96f;

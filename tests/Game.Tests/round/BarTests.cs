@@ -9,18 +9,6 @@ public sealed class BarTests : IDisposable
 
     public void Dispose() => round.Dispose();
 
-    private static string[] Kinds(string letters) =>
-        letters.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => k switch
-        {
-            "A" => "apple",
-            "B" => "banana",
-            "C" => "grapes",
-            "D" => "orange",
-            "E" => "lemon",
-            "F" => "peach",
-            _ => throw new ArgumentException(k),
-        }).ToArray();
-
     [Theory]
     // resting bar, then one more, order right after the insertion, order once everything has moved and merged
     [InlineData("A B", "A", "A A B", "A A B")]
@@ -32,12 +20,12 @@ public sealed class BarTests : IDisposable
     [InlineData("", "A A A B A A", "A A A B A A", "B A A")]
     public void Insertion_and_merge(string resting, string added, string afterInsert, string afterSettle)
     {
-        round.Place(Kinds(resting));
+        round.Place(RoundFixture.Kinds(resting));
         round.SettleBar();
-        round.Place(Kinds(added));
-        Assert.Equal(Kinds(afterInsert), round.BarKinds());
+        round.Place(RoundFixture.Kinds(added));
+        Assert.Equal(RoundFixture.Kinds(afterInsert), round.BarKinds());
         round.SettleBar();
-        Assert.Equal(Kinds(afterSettle), round.BarKinds());
+        Assert.Equal(RoundFixture.Kinds(afterSettle), round.BarKinds());
         for (var i = 0; i < round.BarKinds().Length; i++)
         {
             var anchor = round.Bar.GetChild(i).LocalPosition;
@@ -49,17 +37,17 @@ public sealed class BarTests : IDisposable
     [Fact]
     public void A_kind_behind_a_group_still_merging_is_appended_and_slides_left_after_the_merge()
     {
-        round.Place(Kinds("A A A B A"));
-        Assert.Equal(Kinds("A A A B A"), round.BarKinds());
+        round.Place(RoundFixture.Kinds("A A A B A"));
+        Assert.Equal(RoundFixture.Kinds("A A A B A"), round.BarKinds());
         round.SettleBar();
-        Assert.Equal(Kinds("B A"), round.BarKinds());
+        Assert.Equal(RoundFixture.Kinds("B A"), round.BarKinds());
         Assert.Equal(3, round.Mgr.curLevelRemoveCount);
     }
 
     [Fact]
     public void A_group_merges_only_once_all_three_rest()
     {
-        round.Place(Kinds("A A"));
+        round.Place(RoundFixture.Kinds("A A"));
         round.SettleBar();
         var far = round.HeapItem("apple", new Vector3(250f, 250f, -300f));
         round.Controller.UpItemAni(far.Transform);
@@ -80,7 +68,7 @@ public sealed class BarTests : IDisposable
     [Fact]
     public void A_merge_returns_the_three_items_to_the_pool_and_shows_a_pooled_effect_for_a_second()
     {
-        round.Place(Kinds("A A A"));
+        round.Place(RoundFixture.Kinds("A A A"));
         round.SettleBar();
         var pooled = round.Mgr.itmePool["apple"];
         Assert.Equal(3, pooled.Count);
@@ -91,7 +79,7 @@ public sealed class BarTests : IDisposable
         Assert.False(effect.GameObject.ActiveSelf);
         Assert.Contains(effect, round.Mgr.removeEffPool);
 
-        round.Place(Kinds("B B B"));
+        round.Place(RoundFixture.Kinds("B B B"));
         round.SettleBar();
         Assert.True(effect.GameObject.ActiveSelf);
         Assert.Empty(round.Mgr.removeEffPool);
@@ -105,7 +93,7 @@ public sealed class BarTests : IDisposable
     public void A_full_bar_without_a_triple_loses(string bar, int revivalsUsed, string? screen, int argument)
     {
         round.Mgr.cellUseUpRebirthCount = revivalsUsed;
-        round.Place(Kinds(bar));
+        round.Place(RoundFixture.Kinds(bar));
         round.Controller.TestFullBar();
         if (screen == null)
         {
@@ -127,7 +115,7 @@ public sealed class BarTests : IDisposable
         TripleHeap.Content.Screens.ScreenResources.Register();
         RoundScreens.Current = new UIRoundScreens();
         round.Mgr.cellUseUpRebirthCount = revivalsUsed;
-        round.Place(Kinds("A A B B C C D"));
+        round.Place(RoundFixture.Kinds("A A B B C C D"));
         round.Controller.TestFullBar();
         if (result)
         {

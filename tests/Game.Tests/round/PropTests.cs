@@ -118,12 +118,12 @@ public sealed class PropTests : IDisposable
     [MemberData(nameof(FindCases))]
     public void Find_completes_the_kind_at_the_right_end(string bar, string spill, string heap, string after, bool answer)
     {
-        round.Place(Kinds(bar));
-        foreach (var kind in Kinds(heap))
+        round.Place(RoundFixture.Kinds(bar));
+        foreach (var kind in RoundFixture.Kinds(heap))
             round.HeapItem(kind, new Vector3(0f, 0f, -100f));
-        PutInSpill(Kinds(spill));
+        PutInSpill(RoundFixture.Kinds(spill));
         EventMgr.Dispatch(EventEnum.FindItem);
-        Assert.Equal(Kinds(after), round.BarKinds());
+        Assert.Equal(RoundFixture.Kinds(after), round.BarKinds());
         Assert.Equal([answer], findAnswers);
         Assert.Equal(!answer, round.Host.Logged("没有空余位置"));
     }
@@ -193,15 +193,4 @@ public sealed class PropTests : IDisposable
         }
     }
 
-    private static string[] Kinds(string letters) =>
-        letters.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => k switch
-        {
-            "A" => "apple",
-            "B" => "banana",
-            "C" => "grapes",
-            "D" => "orange",
-            "E" => "lemon",
-            "F" => "peach",
-            _ => throw new ArgumentException(k),
-        }).ToArray();
 }

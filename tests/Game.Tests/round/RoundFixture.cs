@@ -159,4 +159,17 @@ public sealed class RoundFixture : IDisposable
         TimeUtil.Clock = static () => DateTimeOffset.Now;
         Host.Dispose();
     }
+
+    /// <summary>Fruit kinds by letter ("A B A" → apple, banana, apple), so bar cases read as short patterns.</summary>
+    public static string[] Kinds(string letters) =>
+        letters.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => k switch
+        {
+            "A" => "apple",
+            "B" => "banana",
+            "C" => "grapes",
+            "D" => "orange",
+            "E" => "lemon",
+            "F" => "peach",
+            _ => throw new ArgumentException(k),
+        }).ToArray();
 }
