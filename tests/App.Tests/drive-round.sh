@@ -19,7 +19,8 @@ wait_for() {
   fail "timed out waiting for '$1'"
 }
 count() { grep -c -- "$1" "$log"; }
-press() { xdotool mousemove "$1" "$2"; sleep 0.05; xdotool mousedown 1; sleep 0.12; xdotool mouseup 1; sleep 0.3; }
+# Held for a while: a press and release that fall between two frames are not seen, and a loaded machine draws slowly.
+press() { xdotool mousemove "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.35; xdotool mouseup 1; sleep 0.3; }
 press_button() {
   wait_for "^button $1 "
   local line
@@ -29,27 +30,37 @@ press_button() {
   echo "drive: press $2 at $3,$4"
   press "$3" "$4"
 }
+# Presses a button until the log shows what it should lead to (one more time for each line already there).
+press_until() {
+  local before tries
+  before=$(count "$2")
+  for tries in 1 2 3 4; do
+    press_button "$1"
+    for _ in $(seq 1 50); do
+      [ "$(count "$2")" -gt "$before" ] && return 0
+      sleep 0.1
+    done
+    echo "drive: no '$2' after pressing $1 (try $tries)"
+  done
+  fail "pressing $1 never led to '$2'"
+}
 
 wait_for "MainPanel打开"
 window=$(xdotool search --sync --name TripleHeap | head -1)
 xdotool windowmove "$window" 0 0
 sleep 0.5
-press_button MainPanel/btnBegin
-wait_for "GamePanel打开"
+press_until MainPanel/btnBegin "GamePanel打开"
 sleep 2
 for spot in "200 380" "300 420" "250 330" "330 300" "190 470" "280 500"; do
   # shellcheck disable=SC2086
   press $spot
 done
-xdotool key Escape
-press_button PausePanel/btnGiveUp
-wait_for "ResultPanel打开"
+xdotool keydown Escape; sleep 0.3; xdotool keyup Escape
+for _ in $(seq 1 50); do grep -q -- "PausePanel打开" "$log" && break; sleep 0.1; done
+# Esc pauses while the play controls show; otherwise the on-screen pause button does.
+grep -q -- "PausePanel打开" "$log" || press_until GamePanel/btnBack "PausePanel打开"
+press_until PausePanel/btnGiveUp "ResultPanel打开"
 sleep 1.5
-if grep -q -- "^button ResultPanel/btnNext " "$log"; then press_button ResultPanel/btnNext; fi
-lobbies=$(count "MainPanel打开")
-press_button ResultPanel/btnBack
-for _ in $(seq 1 100); do
-  [ "$(count "MainPanel打开")" -gt "$lobbies" ] && { echo "drive: back in the lobby"; exit 0; }
-  sleep 0.1
-done
-fail "the lobby did not open again"
+if grep -q -- "^button ResultPanel/btnNext " "$log"; then press_button ResultPanel/btnNext; sleep 1; fi
+press_until ResultPanel/btnBack "MainPanel打开"
+echo "drive: back in the lobby"
