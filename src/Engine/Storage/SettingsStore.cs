@@ -10,7 +10,7 @@ namespace TripleHeap.Engine;
 /// </summary>
 public sealed class SettingsStore
 {
-    private readonly SettingsWriter writer;
+    private readonly BackgroundWriter writer;
     private readonly List<string> warnings = [];
     private Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private bool dirty;
@@ -20,7 +20,7 @@ public sealed class SettingsStore
     {
         FilePath = path;
         BackupPath = LastGoodPath(path);
-        writer = new SettingsWriter(FilePath, BackupPath);
+        writer = new BackgroundWriter(FilePath, BackupPath);
         Load();
     }
 
@@ -83,12 +83,7 @@ public sealed class SettingsStore
     /// <summary>Hands this frame's changes to the background writer; the engine calls it at the end of every frame.</summary>
     public void EndFrame()
     {
-        if (writer.TakeFailure() is { } failure)
-        {
-            if (!writeFailureLogged)
-                Log.Error(failure);
-            writeFailureLogged = true;
-        }
+        ReportWriteFailure();
         if (!dirty)
             return;
         dirty = false;
@@ -100,8 +95,16 @@ public sealed class SettingsStore
     {
         EndFrame();
         writer.WaitIdle();
-        if (writer.TakeFailure() is { } failure && !writeFailureLogged)
-            Log.Error(failure);
+        ReportWriteFailure();
+    }
+
+    /// <summary>A disk that refuses the file is said once, not every frame.</summary>
+    private void ReportWriteFailure()
+    {
+        if (writer.TakeFailure() is not { } failure || writeFailureLogged)
+            return;
+        writeFailureLogged = true;
+        Log.Error("stored settings: " + failure);
     }
 
     private StoredValue? Find(string key, StoredKind kind) =>

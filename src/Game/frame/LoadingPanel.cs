@@ -131,11 +131,17 @@ public class LoadingPanel : View
             ServerProblem("无法连接游戏服务器：" + ServerAddress.Root);
             yield break;
         }
+        // Reports left from a server that was away go first, so the reads below see them.
+        proxy.OpenOutbox();
+        yield return new WaitUntil(() => proxy.OutboxSettled);
         yield return proxy.ReqProvinceInfo();
         yield return proxy.ReqGetGameusercount(null);
         yield return proxy.ReqGetRank(null);
         yield return proxy.ReqHeadTexture(player.playerInfo?.user?.avatar);
         yield return proxy.ReqGetUserStorage<List<int>>(StorageEnum.CollectIds, ids => player.collectIds = ids);
+        // A write the server has not taken yet is newer than what it answered.
+        if (proxy.Outbox.WaitingValue(StorageEnum.CollectIds) is { } waiting && WireJson.TryRead<List<int>>(waiting, out var ids))
+            player.collectIds = ids!;
         Log.Info("数据请求完成");
         _ = IninUI();
     }

@@ -6,7 +6,8 @@ namespace TripleHeap.Game.Tests.net;
 
 /// <summary>
 /// A loopback HTTP proxy in front of a real server that fails on command: it forwards, refuses with 503 (a dead server
-/// behind a gateway), or holds requests unanswered (a hung server) until told otherwise. Records every path it saw.
+/// behind a gateway), holds requests unanswered (a hung server) until told otherwise, or forwards and then loses the
+/// answer. Records every path it saw and what the server answered.
 /// </summary>
 public sealed class FaultyProxy : IDisposable
 {
@@ -16,6 +17,7 @@ public sealed class FaultyProxy : IDisposable
     private readonly CancellationTokenSource stop = new();
     private volatile Mode mode;
     private volatile string? onlyPath;
+    private int hanging;
 
     public FaultyProxy(string targetRoot)
     {
@@ -31,6 +33,7 @@ public sealed class FaultyProxy : IDisposable
         Forward,
         Refuse,
         Hang,
+        LoseAnswer,
     }
 
     public string Root { get; }
@@ -38,8 +41,8 @@ public sealed class FaultyProxy : IDisposable
     /// <summary>Paths (with query) of every request that came in, in arrival order, answered or not.</summary>
     public ConcurrentQueue<string> Seen { get; } = new();
 
-    /// <summary>Paths of the requests the server behind answered, in the order they were forwarded.</summary>
-    public ConcurrentQueue<string> Forwarded { get; } = new();
+    /// <summary>Paths of the requests the server behind answered, with its status, in the order they were forwarded.</summary>
+    public ConcurrentQueue<(string Path, int Status)> Forwarded { get; } = new();
 
     /// <summary>Sets the behaviour; with <paramref name="path"/>, only requests whose path starts with it misbehave.</summary>
     public void Set(Mode value, string? path = null)
@@ -47,6 +50,9 @@ public sealed class FaultyProxy : IDisposable
         onlyPath = path;
         mode = value;
     }
+
+    /// <summary>Requests held unanswered right now.</summary>
+    public int Hanging => Volatile.Read(ref hanging);
 
     public int Count(string pathStart) => Seen.Count(p => p.StartsWith(pathStart, StringComparison.Ordinal));
 
@@ -76,8 +82,16 @@ public sealed class FaultyProxy : IDisposable
         Seen.Enqueue(path);
         try
         {
-            while (ModeFor(path) == Mode.Hang && !stop.IsCancellationRequested)
-                await Task.Delay(10);
+            Interlocked.Increment(ref hanging);
+            try
+            {
+                while (ModeFor(path) == Mode.Hang && !stop.IsCancellationRequested)
+                    await Task.Delay(10);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref hanging);
+            }
             if (ModeFor(path) == Mode.Refuse)
             {
                 await Reply(context, 503, "application/json", Encoding.UTF8.GetBytes("""{"code":0,"error":"down","message":"down","data":null}"""));
@@ -93,7 +107,12 @@ public sealed class FaultyProxy : IDisposable
             }
             using var answer = await Client.SendAsync(forward, stop.Token);
             var bytes = await answer.Content.ReadAsByteArrayAsync(stop.Token);
-            Forwarded.Enqueue(path);
+            Forwarded.Enqueue((path, (int)answer.StatusCode));
+            if (ModeFor(path) == Mode.LoseAnswer)
+            {
+                context.Response.Abort();
+                return;
+            }
             await Reply(context, (int)answer.StatusCode, answer.Content.Headers.ContentType?.ToString() ?? "application/json", bytes);
         }
         catch (Exception e) when (e is HttpListenerException or HttpRequestException or OperationCanceledException or ObjectDisposedException)

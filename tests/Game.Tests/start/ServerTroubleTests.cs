@@ -89,6 +89,8 @@ public sealed class ServerTroubleTests : IAsyncLifetime
         Assert.Contains("响应很慢", loading.problem);
         Assert.True(loading.txtProblem!.GameObject.ActiveSelf);
         Assert.True(loading.btnRetry.GameObject.ActiveSelf);
+        // One exchange, still out: no second one was sent meanwhile.
+        Assert.True(SpinWait.SpinUntil(() => Proxy.Hanging == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal(1, Proxy.Count(ServerAddress.CodeToSessionPath));
         Proxy.Set(FaultyProxy.Mode.Forward);
         Assert.True(ReachesLobby(world));

@@ -1,10 +1,10 @@
 namespace TripleHeap.Engine;
 
 /// <summary>
-/// Writes the stored settings off the frame thread: the file and then its last-good copy, each replaced whole
-/// (<see cref="AtomicFile"/>). Only the newest submitted contents are written; older ones still waiting are skipped.
+/// Writes a small file off the frame thread: each of its paths in order (a file and its last-good copy), each replaced
+/// whole (<see cref="AtomicFile"/>). Only the newest submitted contents are written; older ones still waiting are skipped.
 /// </summary>
-internal sealed class SettingsWriter(string path, string backupPath)
+public sealed class BackgroundWriter(params string[] paths)
 {
     private readonly Lock gate = new();
     private byte[]? pending;
@@ -13,7 +13,7 @@ internal sealed class SettingsWriter(string path, string backupPath)
     private bool draining;
 
     /// <summary>Test seam: runs after a temporary file is written and before it replaces its file.</summary>
-    public Action? BeforeReplace { get; set; }
+    internal Action? BeforeReplace { get; set; }
 
     public void Submit(byte[] contents)
     {
@@ -65,14 +65,14 @@ internal sealed class SettingsWriter(string path, string backupPath)
             }
             try
             {
-                AtomicFile.Write(path, contents, BeforeReplace);
-                AtomicFile.Write(backupPath, contents, BeforeReplace);
+                foreach (var path in paths)
+                    AtomicFile.Write(path, contents, BeforeReplace);
             }
             catch (Exception e)
             {
                 // Whatever went wrong, the next submission tries again; the store must never stop saving.
                 lock (gate)
-                    failure ??= $"stored settings could not be written to {path}: {e.Message}";
+                    failure ??= $"{paths[0]} could not be written: {e.Message}";
             }
         }
     }
