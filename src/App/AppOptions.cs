@@ -15,7 +15,8 @@ public sealed record AppOptions
           --frames N           run N frames, then exit (default 120 with --screenshot)
           --bench-frames N     run N frames uncapped and print their frame-time median and 99th percentile
           --bench-warmup N     frames run before the measured ones (default 30)
-          --data PATH          folder for stored settings and the log (default: the user's data folder)
+          --data PATH          folder for the stored settings, the log, the outbox and the embedded server's data
+                               (default: TRIPLEHEAP_DATA_DIR, else the user's data folder); one copy of the game per folder
           --report-buttons     print "button SCREEN/NAME X Y" whenever a button becomes usable (for test drivers)
           --seed N             fix the random draws (the shared generator and each round's heap) for a reproducible run
           --open NAME[:ARG]    once the lobby is up, open the screen NAME (MainPanel, RankPanel, ProvincePanel,
