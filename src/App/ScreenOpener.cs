@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using TripleHeap.Content.Platform;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
@@ -21,7 +22,7 @@ public sealed class ScreenOpener : MonoBehaviour
     public static readonly IReadOnlyList<string> Names =
     [
         "MainPanel", "RankPanel", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "SharePanel", "CollectPanel", "SettingPanel",
-        "GamePanel", "PausePanel", "RebirthPanel", "ResultPanel",
+        "GamePanel", "PausePanel", "RebirthPanel", "ResultPanel", "RewardedVideo",
     ];
 
     private static readonly HashSet<string> RoundPopups = ["PausePanel", "RebirthPanel", "ResultPanel"];
@@ -88,6 +89,7 @@ public sealed class ScreenOpener : MonoBehaviour
             case "PausePanel": ui.Show<PausePanel>(false); break;
             case "RebirthPanel": ui.Show<RebirthPanel>(false, Argument ?? RebirthEnum.Cell_Use_Up); break;
             case "ResultPanel": ui.Show<ResultPanel>(false, Argument ?? ResultPanel.Won); break;
+            case "RewardedVideo": RewardedVideoOverlay.Open(_ => { }); break;
         }
     }
 

@@ -25,6 +25,10 @@ public static class ResultPanelTemplate
         view.resultRoot.PressedTint = Color.White;
         ScreenLook.WithClickSound(view.resultRoot);
         view.imageResult = ScreenLook.Decor(page.Transform, "imageResult", "UIRes/win/Image_win_01", new Vector2(600f, 220f), ScreenLook.Orange, new Vector2(0f, 400f));
+        // The title sits on the ribbon's band, 33 units below the picture's middle.
+        view.txtResult = ScreenLook.Label(view.imageResult.Transform, "txtResult", "", new Vector2(420f, 64f), new Vector2(0f, -33f), 46f, Color.White);
+        view.txtResult.OutlineWidth = 3f;
+        view.txtResult.OutlineColor = ScreenLook.Brown;
         view.imageSkin = ScreenLook.Decor(page.Transform, "imageSkin", "UIRes/win/Image_win_02", new Vector2(420f, 420f), ScreenLook.Cream, new Vector2(0f, 40f));
         view.imageTalk = ScreenLook.Decor(page.Transform, "imageTalk", "UIRes/win/Image_win_03", new Vector2(480f, 160f), ScreenLook.Cream * 0.92f, new Vector2(0f, -260f));
         // The bubble's words suit both a win and a loss: the next page shows how far the round got.

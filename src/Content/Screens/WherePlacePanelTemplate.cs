@@ -7,7 +7,7 @@ namespace TripleHeap.Content.Screens;
 /// <summary>"UIPrefab/WherePlacePanel": the notice for a player who has not chosen a region yet.</summary>
 public static class WherePlacePanelTemplate
 {
-    public const string Notice = "你还没有选择地区\n打开个人信息，点“修改”选择你的地区";
+    public const string Notice = "你还没有选择地区\n在个人信息里点“修改”来选择";
 
     public static GameObject Build()
     {
