@@ -46,7 +46,7 @@ public sealed class ScreenLayoutTests : IDisposable
         "RebirthPanel of another kind",
         "AdPanel remove", "AdPanel find", "AdPanel mix", "FreePropPanel",
         "ResultPanel won", "ResultPanel lost", "ResultPanel given up", "ResultPanel progress",
-        "RewardedVideo", "RewardedVideo ended",
+        "RewardedVideo", "RewardedVideo ended", "TipsPanel",
     ];
 
     [Theory]
@@ -151,6 +151,9 @@ public sealed class ScreenLayoutTests : IDisposable
                     bed.Host.Step(30);
                     return video.Transform;
                 }
+            case "TipsPanel":
+                Lobby();
+                return ui.Show<TipsPanel>(false, string.Format(System.Globalization.CultureInfo.InvariantCulture, ProvincePanel.ChosenTips, "黑龙江")).Transform;
             default:
                 throw new ArgumentException("no such screen: " + screen, nameof(screen));
         }
