@@ -101,8 +101,8 @@ public static class MainPanelTemplate
         var position = new Vector2(0f, -176f);
         var card = Screens.LobbyLook.Decor(t, "RankBox", "UIRes/common/panel", UiAnchor.Top, size, Screens.LobbyLook.Cream, position).Transform;
         Screens.LobbyLook.Decor(card, "Pin", Folder + "btn_place", UiAnchor.Left, new Vector2(70f, 75f), Accent, new Vector2(18f, 2f));
-        Screens.LobbyLook.Label(card, "Label", "我的地区排名", UiAnchor.Left, new Vector2(250f, 44f), new Vector2(100f, 17f), 32f, Ink, TextAnchor.MiddleLeft);
-        panel.txtMyProvince = Screens.LobbyLook.Label(card, "txtMyProvince", "", UiAnchor.Left, new Vector2(250f, 34f), new Vector2(100f, -24f), 24f,
+        Screens.LobbyLook.Label(card, "Label", "我的地区排名", UiAnchor.Left, new Vector2(250f, 44f), new Vector2(100f, 19f), 32f, Ink, TextAnchor.MiddleLeft);
+        panel.txtMyProvince = Screens.LobbyLook.Label(card, "txtMyProvince", "", UiAnchor.Left, new Vector2(250f, 32f), new Vector2(100f, -21f), 24f,
             Ink.WithAlpha(0.75f), TextAnchor.MiddleLeft);
         panel.imageMyProvincesRank = Ui.Image(card, "imageMyProvincesRank", UiAnchor.Right, new Vector2(70f, 80f), Picture("../paihang/Image_medal_1"),
             position: new Vector2(-40f, 0f));
