@@ -63,6 +63,7 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
         btnClose.OnClick.AddListener(OnBtnCloseClick);
         btnClaim = ScreenLook.Button(screen.Transform, "btnClaim", "领取奖励", ScreenLook.GreenButtonPicture, ScreenLook.Green, new Vector2(0f, -340f), new Vector2(320f, 120f));
         btnClaim.OnClick.AddListener(OnBtnClaimClick);
+        btnClaim.IsDefault = true;
         btnClaim.GameObject.SetActive(false);
     }
 

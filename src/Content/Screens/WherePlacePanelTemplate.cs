@@ -18,6 +18,7 @@ public static class WherePlacePanelTemplate
         var text = LobbyLook.Label(panel, "txtNotice", Notice, UiAnchor.Center, new Vector2(500f, 160f), new Vector2(0f, 10f), 30f);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         view.btnConfirm = LobbyLook.Button(panel, "btnConfirm", "确定", LobbyLook.GreenButtonPicture, LobbyLook.Green, UiAnchor.Bottom, new Vector2(260f, 100f), new Vector2(0f, 40f));
+        view.btnConfirm.IsDefault = true;
         return root;
     }
 }

@@ -42,7 +42,7 @@ public sealed class ScreenLayoutTests : IDisposable
         "MainPanel", "MainPanel at the end of the list", "MainPanel without a region",
         "RankPanel", "RankPanel friends", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "PlayerInfoPanel without a region",
         "SharePanel", "CollectPanel", "SettingPanel",
-        "GamePanel", "GamePanel in stage 2", "PausePanel", "RebirthPanel full bar", "RebirthPanel time out",
+        "GamePanel", "GamePanel between the stages", "GamePanel in stage 2", "PausePanel", "RebirthPanel full bar", "RebirthPanel time out",
         "RebirthPanel of another kind",
         "AdPanel remove", "AdPanel find", "AdPanel mix", "FreePropPanel",
         "ResultPanel won", "ResultPanel lost", "ResultPanel given up", "ResultPanel progress",
@@ -103,6 +103,9 @@ public sealed class ScreenLayoutTests : IDisposable
                 return ui.Show<SettingPanel>(false).Transform;
             case "GamePanel":
                 return bed.Open().Transform;
+            case "GamePanel between the stages":
+                bed.Open().FinishCurLevel();
+                return bed.Panel.Transform;
             case "GamePanel in stage 2":
                 bed.Open();
                 bed.StartStage2();
