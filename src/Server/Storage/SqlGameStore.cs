@@ -8,7 +8,17 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
 {
     private const string UserColumns = "uid, nickname, pid, session_hash, created_at, last_login_at, total_wins";
 
+    /// <summary>An ended challenge is kept this long, so that an end sent again soon after still hears "already ended".</summary>
+    public static readonly TimeSpan EndedChallengeKept = TimeSpan.FromMinutes(1);
+
+    /// <summary>A challenge never ended is given up after this long.</summary>
+    public static readonly TimeSpan OpenChallengeKept = TimeSpan.FromDays(1);
+
+    private const int PruneChunk = 5000;
+    private static readonly TimeSpan PruneInterval = TimeSpan.FromMinutes(1);
+
     private readonly WriteQueue writes = new(db);
+    private DateTimeOffset nextPrune = DateTimeOffset.MinValue;
 
     public string Description => db.Description;
 
@@ -42,7 +52,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             var today = await scope.ReadRowAsync("SELECT games, wins FROM daily_players WHERE day = @day AND uid = @uid",
                 r => new DayTally(r.Int(0), r.Int(1)), ("@day", day), ("@uid", user.Uid));
             return new LoginOutcome(user, created is not null, today);
-        });
+        }, ct);
     }
 
     public async Task<UserRecord?> FindUserAsync(string appId, string openId, CancellationToken ct)
@@ -69,7 +79,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             foreach (var (province, delta) in new[] { (oldPid, -1), (pid, +1) }.Where(p => p.Item1 != 0 && oldPid != pid).OrderBy(p => p.Item1))
                 await AddToProvinceAsync(scope, province, delta);
             return (await scope.ReadRowAsync($"SELECT {UserColumns} FROM users WHERE uid = @uid", ToUser, ("@uid", uid)))!;
-        });
+        }, ct);
 
     public Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct) =>
         writes.RunAsync(uid, async scope =>
@@ -92,7 +102,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
                 """,
                 ("@uid", uid), ("@key", key), ("@value", valueJson), ("@now", now));
             return SetDataOutcome.Stored;
-        });
+        }, ct);
 
     public async Task<string?> GetDataAsync(int uid, string key, CancellationToken ct)
     {
@@ -107,7 +117,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             await scope.ExecuteAsync("INSERT INTO challenges (challenge_id, uid, lv_id, started_at) VALUES (@id, @uid, @lv, @now)",
                 ("@id", challengeId), ("@uid", uid), ("@lv", lvId), ("@now", now));
             return await AddToTallyAsync(scope, uid, day, games: 1, wins: 0);
-        });
+        }, ct);
 
     public Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct) =>
         writes.RunAsync(uid, async scope =>
@@ -127,7 +137,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
                 await scope.ExecuteAsync("UPDATE users SET total_wins = total_wins + 1 WHERE uid = @uid", ("@uid", uid));
             }
             return EndOutcome.Ended;
-        });
+        }, ct);
 
     public async Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct)
     {
@@ -161,7 +171,53 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
                 "INSERT INTO open_ids (code_hash, open_id, created_at) VALUES (@code, @open, @now) ON CONFLICT (code_hash) DO NOTHING",
                 ("@code", codeHash), ("@open", newOpenId), ("@now", now));
             return (string)(await scope.ScalarAsync("SELECT open_id FROM open_ids WHERE code_hash = @code", ("@code", codeHash)))!;
-        });
+        }, ct);
+
+    public async Task<int> PruneChallengesAsync(long now, CancellationToken ct)
+    {
+        var endedBefore = now - (long)EndedChallengeKept.TotalMilliseconds;
+        var startedBefore = now - (long)OpenChallengeKept.TotalMilliseconds;
+        int pruned = 0, chunk;
+        do
+        {
+            // In chunks, so that no one transaction holds the table long.
+            chunk = await writes.RunAloneAsync(scope => scope.ExecuteAsync(
+                $"""
+                DELETE FROM challenges WHERE challenge_id IN (
+                    SELECT challenge_id FROM challenges WHERE ended_at < @ended OR started_at < @started LIMIT {PruneChunk})
+                """,
+                ("@ended", endedBefore), ("@started", startedBefore)), ct);
+            pruned += chunk;
+        }
+        while (chunk == PruneChunk);
+        return pruned;
+    }
+
+    public async Task MaintainAsync(DateTimeOffset now, CancellationToken ct)
+    {
+        await db.VerifyFileAsync(ct);
+        if (now >= nextPrune)
+        {
+            await PruneChallengesAsync(now.ToUnixTimeMilliseconds(), ct);
+            nextPrune = now + PruneInterval;
+        }
+        await db.MaintainAsync(ct);
+    }
+
+    public async Task<StorageStatus> ProbeAsync(CancellationToken ct)
+    {
+        try
+        {
+            await using (var connection = await db.OpenReadAsync(ct))
+                await Sql.Command(connection, null, "SELECT 1").ScalarAsync(ct);
+            await db.VerifyFileAsync(ct);
+            return StorageStatus.Available(db.Description);
+        }
+        catch (Exception e) when (StorageFaults.IsStorageFault(e) && !ct.IsCancellationRequested)
+        {
+            return StorageStatus.Unavailable(StorageFaults.Describe(e));
+        }
+    }
 
     public async ValueTask DisposeAsync()
     {

@@ -4,9 +4,12 @@ namespace TripleHeap.Server.Storage;
 
 /// <summary>
 /// One write transaction on its connection; rolled back on dispose unless committed. Commands come from the
-/// connection's <see cref="CommandCache"/>, so a statement the writer runs again is not parsed again.
+/// connection's <see cref="CommandCache"/>, so a statement the writer runs again is not parsed again. The engine may
+/// check after each commit that the commit reached the database it serves (<paramref name="verifyCommit"/>), so that no
+/// write is acknowledged that went to a removed file.
 /// </summary>
-public sealed class WriteScope(DbConnection connection, DbTransaction transaction, CommandCache commands, Func<ValueTask> release) : IAsyncDisposable
+public sealed class WriteScope(
+    DbConnection connection, DbTransaction transaction, CommandCache commands, Func<ValueTask> release, Action? verifyCommit = null) : IAsyncDisposable
 {
     private bool done;
 
@@ -31,6 +34,7 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
     {
         await transaction.CommitAsync(ct);
         done = true;
+        verifyCommit?.Invoke();
     }
 
     public async ValueTask DisposeAsync()
@@ -39,6 +43,11 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
         {
             if (!done)
                 await transaction.RollbackAsync(CancellationToken.None);
+        }
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
+        {
+            // The link broke (a commit cut by a shutdown, say); the server rolls back what it never saw committed, and
+            // the fault that broke the write is the one to report, not this one.
         }
         finally
         {
