@@ -59,7 +59,7 @@ public sealed class SqliteDatabase : SqlDatabase
         {
             DataSource = files.Database,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false, // the writer lives as long as the database; at the end it must really close
             DefaultTimeout = Math.Max(1, (int)Math.Ceiling(commandTimeout.TotalSeconds)),
         };
         var writer = new SqliteConnection(builder.ToString());
@@ -77,6 +77,7 @@ public sealed class SqliteDatabase : SqlDatabase
             throw;
         }
         builder.Mode = SqliteOpenMode.ReadWrite; // a reader never creates a new, empty database where the file vanished
+        builder.Pooling = true;
         return new SqliteDatabase(files, builder.ToString(), writer, logger);
     }
 
