@@ -85,23 +85,21 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         writes.RunAsync(uid, async scope =>
         {
             // The user row lock serialises one user's writers across server instances, so two new keys cannot both slip under the limit.
-            await scope.ScalarAsync($"SELECT uid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid));
+            var lockUser = Statement.Query($"SELECT uid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid));
             if (valueJson is null)
             {
-                await scope.ExecuteAsync("DELETE FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key));
+                await scope.BatchAsync(lockUser,
+                    Statement.Change("DELETE FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key)));
                 return SetDataOutcome.Removed;
             }
-            var others = Convert.ToInt64(await scope.ScalarAsync(
-                "SELECT COUNT(*) FROM user_data WHERE uid = @uid AND data_key <> @key", ("@uid", uid), ("@key", key)));
-            if (others >= maxKeys)
-                return SetDataOutcome.TooManyKeys;
-            await scope.ExecuteAsync(
+            var stored = await scope.BatchAsync(lockUser, Statement.Change(
                 """
-                INSERT INTO user_data (uid, data_key, data_value, updated_at) VALUES (@uid, @key, @value, @now)
+                INSERT INTO user_data (uid, data_key, data_value, updated_at)
+                SELECT @uid, @key, @value, @now WHERE (SELECT COUNT(*) FROM user_data WHERE uid = @uid AND data_key <> @key) < @max
                 ON CONFLICT (uid, data_key) DO UPDATE SET data_value = excluded.data_value, updated_at = excluded.updated_at
                 """,
-                ("@uid", uid), ("@key", key), ("@value", valueJson), ("@now", now));
-            return SetDataOutcome.Stored;
+                ("@uid", uid), ("@key", key), ("@value", valueJson), ("@now", now), ("@max", maxKeys)));
+            return stored.RowsAffected[1] == 0 ? SetDataOutcome.TooManyKeys : SetDataOutcome.Stored;
         }, ct);
 
     public async Task<string?> GetDataAsync(int uid, string key, CancellationToken ct)
@@ -112,31 +110,34 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
     }
 
     public Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
-        writes.RunAsync(uid, async scope =>
-        {
-            await scope.ExecuteAsync("INSERT INTO challenges (challenge_id, uid, lv_id, started_at) VALUES (@id, @uid, @lv, @now)",
-                ("@id", challengeId), ("@uid", uid), ("@lv", lvId), ("@now", now));
-            return await AddToTallyAsync(scope, uid, day, games: 1, wins: 0);
-        }, ct);
+        writes.RunAsync(uid, scope => scope.BatchAsync(
+            Statement.Change("INSERT INTO challenges (challenge_id, uid, lv_id, started_at) VALUES (@id, @uid, @lv, @now)",
+                ("@id", challengeId), ("@uid", uid), ("@lv", lvId), ("@now", now)),
+            AddToTally(uid, day, games: 1, wins: 0)), ct);
 
+    /// <summary>
+    /// One batch whatever the outcome: the round's row is locked first (so a second end, from any instance, waits and
+    /// then finds it ended), the win is counted only while the round is still open, and the round is ended last.
+    /// </summary>
     public Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct) =>
         writes.RunAsync(uid, async scope =>
         {
-            var ended = await scope.ExecuteAsync(
-                "UPDATE challenges SET ended_at = @now, result = @result WHERE challenge_id = @id AND uid = @uid AND ended_at IS NULL",
-                ("@now", now), ("@result", result), ("@id", challengeId), ("@uid", uid));
-            if (ended == 0)
-            {
-                var exists = await scope.ScalarAsync("SELECT 1 FROM challenges WHERE challenge_id = @id AND uid = @uid",
-                    ("@id", challengeId), ("@uid", uid));
-                return exists is null ? EndOutcome.Unknown : EndOutcome.AlreadyEnded;
-            }
-            if (result == GameResults.Won)
-            {
-                await AddToTallyAsync(scope, uid, day, games: 0, wins: 1);
-                await scope.ExecuteAsync("UPDATE users SET total_wins = total_wins + 1 WHERE uid = @uid", ("@uid", uid));
-            }
-            return EndOutcome.Ended;
+            const string Open = "challenge_id = @id AND uid = @uid AND ended_at IS NULL";
+            var won = result == GameResults.Won ? 1 : 0;
+            var done = await scope.BatchAsync(
+                Statement.Query($"SELECT 1 FROM challenges WHERE {Open}{db.ForUpdate}", ("@id", challengeId), ("@uid", uid)),
+                Statement.Change(
+                    $"""
+                    INSERT INTO daily_players (day, uid, games, wins) SELECT @day, @uid, 0, 1 FROM challenges WHERE {Open} AND @won = 1
+                    ON CONFLICT (day, uid) DO UPDATE SET wins = daily_players.wins + excluded.wins
+                    """,
+                    ("@day", day), ("@uid", uid), ("@id", challengeId), ("@won", won)),
+                Statement.Change($"UPDATE users SET total_wins = total_wins + 1 WHERE uid = @uid AND @won = 1 AND EXISTS (SELECT 1 FROM challenges WHERE {Open})",
+                    ("@uid", uid), ("@won", won), ("@id", challengeId)),
+                Statement.Change($"UPDATE challenges SET ended_at = @now, result = @result WHERE {Open}",
+                    ("@now", now), ("@result", result), ("@id", challengeId), ("@uid", uid)),
+                Statement.Query("SELECT 1 FROM challenges WHERE challenge_id = @id AND uid = @uid", ("@id", challengeId), ("@uid", uid)));
+            return done.RowsAffected[3] == 1 ? EndOutcome.Ended : done.Values[4] is null ? EndOutcome.Unknown : EndOutcome.AlreadyEnded;
         }, ct);
 
     public async Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct)
@@ -237,8 +238,8 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         }
     }
 
-    private static Task<int> AddToTallyAsync(WriteScope scope, int uid, long day, int games, int wins) =>
-        scope.ExecuteAsync(
+    private static Statement AddToTally(int uid, long day, int games, int wins) =>
+        Statement.Change(
             """
             INSERT INTO daily_players (day, uid, games, wins) VALUES (@day, @uid, @games, @wins)
             ON CONFLICT (day, uid) DO UPDATE SET games = daily_players.games + excluded.games, wins = daily_players.wins + excluded.wins
