@@ -73,6 +73,7 @@ public partial class GamePanel : View
         btnProp?.GameObject.SetActive(false);
         timeRoot?.SetActive(false);
         addPosRoot?.SetActive(false);
+        ResetFeedback();
         DressForScene(DataMgr.Instance.GetTodaySceneData());
         ShowUI(false);
         CreatItmeData();
@@ -116,6 +117,7 @@ public partial class GamePanel : View
         if (mgr.curLevel == 1)
         {
             mgr.curLevel = 2;
+            ShowStageBanner();
             ShowUI(false);
             mgr.PlaneMiddle?.SetActive(true);
             StartCoroutine(CreatItme1(itemIdsDic));
@@ -154,7 +156,9 @@ public partial class GamePanel : View
         // On the desktop, Esc does what the pause button does while the play controls are up.
         if (Input.GetKeyDown(Key.Escape) && !mgr.isPause && btnBack != null && btnBack.GameObject.ActiveInHierarchy)
             OnBtnBackClick();
+        PressPropKeys();
         StepClock(mgr);
+        StepFeedback(mgr);
         if (!isShowProp && time > PropButtonTick)
         {
             isShowProp = true;

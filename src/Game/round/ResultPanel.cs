@@ -15,6 +15,9 @@ public class ResultPanel : View
     public const int Lost = 2;
     public const int GivenUp = 3;
 
+    public const string WonTitle = "挑战成功";
+    public const string LostTitle = "挑战失败";
+
     /// <summary>Reference units the bar's end moves per frame.</summary>
     public const float FillStep = 2f;
 
@@ -26,6 +29,9 @@ public class ResultPanel : View
     public Button resultRoot = null!;
     public GameObject progressRoot = null!;
     public Image imageResult = null!;
+
+    /// <summary>The title on the first picture's ribbon: a win or a loss.</summary>
+    public Text? txtResult;
     public Image imageSkin = null!;
     public Image imageTalk = null!;
     public Button btnNext = null!;
@@ -74,6 +80,8 @@ public class ResultPanel : View
         openFor = 0f;
         ShowPending();
         var res = ResUtil.Instance;
+        if (txtResult != null)
+            txtResult.Value = result == Won ? WonTitle : LostTitle;
         if (result == Won)
         {
             CollectSpecialItem();
