@@ -13,6 +13,9 @@ public static class ResultPanelTemplate
         var (root, view) = ScreenLook.Template<ResultPanel>();
         BuildResultPage(root.Transform, view);
         BuildProgressPage(root.Transform, view);
+        // Above both pages, over the dimmed frame's top edge.
+        view.txtPending = ScreenLook.Label(root.Transform, "txtPending", ResultPanel.PendingNotice, new Vector2(680f, 60f), new Vector2(0f, 580f), 30f, ScreenLook.Cream);
+        view.txtPending.GameObject.SetActive(false);
         return root;
     }
 

@@ -93,12 +93,8 @@ public partial class GamePanel : View
         imageBaozhu?.GameObject.SetActive(scene.type == ItemTypeEnum.Type_4);
     }
 
-    /// <summary>The report runs on the server client, which outlives this screen.</summary>
-    private static void ReportStart()
-    {
-        var proxy = ProxyMgr.Instance;
-        proxy.StartCoroutine(proxy.ReqStartGameReq(1, null));
-    }
+    /// <summary>The report goes through the server client's outbox, which outlives this screen and a server that is away.</summary>
+    private static void ReportStart() => ProxyMgr.Instance.ReportRoundStart(1);
 
     /// <summary>Play controls on or off; showing them resumes play, hiding them does not pause.</summary>
     public void ShowUI(bool isShow)
