@@ -2,8 +2,8 @@ namespace TripleHeap.Engine;
 
 /// <summary>
 /// One running game: its scenes, clock, input, stored settings and the frame loop that drives every component.
-/// Order of a frame: starts, fixed steps (fixed updates, then physics), pointer events, updates, stepwise tasks and
-/// main-thread continuations, late updates, deferred destruction, then a requested scene load.
+/// Order of a frame: starts, fixed steps (fixed updates, then physics), pointer events, updates, main-thread continuations
+/// and stepwise tasks, late updates, deferred destruction, then a requested scene load.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -129,8 +129,9 @@ public sealed class World : IDisposable
             Pointer.Process(Input);
             RunStarts();
             RunUpdates();
-            Coroutines.Tick(Clock);
+            // Answers that arrived before the task pass complete their operations first, so the tasks waiting on them go on now.
             MainThread.RunPending();
+            Coroutines.Tick(Clock);
             RunLateUpdates();
             RunDestroyQueue();
         }
