@@ -7,7 +7,8 @@ namespace TripleHeap.Bench;
 /// <summary>
 /// Frame time of the real window on a virtual screen (software GL) with 100 and 300 models in the box, while they fall
 /// and settle (physics awake) and once the heap rests, as it does for most of a round: the App is built in Release and run
-/// with --view heap --bench-frames, and its own frame-time line is read back.
+/// with --view heap --bench-frames, and its own frame-time line is read back. The resting heap is the anchor of the landing
+/// one (the same window, models and build in the same run); the main thread's managed bytes per frame show the draw paths.
 /// </summary>
 public sealed partial class FrameTimeBenchmark : IBenchmark
 {
@@ -39,7 +40,8 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
         var data = Directory.CreateTempSubdirectory("tripleheap-bench-");
         try
         {
-            Console.WriteLine($"{"models",8} {"phase",8} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}");
+            Console.WriteLine($"{"models",8} {"phase",8} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"B/frame",8}");
+            var p99 = new Dictionary<(int, string), double>();
             foreach (var models in ModelCounts)
             {
                 foreach (var (phase, warmup) in Phases)
@@ -57,10 +59,17 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
                         return 1;
                     }
                     var g = line.Groups;
-                    Console.WriteLine($"{models,8} {phase,8} {g[1].Value,7} {g[2].Value,10} {g[3].Value,8} {g[4].Value,8}");
+                    Console.WriteLine($"{models,8} {phase,8} {g[1].Value,7} {g[2].Value,10} {g[3].Value,8} {g[4].Value,8} {g[5].Value,8}");
+                    p99[(models, phase)] = double.Parse(g[3].Value, CultureInfo.InvariantCulture);
                 }
             }
-            Console.WriteLine("goal: 300 models under 16.7 ms median (60 frames a second)");
+            foreach (var models in ModelCounts)
+            {
+                var ratio = p99[(models, "falling")] / p99[(models, "resting")];
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{models} models: p99 landing {p99[(models, "falling")]:0.00} ms / p99 resting {p99[(models, "resting")]:0.00} ms = {ratio:0.00}"));
+            }
+            Console.WriteLine("goals: 300 models under 16.7 ms median (60 frames a second); p99 landing / p99 resting <= 2 at 300 models; 0 B/frame at rest");
             return 0;
         }
         finally
@@ -69,7 +78,7 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
         }
     }
 
-    [GeneratedRegex(@"frames (\d+) median ([\d.]+) ms p99 ([\d.]+) ms max ([\d.]+) ms")]
+    [GeneratedRegex(@"frames (\d+) median ([\d.]+) ms p99 ([\d.]+) ms max ([\d.]+) ms alloc (\d+) B/frame")]
     private static partial Regex SummaryLine();
 
     private static (int ExitCode, string Output) RunProcess(string file, IEnumerable<string> arguments)

@@ -101,8 +101,11 @@ public sealed class World : IDisposable
         return null;
     }
 
-    public List<Exception> TakeExceptions()
+    /// <summary>Hands over the exceptions kept so far; a frame without any allocates nothing (the window asks every frame).</summary>
+    public IReadOnlyList<Exception> TakeExceptions()
     {
+        if (exceptions.Count == 0)
+            return [];
         var taken = exceptions.ToList();
         exceptions.Clear();
         return taken;
@@ -247,8 +250,11 @@ public sealed class World : IDisposable
                     if (mb.registered && mb.isOn && mb.started)
                         Invoke(mb, UpdateKind.Fixed);
                 }
-                foreach (var system in fixedSystems.ToArray())
+                // A system may add or remove systems while it steps: those changes count from the next step on.
+                var systemCount = fixedSystems.Count;
+                for (var s = 0; s < systemCount && s < fixedSystems.Count; s++)
                 {
+                    var system = fixedSystems[s];
                     try
                     {
                         system.Step(Clock.FixedStep);
