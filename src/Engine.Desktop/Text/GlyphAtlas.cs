@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
 using RlTexture = Raylib_cs.Texture2D;
-using RL = Raylib_cs.Raylib;
 
 namespace TripleHeap.Engine.Desktop;
 
