@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -22,21 +21,15 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var xvfbRun = FindOnPath("xvfb-run");
+        var xvfbRun = BenchProcess.FindOnPath("xvfb-run");
         if (xvfbRun == null)
         {
             Console.WriteLine("xvfb-run is missing (apt-get install xvfb): cannot measure the window");
             return 1;
         }
-        var root = RepositoryRoot();
-        Console.WriteLine("building the App (Release) ...");
-        var build = RunProcess("dotnet", ["build", "-c", "Release", "-v", "q", "--nologo", Path.Combine(root, "src", "App", "App.csproj")]);
-        if (build.ExitCode != 0)
-        {
-            Console.WriteLine(build.Output);
+        if (!BenchProcess.BuildRelease("src/App/App.csproj"))
             return 1;
-        }
-        var app = Path.Combine(root, "src", "App", "bin", "Release", "net10.0", "TripleHeap.dll");
+        var app = BenchProcess.AppDll;
         var data = Directory.CreateTempSubdirectory("tripleheap-bench-");
         try
         {
@@ -46,7 +39,7 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
             {
                 foreach (var (phase, warmup) in Phases)
                 {
-                    var run = RunProcess(xvfbRun,
+                    var run = BenchProcess.Run(xvfbRun,
                     [
                         "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app, "--view", "heap", "--models", models.ToString(CultureInfo.InvariantCulture),
                         "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture), "--bench-warmup", warmup.ToString(CultureInfo.InvariantCulture),
@@ -80,30 +73,4 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
 
     [GeneratedRegex(@"frames (\d+) median ([\d.]+) ms p99 ([\d.]+) ms max ([\d.]+) ms alloc (\d+) B/frame")]
     private static partial Regex SummaryLine();
-
-    private static (int ExitCode, string Output) RunProcess(string file, IEnumerable<string> arguments)
-    {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in arguments)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, stdout + stderr.Result);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "TripleHeap.sln")))
-                return dir.FullName;
-        }
-        throw new DirectoryNotFoundException("TripleHeap.sln not found above the benchmark");
-    }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 }

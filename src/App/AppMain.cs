@@ -53,8 +53,8 @@ public static class AppMain
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
             });
             IconResources.Register();
-            IconPainter.PaintAll(host);
-            server?.WaitUntilReady();
+            IconPainter.PaintWhenShown(host);
+            server?.UseWhenReady();
             AppViews.Open(options, world);
             if (options.OpenScreen != null && options.View == "game")
                 ScreenOpener.Install(options.OpenScreen, options.OpenArgument);

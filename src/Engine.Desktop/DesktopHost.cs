@@ -98,6 +98,8 @@ public sealed class DesktopHost : IDisposable
             if (lastFrame && options.ScreenshotPath != null)
                 ScreenCapture.SavePng(options.ScreenshotPath);
             RL.EndDrawing();
+            if (frame == 1)
+                Log.Info("first frame drawn");
 
             var now = clock.Elapsed.TotalMilliseconds;
             if (options.BenchFrames > 0 && frame > options.BenchWarmupFrames)

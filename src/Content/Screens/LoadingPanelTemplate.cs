@@ -34,6 +34,8 @@ public static class LoadingPanelTemplate
         subtitle.OutlineColor = Ink;
         subtitle.RaycastTarget = false;
         var logo = Ui.Image(screen.Transform, "imgLogo", UiAnchor.Top, new Vector2(200f, 200f), position: new Vector2(0f, -160f));
+        // Hidden until the loading screen's first step decides: the scene is drawn once before that step runs.
+        logo.GameObject.SetActive(false);
         var groove = Screens.ScreenLook.Picture(Folder + "Image_bar_bg");
         var track = Ui.Image(screen.Transform, "Track", UiAnchor.Bottom, groove == null ? new Vector2(600f, 30f) : new Vector2(520f, 48f), groove,
             groove == null ? Track : Color.White, new Vector2(0f, 260f));

@@ -65,6 +65,7 @@ public class LoadingPanel : View
         try
         {
             Log.Info("表格加载完成");
+            await ServerAddress.WhenReady();
             await ProxyMgr.Instance.FetchOpenIdIfMissing();
             await ProxyMgr.Instance.Login(Request);
         }
