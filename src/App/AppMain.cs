@@ -43,7 +43,8 @@ public static class AppMain
             DesktopBridge.Install();
             if (options.ReportButtons)
                 ButtonReporter.Install();
-            ContentCatalog.RegisterAll();
+            // The content (tables, icons, screens) and the loading screen's pictures are made beside the window opening.
+            var content = Task.Run(ContentCatalog.PrepareStart);
             using var host = new DesktopHost(new DesktopHostOptions
             {
                 FrameLimit = options.Frames,
@@ -52,6 +53,7 @@ public static class AppMain
                 BenchWarmupFrames = options.BenchWarmup,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
             });
+            content.GetAwaiter().GetResult();
             IconResources.Register();
             IconPainter.PaintWhenShown(host);
             server?.UseWhenReady();

@@ -54,6 +54,9 @@ public sealed class GameServerLink : IAsyncDisposable
     {
         var running = await server.ConfigureAwait(false);
         Console.WriteLine($"game server: {running.RootUrl} (embedded, data in {dataFolder})");
+        // One health request while the window opens, not waited for: it opens the game's pooled connection and runs both
+        // sides' request paths once, which the first request of the start-up would otherwise wait for.
+        _ = WebRequestOperation.Get(running.RootUrl + "/health");
         return running.RootUrl;
     }
 
