@@ -54,7 +54,8 @@ public static class AppMain
             DesktopBridge.Install();
             if (options.ReportButtons)
                 ButtonReporter.Install();
-            ContentCatalog.RegisterAll();
+            // The content (tables, icons, screens) and the loading screen's pictures are made beside the window opening.
+            var content = Task.Run(ContentCatalog.PrepareStart);
             using var host = new DesktopHost(new DesktopHostOptions
             {
                 FrameLimit = options.Frames,
@@ -63,9 +64,10 @@ public static class AppMain
                 BenchWarmupFrames = options.BenchWarmup,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
             });
+            content.GetAwaiter().GetResult();
             IconResources.Register();
-            IconPainter.PaintAll(host);
-            server?.WaitUntilReady();
+            IconPainter.PaintWhenShown(host);
+            server?.UseWhenReady();
             AppViews.Open(options, world);
             if (options.OpenScreen != null && options.View == "game")
                 ScreenOpener.Install(options.OpenScreen, options.OpenArgument);

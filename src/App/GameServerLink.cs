@@ -45,14 +45,21 @@ public sealed class GameServerLink : IAsyncDisposable
         return new GameServerLink(Task.Run(() => EmbeddedServer.StartAsync(serverOptions)), serverOptions.DataFolder);
     }
 
-    /// <summary>Waits for the own server, if one is starting, and points the game at it.</summary>
-    public void WaitUntilReady()
+    /// <summary>Points the game at the own server, if one is starting, once it is up; nothing waits for it here.</summary>
+    public void UseWhenReady()
     {
-        if (starting == null)
-            return;
-        var running = starting.GetAwaiter().GetResult();
-        ServerAddress.Use(running.RootUrl);
+        if (starting != null)
+            ServerAddress.UseWhenReady(AddressOnceUp(starting));
+    }
+
+    private async Task<string> AddressOnceUp(Task<RunningServer> server)
+    {
+        var running = await server.ConfigureAwait(false);
         Console.WriteLine($"game server: {running.RootUrl} (embedded, data in {dataFolder})");
+        // One health request while the window opens, not waited for: it opens the game's pooled connection and runs both
+        // sides' request paths once, which the first request of the start-up would otherwise wait for.
+        _ = WebRequestOperation.Get(running.RootUrl + "/health");
+        return running.RootUrl;
     }
 
     public async ValueTask DisposeAsync()

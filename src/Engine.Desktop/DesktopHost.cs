@@ -79,6 +79,7 @@ public sealed class DesktopHost : IDisposable
     public int Run(World world)
     {
         var frameLimit = options.BenchFrames > 0 ? options.BenchWarmupFrames + options.BenchFrames : options.FrameLimit;
+        FrameTimes.Reserve(options.BenchFrames);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalMilliseconds;
         var failures = 0;
@@ -97,10 +98,12 @@ public sealed class DesktopHost : IDisposable
             if (lastFrame && options.ScreenshotPath != null)
                 ScreenCapture.SavePng(options.ScreenshotPath);
             RL.EndDrawing();
+            if (frame == 1)
+                Log.Info("first frame drawn");
 
             var now = clock.Elapsed.TotalMilliseconds;
             if (options.BenchFrames > 0 && frame > options.BenchWarmupFrames)
-                FrameTimes.Add(now - last);
+                FrameTimes.Add(now - last, GC.GetAllocatedBytesForCurrentThread());
             last = now;
             if (lastFrame)
                 break;

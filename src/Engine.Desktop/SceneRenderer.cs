@@ -21,10 +21,11 @@ internal sealed class SceneRenderer : IDisposable, IObjectDrawer
 
     public void Draw(World world)
     {
+        ui.Build(world);
+        ui.PaintWaitingPictures();
         World3D.ResetCounts();
         var camera = Camera.Main;
         RL.ClearBackground(Convert.ToRaylib(camera?.BackgroundColor ?? Color.Black));
-        ui.Build(world);
         ui.DrawBehindWorld();
         if (camera != null)
             World3D.DrawScene(camera.ViewMatrix * camera.ProjectionMatrix, camera.Transform.Position);

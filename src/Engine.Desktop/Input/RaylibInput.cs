@@ -27,8 +27,10 @@ internal static class RaylibInput
         Tapped.Clear();
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
             Tapped.Add((KeyboardKey)k);
-        foreach (var (key, native) in KeyMap.All)
+        var keys = KeyMap.All;
+        for (var i = 0; i < keys.Count; i++)
         {
+            var (key, native) = keys[i];
             var held = RL.IsKeyDown(native);
             if (!held && Tapped.Contains(native))
                 input.SetKey(key, true);

@@ -2,8 +2,8 @@ namespace TripleHeap.Engine;
 
 /// <summary>
 /// One running game: its scenes, clock, input, stored settings and the frame loop that drives every component.
-/// Order of a frame: starts, fixed steps (fixed updates, then physics), pointer events, updates, stepwise tasks and
-/// main-thread continuations, late updates, deferred destruction, then a requested scene load.
+/// Order of a frame: starts, fixed steps (fixed updates, then physics), pointer events, updates, main-thread continuations
+/// and stepwise tasks, late updates, deferred destruction, then a requested scene load.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -101,8 +101,11 @@ public sealed class World : IDisposable
         return null;
     }
 
-    public List<Exception> TakeExceptions()
+    /// <summary>Hands over the exceptions kept so far; a frame without any allocates nothing (the window asks every frame).</summary>
+    public IReadOnlyList<Exception> TakeExceptions()
     {
+        if (exceptions.Count == 0)
+            return [];
         var taken = exceptions.ToList();
         exceptions.Clear();
         return taken;
@@ -129,8 +132,9 @@ public sealed class World : IDisposable
             Pointer.Process(Input);
             RunStarts();
             RunUpdates();
-            Coroutines.Tick(Clock);
+            // Answers that arrived before the task pass complete their operations first, so the tasks waiting on them go on now.
             MainThread.RunPending();
+            Coroutines.Tick(Clock);
             RunLateUpdates();
             RunDestroyQueue();
         }
@@ -248,8 +252,11 @@ public sealed class World : IDisposable
                     if (mb.registered && mb.isOn && mb.started)
                         Invoke(mb, UpdateKind.Fixed);
                 }
-                foreach (var system in fixedSystems.ToArray())
+                // A system may add or remove systems while it steps: those changes count from the next step on.
+                var systemCount = fixedSystems.Count;
+                for (var s = 0; s < systemCount && s < fixedSystems.Count; s++)
                 {
+                    var system = fixedSystems[s];
                     try
                     {
                         system.Step(Clock.FixedStep);
