@@ -84,6 +84,8 @@ public static class GameScene
         go.Transform.Rotation = model.Rotation;
         var camera = go.AddComponent<TripleHeap.Engine.Camera>();
         camera.FieldOfView = L.FieldOfView;
+        // The same letterboxed frame as the screens, so box, bar and heap stay under their widgets at any window shape.
+        camera.ReferenceResolution = new Vector2(L.ScreenWidth, L.ScreenHeight);
         camera.NearClip = 100f;
         camera.FarClip = L.CameraDistance + 2000f;
         camera.BackgroundColor = Color.FromHex("#FFF4E0");
