@@ -86,7 +86,7 @@ public static class GameScene
         camera.FieldOfView = L.FieldOfView;
         // The same letterboxed frame as the screens, so box, bar and heap stay under their widgets at any window shape.
         camera.ReferenceResolution = new Vector2(L.ScreenWidth, L.ScreenHeight);
-        camera.NearClip = 100f;
+        camera.NearClip = 1000f;
         camera.FarClip = L.CameraDistance + 2000f;
         camera.BackgroundColor = Color.FromHex("#FFF4E0");
         var music = go.AddComponent<AudioSource>();
@@ -103,11 +103,10 @@ public static class GameScene
         SceneParts.Block(floor, new Vector3(outer, outer, L.FloorThickness));
 
         var wallOffset = (L.BoxInner + L.WallThickness) / 2f;
-        var colliderHeight = -L.WallColliderTop;
-        BuildWall(box, "WallLeft", new Vector2(-wallOffset, 0f), new Vector2(L.WallThickness, outer), colliderHeight);
-        BuildWall(box, "WallRight", new Vector2(wallOffset, 0f), new Vector2(L.WallThickness, outer), colliderHeight);
-        BuildWall(box, "WallTop", new Vector2(0f, wallOffset), new Vector2(L.BoxInner, L.WallThickness), colliderHeight);
-        BuildWall(box, "WallBottom", new Vector2(0f, -wallOffset), new Vector2(L.BoxInner, L.WallThickness), colliderHeight);
+        BuildWall(box, "WallLeft", new Vector2(-wallOffset, 0f), new Vector2(L.WallThickness, outer), Vector2.UnitX);
+        BuildWall(box, "WallRight", new Vector2(wallOffset, 0f), new Vector2(L.WallThickness, outer), -Vector2.UnitX);
+        BuildWall(box, "WallTop", new Vector2(0f, wallOffset), new Vector2(L.BoxInner, L.WallThickness), -Vector2.UnitY);
+        BuildWall(box, "WallBottom", new Vector2(0f, -wallOffset), new Vector2(L.BoxInner, L.WallThickness), Vector2.UnitY);
 
         // Picking checks only whether this blocker is active; it needs no body.
         SceneParts.Node(box, "PlaneTop", new Vector3(0f, 0f, -5000f));
@@ -115,14 +114,17 @@ public static class GameScene
         BuildShelf(box, "PlaneMiddle0", L.PlaneMiddle0Top);
     }
 
-    /// <summary>A wall drawn at its visible height, with a collider that reaches up past the highest spawn.</summary>
-    private static void BuildWall(Transform box, string name, Vector2 at, Vector2 size, float colliderHeight)
+    /// <summary>
+    /// A wall drawn as tall as its collider, so that its rim frames everything the box holds; the collider stands a little
+    /// further in (<paramref name="inward"/>), so that a model's outline, a little larger than its hull, stays off the rim.
+    /// </summary>
+    private static void BuildWall(Transform box, string name, Vector2 at, Vector2 size, Vector2 inward)
     {
-        var wall = SceneParts.Node(box, name, new Vector3(at, -colliderHeight / 2f));
-        SceneParts.Block(wall, new Vector3(size, colliderHeight));
-        var drawn = new Vector3(size, L.WallHeight);
-        SceneParts.Solid(wall.Transform, name + "Face", Primitives.Box(drawn, 3f), WoodDark,
-            new Vector3(0f, 0f, (colliderHeight / 2f) - (L.WallHeight / 2f)));
+        var shift = inward * L.WallColliderInset;
+        var wall = SceneParts.Node(box, name, new Vector3(at + shift, -L.WallHeight / 2f));
+        var solid = new Vector3(size, L.WallHeight);
+        SceneParts.Block(wall, solid);
+        SceneParts.Solid(wall.Transform, name + "Face", Primitives.Box(solid, 3f), WoodDark, new Vector3(-shift, 0f));
     }
 
     /// <summary>An undrawn shelf spanning the inside of the box, so that the items below stay in sight.</summary>

@@ -11,16 +11,25 @@ public static class GameSceneLayout
     public const float ScreenWidth = 720f;
     public const float ScreenHeight = 1280f;
 
-    /// <summary>Distance of the camera from depth 0; far enough that the heap's depth barely changes sizes.</summary>
-    public const float CameraDistance = 12000f;
+    /// <summary>
+    /// Distance of the camera from depth 0: so far that depth barely changes sizes, and items falling from the highest spawn
+    /// near the middle are still seen inside the rim.
+    /// </summary>
+    public const float CameraDistance = 80000f;
 
     public const float BoxCentreY = 170f;
     public const float BoxInner = 560f;
     public const float WallThickness = 20f;
-    public const float WallHeight = 300f;
+    /// <summary>
+    /// The walls' height, drawn and solid: above the highest spawn, so that nothing dropped can leave the box, and drawn that
+    /// tall, so that from the camera every item between the walls is seen inside the rim.
+    /// </summary>
+    public const float WallHeight = 4300f;
 
-    /// <summary>The walls' colliders reach above the highest spawn so that nothing dropped can leave the box.</summary>
-    public const float WallColliderTop = -4300f;
+    public const float WallColliderTop = -WallHeight;
+
+    /// <summary>How far the walls' colliders stand inside their drawn faces: a model is drawn a little past its sampled hull, and a hard landing presses it a little into a wall.</summary>
+    public const float WallColliderInset = 10f;
 
     public const float FloorThickness = 40f;
 
@@ -39,8 +48,8 @@ public static class GameSceneLayout
     /// <summary>Offset that the merge effect adds to an item's place; the effect root sits this much lower to cancel it.</summary>
     public const float EffectOffsetY = 180f;
 
-    public const float CelebrationDepth = -4400f;
-    public const float CelebrationBackgroundDepth = -4300f;
+    public const float CelebrationDepth = -4700f;
+    public const float CelebrationBackgroundDepth = -4600f;
 
     public static Vector3 CellAnchor(int cell) => new((cell - 3) * CellWidth, BarY, 0f);
 
