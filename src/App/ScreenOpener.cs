@@ -8,7 +8,8 @@ namespace TripleHeap.App;
 /// <summary>
 /// Opens one named screen once the lobby is up, so a screenshot can show it ("--open NAME[:ARG]"). The round's pop-ups
 /// open over a round that has run for a few seconds; ARG is the number the pop-up is opened with (the kind of revival,
-/// the result), with a sensible default.
+/// the result), with a sensible default. "Stage2" opens a round and clears its first stage at once, so the stage-2 heap
+/// falls into the box.
 /// </summary>
 public sealed class ScreenOpener : MonoBehaviour
 {
@@ -18,10 +19,12 @@ public sealed class ScreenOpener : MonoBehaviour
     /// <summary>How long the lobby shows before a lobby screen opens, so its server answers have come in.</summary>
     public const float LobbySeconds = 0.5f;
 
+    public const string Stage2 = "Stage2";
+
     public static readonly IReadOnlyList<string> Names =
     [
         "MainPanel", "RankPanel", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "SharePanel", "CollectPanel", "SettingPanel",
-        "GamePanel", "PausePanel", "RebirthPanel", "ResultPanel",
+        "GamePanel", Stage2, "PausePanel", "RebirthPanel", "ResultPanel",
     ];
 
     private static readonly HashSet<string> RoundPopups = ["PausePanel", "RebirthPanel", "ResultPanel"];
@@ -68,7 +71,16 @@ public sealed class ScreenOpener : MonoBehaviour
             ui.Show<GamePanel>(true);
             yield return new WaitForSeconds(RoundSeconds);
         }
-        Show(ui);
+        if (Screen == Stage2)
+        {
+            ui.Show<GamePanel>(true);
+            yield return null;
+            ClearStage1();
+        }
+        else
+        {
+            Show(ui);
+        }
         Log.Info("--open: " + Screen);
     }
 
@@ -89,6 +101,15 @@ public sealed class ScreenOpener : MonoBehaviour
             case "RebirthPanel": ui.Show<RebirthPanel>(false, Argument ?? RebirthEnum.Cell_Use_Up); break;
             case "ResultPanel": ui.Show<ResultPanel>(false, Argument ?? ResultPanel.Won); break;
         }
+    }
+
+    /// <summary>Takes the first stage's heap away as if it had been picked; the round then starts its second stage itself.</summary>
+    private static void ClearStage1()
+    {
+        var mgr = GameMgr.Instance;
+        var heap = mgr.ItemRoot!.Transform;
+        for (var i = heap.ChildCount - 1; i >= 0; i--)
+            mgr.AddToPool(heap.GetChild(i).GameObject, mgr.ItemHideRoot!.Transform);
     }
 
     private static bool LobbyIsOpen() => GameObject.Find("MainPanel")?.GetComponent<MainPanel>() is { isOpen: true };
