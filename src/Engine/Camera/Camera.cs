@@ -74,6 +74,11 @@ public sealed class Camera : Behaviour
         ? Matrix4x4.CreateOrthographic(2f * OrthographicSize * Aspect, 2f * OrthographicSize, NearClip, FarClip)
         : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, NearClip, FarClip);
 
+    /// <summary>How many world units one window pixel spans at <paramref name="distance"/> in front of the camera.</summary>
+    public float WorldUnitsPerPixel(float distance) => Orthographic
+        ? 2f * OrthographicSize / PixelRect.Height
+        : 2f * MathF.Max(0f, distance) * MathF.Tan(FieldOfView * MathF.PI / 360f) / PixelRect.Height;
+
     /// <summary>The ray from the camera through a screen point (pixels, origin top-left).</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {
