@@ -45,6 +45,12 @@ public static class GameSceneLayout
     public const float CellWidth = 96f;
     public const float SpillY = -210f;
 
+    /// <summary>
+    /// Distance between the spill area's anchors: narrower than a bar cell, so that the further rows of a full-bar revival,
+    /// drawn beside the first one, fit the frame's width (nine places).
+    /// </summary>
+    public const float SpillPitch = 78f;
+
     /// <summary>Offset that the merge effect adds to an item's place; the effect root sits this much lower to cancel it.</summary>
     public const float EffectOffsetY = 180f;
 
@@ -53,7 +59,7 @@ public static class GameSceneLayout
 
     public static Vector3 CellAnchor(int cell) => new((cell - 3) * CellWidth, BarY, 0f);
 
-    public static Vector3 SpillAnchor(int slot) => new((slot - 1) * CellWidth, SpillY, 0f);
+    public static Vector3 SpillAnchor(int slot) => new((slot - 1) * SpillPitch, SpillY, 0f);
 
     /// <summary>A point at <paramref name="depth"/> that the camera shows where depth 0 shows <paramref name="onScreen"/>.</summary>
     public static Vector3 AtDepth(Vector2 onScreen, float depth) => new(onScreen * ScaleAtDepth(depth), depth);
