@@ -17,7 +17,8 @@ public static class GameScene
 
     private static readonly Material Wood = new("wood", Color.FromHex("#B07A4A"));
     private static readonly Material WoodDark = new("wood dark", Color.FromHex("#8A5A32"));
-    private static readonly Material Night = new("night", new Color(0.05f, 0.07f, 0.2f, 0.8f));
+    /// <summary>The celebration's backdrop: a faint festive glow over the frame, light enough that heap and bar stay clear.</summary>
+    private static readonly Material Glow = new("celebration glow", new Color(1f, 0.85f, 0.45f, 0.16f));
 
     public static void Register()
     {
@@ -140,7 +141,7 @@ public static class GameScene
         var effects = SceneParts.Node(model, "EffRoot", new Vector3(0f, -L.EffectOffsetY, 0f)).Transform;
         var toEffects = new Vector3(0f, L.EffectOffsetY, 0f);
 
-        var background = SceneParts.Solid(effects, "ImageBg", Primitives.Box(new Vector3(L.ScreenWidth, L.ScreenHeight, 1f)), Night,
+        var background = SceneParts.Solid(effects, "ImageBg", Primitives.Box(new Vector3(L.ScreenWidth, L.ScreenHeight, 1f)), Glow,
             L.AtDepth(Vector2.Zero, L.CelebrationBackgroundDepth) + toEffects);
         background.Transform.LocalScale = new Vector3(L.ScaleAtDepth(L.CelebrationBackgroundDepth));
         background.SetActive(false);
@@ -148,8 +149,9 @@ public static class GameScene
         var kinds = Celebrations.Kinds;
         for (var i = 0; i < kinds.Count; i++)
         {
-            var show = SceneParts.Node(effects, kinds[i], L.AtDepth(new Vector2(0f, L.BoxCentreY), L.CelebrationDepth) + toEffects);
-            show.Transform.LocalScale = new Vector3(L.ScaleAtDepth(L.CelebrationDepth));
+            // On the box's floor, flattened onto it: the fireworks light up the box between and around the items and never hide one.
+            var show = SceneParts.Node(effects, kinds[i], new Vector3(0f, L.BoxCentreY, -L.FireworksLift) + toEffects);
+            show.Transform.LocalScale = new Vector3(1f, 1f, L.FireworksFlatness);
             var fireworks = show.AddComponent<FireworksShow>();
             fireworks.seed = i + 1;
             fireworks.colors = Celebrations.ColorsOf(i);

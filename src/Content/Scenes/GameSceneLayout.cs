@@ -54,7 +54,12 @@ public static class GameSceneLayout
     /// <summary>Offset that the merge effect adds to an item's place; the effect root sits this much lower to cancel it.</summary>
     public const float EffectOffsetY = 180f;
 
-    public const float CelebrationDepth = -4700f;
+    /// <summary>How far above the box's floor the celebration's fireworks play: under every item, over the bare floor.</summary>
+    public const float FireworksLift = 2f;
+
+    /// <summary>The fireworks' depth is squeezed to this share, so that their sparks stay on the floor.</summary>
+    public const float FireworksFlatness = 0.01f;
+
     public const float CelebrationBackgroundDepth = -4600f;
 
     public static Vector3 CellAnchor(int cell) => new((cell - 3) * CellWidth, BarY, 0f);
