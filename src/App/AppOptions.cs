@@ -20,9 +20,10 @@ public sealed record AppOptions
           --report-buttons     print "button SCREEN/NAME X Y" whenever a button becomes usable (for test drivers)
           --seed N             fix the random draws (the shared generator and each round's heap) for a reproducible run
           --open NAME[:ARG]    once the lobby is up, open the screen NAME (MainPanel, RankPanel, ProvincePanel,
-                               WherePlacePanel, PlayerInfoPanel, SharePanel, CollectPanel, SettingPanel, GamePanel; over a
-                               round of a few seconds: PausePanel, RebirthPanel[:0 full bar|:1 time out],
-                               ResultPanel[:1 won|:2 lost|:3 given up]); for screenshots
+                               WherePlacePanel, PlayerInfoPanel, SharePanel, CollectPanel, SettingPanel, GamePanel;
+                               Stage2 or GamePanel:2: a round whose first stage is cleared at once; over a round of a few
+                               seconds: PausePanel, RebirthPanel[:0 full bar|:1 time out], ResultPanel[:1 won|:2 lost|:3
+                               given up]); for screenshots
         """;
 
     public string View { get; init; } = "game";
