@@ -33,7 +33,12 @@ public static class AppMain
         {
             if (options.View == "game")
                 server = GameServerLink.Begin(options);
-            using var world = new World(new WorldOptions { DataFolder = options.DataFolder, Seed = options.Seed });
+            using var world = new World(new WorldOptions
+            {
+                DataFolder = options.DataFolder,
+                Seed = options.Seed,
+                ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+            });
             if (options.Seed is { } seed)
             {
                 // Each round draws its heap from the next number, so a run with the same seed deals the same rounds.
@@ -51,6 +56,8 @@ public static class AppMain
                 BenchFrames = options.BenchFrames,
                 BenchWarmupFrames = options.BenchWarmup,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
+                Verbose = options.Verbose,
+                WindowStore = options.IsScripted ? null : world.Settings,
             });
             IconResources.Register();
             IconPainter.PaintAll(host);

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using TripleHeap.Engine;
 using TripleHeap.Game;
 using TripleHeap.Server.Hosting;
 
@@ -30,13 +31,12 @@ public sealed class GameServerLink : IAsyncDisposable
         if (given != null)
         {
             ServerAddress.Use(given);
-            Console.WriteLine($"game server: {ServerAddress.Root}");
             return new GameServerLink(null, null);
         }
         var serverOptions = new ServerOptions
         {
             Port = 0,
-            ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(LogLevel.Warning),
+            ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
         };
         if (options.DataFolder != null)
             serverOptions.DataFolder = Path.Combine(options.DataFolder, "server");
@@ -47,10 +47,13 @@ public sealed class GameServerLink : IAsyncDisposable
     public void WaitUntilReady()
     {
         if (starting == null)
+        {
+            Log.Info($"game server: {ServerAddress.Root}");
             return;
+        }
         var running = starting.GetAwaiter().GetResult();
         ServerAddress.Use(running.RootUrl);
-        Console.WriteLine($"game server: {running.RootUrl} (embedded, data in {dataFolder})");
+        Log.Info($"game server: {running.RootUrl} (embedded, data in {dataFolder})");
     }
 
     public async ValueTask DisposeAsync()

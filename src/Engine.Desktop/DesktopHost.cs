@@ -14,20 +14,27 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopHostOptions options;
     private bool disposed;
     private ModelSnapshot? snapshot;
+    private readonly WindowMemory? memory;
+    private bool hadFocus;
 
     public DesktopHost(DesktopHostOptions options)
     {
         this.options = options;
         if (!DisplayProbe.HasDisplay())
             throw new InvalidOperationException("no display: set DISPLAY (or run under xvfb-run) to open the window");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.BenchFrames == 0)
             flags |= ConfigFlags.VSyncHint;
+        memory = options.WindowStore != null ? new WindowMemory(options.WindowStore) : null;
+        // A remembered window opens hidden and shows once it stands where it was, without a jump.
+        if (memory?.Remembered != null)
+            flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened");
+        memory?.Restore();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.BenchFrames > 0 ? 0 : options.TargetFps);
         try
@@ -38,7 +45,7 @@ public sealed class DesktopHost : IDisposable
                 Text.Measurer = new FontTextMeasurer(Fonts);
             }
             Renderer = new SceneRenderer(Fonts);
-            Audio = new RaylibAudioBackend();
+            Audio = new RaylibAudioBackend(options.Verbose);
             AudioOutput.Backend = Audio;
         }
         catch
@@ -87,6 +94,10 @@ public sealed class DesktopHost : IDisposable
             world.ScreenWidth = RL.GetScreenWidth();
             world.ScreenHeight = RL.GetScreenHeight();
             RaylibInput.Feed(world.Input);
+            ReportPresence(world);
+            if (RaylibInput.FullScreenAsked)
+                RL.ToggleBorderlessWindowed();
+            memory?.Watch(clock.Elapsed.TotalSeconds);
             world.Frame(Math.Clamp(RL.GetFrameTime(), 0f, options.MaxDeltaTime));
             failures += world.TakeExceptions().Count;
             Audio.Update();
@@ -105,6 +116,7 @@ public sealed class DesktopHost : IDisposable
             if (lastFrame)
                 break;
         }
+        memory?.Store();
         if (options.BenchFrames > 0)
             Console.WriteLine(FrameTimes.Summary());
         if (frameLimit > 0)
@@ -115,6 +127,20 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Tells the world when the window loses or regains the focus and when it is minimised; minimised, it is silent.</summary>
+    private void ReportPresence(World world)
+    {
+        var focused = RL.IsWindowFocused();
+        // A window that never had the focus (a virtual screen without a window manager) has none to lose.
+        hadFocus |= focused;
+        if (hadFocus)
+            world.SetApplicationFocus(focused);
+        var minimized = RL.IsWindowMinimized();
+        world.SetApplicationPaused(minimized);
+        if (Audio.Muted != minimized)
+            Audio.Muted = minimized;
     }
 
     public void Dispose()
