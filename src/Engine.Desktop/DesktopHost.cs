@@ -23,7 +23,8 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayProbe.HasDisplay())
             throw new InvalidOperationException("no display: set DISPLAY (or run under xvfb-run) to open the window");
         RL.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // Run on while minimised (raylib would otherwise sleep in its event wait), so the game hears of it and falls silent.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.BenchFrames == 0)
             flags |= ConfigFlags.VSyncHint;
         memory = options.WindowStore != null ? new WindowMemory(options.WindowStore) : null;
@@ -103,7 +104,8 @@ public sealed class DesktopHost : IDisposable
             Audio.Update();
 
             RL.BeginDrawing();
-            Renderer.Draw(world);
+            if (!world.IsApplicationPaused)
+                Renderer.Draw(world);
             var lastFrame = frameLimit > 0 && frame >= frameLimit;
             if (lastFrame && options.ScreenshotPath != null)
                 ScreenCapture.SavePng(options.ScreenshotPath);
@@ -135,10 +137,17 @@ public sealed class DesktopHost : IDisposable
         var focused = RL.IsWindowFocused();
         // A window that never had the focus (a virtual screen without a window manager) has none to lose.
         hadFocus |= focused;
-        if (hadFocus)
+        if (hadFocus && focused != world.HasFocus)
+        {
+            Log.Info(focused ? "window: focus back" : "window: focus lost");
             world.SetApplicationFocus(focused);
+        }
         var minimized = RL.IsWindowMinimized();
-        world.SetApplicationPaused(minimized);
+        if (minimized != world.IsApplicationPaused)
+        {
+            Log.Info(minimized ? "window: minimised" : "window: restored");
+            world.SetApplicationPaused(minimized);
+        }
         if (Audio.Muted != minimized)
             Audio.Muted = minimized;
     }
