@@ -32,15 +32,15 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     }
 
     /// <summary>
-    /// This placement on the monitor that holds its centre (else the first one): no larger than that monitor, no smaller
-    /// than the least usable window, and moved so that it lies wholly on it.
+    /// This placement on the monitor nearest its centre (the one that holds it, if any): no larger than that monitor, no
+    /// smaller than the least usable window, and moved so that it lies wholly on it.
     /// </summary>
     public WindowPlacement FitInto(IReadOnlyList<ScreenArea> monitors)
     {
         if (monitors.Count == 0)
             return this;
         var (cx, cy) = (X + (Width / 2), Y + (Height / 2));
-        var monitor = monitors.FirstOrDefault(m => m.Contains(cx, cy), monitors[0]);
+        var monitor = monitors.MinBy(m => m.DistanceSquared(cx, cy));
         var width = Math.Clamp(Width, Math.Min(MinWidth, monitor.Width), monitor.Width);
         var height = Math.Clamp(Height, Math.Min(MinHeight, monitor.Height), monitor.Height);
         var x = Math.Clamp(X, monitor.X, monitor.X + monitor.Width - width);
