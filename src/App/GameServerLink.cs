@@ -36,7 +36,7 @@ public sealed class GameServerLink : IAsyncDisposable
         var serverOptions = new ServerOptions
         {
             Port = 0,
-            ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
+            ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(options.Verbose ? Microsoft.Extensions.Logging.LogLevel.Information : Microsoft.Extensions.Logging.LogLevel.Warning),
         };
         if (options.DataFolder != null)
             serverOptions.DataFolder = Path.Combine(options.DataFolder, "server");
