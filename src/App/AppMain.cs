@@ -6,7 +6,10 @@ using TripleHeap.Game;
 
 namespace TripleHeap.App;
 
-/// <summary>Opens the window, builds the chosen view and runs it. Exit codes: 0 done, 1 failed, 2 bad command line.</summary>
+/// <summary>
+/// Opens the window, builds the chosen view and runs it. Exit codes: 0 done, 1 failed, 2 bad command line, 3 the game is
+/// already running on the data folder.
+/// </summary>
 public static class AppMain
 {
     public static int Run(string[] args)
@@ -28,14 +31,22 @@ public static class AppMain
             return 0;
         }
 
+        var dataFolder = DataFolders.Resolve(options.DataFolder);
+        DataFolderLock? folderLock = null;
         GameServerLink? server = null;
         try
         {
             if (options.View == "game")
-                server = GameServerLink.Begin(options);
+            {
+                // Two copies on one folder would end each other's sessions and overwrite each other's settings.
+                folderLock = DataFolderLock.TryTake(dataFolder);
+                if (folderLock == null)
+                    return AlreadyRunning.Report(options, dataFolder);
+                server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName));
+            }
             using var world = new World(new WorldOptions
             {
-                DataFolder = options.DataFolder,
+                DataFolder = dataFolder,
                 Seed = options.Seed,
                 ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             });
@@ -80,6 +91,7 @@ public static class AppMain
         finally
         {
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            folderLock?.Dispose();
         }
     }
 }
