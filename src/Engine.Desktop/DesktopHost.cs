@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened");
+        RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         memory?.Restore();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.BenchFrames > 0 ? 0 : options.TargetFps);

@@ -5,7 +5,7 @@ namespace TripleHeap.Engine.Desktop;
 /// <summary>Where the window stands on the desktop, in screen pixels, and whether it fills its monitor.</summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)
 {
-    /// <summary>The smallest window a placement is fitted to: the portrait layout stays usable above it.</summary>
+    /// <summary>The smallest window (the player cannot shrink it further): the portrait layout stays usable above it.</summary>
     public const int MinWidth = 180;
 
     public const int MinHeight = 320;
