@@ -85,7 +85,8 @@ public sealed class ScreenOpener : MonoBehaviour
             yield return new WaitForSeconds(RoundSeconds);
         }
         Show(ui);
-        Log.Info("--open: " + Screen);
+        // Printed whatever the console level: the answer to an option that asked for it, like the button reports.
+        Console.WriteLine("--open: " + Screen);
     }
 
     private void Show(UIManager ui)
