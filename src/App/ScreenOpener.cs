@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using TripleHeap.Content.Platform;
 using TripleHeap.Engine;
 using TripleHeap.Game;
+using TripleHeap.Platform.Desktop;
 
 namespace TripleHeap.App;
 
