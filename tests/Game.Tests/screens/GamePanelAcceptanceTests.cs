@@ -1,5 +1,5 @@
 using TripleHeap.Engine;
-using TripleHeap.Game.Tests.round;
+using TripleHeap.Game.Testing;
 
 namespace TripleHeap.Game.Tests.screens;
 

@@ -1,6 +1,6 @@
 using TripleHeap.Content.Screens;
 using TripleHeap.Engine;
-using TripleHeap.Game.Tests.round;
+using TripleHeap.Game.Testing;
 using TripleHeap.Platform.Desktop;
 
 namespace TripleHeap.Game.Tests.screens;
