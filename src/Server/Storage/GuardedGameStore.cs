@@ -94,7 +94,6 @@ public sealed class GuardedGameStore : IGameStore
         await upkeep;
         if (store is { } opened)
             await opened.DisposeAsync();
-        stopping.Dispose();
     }
 
     private Task Run(Func<IGameStore, CancellationToken, Task> operation, CancellationToken ct) =>
