@@ -66,6 +66,14 @@ public sealed class PostgresDatabase : SqlDatabase
         }
     }
 
+    public override bool CommitsBatchesAtOnce => true;
+
+    public override async Task<BatchResults> RunCommittedBatchAsync(Statement[] statements, CancellationToken ct)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(ct);
+        return await StatementBatch.RunAsync(connection, null, statements);
+    }
+
     public override Task LockForMigrationAsync(WriteScope scope, CancellationToken ct) =>
         scope.ScalarAsync("SELECT pg_advisory_xact_lock(@id)", ("@id", MigrationLockId));
 

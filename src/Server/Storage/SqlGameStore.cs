@@ -81,26 +81,25 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             return (await scope.ReadRowAsync($"SELECT {UserColumns} FROM users WHERE uid = @uid", ToUser, ("@uid", uid)))!;
         }, ct);
 
-    public Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct) =>
-        writes.RunAsync(uid, async scope =>
+    public Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct)
+    {
+        // The user row lock serialises one user's writers across server instances, so two new keys cannot both slip under the limit.
+        var lockUser = Statement.Query($"SELECT uid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid));
+        if (valueJson is null)
         {
-            // The user row lock serialises one user's writers across server instances, so two new keys cannot both slip under the limit.
-            var lockUser = Statement.Query($"SELECT uid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid));
-            if (valueJson is null)
-            {
-                await scope.BatchAsync(lockUser,
-                    Statement.Change("DELETE FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key)));
-                return SetDataOutcome.Removed;
-            }
-            var stored = await scope.BatchAsync(lockUser, Statement.Change(
-                """
-                INSERT INTO user_data (uid, data_key, data_value, updated_at)
-                SELECT @uid, @key, @value, @now WHERE (SELECT COUNT(*) FROM user_data WHERE uid = @uid AND data_key <> @key) < @max
-                ON CONFLICT (uid, data_key) DO UPDATE SET data_value = excluded.data_value, updated_at = excluded.updated_at
-                """,
-                ("@uid", uid), ("@key", key), ("@value", valueJson), ("@now", now), ("@max", maxKeys)));
-            return stored.RowsAffected[1] == 0 ? SetDataOutcome.TooManyKeys : SetDataOutcome.Stored;
-        }, ct);
+            return writes.RunAsync(uid, [lockUser,
+                Statement.Change("DELETE FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key))],
+                _ => SetDataOutcome.Removed, ct);
+        }
+        return writes.RunAsync(uid, [lockUser, Statement.Change(
+            """
+            INSERT INTO user_data (uid, data_key, data_value, updated_at)
+            SELECT @uid, @key, @value, @now WHERE (SELECT COUNT(*) FROM user_data WHERE uid = @uid AND data_key <> @key) < @max
+            ON CONFLICT (uid, data_key) DO UPDATE SET data_value = excluded.data_value, updated_at = excluded.updated_at
+            """,
+            ("@uid", uid), ("@key", key), ("@value", valueJson), ("@now", now), ("@max", maxKeys))],
+            stored => stored.RowsAffected[1] == 0 ? SetDataOutcome.TooManyKeys : SetDataOutcome.Stored, ct);
+    }
 
     public async Task<string?> GetDataAsync(int uid, string key, CancellationToken ct)
     {
@@ -110,35 +109,34 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
     }
 
     public Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
-        writes.RunAsync(uid, scope => scope.BatchAsync(
+        writes.RunAsync(uid, [
             Statement.Change("INSERT INTO challenges (challenge_id, uid, lv_id, started_at) VALUES (@id, @uid, @lv, @now)",
                 ("@id", challengeId), ("@uid", uid), ("@lv", lvId), ("@now", now)),
-            AddToTally(uid, day, games: 1, wins: 0)), ct);
+            AddToTally(uid, day, games: 1, wins: 0)], _ => true, ct);
 
     /// <summary>
     /// One batch whatever the outcome: the round's row is locked first (so a second end, from any instance, waits and
     /// then finds it ended), the win is counted only while the round is still open, and the round is ended last.
     /// </summary>
-    public Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct) =>
-        writes.RunAsync(uid, async scope =>
-        {
-            const string Open = "challenge_id = @id AND uid = @uid AND ended_at IS NULL";
-            var won = result == GameResults.Won ? 1 : 0;
-            var done = await scope.BatchAsync(
-                Statement.Query($"SELECT 1 FROM challenges WHERE {Open}{db.ForUpdate}", ("@id", challengeId), ("@uid", uid)),
-                Statement.Change(
-                    $"""
-                    INSERT INTO daily_players (day, uid, games, wins) SELECT @day, @uid, 0, 1 FROM challenges WHERE {Open} AND @won = 1
-                    ON CONFLICT (day, uid) DO UPDATE SET wins = daily_players.wins + excluded.wins
-                    """,
-                    ("@day", day), ("@uid", uid), ("@id", challengeId), ("@won", won)),
-                Statement.Change($"UPDATE users SET total_wins = total_wins + 1 WHERE uid = @uid AND @won = 1 AND EXISTS (SELECT 1 FROM challenges WHERE {Open})",
-                    ("@uid", uid), ("@won", won), ("@id", challengeId)),
-                Statement.Change($"UPDATE challenges SET ended_at = @now, result = @result WHERE {Open}",
-                    ("@now", now), ("@result", result), ("@id", challengeId), ("@uid", uid)),
-                Statement.Query("SELECT 1 FROM challenges WHERE challenge_id = @id AND uid = @uid", ("@id", challengeId), ("@uid", uid)));
-            return done.RowsAffected[3] == 1 ? EndOutcome.Ended : done.Values[4] is null ? EndOutcome.Unknown : EndOutcome.AlreadyEnded;
-        }, ct);
+    public Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct)
+    {
+        const string Open = "challenge_id = @id AND uid = @uid AND ended_at IS NULL";
+        var won = result == GameResults.Won ? 1 : 0;
+        return writes.RunAsync(uid, [
+            Statement.Query($"SELECT 1 FROM challenges WHERE {Open}{db.ForUpdate}", ("@id", challengeId), ("@uid", uid)),
+            Statement.Change(
+                $"""
+                INSERT INTO daily_players (day, uid, games, wins) SELECT @day, @uid, 0, 1 FROM challenges WHERE {Open} AND @won = 1
+                ON CONFLICT (day, uid) DO UPDATE SET wins = daily_players.wins + excluded.wins
+                """,
+                ("@day", day), ("@uid", uid), ("@id", challengeId), ("@won", won)),
+            Statement.Change($"UPDATE users SET total_wins = total_wins + 1 WHERE uid = @uid AND @won = 1 AND EXISTS (SELECT 1 FROM challenges WHERE {Open})",
+                ("@uid", uid), ("@won", won), ("@id", challengeId)),
+            Statement.Change($"UPDATE challenges SET ended_at = @now, result = @result WHERE {Open}",
+                ("@now", now), ("@result", result), ("@id", challengeId), ("@uid", uid)),
+            Statement.Query("SELECT 1 FROM challenges WHERE challenge_id = @id AND uid = @uid", ("@id", challengeId), ("@uid", uid))],
+            done => done.RowsAffected[3] == 1 ? EndOutcome.Ended : done.Values[4] is null ? EndOutcome.Unknown : EndOutcome.AlreadyEnded, ct);
+    }
 
     public async Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct)
     {
