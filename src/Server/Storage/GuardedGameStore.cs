@@ -56,11 +56,11 @@ public sealed class GuardedGameStore : IGameStore
 
     public Task<string?> GetDataAsync(int uid, string key, CancellationToken ct) => Run((s, t) => s.GetDataAsync(uid, key, t), ct);
 
-    public Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
-        Run((s, t) => s.StartChallengeAsync(uid, challengeId, lvId, now, day, t), ct);
+    public Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
+        Run((s, t) => s.StartChallengeAsync(session, challengeId, lvId, now, day, t), ct);
 
-    public Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct) =>
-        Run((s, t) => s.EndChallengeAsync(uid, challengeId, result, now, day, t), ct);
+    public Task<EndOutcome> EndChallengeAsync(SessionKey session, string challengeId, int result, long now, long day, CancellationToken ct) =>
+        Run((s, t) => s.EndChallengeAsync(session, challengeId, result, now, day, t), ct);
 
     public Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct) => Run((s, t) => s.GetDayCountsAsync(day, t), ct);
 

@@ -108,34 +108,53 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             "SELECT data_value FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key)).ScalarAsync(ct);
     }
 
-    public Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
-        writes.RunAsync(uid, [
-            Statement.Change("INSERT INTO challenges (challenge_id, uid, lv_id, started_at) VALUES (@id, @uid, @lv, @now)",
-                ("@id", challengeId), ("@uid", uid), ("@lv", lvId), ("@now", now)),
-            AddToTally(uid, day, games: 1, wins: 0)], _ => true, ct);
-
     /// <summary>
-    /// One batch whatever the outcome: the round's row is locked first (so a second end, from any instance, waits and
-    /// then finds it ended), the win is counted only while the round is still open, and the round is ended last.
+    /// One batch: the session's user row is locked first (so a login cannot change the session halfway), and every
+    /// statement after it acts only on the user whose live session it is.
     /// </summary>
-    public Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct)
-    {
-        const string Open = "challenge_id = @id AND uid = @uid AND ended_at IS NULL";
-        var won = result == GameResults.Won ? 1 : 0;
-        return writes.RunAsync(uid, [
-            Statement.Query($"SELECT 1 FROM challenges WHERE {Open}{db.ForUpdate}", ("@id", challengeId), ("@uid", uid)),
+    public Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
+        writes.RunAsync(LaneOf(session), [
+            LockSessionUser(session),
+            Statement.Change($"INSERT INTO challenges (challenge_id, uid, lv_id, started_at) SELECT @id, uid, @lv, @now FROM users WHERE {SessionUser}",
+                [("@id", challengeId), ("@lv", lvId), ("@now", now), .. SessionParameters(session)]),
             Statement.Change(
                 $"""
-                INSERT INTO daily_players (day, uid, games, wins) SELECT @day, @uid, 0, 1 FROM challenges WHERE {Open} AND @won = 1
+                INSERT INTO daily_players (day, uid, games, wins) SELECT @day, uid, 1, 0 FROM users WHERE {SessionUser}
+                ON CONFLICT (day, uid) DO UPDATE SET games = daily_players.games + excluded.games
+                """,
+                [("@day", day), .. SessionParameters(session)])],
+            done => done.Values[0] is not null, ct);
+
+    /// <summary>
+    /// One batch whatever the outcome: the session's user row is locked, then the round's row (so a second end, from
+    /// any instance, waits and then finds it ended); the win is counted only while the round is still open, and the
+    /// round is ended last.
+    /// </summary>
+    public Task<EndOutcome> EndChallengeAsync(SessionKey session, string challengeId, int result, long now, long day, CancellationToken ct)
+    {
+        const string Mine = $"challenge_id = @id AND uid = (SELECT uid FROM users WHERE {SessionUser})";
+        const string Open = $"{Mine} AND ended_at IS NULL";
+        (string, object?)[] parameters = [("@id", challengeId), .. SessionParameters(session)];
+        var won = result == GameResults.Won ? 1 : 0;
+        return writes.RunAsync(LaneOf(session), [
+            LockSessionUser(session),
+            Statement.Query($"SELECT 1 FROM challenges WHERE {Open}{db.ForUpdate}", parameters),
+            Statement.Change(
+                $"""
+                INSERT INTO daily_players (day, uid, games, wins) SELECT @day, uid, 0, 1 FROM challenges WHERE {Open} AND @won = 1
                 ON CONFLICT (day, uid) DO UPDATE SET wins = daily_players.wins + excluded.wins
                 """,
-                ("@day", day), ("@uid", uid), ("@id", challengeId), ("@won", won)),
-            Statement.Change($"UPDATE users SET total_wins = total_wins + 1 WHERE uid = @uid AND @won = 1 AND EXISTS (SELECT 1 FROM challenges WHERE {Open})",
-                ("@uid", uid), ("@won", won), ("@id", challengeId)),
-            Statement.Change($"UPDATE challenges SET ended_at = @now, result = @result WHERE {Open}",
-                ("@now", now), ("@result", result), ("@id", challengeId), ("@uid", uid)),
-            Statement.Query("SELECT 1 FROM challenges WHERE challenge_id = @id AND uid = @uid", ("@id", challengeId), ("@uid", uid))],
-            done => done.RowsAffected[3] == 1 ? EndOutcome.Ended : done.Values[4] is null ? EndOutcome.Unknown : EndOutcome.AlreadyEnded, ct);
+                [("@day", day), ("@won", won), .. parameters]),
+            Statement.Change(
+                $"UPDATE users SET total_wins = total_wins + 1 WHERE {SessionUser} AND @won = 1 AND EXISTS (SELECT 1 FROM challenges WHERE {Open})",
+                [("@won", won), .. parameters]),
+            Statement.Change($"UPDATE challenges SET ended_at = @now, result = @result WHERE {Open}", [("@now", now), ("@result", result), .. parameters]),
+            Statement.Query($"SELECT 1 FROM challenges WHERE {Mine}", parameters)],
+            done => done.Values[0] is null ? EndOutcome.UnknownSession
+                : done.RowsAffected[4] == 1 ? EndOutcome.Ended
+                : done.Values[5] is null ? EndOutcome.Unknown
+                : EndOutcome.AlreadyEnded,
+            ct);
     }
 
     public async Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct)
@@ -224,6 +243,18 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         await db.DisposeAsync();
     }
 
+    /// <summary>The user whose live session a request carries; the hashes compared are of 256-bit random ids.</summary>
+    private const string SessionUser = "app_id = @app AND open_id = @open AND session_hash = @hash";
+
+    private static (string, object?)[] SessionParameters(SessionKey session) =>
+        [("@app", session.AppId), ("@open", session.OpenId), ("@hash", session.SessionHash)];
+
+    private Statement LockSessionUser(SessionKey session) =>
+        Statement.Query($"SELECT uid FROM users WHERE {SessionUser}{db.ForUpdate}", SessionParameters(session));
+
+    /// <summary>A user's writes keyed by its open id, stable for the process, so they share a lane.</summary>
+    private static long LaneOf(SessionKey session) => (uint)StringComparer.Ordinal.GetHashCode(session.OpenId);
+
     private static UserRecord ToUser(DbDataReader reader) =>
         new(reader.Int(0), reader.GetString(1), reader.Int(2), reader.NullableString(3), reader.Long(4), reader.Long(5), reader.Int(6));
 
@@ -235,14 +266,6 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             return await reader.ReadAsync(ct) ? ToUser(reader) : null;
         }
     }
-
-    private static Statement AddToTally(int uid, long day, int games, int wins) =>
-        Statement.Change(
-            """
-            INSERT INTO daily_players (day, uid, games, wins) VALUES (@day, @uid, @games, @wins)
-            ON CONFLICT (day, uid) DO UPDATE SET games = daily_players.games + excluded.games, wins = daily_players.wins + excluded.wins
-            """,
-            ("@day", day), ("@uid", uid), ("@games", games), ("@wins", wins));
 
     private static Task<int> AddToProvinceAsync(WriteScope scope, int pid, int delta) =>
         scope.ExecuteAsync(
