@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using TripleHeap.Engine;
 using TripleHeap.Game;
 using TripleHeap.Server.Hosting;
 
@@ -20,8 +21,11 @@ public sealed class GameServerLink : IAsyncDisposable
         this.dataFolder = dataFolder;
     }
 
-    /// <summary>Checks the address at once (a given one that is no http(s) URL is an <see cref="ArgumentException"/>) and starts the own server if none is given.</summary>
-    public static GameServerLink Begin(AppOptions options)
+    /// <summary>
+    /// Checks the address at once (a given one that is no http(s) URL is an <see cref="ArgumentException"/>) and starts the
+    /// own server, keeping its data in <paramref name="serverFolder"/>, if none is given.
+    /// </summary>
+    public static GameServerLink Begin(AppOptions options, string serverFolder)
     {
         var args = options.Server != null ? new[] { ServerAddress.CommandLineOption, options.Server } : [];
         var given = ServerAddress.Resolve(args, Environment.GetEnvironmentVariable, out var problem);
@@ -30,27 +34,36 @@ public sealed class GameServerLink : IAsyncDisposable
         if (given != null)
         {
             ServerAddress.Use(given);
-            Console.WriteLine($"game server: {ServerAddress.Root}");
             return new GameServerLink(null, null);
         }
         var serverOptions = new ServerOptions
         {
             Port = 0,
-            ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(LogLevel.Warning),
+            DataFolder = serverFolder,
+            ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(options.Verbose ? Microsoft.Extensions.Logging.LogLevel.Information : Microsoft.Extensions.Logging.LogLevel.Warning),
         };
-        if (options.DataFolder != null)
-            serverOptions.DataFolder = Path.Combine(options.DataFolder, "server");
         return new GameServerLink(Task.Run(() => EmbeddedServer.StartAsync(serverOptions)), serverOptions.DataFolder);
     }
 
-    /// <summary>Waits for the own server, if one is starting, and points the game at it.</summary>
-    public void WaitUntilReady()
+    /// <summary>Points the game at the own server, if one is starting, once it is up; nothing waits for it here.</summary>
+    public void UseWhenReady()
     {
         if (starting == null)
+        {
+            Log.Info($"game server: {ServerAddress.Root}");
             return;
-        var running = starting.GetAwaiter().GetResult();
-        ServerAddress.Use(running.RootUrl);
-        Console.WriteLine($"game server: {running.RootUrl} (embedded, data in {dataFolder})");
+        }
+        ServerAddress.UseWhenReady(AddressOnceUp(starting));
+    }
+
+    private async Task<string> AddressOnceUp(Task<RunningServer> server)
+    {
+        var running = await server.ConfigureAwait(false);
+        Log.Info($"game server: {running.RootUrl} (embedded, data in {dataFolder})");
+        // One health request while the window opens, not waited for: it opens the game's pooled connection and runs both
+        // sides' request paths once, which the first request of the start-up would otherwise wait for.
+        _ = WebRequestOperation.Get(running.RootUrl + "/health");
+        return running.RootUrl;
     }
 
     public async ValueTask DisposeAsync()
