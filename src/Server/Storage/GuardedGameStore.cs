@@ -51,8 +51,8 @@ public sealed class GuardedGameStore : IGameStore
 
     public Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct) => Run((s, t) => s.UpdateUserAsync(uid, pid, nickname, t), ct);
 
-    public Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct) =>
-        Run((s, t) => s.SetDataAsync(uid, key, valueJson, maxKeys, now, t), ct);
+    public Task<SetDataOutcome> SetDataAsync(SessionKey session, string key, string? valueJson, int maxKeys, long now, CancellationToken ct) =>
+        Run((s, t) => s.SetDataAsync(session, key, valueJson, maxKeys, now, t), ct);
 
     public Task<string?> GetDataAsync(int uid, string key, CancellationToken ct) => Run((s, t) => s.GetDataAsync(uid, key, t), ct);
 

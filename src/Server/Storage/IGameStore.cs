@@ -22,8 +22,8 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>Sets the user's province and nickname, moving the player between the province totals.</summary>
     Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct);
 
-    /// <summary>Stores <paramref name="valueJson"/> under the key, or removes the key when it is null.</summary>
-    Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct);
+    /// <summary>Stores <paramref name="valueJson"/> under the session user's key, or removes the key when it is null; the session is checked in the same step.</summary>
+    Task<SetDataOutcome> SetDataAsync(SessionKey session, string key, string? valueJson, int maxKeys, long now, CancellationToken ct);
 
     Task<string?> GetDataAsync(int uid, string key, CancellationToken ct);
 

@@ -27,10 +27,8 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
     public async Task<LoginOutcome> LoginAsync(
         string appId, string openId, string sessionHash, string nicknameIfNew, long now, long day, CancellationToken ct)
     {
-        // A known user's writes go to its uid's lane like all its other writes; a new user has no rows anyone else touches.
-        var known = await FindUserAsync(appId, openId, ct);
-        var lane = known?.Uid ?? (long)(uint)StringComparer.Ordinal.GetHashCode(openId);
-        return await writes.RunAsync(lane, async scope =>
+        // The open id's lane, like all of that user's writes: one user's writes never lock rows in two lanes at once.
+        return await writes.RunAsync(LaneOf(openId), async scope =>
         {
             var created = await scope.ScalarAsync(
                 """
@@ -81,24 +79,31 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             return (await scope.ReadRowAsync($"SELECT {UserColumns} FROM users WHERE uid = @uid", ToUser, ("@uid", uid)))!;
         }, ct);
 
-    public Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct)
+    /// <summary>
+    /// One batch: the session's user row is locked first, which also serialises one user's writers across server
+    /// instances, so two new keys cannot both slip under the limit; the key limit is checked by the storing statement.
+    /// </summary>
+    public Task<SetDataOutcome> SetDataAsync(SessionKey session, string key, string? valueJson, int maxKeys, long now, CancellationToken ct)
     {
-        // The user row lock serialises one user's writers across server instances, so two new keys cannot both slip under the limit.
-        var lockUser = Statement.Query($"SELECT uid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid));
+        (string, object?)[] parameters = [("@key", key), .. SessionParameters(session)];
         if (valueJson is null)
         {
-            return writes.RunAsync(uid, [lockUser,
-                Statement.Change("DELETE FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key))],
-                _ => SetDataOutcome.Removed, ct);
+            return writes.RunAsync(LaneOf(session), [LockSessionUser(session),
+                Statement.Change($"DELETE FROM user_data WHERE uid = (SELECT uid FROM users WHERE {SessionUser}) AND data_key = @key", parameters)],
+                done => done.Values[0] is null ? SetDataOutcome.UnknownSession : SetDataOutcome.Removed, ct);
         }
-        return writes.RunAsync(uid, [lockUser, Statement.Change(
-            """
+        return writes.RunAsync(LaneOf(session), [LockSessionUser(session), Statement.Change(
+            $"""
             INSERT INTO user_data (uid, data_key, data_value, updated_at)
-            SELECT @uid, @key, @value, @now WHERE (SELECT COUNT(*) FROM user_data WHERE uid = @uid AND data_key <> @key) < @max
+            SELECT uid, @key, @value, @now FROM users
+            WHERE {SessionUser} AND (SELECT COUNT(*) FROM user_data WHERE user_data.uid = users.uid AND data_key <> @key) < @max
             ON CONFLICT (uid, data_key) DO UPDATE SET data_value = excluded.data_value, updated_at = excluded.updated_at
             """,
-            ("@uid", uid), ("@key", key), ("@value", valueJson), ("@now", now), ("@max", maxKeys))],
-            stored => stored.RowsAffected[1] == 0 ? SetDataOutcome.TooManyKeys : SetDataOutcome.Stored, ct);
+            [("@value", valueJson), ("@now", now), ("@max", maxKeys), .. parameters])],
+            done => done.Values[0] is null ? SetDataOutcome.UnknownSession
+                : done.RowsAffected[1] == 0 ? SetDataOutcome.TooManyKeys
+                : SetDataOutcome.Stored,
+            ct);
     }
 
     public async Task<string?> GetDataAsync(int uid, string key, CancellationToken ct)
@@ -252,8 +257,13 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
     private Statement LockSessionUser(SessionKey session) =>
         Statement.Query($"SELECT uid FROM users WHERE {SessionUser}{db.ForUpdate}", SessionParameters(session));
 
-    /// <summary>A user's writes keyed by its open id, stable for the process, so they share a lane.</summary>
-    private static long LaneOf(SessionKey session) => (uint)StringComparer.Ordinal.GetHashCode(session.OpenId);
+    private static long LaneOf(SessionKey session) => LaneOf(session.OpenId);
+
+    /// <summary>
+    /// Every write of one user goes to the lane of its open id, so a lane's batch never locks a row another lane's
+    /// batch holds, and the two cannot wait on each other.
+    /// </summary>
+    private static long LaneOf(string openId) => (uint)StringComparer.Ordinal.GetHashCode(openId);
 
     private static UserRecord ToUser(DbDataReader reader) =>
         new(reader.Int(0), reader.GetString(1), reader.Int(2), reader.NullableString(3), reader.Long(4), reader.Long(5), reader.Int(6));

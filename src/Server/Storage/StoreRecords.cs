@@ -28,6 +28,8 @@ public enum EndOutcome
 public enum SetDataOutcome
 {
     Stored,
+    /// <summary>The session is not the live one of that open id; nothing changed.</summary>
+    UnknownSession,
     Removed,
     TooManyKeys,
 }
