@@ -165,7 +165,7 @@ public sealed class GuardedGameStore : IGameStore
             var problem = StorageFaults.Describe(e);
             if (!afterFailure)
             {
-                logger.LogError(upkeepTraces.Admit(e), "storage unavailable at start ({Storage}): {Problem}; answering 503 and retrying every {Seconds} s",
+                logger.LogError("storage unavailable at start ({Storage}): {Problem}; answering 503 and retrying every {Seconds} s",
                     Description, problem, settings.RetryInterval.TotalSeconds);
             }
             notOpenYet = $"the storage cannot be opened: {problem}";
