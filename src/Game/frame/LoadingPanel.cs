@@ -97,6 +97,8 @@ public class LoadingPanel : View
         {
             Log.Info("表格加载完成");
             waitingForServer = true;
+            // The embedded server may still be starting beside the window.
+            await ServerAddress.WhenReady();
             var haveOpenId = await ProxyMgr.Instance.FetchOpenIdIfMissing();
             if (mine != run)
                 return; // a retry started over while the exchange was out
