@@ -54,7 +54,7 @@ public sealed class ScreenLayoutTests : IDisposable
         "RebirthPanel of another kind",
         "AdPanel remove", "AdPanel find", "AdPanel mix", "FreePropPanel",
         "ResultPanel won", "ResultPanel lost", "ResultPanel given up", "ResultPanel progress",
-        "RewardedVideo", "RewardedVideo ended", "TipsPanel",
+        "RewardedVideo", "RewardedVideo ended", "TipsPanel", "Consent",
     ];
 
     [Theory]
@@ -173,6 +173,9 @@ public sealed class ScreenLayoutTests : IDisposable
             case "TipsPanel":
                 Lobby();
                 return ui.Show<TipsPanel>(false, string.Format(System.Globalization.CultureInfo.InvariantCulture, ProvincePanel.ChosenTips, "黑龙江")).Transform;
+            case "Consent":
+                ZoRiva.Instance.ShowAuthorize(null, null);
+                return EngineObject.FindObjectOfType<Zq_authorize>()!.Transform;
             default:
                 throw new ArgumentException("no such screen: " + screen, nameof(screen));
         }
