@@ -44,7 +44,12 @@ public static class AppMain
                     return AlreadyRunning.Report(options, dataFolder);
                 server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName));
             }
-            using var world = new World(new WorldOptions { DataFolder = dataFolder, Seed = options.Seed });
+            using var world = new World(new WorldOptions
+            {
+                DataFolder = dataFolder,
+                Seed = options.Seed,
+                ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+            });
             if (options.Seed is { } seed)
             {
                 // Each round draws its heap from the next number, so a run with the same seed deals the same rounds.
@@ -63,6 +68,8 @@ public static class AppMain
                 BenchFrames = options.BenchFrames,
                 BenchWarmupFrames = options.BenchWarmup,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
+                Verbose = options.Verbose,
+                WindowStore = options.IsScripted ? null : world.Settings,
             });
             content.GetAwaiter().GetResult();
             IconResources.Register();

@@ -7,6 +7,9 @@ public sealed record WorldOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>The lowest level the console shows; the log file keeps every line.</summary>
+    public LogLevel ConsoleLogLevel { get; init; } = LogLevel.Warning;
+
     public bool LogToFile { get; init; } = true;
 
     /// <summary>Seed of the shared random generator; null seeds from the clock.</summary>

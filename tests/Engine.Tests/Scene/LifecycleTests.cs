@@ -188,4 +188,21 @@ public sealed class LifecycleTests : IDisposable
         }
         Assert.Equal(stepsPerFrame, seen);
     }
+
+    [Fact]
+    public void Focus_and_minimise_changes_reach_switched_on_components_once_before_the_next_update()
+    {
+        Make("on");
+        Make("off", active: false);
+        host.Step();
+        journal.Clear();
+
+        host.World.SetApplicationFocus(false);
+        host.World.SetApplicationFocus(false);
+        host.World.SetApplicationPaused(true);
+        host.Step();
+        host.World.SetApplicationPaused(true);
+        host.Step();
+        Assert.Equal(["on:OnApplicationFocus(False)", "on:OnApplicationPause(True)", "on:Update", "on:Update"], journal);
+    }
 }
