@@ -1,3 +1,5 @@
+using TripleHeap.Protocol;
+
 namespace TripleHeap.Game;
 
 /// <summary>
@@ -10,9 +12,9 @@ public static class ServerAddress
     /// <summary>Build setting: the server used when the host names none, the stand-alone server's default address.</summary>
     public const string DefaultRoot = "http://127.0.0.1:5280";
 
-    public const string ApiPath = "/kavolu";
+    public const string ApiPath = Routes.Base;
 
-    public const string CodeToSessionPath = "/openid/code2Session/v2";
+    public const string CodeToSessionPath = Routes.CodeToSession;
 
     public const string EnvironmentVariable = "TRIPLEHEAP_SERVER";
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Storage;
 using TripleHeap.Server.Wire;

@@ -1,3 +1,4 @@
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;

@@ -1,4 +1,5 @@
 using System.Net;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Api;
 using TripleHeap.Server.Storage;
 
