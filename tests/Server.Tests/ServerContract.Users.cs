@@ -11,9 +11,10 @@ public abstract partial class ServerContract
     public async Task Login_creates_the_user_once_and_each_login_replaces_the_session()
     {
         await using var server = await StartAsync();
-        var first = (await server.LoginAnswerAsync("install-one")).ShouldBeOk().Data;
+        var openId = await server.NewOpenIdAsync();
+        var first = (await server.LoginAnswerAsync(openId)).ShouldBeOk().Data;
         server.Clock.Now = server.Clock.Now.AddMinutes(5);
-        var second = (await server.LoginAnswerAsync("install-one")).ShouldBeOk().Data;
+        var second = (await server.LoginAnswerAsync(openId)).ShouldBeOk().Data;
 
         Assert.True(first.GetProperty("isFirstLogin").GetBoolean());
         Assert.False(second.GetProperty("isFirstLogin").GetBoolean());
@@ -27,13 +28,13 @@ public abstract partial class ServerContract
         Assert.Equal(0, user.GetProperty("pid").GetInt32());
         Assert.Equal("2030-03-12 12:00:00", user.GetProperty("createdAt").GetString());
         Assert.Equal("2030-03-12 12:05:00", user.GetProperty("lastLoginTime").GetString());
-        Assert.Equal($"{server.Server.BaseUrl}/avatar/{user.GetProperty("uid").GetInt32()}.png", user.GetProperty("avatar").GetString());
+        Assert.Equal($"/kavolu/avatar/{user.GetProperty("uid").GetInt32()}.png", user.GetProperty("avatar").GetString());
 
         var oldSession = first.GetProperty("sessionId").GetString()!;
         var newSession = second.GetProperty("sessionId").GetString()!;
         Assert.NotEqual(oldSession, newSession);
         Assert.Equal(newSession, user.GetProperty("sessionId").GetString());
-        var player = new Player(TestServer.AppId, "install-one", newSession, user.GetProperty("uid").GetInt32());
+        var player = new Player(TestServer.AppId, openId, newSession, user.GetProperty("uid").GetInt32());
         (await server.PostAsync("/user/info", player.Body())).ShouldBeOk();
         (await server.PostAsync("/user/info", player.WithSession(oldSession).Body())).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
     }
@@ -42,8 +43,8 @@ public abstract partial class ServerContract
     public async Task Open_ids_of_different_apps_are_different_users()
     {
         await using var server = await StartAsync();
-        var here = await server.LoginAsync("same-open-id");
-        var there = (await server.PostAsync("/user/login", new JsonObject { ["appId"] = "OtherAppId", ["openId"] = "same-open-id" })).ShouldBeOk().Data;
+        var here = await server.LoginAsync();
+        var there = (await server.PostAsync("/user/login", new JsonObject { ["appId"] = "OtherAppId", ["openId"] = here.OpenId })).ShouldBeOk().Data;
         Assert.NotEqual(here.Uid, there.GetProperty("user").GetProperty("uid").GetInt32());
     }
 
@@ -137,7 +138,7 @@ public abstract partial class ServerContract
         var second = await server.LoginAsync();
         var avatarUrl = (await server.PostAsync("/user/info", first.Body())).ShouldBeOk().Data.GetProperty("avatar").GetString()!;
 
-        using var response = await server.Http.GetAsync(avatarUrl);
+        using var response = await server.Http.GetAsync(server.Server.RootUrl + avatarUrl);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Equal("image/png", response.Content.Headers.ContentType?.MediaType);
         var png = PngReader.Read(await response.Content.ReadAsByteArrayAsync());

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Server.Api;
 
@@ -29,6 +30,7 @@ public sealed class RefusalMiddleware(RequestDelegate next, ILogger<RefusalMiddl
         }
         catch (DbException e) when (!context.Response.HasStarted)
         {
+            ServerMetrics.StorageFailed();
             logger.LogError(e, "storage failed on {Method} {Path}", context.Request.Method, context.Request.Path);
             await Envelope.WriteErrorAsync(context, StatusCodes.Status503ServiceUnavailable, "storage_unavailable", "the server cannot reach its storage; try again later");
         }

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Net.Http.Headers;
 using System.Text.Json;
+using System.Text.Unicode;
 using System.Text.Json.Serialization.Metadata;
 using TripleHeap.Server.Wire;
 
@@ -51,6 +52,9 @@ public static class RequestBody
 
     private static T Parse<T>(ReadOnlyMemory<byte> body, JsonTypeInfo<T> type) where T : class
     {
+        // The parser passes bytes that are not UTF-8 and escapes of lone surrogates; both would fail later as text.
+        if (!Utf8.IsValid(body.Span))
+            throw ApiRefusal.BadRequest("bad_encoding", "the body is not valid UTF-8");
         JsonDocument document;
         try
         {
@@ -64,6 +68,8 @@ public static class RequestBody
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw ApiRefusal.BadRequest("not_an_object", "the body must be a JSON object");
+            if (body.Span.IndexOf("\\u"u8) >= 0 && !IsWholeText(document.RootElement))
+                throw ApiRefusal.BadRequest("bad_text", "the body escapes a lone surrogate (\\uD800 to \\uDFFF without its pair); send whole characters");
             try
             {
                 return document.RootElement.Deserialize(type)!;
@@ -72,6 +78,35 @@ public static class RequestBody
             {
                 var field = e.Path is { Length: > 2 } path && path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : e.Path ?? "?";
                 throw ApiRefusal.BadRequest("wrong_type", $"field '{field}' has the wrong JSON type");
+            }
+        }
+    }
+
+    /// <summary>Whether every member name and string in the element reads as Unicode text.</summary>
+    private static bool IsWholeText(JsonElement element)
+    {
+        try
+        {
+            return Check(element);
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+
+        static bool Check(JsonElement element)
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = element.GetString();
+                    return true;
+                case JsonValueKind.Array:
+                    return element.EnumerateArray().All(Check);
+                case JsonValueKind.Object:
+                    return element.EnumerateObject().All(member => member.Name.Length >= 0 && Check(member.Value));
+                default:
+                    return true;
             }
         }
     }

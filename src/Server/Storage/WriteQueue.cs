@@ -1,4 +1,5 @@
 using System.Threading.Channels;
+using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Server.Storage;
 
@@ -41,6 +42,7 @@ public sealed class WriteQueue : IAsyncDisposable
         var write = new Write<T>(work);
         if (!lanes[(int)((ulong)key % (ulong)lanes.Length)].Writer.TryWrite(write))
             throw new ObjectDisposedException(nameof(WriteQueue));
+        ServerMetrics.WriteQueued();
         return write.Result;
     }
 
@@ -54,7 +56,7 @@ public sealed class WriteQueue : IAsyncDisposable
             return await RunAsync(0, work);
         await using var scope = await db.BeginWriteAsync(CancellationToken.None);
         var result = await work(scope);
-        await scope.CommitAsync(CancellationToken.None);
+        await ServerMetrics.TimeCommitAsync(() => scope.CommitAsync(CancellationToken.None));
         return result;
     }
 
@@ -96,7 +98,7 @@ public sealed class WriteQueue : IAsyncDisposable
         await using var scope = await db.BeginWriteAsync(CancellationToken.None);
         foreach (var write in batch)
             await write.RunAsync(scope);
-        await scope.CommitAsync(CancellationToken.None);
+        await ServerMetrics.TimeCommitAsync(() => scope.CommitAsync(CancellationToken.None));
     }
 
     private async Task RunAloneAsync(IWrite write)
@@ -121,8 +123,16 @@ public sealed class WriteQueue : IAsyncDisposable
 
         public async Task RunAsync(WriteScope scope) => result = await work(scope);
 
-        public void Succeed() => completion.TrySetResult(result!);
+        public void Succeed()
+        {
+            ServerMetrics.WriteDone();
+            completion.TrySetResult(result!);
+        }
 
-        public void Fail(Exception error) => completion.TrySetException(error);
+        public void Fail(Exception error)
+        {
+            ServerMetrics.WriteDone();
+            completion.TrySetException(error);
+        }
     }
 }

@@ -63,9 +63,13 @@ public sealed class TestServer : IAsyncDisposable
         return await ReadAsync(response);
     }
 
+    /// <summary>An open id from the server's exchange, as an install gets its own.</summary>
+    public async Task<string> NewOpenIdAsync() =>
+        (await GetAsync($"{Server.OpenIdUrl}?code=code-{Guid.NewGuid():N}")).ShouldBeOk().Data.GetProperty("openid").GetString()!;
+
     public async Task<Player> LoginAsync(string? openId = null)
     {
-        openId ??= "p" + Guid.NewGuid().ToString("N")[..12];
+        openId ??= await NewOpenIdAsync();
         var data = (await LoginAnswerAsync(openId)).ShouldBeOk().Data;
         return new Player(AppId, openId, data.GetProperty("sessionId").GetString()!, data.GetProperty("user").GetProperty("uid").GetInt32());
     }

@@ -1,0 +1,49 @@
+using System.Security.Cryptography;
+using System.Text;
+using TripleHeap.Server.Storage;
+
+namespace TripleHeap.Server.Rules;
+
+/// <summary>
+/// Open ids this server issues carry their own proof: 128 random bits followed by an HMAC-SHA256 tag of them under a
+/// server key, so any instance can tell an issued id from a made-up one without a lookup. The key comes from the
+/// configuration or, unset, from the database, where the first instance to need it stores a random one.
+/// </summary>
+public sealed class OpenIdSigner(IGameStore store, string? configuredSecret)
+{
+    private const string SecretName = "open-id-signing-key";
+    private const int BodyBytes = 16;
+    private const int TagBytes = 16;
+    private static readonly int BodyLength = SecureTokens.UrlSafe(new byte[BodyBytes]).Length;
+    private static readonly int TagLength = SecureTokens.UrlSafe(new byte[TagBytes]).Length;
+
+    private byte[]? key = configuredSecret is null ? null : Encoding.UTF8.GetBytes(configuredSecret);
+
+    public async Task<string> IssueAsync(CancellationToken ct)
+    {
+        var body = SecureTokens.UrlSafe(RandomNumberGenerator.GetBytes(BodyBytes));
+        return body + Tag(await KeyAsync(ct), body);
+    }
+
+    public async Task<bool> IsIssuedAsync(string openId, CancellationToken ct)
+    {
+        if (openId.Length != BodyLength + TagLength)
+            return false;
+        var expected = Tag(await KeyAsync(ct), openId[..BodyLength]);
+        return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expected), Encoding.UTF8.GetBytes(openId[BodyLength..]));
+    }
+
+    private async Task<byte[]> KeyAsync(CancellationToken ct)
+    {
+        // Read lazily, so a server that starts while its database is away still comes up; racing readers get the same key.
+        if (key is null)
+        {
+            var stored = await store.SecretAsync(SecretName, Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)), ct);
+            key = Convert.FromBase64String(stored);
+        }
+        return key;
+    }
+
+    private static string Tag(byte[] key, string body) =>
+        SecureTokens.UrlSafe(HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(body)).AsSpan(0, TagBytes).ToArray());
+}
