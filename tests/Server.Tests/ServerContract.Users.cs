@@ -79,7 +79,27 @@ public abstract partial class ServerContract
         { "own uid", 7, "   ", HttpStatusCode.BadRequest, "bad_field" },
         { "own uid", 7, new string('长', 21), HttpStatusCode.BadRequest, "bad_field" },
         { "own uid", 7, "a\nb", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "a" + new string('\u0301', 3000), HttpStatusCode.BadRequest, "bad_field" }, // one text element, far too long
+        { "own uid", 7, "\ufeff", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "名\u200b字", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "名\u202e字", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "\u3164\u3164", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "\u0301\u0301", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "\ue000名", HttpStatusCode.BadRequest, "bad_field" },
     };
+
+    [StoreTheory]
+    [InlineData("小明")]
+    [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301")]
+    [InlineData("👍🏽👍🏽👍🏽")]
+    [InlineData("Ana María")]
+    public async Task Nicknames_count_what_a_reader_sees(string nickname)
+    {
+        await using var server = await StartAsync();
+        var player = await server.LoginAsync();
+        var user = (await server.PostAsync("/user/update", UpdateBody(player, player.Uid, 7, nickname, null))).ShouldBeOk().Data.GetProperty("user");
+        Assert.Equal(nickname, user.GetProperty("nickname").GetString());
+    }
 
     [StoreTheory]
     [MemberData(nameof(BadUpdates))]

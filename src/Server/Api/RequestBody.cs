@@ -64,12 +64,16 @@ public static class RequestBody
         {
             throw ApiRefusal.BadRequest("malformed_json", $"the body is not valid JSON: {e.Message}");
         }
+        catch (InvalidOperationException)
+        {
+            throw BadText(); // the duplicate-name check reads every member name
+        }
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw ApiRefusal.BadRequest("not_an_object", "the body must be a JSON object");
             if (body.Span.IndexOf("\\u"u8) >= 0 && !IsWholeText(document.RootElement))
-                throw ApiRefusal.BadRequest("bad_text", "the body escapes a lone surrogate (\\uD800 to \\uDFFF without its pair); send whole characters");
+                throw BadText();
             try
             {
                 return document.RootElement.Deserialize(type)!;
@@ -119,6 +123,9 @@ public static class RequestBody
             || media.MediaType.EndsWith("+json", StringComparison.OrdinalIgnoreCase);
         return isJson && (media.CharSet is null || media.CharSet.Trim('"').Equals("utf-8", StringComparison.OrdinalIgnoreCase));
     }
+
+    private static ApiRefusal BadText() =>
+        ApiRefusal.BadRequest("bad_text", "the body escapes a lone surrogate (\\uD800 to \\uDFFF without its pair); send whole characters");
 
     private static ApiRefusal TooLarge(int maxBytes) =>
         new(StatusCodes.Status413PayloadTooLarge, "body_too_large", $"the body is larger than {maxBytes} bytes");

@@ -32,7 +32,8 @@ public sealed class TestServer : IAsyncDisposable
     public HttpClient Http { get; } = new();
 
     /// <summary>Starts a server on <paramref name="storage"/>; the storage is disposed with the server when <paramref name="ownsStorage"/>.</summary>
-    public static async Task<TestServer> StartAsync(ITestStorage storage, bool ownsStorage, ManualClock? clock = null, ServerLimits? limits = null)
+    public static async Task<TestServer> StartAsync(
+        ITestStorage storage, bool ownsStorage, ManualClock? clock = null, ServerLimits? limits = null, Action<ServerOptions>? configure = null)
     {
         clock ??= new ManualClock(DefaultStart);
         var log = new CapturedLog();
@@ -43,14 +44,18 @@ public sealed class TestServer : IAsyncDisposable
             ConfigureLogging = logging => logging.AddProvider(log),
         };
         storage.ApplyTo(options);
+        configure?.Invoke(options);
         return new TestServer(await EmbeddedServer.StartAsync(options), clock, log, ownsStorage ? storage : null);
     }
 
     public Task<Answer> PostAsync(string path, JsonNode body) => PostRawAsync(path, body.ToJsonString());
 
-    public async Task<Answer> PostRawAsync(string path, string body, string contentType = "application/json")
+    public Task<Answer> PostRawAsync(string path, string body, string contentType = "application/json") =>
+        PostBytesAsync(path, Encoding.UTF8.GetBytes(body), contentType);
+
+    public async Task<Answer> PostBytesAsync(string path, byte[] body, string contentType = "application/json")
     {
-        using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
+        using var content = new ByteArrayContent(body);
         content.Headers.TryAddWithoutValidation("Content-Type", contentType);
         using var response = await Http.PostAsync(Server.BaseUrl + path, content);
         return await ReadAsync(response);
