@@ -218,12 +218,11 @@ public abstract partial class ServerContract
     }
 
     [StoreFact]
-    public async Task Health_answers_ok()
+    public async Task Health_live_and_ready_answer_ok()
     {
         await using var server = await StartAsync();
-        var answer = await server.GetAsync(server.Server.RootUrl + "/health");
-        Assert.Equal(HttpStatusCode.OK, answer.Status);
-        Assert.Equal("ok", answer.Json.GetProperty("status").GetString());
+        foreach (var path in new[] { "/health", "/health/live", "/health/ready" })
+            Assert.Equal("ok", (await server.GetAsync(server.Server.RootUrl + path)).ShouldBeStatus(HttpStatusCode.OK).Json.GetProperty("status").GetString());
     }
 
     private static JsonObject UpdateBody(Player player, int uid, int pid, string? nickname, string? avatar) =>

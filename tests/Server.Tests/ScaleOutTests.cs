@@ -1,0 +1,127 @@
+using System.Net;
+using System.Text.Json.Nodes;
+using Npgsql;
+using TripleHeap.Server.Tests.Infrastructure;
+
+namespace TripleHeap.Server.Tests;
+
+/// <summary>Several server processes on one PostgreSQL database serve the same players as one server would.</summary>
+[NeedsPostgres]
+public sealed class ScaleOutTests
+{
+    [StoreFact]
+    public async Task A_round_may_start_on_one_server_and_end_on_another_once()
+    {
+        await using var storage = await PostgresTestStorage.CreateAsync();
+        var (first, second) = await StartPairAsync(storage);
+        await using (first)
+        await using (second)
+        {
+            var player = await first.LoginAsync(await second.NewOpenIdAsync()); // each instance accepts the open ids another issued
+            var challenge = await StartRoundAsync(second, player);
+            (await first.PostAsync("/game/end", EndBody(player, challenge))).ShouldBeOk();
+            (await second.PostAsync("/game/end", EndBody(player, challenge))).ShouldBeRefused(HttpStatusCode.Conflict, "challenge_ended");
+
+            var counts = (await second.PostAsync("/game/gameusercount", player.Body())).ShouldBeOk().Data;
+            Assert.Equal((1, 1), (counts.GetProperty("todayGameUserCount").GetInt32(), counts.GetProperty("todaySuccessUserCount").GetInt32()));
+            (await second.PostAsync("/user/update", UpdateBody(player, 12))).ShouldBeOk();
+            var rank = (await first.PostAsync("/game/rank", player.Body())).ShouldBeOk().Data.GetProperty("list")[0];
+            Assert.Equal((12, 1), (rank.GetProperty("pid").GetInt32(), rank.GetProperty("total").GetInt32()));
+
+            var again = await second.LoginAsync(player.OpenId); // a login on one instance ends the session on every other
+            (await first.PostAsync("/user/info", player.Body())).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
+            (await first.PostAsync("/user/info", again.Body())).ShouldBeOk();
+        }
+    }
+
+    [StoreFact]
+    public async Task Of_two_ends_of_one_round_sent_to_two_servers_at_once_exactly_one_counts()
+    {
+        await using var storage = await PostgresTestStorage.CreateAsync();
+        var (first, second) = await StartPairAsync(storage);
+        await using (first)
+        await using (second)
+        {
+            var players = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => (i % 2 == 0 ? first : second).LoginAsync()));
+            var rounds = new List<(Player Player, string Challenge)>();
+            foreach (var player in players)
+            {
+                for (var i = 0; i < 3; i++)
+                    rounds.Add((player, await StartRoundAsync(first, player)));
+            }
+
+            var answers = await Task.WhenAll(rounds.Select(async round =>
+            {
+                var ends = await Task.WhenAll(first.PostAsync("/game/end", EndBody(round.Player, round.Challenge)),
+                    second.PostAsync("/game/end", EndBody(round.Player, round.Challenge)));
+                return ends.Select(a => a.Status).Order().ToArray();
+            }));
+
+            Assert.All(answers, statuses => Assert.Equal([HttpStatusCode.OK, HttpStatusCode.Conflict], statuses));
+            var login = (await second.LoginAnswerAsync(players[0].OpenId)).ShouldBeOk().Data;
+            Assert.Equal(3, login.GetProperty("totalSuccessCount").GetInt32());
+        }
+    }
+
+    [StoreFact]
+    public async Task Ready_answers_503_while_the_database_is_away_and_200_when_it_is_back()
+    {
+        await using var storage = await PostgresTestStorage.CreateAsync();
+        var direct = new NpgsqlConnectionStringBuilder(PostgresTestStorage.ConnectionString);
+        await using var gate = new TcpGate(new IPEndPoint(IPAddress.Parse(direct.Host!), direct.Port));
+        await using var server = await TestServer.StartAsync(storage, ownsStorage: false, configure: options =>
+        {
+            storage.ApplyTo(options);
+            options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(options.PostgresConnectionString) { Host = "127.0.0.1", Port = gate.Port }.ToString();
+        });
+        var ready = server.Server.RootUrl + "/health/ready";
+        Assert.Equal("ok", (await server.GetAsync(ready)).ShouldBeStatus(HttpStatusCode.OK).Json.GetProperty("status").GetString());
+
+        gate.Close();
+        var down = await server.GetAsync(ready);
+        Assert.Equal("unavailable", down.ShouldBeStatus(HttpStatusCode.ServiceUnavailable).Json.GetProperty("status").GetString());
+        (await server.GetAsync(server.Server.RootUrl + "/health/live")).ShouldBeStatus(HttpStatusCode.OK);
+        (await server.GetAsync(server.Server.RootUrl + "/health")).ShouldBeStatus(HttpStatusCode.OK);
+
+        gate.Open();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var answer = await server.GetAsync(ready);
+        while (answer.Status != HttpStatusCode.OK && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(200);
+            answer = await server.GetAsync(ready);
+        }
+        Assert.Equal("ok", answer.ShouldBeStatus(HttpStatusCode.OK).Json.GetProperty("status").GetString());
+        (await server.LoginAnswerAsync(await server.NewOpenIdAsync())).ShouldBeOk();
+    }
+
+    /// <summary>Two instances started at the same moment, as a deployment starts them: both migrate and share one signing key.</summary>
+    private static async Task<(TestServer, TestServer)> StartPairAsync(PostgresTestStorage storage)
+    {
+        var started = await Task.WhenAll(TestServer.StartAsync(storage, ownsStorage: false), TestServer.StartAsync(storage, ownsStorage: false));
+        return (started[0], started[1]);
+    }
+
+    private static async Task<string> StartRoundAsync(TestServer server, Player player) =>
+        (await server.PostAsync("/game/start", player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
+
+    private static JsonObject EndBody(Player player, string challenge) => new()
+    {
+        ["appId"] = player.AppId,
+        ["openId"] = player.OpenId,
+        ["challengeId"] = challenge,
+        ["sessionId"] = player.SessionId,
+        ["result"] = 1,
+    };
+
+    private static JsonObject UpdateBody(Player player, int pid) => new()
+    {
+        ["appId"] = player.AppId,
+        ["openId"] = player.OpenId,
+        ["uid"] = player.Uid,
+        ["pid"] = pid,
+        ["nickname"] = null,
+        ["avatar"] = null,
+        ["sessionId"] = player.SessionId,
+    };
+}
