@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using TripleHeap.Server.Api;
 
 namespace TripleHeap.Server.Hosting;
 
@@ -14,9 +15,9 @@ public static class EmbeddedServer
         {
             app = ServerApp.Build(options, store);
             await app.StartAsync(ct);
-            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var running = new RunningServer(app, store, address.TrimEnd('/'));
-            app.Logger.LogInformation("game server listening on {Url} with {Storage}", running.BaseUrl, store.Description);
+            app.Logger.LogInformation("game server listening on {Url} (game API under {ApiPath}) with {Storage}", running.RootUrl, Routes.Base, store.Description);
             return running;
         }
         catch

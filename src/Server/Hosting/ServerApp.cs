@@ -112,5 +112,7 @@ internal static class ServerApp
         builder.Logging.AddConfiguration(builder.Configuration.GetSection("Logging"));
         builder.Logging.AddConsole();
         builder.Services.Configure<SimpleConsoleFormatterOptions>(console => console.SingleLine = true);
+        // Bound again after the builder's own console set-up, which names the simple formatter after the configuration.
+        builder.Services.Configure<ConsoleLoggerOptions>(builder.Configuration.GetSection("Logging:Console"));
     }
 }
