@@ -48,8 +48,10 @@ public sealed class NewUserLimiter(RateLimitOptions limits) : IDisposable
     public void Take(HttpContext context)
     {
         using var lease = limiter.AttemptAcquire(ClientLimits.AddressOf(context));
-        if (!lease.IsAcquired)
-            throw new ApiRefusal(StatusCodes.Status429TooManyRequests, "too_many_requests", "too many new players from this address; try again in a minute");
+        if (lease.IsAcquired)
+            return;
+        context.Response.Headers.RetryAfter = "60";
+        throw new ApiRefusal(StatusCodes.Status429TooManyRequests, "too_many_requests", "too many new players from this address; try again in a minute");
     }
 
     public void Dispose() => limiter.Dispose();
