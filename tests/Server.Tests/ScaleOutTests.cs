@@ -18,13 +18,13 @@ public sealed class ScaleOutTests
         await using (second)
         {
             var player = await first.LoginAsync(await second.NewOpenIdAsync()); // each instance accepts the open ids another issued
-            var challenge = await StartRoundAsync(second, player);
-            (await first.PostAsync("/game/end", EndBody(player, challenge))).ShouldBeOk();
-            (await second.PostAsync("/game/end", EndBody(player, challenge))).ShouldBeRefused(HttpStatusCode.Conflict, "challenge_ended");
+            var challenge = await second.StartRoundAsync(player);
+            (await first.EndRoundAsync(player, challenge)).ShouldBeOk();
+            (await second.EndRoundAsync(player, challenge)).ShouldBeRefused(HttpStatusCode.Conflict, "challenge_ended");
 
             var counts = (await second.PostAsync("/game/gameusercount", player.Body())).ShouldBeOk().Data;
             Assert.Equal((1, 1), (counts.GetProperty("todayGameUserCount").GetInt32(), counts.GetProperty("todaySuccessUserCount").GetInt32()));
-            (await second.PostAsync("/user/update", UpdateBody(player, 12))).ShouldBeOk();
+            (await second.PostAsync("/user/update", player.UpdateBody(player.Uid, 12, null, null))).ShouldBeOk();
             var rank = (await first.PostAsync("/game/rank", player.Body())).ShouldBeOk().Data.GetProperty("list")[0];
             Assert.Equal((12, 1), (rank.GetProperty("pid").GetInt32(), rank.GetProperty("total").GetInt32()));
 
@@ -47,13 +47,13 @@ public sealed class ScaleOutTests
             foreach (var player in players)
             {
                 for (var i = 0; i < 3; i++)
-                    rounds.Add((player, await StartRoundAsync(first, player)));
+                    rounds.Add((player, await first.StartRoundAsync(player)));
             }
 
             var answers = await Task.WhenAll(rounds.Select(async round =>
             {
-                var ends = await Task.WhenAll(first.PostAsync("/game/end", EndBody(round.Player, round.Challenge)),
-                    second.PostAsync("/game/end", EndBody(round.Player, round.Challenge)));
+                var ends = await Task.WhenAll(first.EndRoundAsync(round.Player, round.Challenge),
+                    second.EndRoundAsync(round.Player, round.Challenge));
                 return ends.Select(a => a.Status).Order().ToArray();
             }));
 
@@ -101,27 +101,4 @@ public sealed class ScaleOutTests
         var started = await Task.WhenAll(TestServer.StartAsync(storage, ownsStorage: false), TestServer.StartAsync(storage, ownsStorage: false));
         return (started[0], started[1]);
     }
-
-    private static async Task<string> StartRoundAsync(TestServer server, Player player) =>
-        (await server.PostAsync("/game/start", player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
-
-    private static JsonObject EndBody(Player player, string challenge) => new()
-    {
-        ["appId"] = player.AppId,
-        ["openId"] = player.OpenId,
-        ["challengeId"] = challenge,
-        ["sessionId"] = player.SessionId,
-        ["result"] = 1,
-    };
-
-    private static JsonObject UpdateBody(Player player, int pid) => new()
-    {
-        ["appId"] = player.AppId,
-        ["openId"] = player.OpenId,
-        ["uid"] = player.Uid,
-        ["pid"] = pid,
-        ["nickname"] = null,
-        ["avatar"] = null,
-        ["sessionId"] = player.SessionId,
-    };
 }

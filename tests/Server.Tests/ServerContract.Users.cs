@@ -55,7 +55,7 @@ public abstract partial class ServerContract
         var player = await server.LoginAsync();
         var before = (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Data;
 
-        var answer = (await server.PostAsync("/user/update", UpdateBody(player, player.Uid, 7, "  新名字 ", "http://elsewhere.example/x.png"))).ShouldBeOk();
+        var answer = (await server.PostAsync("/user/update", player.UpdateBody(player.Uid, 7, "  新名字 ", "http://elsewhere.example/x.png"))).ShouldBeOk();
         var updated = answer.Data.GetProperty("user");
         Assert.Equal(7, updated.GetProperty("pid").GetInt32());
         Assert.Equal("新名字", updated.GetProperty("nickname").GetString());
@@ -66,7 +66,7 @@ public abstract partial class ServerContract
         Assert.Equal("新名字", info.GetProperty("nickname").GetString());
 
         // A null nickname keeps the name, as a client that holds none would send.
-        (await server.PostAsync("/user/update", UpdateBody(player, player.Uid, 8, null, null))).ShouldBeOk();
+        (await server.PostAsync("/user/update", player.UpdateBody(player.Uid, 8, null, null))).ShouldBeOk();
         Assert.Equal("新名字", (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Data.GetProperty("nickname").GetString());
     }
 
@@ -97,7 +97,7 @@ public abstract partial class ServerContract
     {
         await using var server = await StartAsync();
         var player = await server.LoginAsync();
-        var user = (await server.PostAsync("/user/update", UpdateBody(player, player.Uid, 7, nickname, null))).ShouldBeOk().Data.GetProperty("user");
+        var user = (await server.PostAsync("/user/update", player.UpdateBody(player.Uid, 7, nickname, null))).ShouldBeOk().Data.GetProperty("user");
         Assert.Equal(nickname, user.GetProperty("nickname").GetString());
     }
 
@@ -111,7 +111,7 @@ public abstract partial class ServerContract
         var before = (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Text;
 
         var uid = whose == "own uid" ? player.Uid : other.Uid;
-        (await server.PostAsync("/user/update", UpdateBody(player, uid, pid, nickname, null))).ShouldBeRefused(status, error);
+        (await server.PostAsync("/user/update", player.UpdateBody(uid, pid, nickname, null))).ShouldBeRefused(status, error);
 
         Assert.Equal(before, (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Text);
         Assert.All((await server.GetAsync("/province/list")).ShouldBeOk().Data.GetProperty("list").EnumerateArray(),
@@ -125,7 +125,7 @@ public abstract partial class ServerContract
         async Task<Player> InProvince(int pid)
         {
             var player = await server.LoginAsync();
-            (await server.PostAsync("/user/update", UpdateBody(player, player.Uid, pid, null, null))).ShouldBeOk();
+            (await server.PostAsync("/user/update", player.UpdateBody(player.Uid, pid, null, null))).ShouldBeOk();
             return player;
         }
         await InProvince(9);
@@ -133,7 +133,7 @@ public abstract partial class ServerContract
         await InProvince(3);
         await InProvince(3);
         await InProvince(20);
-        (await server.PostAsync("/user/update", UpdateBody(mover, mover.Uid, 20, null, null))).ShouldBeOk(); // 9 loses one, 20 gains one
+        (await server.PostAsync("/user/update", mover.UpdateBody(mover.Uid, 20, null, null))).ShouldBeOk(); // 9 loses one, 20 gains one
 
         var list = (await server.GetAsync("/province/list")).ShouldBeOk().Data.GetProperty("list").EnumerateArray().ToList();
         Assert.Equal(Enumerable.Range(1, 34), list.Select(p => p.GetProperty("pid").GetInt32()));
@@ -224,16 +224,4 @@ public abstract partial class ServerContract
         foreach (var path in new[] { "/health", "/health/live", "/health/ready" })
             Assert.Equal("ok", (await server.GetAsync(server.Server.RootUrl + path)).ShouldBeStatus(HttpStatusCode.OK).Json.GetProperty("status").GetString());
     }
-
-    private static JsonObject UpdateBody(Player player, int uid, int pid, string? nickname, string? avatar) =>
-        new()
-        {
-            ["appId"] = player.AppId,
-            ["openId"] = player.OpenId,
-            ["uid"] = uid,
-            ["pid"] = pid,
-            ["nickname"] = nickname,
-            ["avatar"] = avatar,
-            ["sessionId"] = player.SessionId,
-        };
 }

@@ -79,6 +79,11 @@ public sealed class TestServer : IAsyncDisposable
         return new Player(AppId, openId, data.GetProperty("sessionId").GetString()!, data.GetProperty("user").GetProperty("uid").GetInt32());
     }
 
+    public async Task<string> StartRoundAsync(Player player) =>
+        (await PostAsync("/game/start", player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
+
+    public Task<Answer> EndRoundAsync(Player player, string challengeId, int result = 1) => PostAsync("/game/end", player.EndBody(challengeId, result));
+
     public Task<Answer> LoginAnswerAsync(string openId) => PostAsync("/user/login", new JsonObject { ["appId"] = AppId, ["openId"] = openId });
 
     public async ValueTask DisposeAsync()
