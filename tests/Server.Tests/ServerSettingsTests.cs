@@ -22,6 +22,7 @@ public sealed class ServerSettingsTests
         { null, ["ASPNETCORE_URLS=http://127.0.0.1:6006"], [], "port 5280, host 127.0.0.1, data default, pg none, urls http://127.0.0.1:6006, metrics False, login 1000" },
         { null, [], ["--urls", "http://0.0.0.0:6007"], "port 5280, host 127.0.0.1, data default, pg none, urls http://0.0.0.0:6007, metrics False, login 1000" },
         { null, ["Metrics__Enabled=true", "RateLimits__LoginPerMinute=5"], [], "port 5280, host 127.0.0.1, data default, pg none, urls none, metrics True, login 5" },
+        { null, ["Metrics__Enabled=true"], ["--Metrics:Enabled", "false", "--RateLimits:LoginPerMinute=6"], "port 5280, host 127.0.0.1, data default, pg none, urls none, metrics False, login 6" },
         { File, [], ["--Storage:Engine=SQLite"], "port 6001, host 127.0.0.1, data /file/data, pg none, urls none, metrics False, login 1000" },
     };
 
@@ -50,6 +51,7 @@ public sealed class ServerSettingsTests
     [InlineData(new string[0], new[] { "--urls", "http://0.0.0.0:80", "--port", "81" }, "'urls' and 'Server:Host'/'Server:Port'")]
     [InlineData(new string[0], new[] { "--colour", "red" }, "unknown option '--colour'")]
     [InlineData(new string[0], new[] { "--data" }, "--data")]
+    [InlineData(new string[0], new[] { "--port", "1", "stray" }, "unexpected argument 'stray'")]
     public void A_bad_setting_is_one_line_that_names_it(string[] environment, string[] args, string named)
     {
         Assert.Null(Read(null, environment, args, out var problem));

@@ -52,10 +52,19 @@ public static class ServerCommandLine
             message = result.Errors[0].Message + " (--help lists the options)";
             return null;
         }
+        var valueMayFollow = false;
         foreach (var token in result.UnmatchedTokens)
         {
             if (!token.StartsWith("--", StringComparison.Ordinal))
-                continue; // the value of the setting before it
+            {
+                if (!valueMayFollow)
+                {
+                    message = $"unexpected argument '{token}' (--help lists the options)";
+                    return null;
+                }
+                valueMayFollow = false;
+                continue;
+            }
             var key = token[2..].Split('=', 2)[0];
             if (!key.Contains(':') && !key.Contains("__", StringComparison.Ordinal)
                 && !PlainKeys.Contains(key, StringComparer.OrdinalIgnoreCase))
@@ -63,6 +72,7 @@ public static class ServerCommandLine
                 message = $"unknown option '{token}' (--help lists the options)";
                 return null;
             }
+            valueMayFollow = !token.Contains('=');
         }
 
         var settings = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
