@@ -57,7 +57,8 @@ public sealed class ScaleOutTests
                 return ends.Select(a => a.Status).Order().ToArray();
             }));
 
-            Assert.All(answers, statuses => Assert.Equal([HttpStatusCode.OK, HttpStatusCode.Conflict], statuses));
+            var faults = string.Join("\n", first.Log.Lines.Concat(second.Log.Lines).Where(l => l.Level >= Microsoft.Extensions.Logging.LogLevel.Error).Select(l => l.Text));
+            Assert.All(answers, statuses => Assert.True(statuses.SequenceEqual([HttpStatusCode.OK, HttpStatusCode.Conflict]), $"{string.Join(", ", statuses)}\n{faults}"));
             var login = (await second.LoginAnswerAsync(players[0].OpenId)).ShouldBeOk().Data;
             Assert.Equal(3, login.GetProperty("totalSuccessCount").GetInt32());
         }

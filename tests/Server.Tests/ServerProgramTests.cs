@@ -5,6 +5,7 @@ using System.Text.Json;
 namespace TripleHeap.Server.Tests;
 
 /// <summary>The stand-alone server program as an operator starts it: a child process with arguments and environment.</summary>
+[Collection(ProcessEnvironment.Name)]
 public sealed class ServerProgramTests
 {
     private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "TripleHeap.Server.dll");

@@ -4,8 +4,9 @@ namespace TripleHeap.Server.Tests;
 
 /// <summary>
 /// The stand-alone server's settings from files, environment and command line. The tests set real environment
-/// variables, so they run one after another in this class and no other test reads these names.
+/// variables, so they run one after another and apart from the tests that start the program (which inherits them).
 /// </summary>
+[Collection(ProcessEnvironment.Name)]
 public sealed class ServerSettingsTests
 {
     private const string File = """{ "Server": { "Port": 6001, "DataFolder": "/file/data" }, "ConnectionStrings": { "GameStore": "Host=file" } }""";
@@ -79,29 +80,32 @@ public sealed class ServerSettingsTests
         }
     }
 
-    private static readonly Lock EnvironmentLock = new();
 
     private static ServerOptions? Read(string? file, string[] environment, string[] args, out string? problem)
     {
         var folder = Directory.CreateTempSubdirectory("tripleheap-settings-").FullName;
         var variables = environment.Select(e => e.Split('=', 2)).ToList();
-        lock (EnvironmentLock)
+        try
         {
-            try
-            {
-                if (file is not null)
-                    System.IO.File.WriteAllText(Path.Combine(folder, "appsettings.json"), file);
-                foreach (var v in variables)
-                    Environment.SetEnvironmentVariable(v[0], v[1]);
-                var commandLine = ServerCommandLine.Parse(args, out problem, out _);
-                return commandLine is null ? null : ServerSettings.Read(StandaloneServer.Configure(commandLine, folder), out problem);
-            }
-            finally
-            {
-                foreach (var v in variables)
-                    Environment.SetEnvironmentVariable(v[0], null);
-                Directory.Delete(folder, recursive: true);
-            }
+            if (file is not null)
+                System.IO.File.WriteAllText(Path.Combine(folder, "appsettings.json"), file);
+            foreach (var v in variables)
+                Environment.SetEnvironmentVariable(v[0], v[1]);
+            var commandLine = ServerCommandLine.Parse(args, out problem, out _);
+            return commandLine is null ? null : ServerSettings.Read(StandaloneServer.Configure(commandLine, folder), out problem);
+        }
+        finally
+        {
+            foreach (var v in variables)
+                Environment.SetEnvironmentVariable(v[0], null);
+            Directory.Delete(folder, recursive: true);
         }
     }
+}
+
+/// <summary>Tests that change this process's environment or hand it to a child run in this collection, one at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class ProcessEnvironment
+{
+    public const string Name = "process environment";
 }

@@ -17,7 +17,9 @@ public sealed class OpenIdSigner(IGameStore store, string? configuredSecret)
     private static readonly int BodyLength = SecureTokens.UrlSafe(new byte[BodyBytes]).Length;
     private static readonly int TagLength = SecureTokens.UrlSafe(new byte[TagBytes]).Length;
 
+    private readonly Lock gate = new();
     private byte[]? key = configuredSecret is null ? null : Encoding.UTF8.GetBytes(configuredSecret);
+    private Task<byte[]>? pending;
 
     public async Task<string> IssueAsync(CancellationToken ct)
     {
@@ -35,13 +37,24 @@ public sealed class OpenIdSigner(IGameStore store, string? configuredSecret)
 
     private async Task<byte[]> KeyAsync(CancellationToken ct)
     {
-        // Read lazily, so a server that starts while its database is away still comes up; racing readers get the same key.
-        if (key is null)
+        if (key is not null)
+            return key;
+        // Read lazily, so a server that starts while its database is away still comes up; the first requests share one
+        // read, and a failed read is tried again by the next request.
+        Task<byte[]> loading;
+        lock (gate)
         {
-            var stored = await store.SecretAsync(SecretName, Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)), ct);
-            key = Convert.FromBase64String(stored);
+            if (pending is null || pending.IsFaulted || pending.IsCanceled)
+                pending = LoadKeyAsync();
+            loading = pending;
         }
-        return key;
+        return key = await loading.WaitAsync(ct);
+    }
+
+    private async Task<byte[]> LoadKeyAsync()
+    {
+        var stored = await store.SecretAsync(SecretName, Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)), CancellationToken.None);
+        return Convert.FromBase64String(stored);
     }
 
     private static string Tag(byte[] key, string body) =>

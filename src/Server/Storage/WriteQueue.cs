@@ -28,8 +28,13 @@ public sealed class WriteQueue : IAsyncDisposable
         loops = lanes.Select(lane => Task.Run(() => RunLaneAsync(lane.Reader))).ToArray();
     }
 
+    /// <summary>A write that meets a deadlock or a serialization failure (another instance's batch) is tried this often alone.</summary>
+    private const int MaxAttempts = 4;
+
     private interface IWrite
     {
+        long Key { get; }
+
         Task RunAsync(WriteScope scope);
 
         void Succeed();
@@ -39,7 +44,7 @@ public sealed class WriteQueue : IAsyncDisposable
 
     public Task<T> RunAsync<T>(long key, Func<WriteScope, Task<T>> work)
     {
-        var write = new Write<T>(work);
+        var write = new Write<T>(key, work);
         if (!lanes[(int)((ulong)key % (ulong)lanes.Length)].Writer.TryWrite(write))
             throw new ObjectDisposedException(nameof(WriteQueue));
         ServerMetrics.WriteQueued();
@@ -74,13 +79,17 @@ public sealed class WriteQueue : IAsyncDisposable
         {
             while (batch.Count < MaxBatch && reader.TryRead(out var write))
                 batch.Add(write);
+            // Rows are locked in key order (and in arrival order within a key), so batches of instances that share a
+            // database rarely wait on each other in a circle.
+            if (batch.Count > 1)
+                SortByKey(batch);
             try
             {
                 await RunTogetherAsync(batch);
                 foreach (var write in batch)
                     write.Succeed();
             }
-            catch (Exception error) when (batch.Count == 1)
+            catch (Exception error) when (batch.Count == 1 && !IsTransient(error))
             {
                 batch[0].Fail(error);
             }
@@ -103,19 +112,39 @@ public sealed class WriteQueue : IAsyncDisposable
 
     private async Task RunAloneAsync(IWrite write)
     {
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            await RunTogetherAsync([write]);
-            write.Succeed();
-        }
-        catch (Exception error)
-        {
-            write.Fail(error);
+            try
+            {
+                await RunTogetherAsync([write]);
+                write.Succeed();
+                return;
+            }
+            catch (Exception error) when (IsTransient(error) && attempt < MaxAttempts)
+            {
+                await Task.Delay(Random.Shared.Next(2, 20 * attempt));
+            }
+            catch (Exception error)
+            {
+                write.Fail(error);
+                return;
+            }
         }
     }
 
-    private sealed class Write<T>(Func<WriteScope, Task<T>> work) : IWrite
+    private static bool IsTransient(Exception error) => error is System.Data.Common.DbException { IsTransient: true };
+
+    private static void SortByKey(List<IWrite> batch)
     {
+        var ordered = batch.Select((write, arrival) => (write, arrival)).OrderBy(w => w.write.Key).ThenBy(w => w.arrival).Select(w => w.write).ToList();
+        batch.Clear();
+        batch.AddRange(ordered);
+    }
+
+    private sealed class Write<T>(long key, Func<WriteScope, Task<T>> work) : IWrite
+    {
+        public long Key => key;
+
         private readonly TaskCompletionSource<T> completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? result;
 

@@ -42,7 +42,7 @@ public sealed class TcpGate : IAsyncDisposable
         lock (open)
         {
             foreach (var client in open)
-                client.Client.Close(0); // reset, as a stopped server's connections end
+                client.Client?.Close(0); // reset, as a stopped server's connections end; a finished pipe has none
             open.Clear();
         }
     }
