@@ -6,7 +6,10 @@ using TripleHeap.Game;
 
 namespace TripleHeap.App;
 
-/// <summary>Opens the window, builds the chosen view and runs it. Exit codes: 0 done, 1 failed, 2 bad command line.</summary>
+/// <summary>
+/// Opens the window, builds the chosen view and runs it. Exit codes: 0 done, 1 failed, 2 bad command line, 3 the game is
+/// already running on the data folder.
+/// </summary>
 public static class AppMain
 {
     public static int Run(string[] args)
@@ -28,12 +31,20 @@ public static class AppMain
             return 0;
         }
 
+        var dataFolder = DataFolders.Resolve(options.DataFolder);
+        DataFolderLock? folderLock = null;
         GameServerLink? server = null;
         try
         {
             if (options.View == "game")
-                server = GameServerLink.Begin(options);
-            using var world = new World(new WorldOptions { DataFolder = options.DataFolder, Seed = options.Seed });
+            {
+                // Two copies on one folder would end each other's sessions and overwrite each other's settings.
+                folderLock = DataFolderLock.TryTake(dataFolder);
+                if (folderLock == null)
+                    return AlreadyRunning.Report(options, dataFolder);
+                server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName));
+            }
+            using var world = new World(new WorldOptions { DataFolder = dataFolder, Seed = options.Seed });
             if (options.Seed is { } seed)
             {
                 // Each round draws its heap from the next number, so a run with the same seed deals the same rounds.
@@ -73,6 +84,7 @@ public static class AppMain
         finally
         {
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            folderLock?.Dispose();
         }
     }
 }

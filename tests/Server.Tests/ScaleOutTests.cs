@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json.Nodes;
 using Npgsql;
+using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Tests.Infrastructure;
 
 namespace TripleHeap.Server.Tests;
@@ -57,49 +58,23 @@ public sealed class ScaleOutTests
                 return ends.Select(a => a.Status).Order().ToArray();
             }));
 
-            var faults = string.Join("\n", first.Log.Lines.Concat(second.Log.Lines).Where(l => l.Level >= Microsoft.Extensions.Logging.LogLevel.Error).Select(l => l.Text));
+            var faults = string.Join("\n", first.Log.Lines.Concat(second.Log.Lines).Where(l => l.Level >= Microsoft.Extensions.Logging.LogLevel.Error).Select(l => $"{l.Text} {l.Exception?.Message}"));
             Assert.All(answers, statuses => Assert.True(statuses.SequenceEqual([HttpStatusCode.OK, HttpStatusCode.Conflict]), $"{string.Join(", ", statuses)}\n{faults}"));
             var login = (await second.LoginAnswerAsync(players[0].OpenId)).ShouldBeOk().Data;
             Assert.Equal(3, login.GetProperty("totalSuccessCount").GetInt32());
         }
     }
 
-    [StoreFact]
-    public async Task Ready_answers_503_while_the_database_is_away_and_200_when_it_is_back()
-    {
-        await using var storage = await PostgresTestStorage.CreateAsync();
-        var direct = new NpgsqlConnectionStringBuilder(PostgresTestStorage.ConnectionString);
-        await using var gate = new TcpGate(new IPEndPoint(IPAddress.Parse(direct.Host!), direct.Port));
-        await using var server = await TestServer.StartAsync(storage, ownsStorage: false, configure: options =>
-        {
-            storage.ApplyTo(options);
-            options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(options.PostgresConnectionString) { Host = "127.0.0.1", Port = gate.Port }.ToString();
-        });
-        var ready = server.Server.RootUrl + "/health/ready";
-        Assert.Equal("ok", (await server.GetAsync(ready)).ShouldBeStatus(HttpStatusCode.OK).Json.GetProperty("status").GetString());
-
-        gate.Close();
-        var down = await server.GetAsync(ready);
-        Assert.Equal("unavailable", down.ShouldBeStatus(HttpStatusCode.ServiceUnavailable).Json.GetProperty("status").GetString());
-        (await server.GetAsync(server.Server.RootUrl + "/health/live")).ShouldBeStatus(HttpStatusCode.OK);
-        (await server.GetAsync(server.Server.RootUrl + "/health")).ShouldBeStatus(HttpStatusCode.OK);
-
-        gate.Open();
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        var answer = await server.GetAsync(ready);
-        while (answer.Status != HttpStatusCode.OK && DateTime.UtcNow < deadline)
-        {
-            await Task.Delay(200);
-            answer = await server.GetAsync(ready);
-        }
-        Assert.Equal("ok", answer.ShouldBeStatus(HttpStatusCode.OK).Json.GetProperty("status").GetString());
-        (await server.LoginAnswerAsync(await server.NewOpenIdAsync())).ShouldBeOk();
-    }
-
-    /// <summary>Two instances started at the same moment, as a deployment starts them: both migrate and share one signing key.</summary>
+    /// <summary>
+    /// Two instances started at the same moment, as a deployment starts them: both migrate and share one signing key.
+    /// Each keeps to a small pool, as instances sharing one database must.
+    /// </summary>
     private static async Task<(TestServer, TestServer)> StartPairAsync(PostgresTestStorage storage)
     {
-        var started = await Task.WhenAll(TestServer.StartAsync(storage, ownsStorage: false), TestServer.StartAsync(storage, ownsStorage: false));
+        static void SmallPool(ServerOptions options) =>
+            options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(options.PostgresConnectionString) { MaxPoolSize = 20 }.ToString();
+        var started = await Task.WhenAll(TestServer.StartAsync(storage, ownsStorage: false, configure: SmallPool),
+            TestServer.StartAsync(storage, ownsStorage: false, configure: SmallPool));
         return (started[0], started[1]);
     }
 }

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using TripleHeap.Server.Hosting;
+using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Api;
 
@@ -9,6 +10,8 @@ namespace TripleHeap.Server.Api;
 /// </summary>
 public sealed class RefusalMiddleware(RequestDelegate next, ILogger<RefusalMiddleware> logger)
 {
+    private readonly StorageFailureAnswer storageFailure = new(TimeProvider.System);
+
     public async Task InvokeAsync(HttpContext context)
     {
         try
@@ -27,6 +30,11 @@ public sealed class RefusalMiddleware(RequestDelegate next, ILogger<RefusalMiddl
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
         {
             // The client went away; there is no one to answer.
+        }
+        catch (StorageUnavailableException e) when (!context.Response.HasStarted)
+        {
+            ServerMetrics.StorageFailed();
+            await storageFailure.WriteAsync(context, e, logger);
         }
         catch (DbException e) when (!context.Response.HasStarted)
         {

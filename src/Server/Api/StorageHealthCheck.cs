@@ -3,24 +3,14 @@ using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Api;
 
-/// <summary>Ready when the storage answers a read within <see cref="Timeout"/>.</summary>
+/// <summary>Ready when the storage's probe finds it answering within <see cref="Timeout"/>.</summary>
 public sealed class StorageHealthCheck(IGameStore store) : IHealthCheck
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(3);
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
 
     public async Task<HealthCheckResult> CheckHealthAsync(HealthCheckContext context, CancellationToken ct = default)
     {
-        try
-        {
-            await ProbeAsync(ct);
-            return HealthCheckResult.Healthy();
-        }
-        catch (Exception e) when (e is not OperationCanceledException || !ct.IsCancellationRequested)
-        {
-            return HealthCheckResult.Unhealthy($"storage does not answer: {e.GetType().Name}: {e.Message}");
-        }
+        var status = await store.ProbeAsync(ct);
+        return status.IsAvailable ? HealthCheckResult.Healthy(status.Detail) : HealthCheckResult.Unhealthy(status.Detail);
     }
-
-    /// <summary>The one storage read the check makes: a lookup by primary key that finds nothing.</summary>
-    private Task ProbeAsync(CancellationToken ct) => store.UserExistsAsync(0, ct);
 }

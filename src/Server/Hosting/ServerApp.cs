@@ -33,7 +33,7 @@ internal static class ServerApp
         builder.Services.AddSingleton(options.Limits);
         builder.Services.AddSingleton(options.RateLimits);
         builder.Services.AddSingleton(new AvatarAddresses(options.PublicBaseUrl));
-        builder.Services.AddSingleton(new OpenIdSigner(store, options.OpenIdSecret));
+        builder.Services.AddSingleton(new OpenIdSigner(OpenIdKeys.For(options, store)));
         builder.Services.AddSingleton<NewUserLimiter>();
         builder.Services.AddSingleton<SessionGate>();
         builder.Services.AddSingleton<UserEndpoints>();

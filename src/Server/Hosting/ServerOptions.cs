@@ -43,6 +43,12 @@ public sealed class ServerOptions
     /// <summary>The configuration of a stand-alone server (files, environment, command line); an embedded server reads none.</summary>
     public IConfiguration? Configuration { get; set; }
 
+    /// <summary>How long one storage call may take before the request is answered 503, so a frozen database never hangs a client.</summary>
+    public TimeSpan StorageTimeLimit { get; set; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>How often storage that could not be opened (database down, folder unwritable) is tried again.</summary>
+    public TimeSpan StorageRetryInterval { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Lets the host route the server's log; without it the server logs warnings and errors to the console.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
 

@@ -15,6 +15,7 @@ public static class ServerSettings
     public const string Urls = "urls";
     public const string StorageEngine = "Storage:Engine";
     public const string ConnectionString = "ConnectionStrings:GameStore";
+    public const string StorageTimeLimit = "Storage:TimeLimitSeconds";
     public const string LoginPerMinute = "RateLimits:LoginPerMinute";
     public const string OpenIdPerMinute = "RateLimits:OpenIdPerMinute";
     public const string NewUsersPerMinute = "RateLimits:NewUsersPerMinute";
@@ -49,6 +50,7 @@ public static class ServerSettings
             Port = Number(config, Port, DefaultPort, 0, 65535),
             Urls = Text(config, Urls),
             MetricsEnabled = Flag(config, MetricsEnabled),
+            StorageTimeLimit = TimeSpan.FromSeconds(Number(config, StorageTimeLimit, (int)new ServerOptions().StorageTimeLimit.TotalSeconds, 1, 300)),
             OpenIdSecret = Text(config, OpenIdSecret),
             RateLimits = new RateLimitOptions
             {

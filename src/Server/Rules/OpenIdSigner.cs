@@ -1,24 +1,22 @@
 using System.Security.Cryptography;
 using System.Text;
-using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Rules;
 
 /// <summary>
 /// Open ids this server issues carry their own proof: 128 random bits followed by an HMAC-SHA256 tag of them under a
-/// server key, so any instance can tell an issued id from a made-up one without a lookup. The key comes from the
-/// configuration or, unset, from the database, where the first instance to need it stores a random one.
+/// server key, so any instance can tell an issued id from a made-up one without a lookup. <paramref name="loadSecret"/>
+/// says where the key is kept.
 /// </summary>
-public sealed class OpenIdSigner(IGameStore store, string? configuredSecret)
+public sealed class OpenIdSigner(Func<CancellationToken, Task<string>> loadSecret)
 {
-    private const string SecretName = "open-id-signing-key";
     private const int BodyBytes = 16;
     private const int TagBytes = 16;
     private static readonly int BodyLength = SecureTokens.UrlSafe(new byte[BodyBytes]).Length;
     private static readonly int TagLength = SecureTokens.UrlSafe(new byte[TagBytes]).Length;
 
     private readonly Lock gate = new();
-    private byte[]? key = configuredSecret is null ? null : Encoding.UTF8.GetBytes(configuredSecret);
+    private byte[]? key;
     private Task<byte[]>? pending;
 
     public async Task<string> IssueAsync(CancellationToken ct)
@@ -51,11 +49,7 @@ public sealed class OpenIdSigner(IGameStore store, string? configuredSecret)
         return key = await loading.WaitAsync(ct);
     }
 
-    private async Task<byte[]> LoadKeyAsync()
-    {
-        var stored = await store.SecretAsync(SecretName, Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)), CancellationToken.None);
-        return Convert.FromBase64String(stored);
-    }
+    private async Task<byte[]> LoadKeyAsync() => Encoding.UTF8.GetBytes(await loadSecret(CancellationToken.None));
 
     private static string Tag(byte[] key, string body) =>
         SecureTokens.UrlSafe(HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(body)).AsSpan(0, TagBytes).ToArray());

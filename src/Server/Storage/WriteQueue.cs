@@ -1,4 +1,5 @@
 using System.Threading.Channels;
+using Npgsql;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Server.Storage;
@@ -7,8 +8,9 @@ namespace TripleHeap.Server.Storage;
 /// Group commit: writes that arrive together run one after another in one transaction and share its commit, so the
 /// disk sync at commit is paid once per batch instead of once per request; no caller hears of success before the commit.
 /// Each lane is one writer; a key always maps to the same lane, so one user's writes stay in order and never race each
-/// other. If any write of a batch fails, the batch is rolled back and each write is retried alone, so one bad write
-/// only fails itself.
+/// other. If one write of a batch is refused, the batch is rolled back and each write is retried alone, so one bad write
+/// only fails itself; an outage (the database unreachable, slow or stopping) fails the whole batch at once instead.
+/// A write whose caller stopped waiting before its batch began is dropped.
 /// A write must either finish its changes or throw; it must not return early after changing something it wants undone.
 /// </summary>
 public sealed class WriteQueue : IAsyncDisposable
@@ -35,6 +37,9 @@ public sealed class WriteQueue : IAsyncDisposable
     {
         long Key { get; }
 
+        /// <summary>Drops the write, cancelled, when its caller no longer waits; true when it was dropped.</summary>
+        bool TryAbandon();
+
         Task RunAsync(WriteScope scope);
 
         void Succeed();
@@ -42,9 +47,9 @@ public sealed class WriteQueue : IAsyncDisposable
         void Fail(Exception error);
     }
 
-    public Task<T> RunAsync<T>(long key, Func<WriteScope, Task<T>> work)
+    public Task<T> RunAsync<T>(long key, Func<WriteScope, Task<T>> work, CancellationToken ct = default)
     {
-        var write = new Write<T>(key, work);
+        var write = new Write<T>(key, work, ct);
         if (!lanes[(int)((ulong)key % (ulong)lanes.Length)].Writer.TryWrite(write))
             throw new ObjectDisposedException(nameof(WriteQueue));
         ServerMetrics.WriteQueued();
@@ -55,11 +60,11 @@ public sealed class WriteQueue : IAsyncDisposable
     /// A write that locks rows shared by all users (the province totals): on an engine with parallel writers it gets a
     /// transaction of its own, so no batch holds such locks in an order another batch could cross.
     /// </summary>
-    public async Task<T> RunAloneAsync<T>(Func<WriteScope, Task<T>> work)
+    public async Task<T> RunAloneAsync<T>(Func<WriteScope, Task<T>> work, CancellationToken ct = default)
     {
         if (lanes.Length == 1)
-            return await RunAsync(0, work);
-        await using var scope = await db.BeginWriteAsync(CancellationToken.None);
+            return await RunAsync(0, work, ct);
+        await using var scope = await db.BeginWriteAsync(ct);
         var result = await work(scope);
         await ServerMetrics.TimeCommitAsync(() => scope.CommitAsync(CancellationToken.None));
         return result;
@@ -78,7 +83,12 @@ public sealed class WriteQueue : IAsyncDisposable
         while (await reader.WaitToReadAsync())
         {
             while (batch.Count < MaxBatch && reader.TryRead(out var write))
-                batch.Add(write);
+            {
+                if (!write.TryAbandon())
+                    batch.Add(write);
+            }
+            if (batch.Count == 0)
+                continue;
             // Rows are locked in key order (and in arrival order within a key), so batches of instances that share a
             // database rarely wait on each other in a circle.
             if (batch.Count > 1)
@@ -89,9 +99,10 @@ public sealed class WriteQueue : IAsyncDisposable
                 foreach (var write in batch)
                     write.Succeed();
             }
-            catch (Exception error) when (batch.Count == 1 && !IsTransient(error))
+            catch (Exception error) when ((batch.Count == 1 && !IsConflict(error)) || StorageFaults.IsOutage(error))
             {
-                batch[0].Fail(error);
+                foreach (var write in batch)
+                    write.Fail(error);
             }
             catch (Exception)
             {
@@ -120,7 +131,7 @@ public sealed class WriteQueue : IAsyncDisposable
                 write.Succeed();
                 return;
             }
-            catch (Exception error) when (IsTransient(error) && attempt < MaxAttempts)
+            catch (Exception error) when (IsConflict(error) && attempt < MaxAttempts)
             {
                 await Task.Delay(Random.Shared.Next(2, 20 * attempt));
             }
@@ -132,7 +143,8 @@ public sealed class WriteQueue : IAsyncDisposable
         }
     }
 
-    private static bool IsTransient(Exception error) => error is System.Data.Common.DbException { IsTransient: true };
+    /// <summary>PostgreSQL gave up this transaction for another one's sake; the same write run again will pass.</summary>
+    private static bool IsConflict(Exception error) => error is PostgresException { SqlState: PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure };
 
     private static void SortByKey(List<IWrite> batch)
     {
@@ -141,7 +153,7 @@ public sealed class WriteQueue : IAsyncDisposable
         batch.AddRange(ordered);
     }
 
-    private sealed class Write<T>(long key, Func<WriteScope, Task<T>> work) : IWrite
+    private sealed class Write<T>(long key, Func<WriteScope, Task<T>> work, CancellationToken ct) : IWrite
     {
         public long Key => key;
 
@@ -149,6 +161,14 @@ public sealed class WriteQueue : IAsyncDisposable
         private T? result;
 
         public Task<T> Result => completion.Task;
+
+        public bool TryAbandon()
+        {
+            if (!ct.IsCancellationRequested || !completion.TrySetCanceled(ct))
+                return false;
+            ServerMetrics.WriteDone();
+            return true;
+        }
 
         public async Task RunAsync(WriteScope scope) => result = await work(scope);
 

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
@@ -71,6 +72,13 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>An open id from the server's exchange, as an install gets its own.</summary>
     public async Task<string> NewOpenIdAsync() =>
         (await GetAsync($"{Server.OpenIdUrl}?code=code-{Guid.NewGuid():N}")).ShouldBeOk().Data.GetProperty("openid").GetString()!;
+
+    /// <summary>A new install's start: the exchange, then the login with its open id; the first answer that is not a 200.</summary>
+    public async Task<Answer> FirstLoginAnswerAsync()
+    {
+        var exchange = await GetAsync($"{Server.OpenIdUrl}?code=code-{Guid.NewGuid():N}");
+        return exchange.Status != HttpStatusCode.OK ? exchange : await LoginAnswerAsync(exchange.Data.GetProperty("openid").GetString()!);
+    }
 
     public async Task<Player> LoginAsync(string? openId = null)
     {
