@@ -44,7 +44,12 @@ public static class AppMain
                     return AlreadyRunning.Report(options, dataFolder);
                 server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName));
             }
-            using var world = new World(new WorldOptions { DataFolder = dataFolder, Seed = options.Seed });
+            using var world = new World(new WorldOptions
+            {
+                DataFolder = dataFolder,
+                Seed = options.Seed,
+                ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+            });
             if (options.Seed is { } seed)
             {
                 // Each round draws its heap from the next number, so a run with the same seed deals the same rounds.
@@ -54,7 +59,8 @@ public static class AppMain
             DesktopBridge.Install();
             if (options.ReportButtons)
                 ButtonReporter.Install();
-            ContentCatalog.RegisterAll();
+            // The content (tables, icons, screens) and the loading screen's pictures are made beside the window opening.
+            var content = Task.Run(ContentCatalog.PrepareStart);
             using var host = new DesktopHost(new DesktopHostOptions
             {
                 FrameLimit = options.Frames,
@@ -62,10 +68,13 @@ public static class AppMain
                 BenchFrames = options.BenchFrames,
                 BenchWarmupFrames = options.BenchWarmup,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
+                Verbose = options.Verbose,
+                WindowStore = options.IsScripted ? null : world.Settings,
             });
+            content.GetAwaiter().GetResult();
             IconResources.Register();
-            IconPainter.PaintAll(host);
-            server?.WaitUntilReady();
+            IconPainter.PaintWhenShown(host);
+            server?.UseWhenReady();
             AppViews.Open(options, world);
             if (options.OpenScreen != null && options.View == "game")
                 ScreenOpener.Install(options.OpenScreen, options.OpenArgument);

@@ -12,6 +12,7 @@ public sealed class CommandLineTests
     [InlineData("--open", "Nowhere")]
     [InlineData("--open", "PausePanel:1")]
     [InlineData("--open", "ResultPanel:won")]
+    [InlineData("--open", "Stage2:1")]
     public void Bad_options_exit_with_2_and_say_why(params string[] args)
     {
         var result = AppProcess.RunDirect(args);
