@@ -72,7 +72,7 @@ public sealed class ScaleOutTests
     private static async Task<(TestServer, TestServer)> StartPairAsync(PostgresTestStorage storage)
     {
         static void SmallPool(ServerOptions options) =>
-            options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(options.PostgresConnectionString) { MaxPoolSize = 20 }.ToString();
+            options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(options.PostgresConnectionString) { MaxPoolSize = 10 }.ToString();
         var started = await Task.WhenAll(TestServer.StartAsync(storage, ownsStorage: false, configure: SmallPool),
             TestServer.StartAsync(storage, ownsStorage: false, configure: SmallPool));
         return (started[0], started[1]);
