@@ -65,6 +65,26 @@ public abstract partial class ServerContract
     }
 
     [StoreFact]
+    public async Task Behind_a_known_proxy_each_forwarded_client_has_its_own_limit()
+    {
+        await using var server = await StartAsync(configure: o =>
+        {
+            o.RateLimits.OpenIdPerMinute = 1;
+            o.KnownProxies = [IPAddress.Loopback];
+        });
+        async Task<HttpStatusCode> ExchangeFromAsync(string client)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, $"{server.Server.OpenIdUrl}?code=code-{Guid.NewGuid():N}");
+            request.Headers.Add("X-Forwarded-For", client);
+            using var response = await server.Http.SendAsync(request);
+            return response.StatusCode;
+        }
+        Assert.Equal(HttpStatusCode.OK, await ExchangeFromAsync("203.0.113.7"));
+        Assert.Equal(HttpStatusCode.OK, await ExchangeFromAsync("203.0.113.8"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await ExchangeFromAsync("203.0.113.7"));
+    }
+
+    [StoreFact]
     public async Task Metrics_are_off_unless_switched_on_and_never_show_ids_or_secrets()
     {
         await using (var off = await StartAsync())
