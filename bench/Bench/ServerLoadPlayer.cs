@@ -15,6 +15,7 @@ internal sealed class ServerLoadPlayer
     private readonly string prefix;
     private readonly byte[] startBody;
     private readonly byte[] sessionBody;
+    private readonly byte[] setDataBody;
     private readonly List<double> times = new(2);
 
     private ServerLoadPlayer(HttpClient http, RunningServer server, string openId, string sessionId)
@@ -25,6 +26,7 @@ internal sealed class ServerLoadPlayer
         prefix = $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"";
         startBody = Encoding.UTF8.GetBytes($"{prefix},\"lvId\":1,\"sessionId\":\"{sessionId}\"}}");
         sessionBody = Encoding.UTF8.GetBytes($"{prefix},\"sessionId\":\"{sessionId}\"}}");
+        setDataBody = Encoding.UTF8.GetBytes($"{prefix},\"sessionId\":\"{sessionId}\",\"dataKey\":\"Progress\",\"dataValue\":[1,2,3]}}");
         SessionId = sessionId;
     }
 
@@ -53,6 +55,8 @@ internal sealed class ServerLoadPlayer
     public async Task<int> HealthAsync() => await TimedAsync(() => http.GetAsync(healthUrl)) is null ? -1 : 1;
 
     public async Task<int> RankAsync() => await PostAsync("/game/rank", sessionBody) is null ? -1 : 1;
+
+    public async Task<int> SetDataAsync() => await PostAsync("/user/setData", setDataBody) is null ? -1 : 1;
 
     /// <summary>A round as the game reports it: the start, whose answer carries the challenge id, then the end.</summary>
     public async Task<int> RoundAsync()

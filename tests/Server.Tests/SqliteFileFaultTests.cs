@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 using TripleHeap.Server.Storage;
 using TripleHeap.Server.Tests.Infrastructure;
 
@@ -78,6 +79,25 @@ public sealed class SqliteFileFaultTests
         var player = await restarted.LoginAsync(openId);
         Assert.Equal(value, (await restarted.PostAsync("/user/getData", player.Body(("dataKey", Key)))).ShouldBeOk().Data.GetRawText());
         Assert.Contains(restarted.Log.Lines, l => l.Text.Contains("restored the backup " + files.Backups[1], StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_server_without_a_recent_backup_takes_one_while_it_runs()
+    {
+        await using var storage = new SqliteTestStorage();
+        await using var server = await TestServer.StartAsync(storage, ownsStorage: false);
+        var newest = new SqliteFiles(storage.Folder).Backups[0];
+
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (!File.Exists(newest) && DateTime.UtcNow < deadline)
+            await Task.Delay(50);
+        Assert.True(File.Exists(newest), "no backup within ten seconds of the start");
+        Assert.Null(SqliteRecovery.Inspect(newest, hasBackup: true));
+        await using var backup = new SqliteConnection($"Data Source={newest};Mode=ReadOnly;Pooling=False");
+        await backup.OpenAsync();
+        await using var tables = backup.CreateCommand();
+        tables.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name IN ('users', 'challenges', 'user_data')";
+        Assert.Equal(3L, await tables.ExecuteScalarAsync()); // a copy of the migrated database, not an empty file
     }
 
     public enum Loss

@@ -40,16 +40,31 @@ public sealed class WriteQueue : IAsyncDisposable
         /// <summary>Drops the write, cancelled, when its caller no longer waits; true when it was dropped.</summary>
         bool TryAbandon();
 
+        /// <summary>The write's statements when it is nothing but one batch of them, so it can share a batch with others.</summary>
+        Statement[]? Statements { get; }
+
         Task RunAsync(WriteScope scope);
+
+        /// <summary>Takes the write's share of the results of a batch it was sent in.</summary>
+        void Take(BatchResults results);
 
         void Succeed();
 
         void Fail(Exception error);
     }
 
-    public Task<T> RunAsync<T>(long key, Func<WriteScope, Task<T>> work, CancellationToken ct = default)
+    public Task<T> RunAsync<T>(long key, Func<WriteScope, Task<T>> work, CancellationToken ct = default) =>
+        Enqueue(key, new Write<T>(key, work, null, null, ct));
+
+    /// <summary>
+    /// A write that is one batch of statements, whose outcome <paramref name="map"/> reads from their results. Where the
+    /// engine commits batches at once, the lane sends such writes together with their commit in one round trip.
+    /// </summary>
+    public Task<T> RunAsync<T>(long key, Statement[] statements, Func<BatchResults, T> map, CancellationToken ct = default) =>
+        Enqueue(key, new Write<T>(key, null, statements, map, ct));
+
+    private Task<T> Enqueue<T>(long key, Write<T> write)
     {
-        var write = new Write<T>(key, work, ct);
         if (!lanes[(int)((ulong)key % (ulong)lanes.Length)].Writer.TryWrite(write))
             throw new ObjectDisposedException(nameof(WriteQueue));
         ServerMetrics.WriteQueued();
@@ -115,6 +130,19 @@ public sealed class WriteQueue : IAsyncDisposable
 
     private async Task RunTogetherAsync(List<IWrite> batch)
     {
+        if (db.CommitsBatchesAtOnce && batch.TrueForAll(write => write.Statements is not null))
+        {
+            BatchResults results = default!;
+            await ServerMetrics.TimeCommitAsync(async () =>
+                results = await db.RunCommittedBatchAsync(batch.SelectMany(write => write.Statements!).ToArray(), CancellationToken.None));
+            var start = 0;
+            foreach (var write in batch)
+            {
+                write.Take(results.Slice(start, write.Statements!.Length));
+                start += write.Statements.Length;
+            }
+            return;
+        }
         await using var scope = await db.BeginWriteAsync(CancellationToken.None);
         foreach (var write in batch)
             await write.RunAsync(scope);
@@ -153,7 +181,8 @@ public sealed class WriteQueue : IAsyncDisposable
         batch.AddRange(ordered);
     }
 
-    private sealed class Write<T>(long key, Func<WriteScope, Task<T>> work, CancellationToken ct) : IWrite
+    /// <summary>Either work on a scope, or statements and the map from their results to the outcome.</summary>
+    private sealed class Write<T>(long key, Func<WriteScope, Task<T>>? work, Statement[]? statements, Func<BatchResults, T>? map, CancellationToken ct) : IWrite
     {
         public long Key => key;
 
@@ -170,7 +199,17 @@ public sealed class WriteQueue : IAsyncDisposable
             return true;
         }
 
-        public async Task RunAsync(WriteScope scope) => result = await work(scope);
+        public Statement[]? Statements => statements;
+
+        public async Task RunAsync(WriteScope scope)
+        {
+            if (work is not null)
+                result = await work(scope);
+            else
+                Take(await scope.BatchAsync(statements!));
+        }
+
+        public void Take(BatchResults results) => result = map!(results);
 
         public void Succeed()
         {
