@@ -82,6 +82,8 @@ public sealed partial class ProxyMgr : MonoSingleton<ProxyMgr>
         var post = Web_Request.Post(path, record());
         yield return post;
         var data = post.Result ?? Web_Request.Failed;
+        if (data != Web_Request.Failed)
+            Instance.NoteServerAnswered();
         if (data == Web_Request.Failed || !apply(data))
         {
             yield return false;

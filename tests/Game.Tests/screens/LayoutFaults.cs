@@ -36,6 +36,8 @@ public static class LayoutFaults
             if (item.Kind == UiDrawKind.Text && source is Text text)
                 texts.Add(Read(text, item, runs[item.First..(item.First + item.Count)], faults));
         }
+        if (texts.Count == 0)
+            faults.Add("no text of the screen is drawn: it is not open");
         for (var i = 0; i < texts.Count; i++)
         {
             for (var j = i + 1; j < texts.Count; j++)
