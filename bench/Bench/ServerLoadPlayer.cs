@@ -32,8 +32,12 @@ internal sealed class ServerLoadPlayer
 
     private string SessionId { get; }
 
-    public static async Task<ServerLoadPlayer> LoginAsync(HttpClient http, RunningServer server, string openId)
+    /// <summary>Logs in as a new install does: an open id from the server's exchange for a code of its own, then the login.</summary>
+    public static async Task<ServerLoadPlayer> LoginAsync(HttpClient http, RunningServer server, string code)
     {
+        string openId;
+        using (var exchange = JsonDocument.Parse(await http.GetStringAsync($"{server.OpenIdUrl}?code={code}")))
+            openId = exchange.RootElement.GetProperty("data").GetProperty("openid").GetString()!;
         using var content = Json(Encoding.UTF8.GetBytes($"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"}}"));
         using var response = await http.PostAsync(server.BaseUrl + "/user/login", content);
         response.EnsureSuccessStatusCode();

@@ -161,7 +161,7 @@ public sealed class SqliteFileFaultTests
         Assert.True(failures.Count(l => l.Exception is not null) <= 1, "one stack trace per kind of failure and minute");
 
         File.Delete(blocker);
-        var answer = await EventuallyAsync(() => server.LoginAnswerAsync("p1"));
+        var answer = await EventuallyAsync(server.FirstLoginAnswerAsync);
         answer.ShouldBeOk();
         Assert.True((await server.Server.ProbeStorageAsync()).IsAvailable);
         Assert.Single(server.Log.Starting("storage available again"));
@@ -186,10 +186,10 @@ public sealed class SqliteFileFaultTests
     /// <summary>A database of a few dozen pages holding one player's value, stopped cleanly (so one backup exists).</summary>
     private static async Task<(string OpenId, string Value)> SeedAsync(SqliteTestStorage storage)
     {
-        var openId = "p" + Guid.NewGuid().ToString("N")[..12];
         var value = $"\"{new string('v', 2000)}\"";
         await using var server = await TestServer.StartAsync(storage, ownsStorage: false);
-        var player = await server.LoginAsync(openId);
+        var player = await server.LoginAsync();
+        var openId = player.OpenId;
         for (var i = 0; i < 40; i++)
             (await server.PostAsync("/user/setData", player.Body(("dataKey", $"Filler{i}"), ("dataValue", new string('f', 3000))))).ShouldBeOk();
         (await server.PostAsync("/user/setData", player.Body(("dataKey", Key), ("dataValue", JsonNode.Parse(value))))).ShouldBeOk();

@@ -156,7 +156,7 @@ public sealed partial class ProxyMgr : MonoSingleton<ProxyMgr>
             yield return false;
             yield break;
         }
-        var download = Web_Request.GetTexture(url);
+        var download = Web_Request.GetTexture(ServerAddress.Absolute(url));
         yield return download;
         PlayerInfoMgr.Instance.userHead = download.Result;
         yield return true;

@@ -69,6 +69,8 @@ public sealed class GuardedGameStore : IGameStore
     public Task<string> OpenIdForCodeAsync(string codeHash, string newOpenId, long now, CancellationToken ct) =>
         Run((s, t) => s.OpenIdForCodeAsync(codeHash, newOpenId, now, t), ct);
 
+    public Task<string> SecretAsync(string name, string newSecret, CancellationToken ct) => Run((s, t) => s.SecretAsync(name, newSecret, t), ct);
+
     public Task<int> PruneChallengesAsync(long now, CancellationToken ct) => Run((s, t) => s.PruneChallengesAsync(now, t), ct);
 
     public Task MaintainAsync(DateTimeOffset now, CancellationToken ct) => Run((s, t) => s.MaintainAsync(now, t), ct);

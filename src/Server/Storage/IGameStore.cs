@@ -41,6 +41,9 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>The open id bound to a login code's hash, binding <paramref name="newOpenId"/> when the code is new.</summary>
     Task<string> OpenIdForCodeAsync(string codeHash, string newOpenId, long now, CancellationToken ct);
 
+    /// <summary>The server secret of that name, keeping <paramref name="newSecret"/> when there is none yet; every instance on the database gets the same.</summary>
+    Task<string> SecretAsync(string name, string newSecret, CancellationToken ct);
+
     /// <summary>Removes challenges ended a while ago or started more than a day ago; returns how many went.</summary>
     Task<int> PruneChallengesAsync(long now, CancellationToken ct);
 

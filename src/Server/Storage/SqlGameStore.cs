@@ -242,6 +242,14 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         }
     }
 
+    public Task<string> SecretAsync(string name, string newSecret, CancellationToken ct) =>
+        writes.RunAsync((uint)StringComparer.Ordinal.GetHashCode(name), async scope =>
+        {
+            await scope.ExecuteAsync("INSERT INTO server_secrets (name, secret) VALUES (@name, @secret) ON CONFLICT (name) DO NOTHING",
+                ("@name", name), ("@secret", newSecret));
+            return (string)(await scope.ScalarAsync("SELECT secret FROM server_secrets WHERE name = @name", ("@name", name)))!;
+        }, ct);
+
     public async ValueTask DisposeAsync()
     {
         await writes.DisposeAsync(); // lets queued writes finish before the database closes
