@@ -97,6 +97,21 @@ public sealed partial class ProxyMgr
         return "";
     }
 
+    /// <summary>What the server answers a login whose open id it never issued and that belongs to no player it knows.</summary>
+    public const int UnknownOpenIdStatus = 403;
+
+    /// <summary>
+    /// The server does not know the stored open id (its signing key or its database was replaced): drop it, so the next
+    /// start-up step trades a new code for one instead of being refused for good. No player of that id is lost: the
+    /// server refuses it only when it has none.
+    /// </summary>
+    private static void ForgetOpenId()
+    {
+        Log.Warning("服务器不认识保存的openid，将重新获取");
+        StorageMgr.SetString(OpenIdKey, "");
+        MyConfig.openId = "";
+    }
+
     /// <summary>256 random bits as URL-safe text.</summary>
     public static string NewLoginCode() =>
         Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');

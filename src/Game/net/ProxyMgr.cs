@@ -93,8 +93,14 @@ public sealed partial class ProxyMgr : MonoSingleton<ProxyMgr>
         yield return true;
     }
 
-    private static IEnumerator LoginInfoSteps() =>
-        Send(ApiEnum.Login, () => new LoginReq { appId = MyConfig.appId, openId = MyConfig.openId }, ApplyLogin, null);
+    private static IEnumerator LoginInfoSteps()
+    {
+        var send = Web_Request.Send(ApiEnum.Login, new LoginReq { appId = MyConfig.appId, openId = MyConfig.openId });
+        yield return send;
+        if (send.Result?.Status == UnknownOpenIdStatus)
+            ForgetOpenId();
+        yield return send.Result?.Data is { } data && ApplyLogin(data);
+    }
 
     private static IEnumerator UserInfoSteps() =>
         Send(ApiEnum.GetUserInfo, () => new UserInfoReq { appId = MyConfig.appId, openId = MyConfig.openId, sessionId = SessionId }, ApplyUser, null);
