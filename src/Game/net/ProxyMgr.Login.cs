@@ -86,6 +86,21 @@ public sealed partial class ProxyMgr
         return StoredOpenId().Length > 0;
     }
 
+    /// <summary>Whether the last login was refused because the server never issued the open id it carried.</summary>
+    public bool OpenIdUnknown { get; private set; }
+
+    /// <summary>
+    /// Drops the stored open id after the server said it never issued it, so the next start-up login exchanges a new one:
+    /// that server holds nothing of this id to lose, and without a new one the player could never get in again.
+    /// </summary>
+    public void ForgetUnknownOpenId()
+    {
+        Log.Warning("游戏服务器不认识保存的玩家身份，重新获取");
+        PlayerPrefs.DeleteKey(OpenIdKey);
+        MyConfig.openId = "";
+        OpenIdUnknown = false;
+    }
+
     /// <summary>The stored open id, or empty; one the server could never accept (damaged settings) is dropped with a warning.</summary>
     private static string StoredOpenId()
     {
@@ -95,21 +110,6 @@ public sealed partial class ProxyMgr
         Log.Warning($"保存的openid不可用（{stored.Length} 个字符），已丢弃");
         PlayerPrefs.DeleteKey(OpenIdKey);
         return "";
-    }
-
-    /// <summary>What the server answers a login whose open id it never issued and that belongs to no player it knows.</summary>
-    public const int UnknownOpenIdStatus = 403;
-
-    /// <summary>
-    /// The server does not know the stored open id (its signing key or its database was replaced): drop it, so the next
-    /// start-up step trades a new code for one instead of being refused for good. No player of that id is lost: the
-    /// server refuses it only when it has none.
-    /// </summary>
-    private static void ForgetOpenId()
-    {
-        Log.Warning("服务器不认识保存的openid，将重新获取");
-        StorageMgr.SetString(OpenIdKey, "");
-        MyConfig.openId = "";
     }
 
     /// <summary>256 random bits as URL-safe text.</summary>

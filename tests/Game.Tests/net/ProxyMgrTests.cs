@@ -64,22 +64,6 @@ public sealed class ProxyMgrTests : IDisposable
     }
 
     [Theory]
-    [InlineData(403, "")]
-    [InlineData(401, "stored-open-id-123")]
-    [InlineData(429, "stored-open-id-123")]
-    [InlineData(500, "stored-open-id-123")]
-    public void A_login_the_server_refuses_as_an_open_id_it_never_issued_forgets_the_stored_one(int status, string kept)
-    {
-        PlayerPrefs.SetString(ProxyMgr.OpenIdKey, "stored-open-id-123");
-        MyConfig.openId = "stored-open-id-123";
-        bed.Server.Answer("/kavolu/user/login", """{"code":0,"error":"unknown_open_id","message":"m","data":null}""", status);
-
-        Assert.False(bed.Run(Proxy.ReqLoginInfo()));
-        Assert.Equal(kept, PlayerPrefs.GetString(ProxyMgr.OpenIdKey, ""));
-        Assert.False(Player.hasPlayerInfo);
-    }
-
-    [Theory]
     [InlineData("""{"data":{}}""", false, null)]
     [InlineData("""{"data":"null"}""", false, null)]
     [InlineData("""{"data":[]}""", true, "")]

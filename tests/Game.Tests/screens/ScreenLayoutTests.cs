@@ -54,7 +54,7 @@ public sealed class ScreenLayoutTests : IDisposable
         "RebirthPanel of another kind",
         "AdPanel remove", "AdPanel find", "AdPanel mix", "FreePropPanel",
         "ResultPanel won", "ResultPanel lost", "ResultPanel given up", "ResultPanel progress",
-        "RewardedVideo", "RewardedVideo ended", "TipsPanel", "Consent",
+        "RewardedVideo", "RewardedVideo ended", "TipsPanel", "Consent", "Privacy",
     ];
 
     [Theory]
@@ -176,6 +176,12 @@ public sealed class ScreenLayoutTests : IDisposable
             case "Consent":
                 ZoRiva.Instance.ShowAuthorize(null, null);
                 return EngineObject.FindObjectOfType<Zq_authorize>()!.Transform;
+            case "Privacy":
+                {
+                    var viewer = EngineObject.Instantiate(Resources.Load<GameObject>(Zq_privacy.TemplatePath)!).GetComponent<Zq_privacy>()!;
+                    viewer.show("privacy");
+                    return viewer.Transform;
+                }
             default:
                 throw new ArgumentException("no such screen: " + screen, nameof(screen));
         }

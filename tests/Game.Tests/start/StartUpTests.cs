@@ -44,20 +44,6 @@ public sealed class StartUpTests : IAsyncLifetime
     private bool ReachesLobby() => world.Host.WaitUntil(() => { world.Host.Step(); return LobbyScene.Lobby is { isOpen: true }; }, 20);
 
     [Fact]
-    public async Task A_stored_open_id_the_server_never_issued_is_traded_for_a_new_one_and_the_lobby_opens()
-    {
-        await StartServer();
-        PlayerPrefs.SetString(ProxyMgr.OpenIdKey, "an-open-id-from-a-lost-database");
-        world.Host.LoadScene(LobbyScene.Build);
-
-        Assert.True(ReachesLobby());
-        var openId = PlayerPrefs.GetString(ProxyMgr.OpenIdKey, "");
-        Assert.NotEqual("an-open-id-from-a-lost-database", openId);
-        Assert.NotEqual("", openId);
-        Assert.Equal(openId, MyConfig.openId);
-    }
-
-    [Fact]
     public async Task Start_up_requests_in_order_then_sets_up_the_scene_plays_lobby_music_and_opens_the_lobby()
     {
         await StartServer();
@@ -146,5 +132,20 @@ public sealed class StartUpTests : IAsyncLifetime
         Assert.True(ReachesLobby());
         Assert.Null(loading.problem);
         Assert.False(loading.btnRetry.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task A_stored_open_id_the_server_never_issued_is_exchanged_for_a_new_one_and_the_lobby_opens()
+    {
+        await StartServer();
+        PlayerPrefs.SetString(ProxyMgr.OpenIdKey, "stale-open-id-from-a-reset-server");
+        world.Host.LoadScene(LobbyScene.Build);
+
+        Assert.True(ReachesLobby());
+        var renewed = PlayerPrefs.GetString(ProxyMgr.OpenIdKey, "");
+        Assert.NotEqual("stale-open-id-from-a-reset-server", renewed);
+        Assert.True(ProxyMgr.IsUsableOpenId(renewed));
+        Assert.Equal(renewed, MyConfig.openId);
+        Assert.Contains(world.Host.LogMessages(), m => m.Contains("不认识保存的玩家身份", StringComparison.Ordinal));
     }
 }
