@@ -29,7 +29,8 @@ public sealed class PublishedBuildTests(ITestOutputHelper output)
             var run = AppProcess.RunPublished(Path.Combine(folder.FullName, "TripleHeap"), "--screenshot", png, "--frames", "300", "--data", data.FullName, "--verbose");
             output.WriteLine(run.Output);
             Assert.True(run.ExitCode == 0, $"the published App exited with {run.ExitCode}:\n{run.Output}");
-            Assert.Contains("MainPanel打开", run.Output); // the lobby opened
+            var log = File.ReadAllText(Path.Combine(data.FullName, "TripleHeap.log"));
+            Assert.Contains("MainPanel打开", log); // the lobby opened
             var image = PngImage.Read(png);
             Assert.Equal((540, 960), (image.Width, image.Height));
             Assert.True(image.DistinctColours() > 200, $"the lobby picture has only {image.DistinctColours()} colours");
