@@ -35,6 +35,8 @@ public sealed class ScreenRuns
         ("RebirthPanelTime", "RebirthPanel:1", RoundFrames),
         ("ResultPanelWon", "ResultPanel:1", RoundFrames),
         ("ResultPanelLost", "ResultPanel:2", RoundFrames),
+        ("GamePanelStage2", "GamePanel:2", RoundFrames),
+        ("RewardedVideo", "RewardedVideo", LobbyFrames),
     ];
 
     private readonly ConcurrentDictionary<string, AppProcess.Result> results = new();

@@ -82,6 +82,8 @@ public sealed partial class ProxyMgr : MonoSingleton<ProxyMgr>
         var post = Web_Request.Post(path, record());
         yield return post;
         var data = post.Result ?? Web_Request.Failed;
+        if (data != Web_Request.Failed)
+            Instance.NoteServerAnswered();
         if (data == Web_Request.Failed || !apply(data))
         {
             yield return false;
@@ -154,7 +156,7 @@ public sealed partial class ProxyMgr : MonoSingleton<ProxyMgr>
             yield return false;
             yield break;
         }
-        var download = Web_Request.GetTexture(url);
+        var download = Web_Request.GetTexture(ServerAddress.Absolute(url));
         yield return download;
         PlayerInfoMgr.Instance.userHead = download.Result;
         yield return true;
