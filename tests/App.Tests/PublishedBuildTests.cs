@@ -26,7 +26,7 @@ public sealed class PublishedBuildTests(ITestOutputHelper output)
             var png = Path.Combine(AppProcess.RepositoryRoot, "artifacts", "published-lobby.png");
             Directory.CreateDirectory(Path.GetDirectoryName(png)!);
             File.Delete(png);
-            var run = AppProcess.RunPublished(Path.Combine(folder.FullName, "TripleHeap"), "--screenshot", png, "--frames", "300", "--data", data.FullName);
+            var run = AppProcess.RunPublished(Path.Combine(folder.FullName, "TripleHeap"), "--screenshot", png, "--frames", "300", "--data", data.FullName, "--verbose");
             output.WriteLine(run.Output);
             Assert.True(run.ExitCode == 0, $"the published App exited with {run.ExitCode}:\n{run.Output}");
             Assert.Contains("MainPanel打开", run.Output); // the lobby opened
