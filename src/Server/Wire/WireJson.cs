@@ -10,7 +10,9 @@ namespace TripleHeap.Server.Wire;
     NumberHandling = JsonNumberHandling.Strict,
     RespectNullableAnnotations = false)]
 [JsonSerializable(typeof(LoginReq))]
-[JsonSerializable(typeof(SessionReq))]
+[JsonSerializable(typeof(UserInfoReq))]
+[JsonSerializable(typeof(GetGameusercountReq))]
+[JsonSerializable(typeof(GetRankReq))]
 [JsonSerializable(typeof(UpdateUserInfoReq))]
 [JsonSerializable(typeof(SetUserStorageReq))]
 [JsonSerializable(typeof(GetUserStorageReq))]
