@@ -1,8 +1,8 @@
 using TripleHeap.Content;
-using TripleHeap.Content.Platform;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Desktop;
 using TripleHeap.Game;
+using TripleHeap.Platform.Desktop;
 
 namespace TripleHeap.App;
 

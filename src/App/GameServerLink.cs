@@ -27,8 +27,7 @@ public sealed class GameServerLink : IAsyncDisposable
     /// </summary>
     public static GameServerLink Begin(AppOptions options, string serverFolder)
     {
-        var args = options.Server != null ? new[] { ServerAddress.CommandLineOption, options.Server } : [];
-        var given = ServerAddress.Resolve(args, Environment.GetEnvironmentVariable, out var problem);
+        var given = ServerAddress.Resolve(options.Server, Environment.GetEnvironmentVariable, out var problem);
         if (problem != null)
             throw new ArgumentException(problem);
         if (given != null)

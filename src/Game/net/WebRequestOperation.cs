@@ -1,4 +1,3 @@
-using System.Net;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
@@ -27,17 +26,6 @@ public sealed class WebRequestOperation
     /// start-up that waits for ever.
     /// </summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
-
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
-    {
-        ConnectTimeout = TimeSpan.FromSeconds(10),
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        AutomaticDecompression = DecompressionMethods.All,
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-        MaxResponseContentBufferSize = MaxAnswerBytes,
-    };
 
     private readonly SynchronizationContext? mainThread;
     private readonly List<Action<WebRequestOperation>> handlers = [];
@@ -125,7 +113,7 @@ public sealed class WebRequestOperation
         try
         {
             using (request)
-            using (var answer = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token).ConfigureAwait(false))
+            using (var answer = await GameHttp.Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token).ConfigureAwait(false))
             {
                 status = (int)answer.StatusCode;
                 body = await answer.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);

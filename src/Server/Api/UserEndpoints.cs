@@ -1,3 +1,4 @@
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
@@ -40,7 +41,7 @@ public sealed class UserEndpoints(
 
     private async Task InfoAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.SessionReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Context.UserInfoReq, limits.MaxBodyBytes);
         var user = await gate.AuthenticateAsync(request, context.RequestAborted);
         await Envelope.WriteDataAsync(context, avatars.User(user, request.sessionId!), WireJson.Context.UserAnswer);
     }

@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.Logging.Console;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Api;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content.Platform;
+namespace TripleHeap.Platform.Desktop;
 
 /// <summary>Keeps the host's analytics events on the desktop: one JSON object a line in "analytics.jsonl" beside the settings.</summary>
 public static class AnalyticsLog

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content.Platform;
+namespace TripleHeap.Platform.Desktop;
 
 /// <summary>The clip of the desktop's rewarded video: bursts of coloured sparks that open, fall and fade over a night sky.</summary>
 public sealed class FireworkShow : MonoBehaviour

@@ -1,6 +1,6 @@
-namespace TripleHeap.Server.Wire;
+namespace TripleHeap.Protocol;
 
-// The "data" payloads the server answers with. Member order on the wire is declaration order.
+// The "data" payloads of the game server's answers. Member order on the wire is declaration order.
 
 public sealed record UserAnswer(int uid, string sessionId, string avatar, string nickname, int pid, string createdAt, string lastLoginTime);
 

@@ -1,4 +1,4 @@
-namespace TripleHeap.Server.Rules;
+namespace TripleHeap.Protocol;
 
 /// <summary>The result codes a round-end report carries.</summary>
 public static class GameResults

@@ -1,6 +1,6 @@
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content.Platform;
+namespace TripleHeap.Platform.Desktop;
 
 /// <summary>
 /// The canvas of the desktop's ad stand-ins: in front of every screen of the game, kept across scene loads, made when an

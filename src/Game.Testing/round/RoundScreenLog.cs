@@ -1,6 +1,6 @@
 using TripleHeap.Engine;
 
-namespace TripleHeap.Game;
+namespace TripleHeap.Game.Testing;
 
 /// <summary>Keeps and logs every screen request of round play, in place of opening the screens.</summary>
 public sealed class RoundScreenLog : IRoundScreens

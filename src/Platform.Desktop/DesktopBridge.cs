@@ -1,7 +1,7 @@
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
-namespace TripleHeap.Content.Platform;
+namespace TripleHeap.Platform.Desktop;
 
 /// <summary>
 /// The desktop's stand-in for the host's bridge class: ads are drawn over the game with widgets, the outcome of a rewarded

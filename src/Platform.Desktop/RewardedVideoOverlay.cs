@@ -3,7 +3,7 @@ using System.Numerics;
 using TripleHeap.Content.Screens;
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content.Platform;
+namespace TripleHeap.Platform.Desktop;
 
 /// <summary>
 /// The desktop's rewarded video: a short firework clip with a countdown, then a claim button; the close button works at any

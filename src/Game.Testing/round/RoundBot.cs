@@ -1,14 +1,14 @@
 using System.Numerics;
 using TripleHeap.Engine;
 
-namespace TripleHeap.Game.Tests.round;
+namespace TripleHeap.Game.Testing;
 
 /// <summary>
 /// Plays a round with the pointer only: it looks at the scene to choose, then taps the chosen item on the screen. A winning
 /// bot completes the kinds it has in the bar; a losing one clears stage 1 the same way (it cannot be lost: it holds only
 /// three kinds) and then takes a new kind every time.
 /// </summary>
-internal sealed class RoundBot(RoundFixture round, bool toWin)
+public sealed class RoundBot(RoundFixture round, bool toWin)
 {
     private readonly Dictionary<string, int> inBar = [];
 

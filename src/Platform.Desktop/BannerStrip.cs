@@ -2,13 +2,13 @@ using System.Numerics;
 using TripleHeap.Content.Screens;
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content.Platform;
+namespace TripleHeap.Platform.Desktop;
 
 /// <summary>The desktop's banner ad: a strip along the bottom edge of the frame, shown and hidden on the host's request.</summary>
 public static class BannerStrip
 {
     public const string Name = "Banner";
-    public const float Height = 110f;
+    public const float Height = ScreenLook.BannerHeight;
 
     public static GameObject? Current => AdOverlayCanvas.Get().Find(Name)?.GameObject;
 

@@ -1,4 +1,4 @@
-namespace TripleHeap.Server.Api;
+namespace TripleHeap.Protocol;
 
 /// <summary>The server's paths. The game's ten requests live under <see cref="Base"/>.</summary>
 public static class Routes

@@ -4,7 +4,7 @@ using TripleHeap.Content.Models;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
 
-namespace TripleHeap.Game.Tests.round;
+namespace TripleHeap.Game.Testing;
 
 /// <summary>
 /// A headless world with the real tables and the real game scene, the scene objects taken into <see cref="GameMgr"/> as the

@@ -2,7 +2,7 @@ using System.Numerics;
 using TripleHeap.Content.Screens;
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content.Platform;
+namespace TripleHeap.Platform.Desktop;
 
 /// <summary>The desktop's interstitial and full-screen ads: a card over everything that the player closes.</summary>
 public sealed class InterstitialOverlay : MonoBehaviour
