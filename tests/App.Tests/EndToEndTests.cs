@@ -9,15 +9,10 @@ namespace TripleHeap.App.Tests;
 /// </summary>
 public sealed class EndToEndTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public async Task A_player_goes_from_the_lobby_into_a_round_gives_up_and_returns_to_the_lobby()
     {
-        var missing = new[] { "xvfb-run", "xdotool" }.Where(tool => !OnPath(tool)).ToList();
-        if (missing.Count > 0)
-        {
-            output.WriteLine("SKIPPED: " + string.Join(" and ", missing) + " not on the PATH (install Debian's xvfb and xdotool)");
-            return;
-        }
+        WindowRequirement.SkipUnlessAvailable(WindowRequirement.WhyMissing("xvfb-run", "xdotool"));
         var work = Directory.CreateTempSubdirectory("tripleheap-e2e-");
         try
         {
@@ -54,7 +49,4 @@ public sealed class EndToEndTests(ITestOutputHelper output)
             work.Delete(recursive: true);
         }
     }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
 }

@@ -16,15 +16,11 @@ public sealed class ScreenShotTests(ScreenRuns runs, ITestOutputHelper output) :
         return data;
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Screens))]
     public void Screen_opens_and_saves_a_picture(string name, string open)
     {
-        if (runs.WhySkipped is { } why)
-        {
-            output.WriteLine("SKIPPED: " + why);
-            return;
-        }
+        WindowRequirement.SkipUnlessAvailable(runs.WhySkipped);
         var result = runs[name];
         output.WriteLine(result.Output);
         Assert.True(result.ExitCode == 0, $"the App exited with {result.ExitCode}:\n{result.Output}");
