@@ -1,0 +1,29 @@
+namespace TripleHeap.Engine;
+
+/// <summary>
+/// Records a run as it is played: it listens to the world's input, and the host tells it each frame's time just before the
+/// frame runs, so the frame takes the input reported since the previous one.
+/// </summary>
+public sealed class FrameRecorder : IDisposable
+{
+    private readonly InputState input;
+    private readonly List<InputEvent> pending = [];
+
+    public FrameRecorder(World world, int seed, DateTimeOffset clock)
+    {
+        input = world.Input;
+        Recording = new FrameRecording(seed, clock);
+        input.Observer += pending.Add;
+    }
+
+    public FrameRecording Recording { get; }
+
+    /// <summary>Call right before the world runs a frame of <paramref name="deltaTime"/> seconds.</summary>
+    public void Frame(World world, float deltaTime)
+    {
+        Recording.Frames.Add(new RecordedFrame(deltaTime, world.ScreenWidth, world.ScreenHeight, pending.ToArray()));
+        pending.Clear();
+    }
+
+    public void Dispose() => input.Observer -= pending.Add;
+}
