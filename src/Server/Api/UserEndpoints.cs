@@ -6,7 +6,7 @@ using TripleHeap.Server.Wire;
 namespace TripleHeap.Server.Api;
 
 /// <summary>"/user/login", "/user/info", "/user/update".</summary>
-public sealed class UserEndpoints(IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits)
+public sealed class UserEndpoints(IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, NicknameSource nicknames)
 {
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -22,7 +22,7 @@ public sealed class UserEndpoints(IGameStore store, SessionGate gate, TimeProvid
         var openId = Fields.RequiredText(request.openId, "openId", WireLimits.OpenId);
         var sessionId = SecureTokens.NewSessionId();
         var now = clock.GetUtcNow();
-        var outcome = await store.LoginAsync(appId, openId, SecureTokens.Hash(sessionId), NicknameGenerator.Next(Random.Shared),
+        var outcome = await store.LoginAsync(appId, openId, SecureTokens.Hash(sessionId), nicknames.Next(),
             now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
         var answer = new PlayerInfoAnswer(UserAnswers.From(outcome.User, sessionId, context.Request), outcome.IsFirstLogin, sessionId,
             outcome.Today.Games, outcome.User.TotalWins, outcome.Today.Wins);

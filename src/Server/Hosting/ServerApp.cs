@@ -1,5 +1,6 @@
 using System.Net;
 using TripleHeap.Server.Api;
+using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Hosting;
@@ -40,6 +41,7 @@ internal static class ServerApp
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(options.Clock);
         builder.Services.AddSingleton(options.Limits);
+        builder.Services.AddSingleton(new NicknameSource(options.NicknameSeed));
         builder.Services.AddSingleton<SessionGate>();
         builder.Services.AddSingleton<UserEndpoints>();
         builder.Services.AddSingleton<StorageEndpoints>();

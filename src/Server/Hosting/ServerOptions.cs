@@ -22,6 +22,9 @@ public sealed class ServerOptions
 
     public ServerLimits Limits { get; set; } = new();
 
+    /// <summary>Seeds the nicknames given to new players, so a reproducible run of the game sees the same ones; null draws freely.</summary>
+    public int? NicknameSeed { get; set; }
+
     /// <summary>Lets the host route the server's log; without it the server logs warnings and errors to the console.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
 
