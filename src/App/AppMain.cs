@@ -12,9 +12,11 @@ public static class AppMain
     public static int Run(string[] args)
     {
         AppOptions options;
+        ReproducibleRun? reproducible;
         try
         {
             options = AppOptions.Parse(args);
+            reproducible = ReproducibleRun.From(options);
         }
         catch (ArgumentException e)
         {
@@ -32,9 +34,11 @@ public static class AppMain
         try
         {
             if (options.View == "game")
-                server = GameServerLink.Begin(options);
-            using var world = new World(new WorldOptions { DataFolder = options.DataFolder, Seed = options.Seed });
-            if (options.Seed is { } seed)
+                server = GameServerLink.Begin(options, reproducible);
+            var seeded = reproducible?.Seed ?? options.Seed;
+            using var world = new World(new WorldOptions { DataFolder = options.DataFolder, Seed = seeded });
+            var recorder = reproducible?.Install(world);
+            if (seeded is { } seed)
             {
                 // Each round draws its heap from the next number, so a run with the same seed deals the same rounds.
                 var next = seed;
@@ -44,9 +48,16 @@ public static class AppMain
             if (options.ReportButtons)
                 ButtonReporter.Install();
             ContentCatalog.RegisterAll();
+            var replay = reproducible?.Replay;
+            var (width, height) = options.WindowSize ?? (replay?.Frames.FirstOrDefault() is { } first ? (first.ScreenWidth, first.ScreenHeight) : (540, 960));
             using var host = new DesktopHost(new DesktopHostOptions
             {
-                FrameLimit = options.Frames,
+                Width = width,
+                Height = height,
+                FrameLimit = replay?.Frames.Count ?? options.Frames,
+                FixedDeltaTime = options.FixedDeltaTime,
+                Replay = replay != null ? new FramePlayer(replay) : null,
+                Recorder = recorder,
                 ScreenshotPath = options.ScreenshotPath,
                 BenchFrames = options.BenchFrames,
                 BenchWarmupFrames = options.BenchWarmup,
@@ -58,7 +69,11 @@ public static class AppMain
             AppViews.Open(options, world);
             if (options.OpenScreen != null && options.View == "game")
                 ScreenOpener.Install(options.OpenScreen, options.OpenArgument);
-            return host.Run(world);
+            var exit = host.Run(world);
+            // Printed, not logged: a driver compares it whatever the console's log level.
+            if (host.RanToEnd)
+                Console.WriteLine("state hash: " + RoundStateHash.Compute());
+            return exit;
         }
         catch (ArgumentException e) when (server == null && options.View == "game")
         {
@@ -72,6 +87,7 @@ public static class AppMain
         }
         finally
         {
+            reproducible?.SaveRecording();
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }

@@ -21,7 +21,7 @@ public sealed class GameServerLink : IAsyncDisposable
     }
 
     /// <summary>Checks the address at once (a given one that is no http(s) URL is an <see cref="ArgumentException"/>) and starts the own server if none is given.</summary>
-    public static GameServerLink Begin(AppOptions options)
+    public static GameServerLink Begin(AppOptions options, ReproducibleRun? reproducible)
     {
         var args = options.Server != null ? new[] { ServerAddress.CommandLineOption, options.Server } : [];
         var given = ServerAddress.Resolve(args, Environment.GetEnvironmentVariable, out var problem);
@@ -40,6 +40,7 @@ public sealed class GameServerLink : IAsyncDisposable
         };
         if (options.DataFolder != null)
             serverOptions.DataFolder = Path.Combine(options.DataFolder, "server");
+        reproducible?.Configure(serverOptions);
         return new GameServerLink(Task.Run(() => EmbeddedServer.StartAsync(serverOptions)), serverOptions.DataFolder);
     }
 

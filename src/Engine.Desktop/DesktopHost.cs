@@ -57,6 +57,9 @@ public sealed class DesktopHost : IDisposable
 
     internal FontSet? Fonts { get; }
 
+    /// <summary>The last run ended by itself (its frame limit or the end of its replay), not by the window closing.</summary>
+    public bool RanToEnd { get; private set; }
+
     /// <summary>Frame times measured by a bench run.</summary>
     public FrameTimes FrameTimes { get; } = new();
 
@@ -86,8 +89,12 @@ public sealed class DesktopHost : IDisposable
         {
             world.ScreenWidth = RL.GetScreenWidth();
             world.ScreenHeight = RL.GetScreenHeight();
-            RaylibInput.Feed(world.Input);
-            world.Frame(Math.Clamp(RL.GetFrameTime(), 0f, options.MaxDeltaTime));
+            if (!NextFrame(world, out var deltaTime))
+            {
+                RanToEnd = true;
+                break;
+            }
+            world.Frame(deltaTime);
             failures += world.TakeExceptions().Count;
             Audio.Update();
 
@@ -103,7 +110,10 @@ public sealed class DesktopHost : IDisposable
                 FrameTimes.Add(now - last);
             last = now;
             if (lastFrame)
+            {
+                RanToEnd = true;
                 break;
+            }
         }
         if (options.BenchFrames > 0)
             Console.WriteLine(FrameTimes.Summary());
@@ -115,6 +125,25 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Feeds the frame's input and gives its time: the window's, or the replayed frame's (false after the last one).</summary>
+    private bool NextFrame(World world, out float deltaTime)
+    {
+        if (options.Replay is { } replay)
+        {
+            if (!replay.Next(world, out deltaTime))
+                return false;
+        }
+        else
+        {
+            RaylibInput.Feed(world.Input);
+            deltaTime = options.FixedDeltaTime ?? Math.Clamp(RL.GetFrameTime(), 0f, options.MaxDeltaTime);
+        }
+        options.Recorder?.Frame(world, deltaTime);
+        if (options.Lockstep && !world.MainThread.WaitForOutsideWork(options.LockstepTimeout))
+            Log.Warning($"web answers still missing after {options.LockstepTimeout.TotalSeconds:0} s: this run will not repeat exactly");
+        return true;
     }
 
     public void Dispose()
