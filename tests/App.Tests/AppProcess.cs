@@ -47,7 +47,7 @@ public static class AppProcess
         if (xvfbRun != null)
         {
             start.FileName = xvfbRun;
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet"])
+            foreach (var a in (string[])["-a", "-s", "-screen 0 2048x1536x24", "dotnet"])
                 start.ArgumentList.Add(a);
         }
         else

@@ -37,7 +37,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             Assert.True(renderers >= minRenderers, $"only {renderers} models were drawn, {minRenderers} expected");
             Assert.True(widgets >= minWidgetItems, $"only {widgets} widget items were drawn, {minWidgetItems} expected");
 
-            var image = PngImage.Read(png);
+            var image = ScreenImage.Read(png);
             Assert.Equal((540, 960), (image.Width, image.Height));
             Assert.True(image.BrightnessDeviation() > 12, $"the picture is nearly flat (deviation {image.BrightnessDeviation():0.0})");
             Assert.True(image.DistinctColours() > 200, $"the picture has only {image.DistinctColours()} colours");
