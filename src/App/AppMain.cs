@@ -16,7 +16,7 @@ public static class AppMain
         try
         {
             options = AppOptions.Parse(args);
-            reproducible = ReproducibleRun.From(options);
+            reproducible = ReproducibleRun.From(ref options);
         }
         catch (ArgumentException e)
         {

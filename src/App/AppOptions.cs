@@ -25,7 +25,8 @@ public sealed record AppOptions
                                2026-03-05T12:00:00+08:00) and runs with the game time: the day's item group, dates
           --record FILE        write the run to FILE when it ends: the seed, the clock and each frame's time, window size
                                and input (web answers are awaited before each frame, as with --fixed-dt)
-          --replay FILE        play a recorded run back from the same starting data and exit after its last frame
+          --replay FILE        play a recorded run back (its view and opened screen too) from the same starting data and
+                               exit after its last frame
           --size WIDTHxHEIGHT  open the window at this size (default 540x960)
           --open NAME[:ARG]    once the lobby is up, open the screen NAME (MainPanel, RankPanel, ProvincePanel,
                                WherePlacePanel, PlayerInfoPanel, SharePanel, CollectPanel, SettingPanel, GamePanel; over a
@@ -75,6 +76,22 @@ public sealed record AppOptions
     public (int Width, int Height)? WindowSize { get; init; }
 
     public static readonly IReadOnlyList<string> Views = ["game", "gallery", "heap"];
+
+    /// <summary>The options that decide what the run shows (view, models, opened screen), as a recording keeps them.</summary>
+    public IReadOnlyList<string> ShapingArguments()
+    {
+        List<string> args = ["--view", View, "--models", Models.ToString(CultureInfo.InvariantCulture)];
+        if (OpenScreen != null)
+            args.AddRange(["--open", OpenArgument is { } n ? $"{OpenScreen}:{n.ToString(CultureInfo.InvariantCulture)}" : OpenScreen]);
+        return args;
+    }
+
+    /// <summary>These options with what a recording's <see cref="ShapingArguments"/> say in place of their own.</summary>
+    public AppOptions ShapedBy(IReadOnlyList<string> recorded)
+    {
+        var shape = Parse(recorded);
+        return this with { View = shape.View, Models = shape.Models, OpenScreen = shape.OpenScreen, OpenArgument = shape.OpenArgument };
+    }
 
     /// <summary>Reads the options; a wrong one raises <see cref="ArgumentException"/> with a message for the user.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)

@@ -12,14 +12,16 @@ namespace TripleHeap.App;
 public sealed class ReproducibleRun
 {
     private readonly string? recordPath;
+    private readonly IReadOnlyList<string> arguments;
     private FrameRecorder? recorder;
 
-    private ReproducibleRun(int seed, DateTimeOffset clock, FrameRecording? replay, string? recordPath)
+    private ReproducibleRun(int seed, DateTimeOffset clock, FrameRecording? replay, string? recordPath, IReadOnlyList<string> arguments)
     {
         Seed = seed;
         Clock = clock;
         Replay = replay;
         this.recordPath = recordPath;
+        this.arguments = arguments;
     }
 
     public int Seed { get; }
@@ -29,8 +31,11 @@ public sealed class ReproducibleRun
 
     public FrameRecording? Replay { get; }
 
-    /// <summary>The run the options ask to be reproducible, or null for an ordinary one (a bad recording is an <see cref="ArgumentException"/>).</summary>
-    public static ReproducibleRun? From(AppOptions options)
+    /// <summary>
+    /// The run the options ask to be reproducible, or null for an ordinary one; a replay also gives the options its recording
+    /// was made with. A bad recording is an <see cref="ArgumentException"/>.
+    /// </summary>
+    public static ReproducibleRun? From(ref AppOptions options)
     {
         if (options.ReplayPath is { } path)
         {
@@ -43,12 +48,20 @@ public sealed class ReproducibleRun
             {
                 throw new ArgumentException($"--replay: {path} cannot be played: {e.Message}", e);
             }
-            return new ReproducibleRun(recording.Seed, recording.Clock, recording, null);
+            try
+            {
+                options = options.ShapedBy(recording.Arguments);
+            }
+            catch (ArgumentException e)
+            {
+                throw new ArgumentException($"--replay: {path} was recorded with options this App does not take: {e.Message}", e);
+            }
+            return new ReproducibleRun(recording.Seed, recording.Clock, recording, null, []);
         }
         if (options.FixedDeltaTime == null && options.RecordPath == null && options.Clock == null)
             return null;
         var seed = options.Seed ?? (Environment.TickCount & int.MaxValue);
-        return new ReproducibleRun(seed, options.Clock ?? DateTimeOffset.Now, null, options.RecordPath);
+        return new ReproducibleRun(seed, options.Clock ?? DateTimeOffset.Now, null, options.RecordPath, options.ShapingArguments());
     }
 
     /// <summary>The embedded server's share: the same nicknames, and dates from the same clock.</summary>
@@ -65,7 +78,7 @@ public sealed class ReproducibleRun
         TimeUtil.Clock = () => start.AddSeconds(world.Clock.RunningTime);
         PhysicsWorld.ForCurrentWorld().Deterministic = true;
         if (recordPath != null)
-            recorder = new FrameRecorder(world, Seed, Clock);
+            recorder = new FrameRecorder(world, Seed, Clock, arguments);
         return recorder;
     }
 

@@ -9,10 +9,10 @@ public sealed class FrameRecorder : IDisposable
     private readonly InputState input;
     private readonly List<InputEvent> pending = [];
 
-    public FrameRecorder(World world, int seed, DateTimeOffset clock)
+    public FrameRecorder(World world, int seed, DateTimeOffset clock, IReadOnlyList<string>? arguments = null)
     {
         input = world.Input;
-        Recording = new FrameRecording(seed, clock);
+        Recording = new FrameRecording(seed, clock) { Arguments = arguments ?? [] };
         input.Observer += pending.Add;
     }
 

@@ -8,8 +8,8 @@ namespace TripleHeap.Engine;
 public sealed record RecordedFrame(float DeltaTime, int ScreenWidth, int ScreenHeight, IReadOnlyList<InputEvent> Events);
 
 /// <summary>
-/// Everything a run needs to repeat exactly: the seed, the wall clock it started at and each frame's time and input. Stored as
-/// text, one frame a line ("f DT WIDTH HEIGHT" and its events: "p X Y" pointer, "b BUTTON 0|1", "k KEY 0|1", "w AMOUNT"), so a
+/// Everything a run needs to repeat exactly: the seed, the wall clock it started at, the host's options that shape the run
+/// and each frame's time and input. Stored as text, one frame a line ("f DT WIDTH HEIGHT" and its events: "p X Y" pointer, "b BUTTON 0|1", "k KEY 0|1", "w AMOUNT"), so a
 /// recording can be read and edited by hand; numbers round-trip exactly.
 /// </summary>
 public sealed class FrameRecording
@@ -27,6 +27,9 @@ public sealed class FrameRecording
     /// <summary>The game's wall clock when the first frame ran.</summary>
     public DateTimeOffset Clock { get; }
 
+    /// <summary>Command-line options of the host that shape the run (what it opens), given again on replay; no spaces inside one.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
     public List<RecordedFrame> Frames { get; } = [];
 
     public void Write(TextWriter output)
@@ -34,6 +37,9 @@ public sealed class FrameRecording
         output.WriteLine(Header);
         output.WriteLine("seed " + Seed.ToString(CultureInfo.InvariantCulture));
         output.WriteLine("clock " + Clock.ToString("O", CultureInfo.InvariantCulture));
+        if (Arguments.Any(a => a.Length == 0 || a.Any(char.IsWhiteSpace)))
+            throw new InvalidOperationException("a recorded argument is empty or holds a space");
+        output.WriteLine(string.Join(' ', ["args", .. Arguments]));
         var line = new StringBuilder();
         foreach (var frame in Frames)
         {
@@ -78,7 +84,8 @@ public sealed class FrameRecording
             throw new FormatException($"not a recording: the first line is not \"{Header}\"");
         var seed = Field(Next(), "seed", number, s => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
         var clock = Field(Next(), "clock", number, s => DateTimeOffset.ParseExact(s, "O", CultureInfo.InvariantCulture));
-        var recording = new FrameRecording(seed, clock);
+        var arguments = Field(Next(), "args", number, s => s.Split(' ', StringSplitOptions.RemoveEmptyEntries), allowEmpty: true);
+        var recording = new FrameRecording(seed, clock) { Arguments = arguments };
         for (var line = input.ReadLine(); line != null; line = input.ReadLine())
         {
             number++;
@@ -88,10 +95,12 @@ public sealed class FrameRecording
         return recording;
     }
 
-    private static T Field<T>(string line, string name, int number, Func<string, T> parse)
+    private static T Field<T>(string line, string name, int number, Func<string, T> parse, bool allowEmpty = false)
     {
         try
         {
+            if (allowEmpty && line == name)
+                return parse("");
             return line.StartsWith(name + " ", StringComparison.Ordinal)
                 ? parse(line[(name.Length + 1)..])
                 : throw new FormatException($"\"{name}\" expected");

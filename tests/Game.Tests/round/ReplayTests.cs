@@ -6,6 +6,7 @@ namespace TripleHeap.Game.Tests.round;
 public sealed class ReplayTests
 {
     private const int Seed = 4;
+    private const string Heading = "tripleheap-recording 1\nseed 4\nclock 2026-03-05T12:00:00.0000000+00:00\nargs --open GamePanel\n";
     private static readonly DateTimeOffset Clock = new(2026, 3, 5, 12, 0, 0, TimeSpan.Zero);
 
     [Fact]
@@ -30,13 +31,30 @@ public sealed class ReplayTests
 
     [Theory]
     [InlineData("not a recording")]
-    [InlineData("tripleheap-recording 1\nseed x\nclock 2026-03-05T12:00:00.0000000+00:00")]
-    [InlineData("tripleheap-recording 1\nseed 4\nclock 2026-03-05T12:00:00.0000000+00:00\nf 0.016 540")]
-    [InlineData("tripleheap-recording 1\nseed 4\nclock 2026-03-05T12:00:00.0000000+00:00\nf 0.016 540 960 b 0 2")]
-    [InlineData("tripleheap-recording 1\nseed 4\nclock 2026-03-05T12:00:00.0000000+00:00\nf 0.016 540 960 k Nokey 1")]
-    [InlineData("tripleheap-recording 1\nseed 4\nclock 2026-03-05T12:00:00.0000000+00:00\nf 0.016 540 960 z 1")]
+    [InlineData("tripleheap-recording 1\nseed x\nclock 2026-03-05T12:00:00.0000000+00:00\nargs")]
+    [InlineData("tripleheap-recording 1\nseed 4\nclock 2026-03-05T12:00:00.0000000+00:00")]
+    [InlineData(Heading + "f 0.016 540")]
+    [InlineData(Heading + "f 0.016 540 960 b 0 2")]
+    [InlineData(Heading + "f 0.016 540 960 k Nokey 1")]
+    [InlineData(Heading + "f 0.016 540 960 z 1")]
+    [InlineData(Heading + "f 0.016 540 960\ng 0.016 540 960")]
     public void A_malformed_recording_is_refused_with_a_format_error(string text) =>
         Assert.Throws<FormatException>(() => FrameRecording.Read(new StringReader(text)));
+
+    [Fact]
+    public void A_well_formed_recording_reads_back_as_written()
+    {
+        var recording = FrameRecording.Read(new StringReader(Heading + "f 0.016666668 540 960 p 12.5 30 b 0 1 k Escape 1 w -1.5\nf 0.02 450 960"));
+        Assert.Equal(["--open", "GamePanel"], recording.Arguments);
+        Assert.Equal(2, recording.Frames.Count);
+        Assert.Equal((1f / 60f, 540, 960), (recording.Frames[0].DeltaTime, recording.Frames[0].ScreenWidth, recording.Frames[0].ScreenHeight));
+        Assert.Equal(
+            [InputEvent.Pointer(new(12.5f, 30f)), InputEvent.Button(0, true), InputEvent.KeyChange(Key.Escape, true), InputEvent.Wheel(-1.5f)],
+            recording.Frames[0].Events);
+        var text = new StringWriter();
+        recording.Write(text);
+        Assert.Equal(Heading + "f 0.016666668 540 960 p 12.5 30 b 0 1 k Escape 1 w -1.5\nf 0.02 450 960\n", text.ToString().ReplaceLineEndings("\n"));
+    }
 
     private static (FrameRecording Recording, string Hash) RecordBotRound()
     {
