@@ -6,7 +6,10 @@ using TripleHeap.Game;
 
 namespace TripleHeap.App;
 
-/// <summary>Opens the window, builds the chosen view and runs it. Exit codes: 0 done, 1 failed, 2 bad command line.</summary>
+/// <summary>
+/// Opens the window, builds the chosen view and runs it. Exit codes: 0 done, 1 failed, 2 bad command line, 3 the game is
+/// already running on the data folder.
+/// </summary>
 public static class AppMain
 {
     public static int Run(string[] args)
@@ -30,13 +33,21 @@ public static class AppMain
             return 0;
         }
 
+        var dataFolder = DataFolders.Resolve(options.DataFolder);
+        DataFolderLock? folderLock = null;
         GameServerLink? server = null;
         try
         {
             if (options.View == "game")
-                server = GameServerLink.Begin(options, reproducible);
+            {
+                // Two copies on one folder would end each other's sessions and overwrite each other's settings.
+                folderLock = DataFolderLock.TryTake(dataFolder);
+                if (folderLock == null)
+                    return AlreadyRunning.Report(options, dataFolder);
+                server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName), reproducible);
+            }
             var seeded = reproducible?.Seed ?? options.Seed;
-            using var world = new World(new WorldOptions { DataFolder = options.DataFolder, Seed = seeded });
+            using var world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seeded });
             var recorder = reproducible?.Install(world);
             if (seeded is { } seed)
             {
@@ -89,6 +100,7 @@ public static class AppMain
         {
             reproducible?.SaveRecording();
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            folderLock?.Dispose();
         }
     }
 }

@@ -20,8 +20,11 @@ public sealed class GameServerLink : IAsyncDisposable
         this.dataFolder = dataFolder;
     }
 
-    /// <summary>Checks the address at once (a given one that is no http(s) URL is an <see cref="ArgumentException"/>) and starts the own server if none is given.</summary>
-    public static GameServerLink Begin(AppOptions options, ReproducibleRun? reproducible)
+    /// <summary>
+    /// Checks the address at once (a given one that is no http(s) URL is an <see cref="ArgumentException"/>) and starts the
+    /// own server, keeping its data in <paramref name="serverFolder"/>, if none is given.
+    /// </summary>
+    public static GameServerLink Begin(AppOptions options, string serverFolder, ReproducibleRun? reproducible)
     {
         var args = options.Server != null ? new[] { ServerAddress.CommandLineOption, options.Server } : [];
         var given = ServerAddress.Resolve(args, Environment.GetEnvironmentVariable, out var problem);
@@ -36,10 +39,9 @@ public sealed class GameServerLink : IAsyncDisposable
         var serverOptions = new ServerOptions
         {
             Port = 0,
+            DataFolder = serverFolder,
             ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(LogLevel.Warning),
         };
-        if (options.DataFolder != null)
-            serverOptions.DataFolder = Path.Combine(options.DataFolder, "server");
         reproducible?.Configure(serverOptions);
         return new GameServerLink(Task.Run(() => EmbeddedServer.StartAsync(serverOptions)), serverOptions.DataFolder);
     }

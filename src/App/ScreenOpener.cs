@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using TripleHeap.Content.Platform;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
@@ -21,7 +22,7 @@ public sealed class ScreenOpener : MonoBehaviour
     public static readonly IReadOnlyList<string> Names =
     [
         "MainPanel", "RankPanel", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "SharePanel", "CollectPanel", "SettingPanel",
-        "GamePanel", "PausePanel", "RebirthPanel", "ResultPanel",
+        "GamePanel", "PausePanel", "RebirthPanel", "ResultPanel", "RewardedVideo",
     ];
 
     private static readonly HashSet<string> RoundPopups = ["PausePanel", "RebirthPanel", "ResultPanel"];
@@ -40,6 +41,11 @@ public sealed class ScreenOpener : MonoBehaviour
             return false;
         if (parts.Length == 1)
             return true;
+        if (screen == "GamePanel" && parts[1] == "2")
+        {
+            argument = 2;
+            return true;
+        }
         if (!RoundPopups.Contains(screen) || screen == "PausePanel"
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
             return false;
@@ -84,11 +90,25 @@ public sealed class ScreenOpener : MonoBehaviour
             case "SharePanel": ui.Show<SharePanel>(false); break;
             case "CollectPanel": ui.Show<CollectPanel>(false); break;
             case "SettingPanel": ui.Show<SettingPanel>(false); break;
-            case "GamePanel": ui.Show<GamePanel>(true); break;
+            case "GamePanel": OpenRound(ui); break;
             case "PausePanel": ui.Show<PausePanel>(false); break;
             case "RebirthPanel": ui.Show<RebirthPanel>(false, Argument ?? RebirthEnum.Cell_Use_Up); break;
             case "ResultPanel": ui.Show<ResultPanel>(false, Argument ?? ResultPanel.Won); break;
+            case "RewardedVideo": RewardedVideoOverlay.Open(_ => { }); break;
         }
+    }
+
+    /// <summary>A round; "GamePanel:2" takes stage 1's heap away at once, so the picture shows stage 2 with its clock.</summary>
+    private void OpenRound(UIManager ui)
+    {
+        var round = ui.Show<GamePanel>(true);
+        if (Argument != 2)
+            return;
+        var mgr = GameMgr.Instance;
+        var heap = mgr.ItemRoot!.Transform;
+        for (var i = heap.ChildCount - 1; i >= 0; i--)
+            mgr.AddToPool(heap.GetChild(i).GameObject, mgr.ItemHideRoot!.Transform);
+        round.FinishCurLevel();
     }
 
     private static bool LobbyIsOpen() => GameObject.Find("MainPanel")?.GetComponent<MainPanel>() is { isOpen: true };

@@ -30,7 +30,7 @@ public sealed class TestHost : IDisposable
             ScreenHeight = options.ScreenHeight,
         });
         World.AddLogSink(log);
-        foreach (var line in World.Settings.LoadProblem is { } p ? [p] : Array.Empty<string>())
+        foreach (var line in World.Settings.LoadWarnings)
             log.Write(new LogLine(LogLevel.Warning, line, DateTime.UtcNow));
     }
 

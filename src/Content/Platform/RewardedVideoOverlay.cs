@@ -57,11 +57,13 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
         var title = ScreenLook.Label(screen.Transform, "txtTitle", "奖励视频", new Vector2(400f, 70f), new Vector2(0f, -60f), 40f, Color.White, UiAnchor.Top);
         var pulse = title.GameObject.AddComponent<UiAnimator>();
         pulse.PlayOnEnable = true;
-        txtCountdown = ScreenLook.Label(screen.Transform, "txtCountdown", "", new Vector2(220f, 60f), new Vector2(130f, -60f), 30f, Color.White, UiAnchor.TopLeft);
+        // The countdown sits under the title, clear of it and of the close button.
+        txtCountdown = ScreenLook.Label(screen.Transform, "txtCountdown", "", new Vector2(320f, 50f), new Vector2(0f, -140f), 30f, Color.White, UiAnchor.Top);
         btnClose = ScreenLook.CloseButton(screen.Transform);
         btnClose.OnClick.AddListener(OnBtnCloseClick);
         btnClaim = ScreenLook.Button(screen.Transform, "btnClaim", "领取奖励", ScreenLook.GreenButtonPicture, ScreenLook.Green, new Vector2(0f, -340f), new Vector2(320f, 120f));
         btnClaim.OnClick.AddListener(OnBtnClaimClick);
+        btnClaim.IsDefault = true;
         btnClaim.GameObject.SetActive(false);
     }
 

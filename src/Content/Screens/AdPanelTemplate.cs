@@ -17,6 +17,7 @@ public static class AdPanelTemplate
         view.mixRoot = PropGroup(panel, "mixRoot", "UIRes/prop/icon_mix", "打乱", "把盒子里的物品重新打乱");
         view.btnClose = ScreenLook.CloseButton(panel);
         view.btnGet = ScreenLook.Button(panel, "btnGet", "看视频获得", ScreenLook.GreenButtonPicture, ScreenLook.Green, new Vector2(0f, -230f), new Vector2(360f, 110f));
+        view.btnGet.IsDefault = true;
         return root;
     }
 

@@ -16,6 +16,7 @@ public static class CollectPanelTemplate
         LobbyLook.Backdrop(root.Transform);
         var panel = LobbyLook.Popup(root.Transform, "烟花收藏", PanelSize);
         view.btnClose = LobbyLook.CloseButton(panel);
+        view.btnClose.IsDefault = true;
         LobbyLook.Label(panel, "txtCountLabel", "已收集", UiAnchor.Top, new Vector2(140f, 56f), new Vector2(-60f, -116f), 30f, LobbyLook.Grey);
         view.txtCount = LobbyLook.Label(panel, "txtCount", "", UiAnchor.Top, new Vector2(140f, 56f), new Vector2(70f, -116f), 36f, LobbyLook.Orange);
 

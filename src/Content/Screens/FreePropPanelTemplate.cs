@@ -21,6 +21,7 @@ public static class FreePropPanelTemplate
         }
         ScreenLook.Label(panel, "txtTip", "看视频随机获得两个道具", new Vector2(500f, 60f), new Vector2(0f, -10f), 32f);
         view.btnGet = ScreenLook.Button(panel, "btnGet", "看视频领取", ScreenLook.GreenButtonPicture, ScreenLook.Green, new Vector2(0f, -130f), new Vector2(360f, 110f));
+        view.btnGet.IsDefault = true;
         view.btnAbandon = ScreenLook.Button(panel, "btnAbandon", "放弃", ScreenLook.GreyButtonPicture, ScreenLook.Grey, new Vector2(0f, -250f), new Vector2(240f, 90f));
         return root;
     }

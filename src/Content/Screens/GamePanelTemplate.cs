@@ -53,6 +53,7 @@ public static class GamePanelTemplate
         view.btnRemove = PropButton(group, "btnRemove", "btn_remove", "移出", -210f);
         view.btnFind = PropButton(group, "btnFind", "btn_find", "提示", 0f);
         view.btnMix = PropButton(group, "btnMix", "btn_mix", "打乱", 210f);
+        StageFeedbackLook.Add(t, view, view.timeRoot.Transform);
         return root;
     }
 

@@ -48,14 +48,19 @@ public static class LoadingPanelTemplate
         var retry = Screens.ScreenLook.Button(screen.Transform, "btnRetry", LoadingPanel.RetryLabel, Screens.ScreenLook.OrangeButtonPicture, Bar, Vector2.Zero,
             new Vector2(260f, 110f));
         Ui.Place((RectTransform)retry.Transform, UiAnchor.Bottom, new Vector2(260f, 110f), new Vector2(0f, 100f));
+        var notice = Ui.Text(screen.Transform, "txtNotice", UiAnchor.Bottom, new Vector2(640f, 60f), "", 30f, Color.White, position: new Vector2(0f, 420f));
+        notice.OutlineWidth = 3f;
+        notice.OutlineColor = Ink;
         problem.GameObject.SetActive(false);
         retry.GameObject.SetActive(false);
+        notice.GameObject.SetActive(false);
 
         var panel = screen.AddComponent<LoadingPanel>();
         panel.progressBar = bar;
         panel.imgLogo = logo;
         panel.txtProblem = problem;
         panel.btnRetry = retry;
+        panel.txtNotice = notice;
         panel.barFullSize = fill == null ? new Vector2(600f, 30f) : new Vector2(fill.Width, 28f);
         return panel;
     }

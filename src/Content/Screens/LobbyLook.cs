@@ -86,7 +86,7 @@ public static class LobbyLook
     {
         var text = Ui.Text(parent, name, anchor, size, value, fontSize, color ?? Brown, alignment, position);
         text.RaycastTarget = false;
-        return text;
+        return ScreenLook.Fit(text);
     }
 
     /// <summary>A coloured button with a white outlined label.</summary>
@@ -94,7 +94,7 @@ public static class LobbyLook
     {
         var sprite = Picture(picture);
         var button = Ui.Button(parent, name, anchor, size, sprite, label, fontSize, sprite == null ? standIn : Color.White, position);
-        var text = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        var text = ScreenLook.Fit(button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!);
         text.RaycastTarget = false;
         text.OutlineWidth = 2f;
         text.OutlineColor = Brown;

@@ -14,6 +14,7 @@ public static class LobbyScreens
         Register<PlayerInfoPanel>(PlayerInfoPanelTemplate.Build);
         Register<SharePanel>(SharePanelTemplate.Build);
         Register<CollectPanel>(CollectPanelTemplate.Build);
+        Register<TipsPanel>(TipsPanelTemplate.Build);
     }
 
     private static void Register<T>(Func<GameObject> build)

@@ -50,6 +50,7 @@ public static class MainPanelTemplate
         panel.txtNeed.RaycastTarget = false;
         panel.btnSetting = IconButton(t, "btnSetting", "btn_setting", "设置", UiAnchor.TopRight, new Vector2(-20f, -22f));
         panel.btnFaceToFace = IconButton(t, "btnFaceToFace", "btn_facetoface", "面对面", UiAnchor.TopRight, new Vector2(-20f - IconSize.X - IconGap, -22f));
+        panel.btnFaceToFace.GameObject.SetActive(false);
         panel.imgLogo = Ui.Image(t, "imgLogo", UiAnchor.Top, new Vector2(120f, 120f), position: new Vector2(0f, -20f));
 
         RankCard(t, panel);
@@ -100,7 +101,9 @@ public static class MainPanelTemplate
         var position = new Vector2(0f, -176f);
         var card = Screens.LobbyLook.Decor(t, "RankBox", "UIRes/common/panel", UiAnchor.Top, size, Screens.LobbyLook.Cream, position).Transform;
         Screens.LobbyLook.Decor(card, "Pin", Folder + "btn_place", UiAnchor.Left, new Vector2(70f, 75f), Accent, new Vector2(18f, 2f));
-        Screens.LobbyLook.Label(card, "Label", "我的地区排名", UiAnchor.Left, new Vector2(260f, 70f), new Vector2(100f, 0f), 34f, Ink, TextAnchor.MiddleLeft);
+        Screens.LobbyLook.Label(card, "Label", "我的地区排名", UiAnchor.Left, new Vector2(250f, 44f), new Vector2(100f, 19f), 32f, Ink, TextAnchor.MiddleLeft);
+        panel.txtMyProvince = Screens.LobbyLook.Label(card, "txtMyProvince", "", UiAnchor.Left, new Vector2(250f, 32f), new Vector2(100f, -21f), 24f,
+            Ink.WithAlpha(0.75f), TextAnchor.MiddleLeft);
         panel.imageMyProvincesRank = Ui.Image(card, "imageMyProvincesRank", UiAnchor.Right, new Vector2(70f, 80f), Picture("../paihang/Image_medal_1"),
             position: new Vector2(-40f, 0f));
         panel.imageMyProvincesRank.RaycastTarget = false;

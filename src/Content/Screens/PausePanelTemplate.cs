@@ -15,6 +15,7 @@ public static class PausePanelTemplate
         ScreenLook.Label(panel.Transform, "txtTip", "休息一下，时间已停止", new Vector2(480f, 60f), new Vector2(0f, 110f));
         view.btnClose = ScreenLook.CloseButton(panel.Transform);
         view.btnContinue = ScreenLook.Button(panel.Transform, "btnContinue", "继续游戏", ScreenLook.GreenButtonPicture, ScreenLook.Green, new Vector2(0f, -10f), new Vector2(340f, 110f));
+        view.btnContinue.IsDefault = true;
         view.btnGiveUp = ScreenLook.Button(panel.Transform, "btnGiveUp", "放弃本局", ScreenLook.GreyButtonPicture, ScreenLook.Grey, new Vector2(0f, -150f), new Vector2(340f, 110f));
         return root;
     }

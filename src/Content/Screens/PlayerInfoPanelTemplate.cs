@@ -20,6 +20,7 @@ public static class PlayerInfoPanelTemplate
         LobbyLook.Backdrop(root.Transform);
         var panel = LobbyLook.Popup(root.Transform, "个人信息", PanelSize);
         view.btnClose = LobbyLook.CloseButton(panel);
+        view.btnClose.IsDefault = true;
 
         LobbyLook.Decor(panel, "imageHeadFrame", LobbyLook.InsetPicture, UiAnchor.TopLeft, new Vector2(184f, 184f), LobbyLook.CreamDeep, new Vector2(40f, -124f));
         view.imageHead = Ui.Image(panel, "imageHead", UiAnchor.TopLeft, new Vector2(160f, 160f), color: LobbyColors.Avatar, position: new Vector2(52f, -136f));

@@ -16,6 +16,7 @@ public static class ProvincePanelTemplate
         LobbyLook.Backdrop(root.Transform);
         var panel = LobbyLook.Popup(root.Transform, "选择地区", PanelSize);
         view.btnClose = LobbyLook.CloseButton(panel);
+        view.btnClose.IsDefault = true;
         LobbyLook.Label(panel, "txtHint", "选择你所在的地区，为家乡争光", UiAnchor.Top, new Vector2(560f, 50f), new Vector2(0f, -112f), 28f, LobbyLook.Grey);
 
         var list = LobbyLook.List(panel, "scrollProvince", UiAnchor.Top, new Vector2(580f, 820f), new Vector2(0f, -176f));

@@ -20,6 +20,7 @@ public static class RankPanelTemplate
         LobbyLook.Backdrop(root.Transform);
         var panel = LobbyLook.Popup(root.Transform, "排行榜", PanelSize);
         view.btnClose = LobbyLook.CloseButton(panel);
+        view.btnClose.IsDefault = true;
         view.toggleFriend = Tab(panel, out view.markProvince);
 
         var friendRoot = Ui.Panel(panel, "friendRoot", UiAnchor.Stretch, new Vector2(0f, -300f), new Vector2(0f, 10f));

@@ -13,6 +13,9 @@ public static class ResultPanelTemplate
         var (root, view) = ScreenLook.Template<ResultPanel>();
         BuildResultPage(root.Transform, view);
         BuildProgressPage(root.Transform, view);
+        // Above both pages, over the dimmed frame's top edge.
+        view.txtPending = ScreenLook.Label(root.Transform, "txtPending", ResultPanel.PendingNotice, new Vector2(680f, 60f), new Vector2(0f, 580f), 30f, ScreenLook.Cream);
+        view.txtPending.GameObject.SetActive(false);
         return root;
     }
 
@@ -25,11 +28,16 @@ public static class ResultPanelTemplate
         view.resultRoot.PressedTint = Color.White;
         ScreenLook.WithClickSound(view.resultRoot);
         view.imageResult = ScreenLook.Decor(page.Transform, "imageResult", "UIRes/win/Image_win_01", new Vector2(600f, 220f), ScreenLook.Orange, new Vector2(0f, 400f));
+        // The title sits on the ribbon's band, 33 units below the picture's middle.
+        view.txtResult = ScreenLook.Label(view.imageResult.Transform, "txtResult", "", new Vector2(420f, 64f), new Vector2(0f, -33f), 46f, Color.White);
+        view.txtResult.OutlineWidth = 3f;
+        view.txtResult.OutlineColor = ScreenLook.Brown;
         view.imageSkin = ScreenLook.Decor(page.Transform, "imageSkin", "UIRes/win/Image_win_02", new Vector2(420f, 420f), ScreenLook.Cream, new Vector2(0f, 40f));
         view.imageTalk = ScreenLook.Decor(page.Transform, "imageTalk", "UIRes/win/Image_win_03", new Vector2(480f, 160f), ScreenLook.Cream * 0.92f, new Vector2(0f, -260f));
         // The bubble's words suit both a win and a loss: the next page shows how far the round got.
         ScreenLook.Label(view.imageTalk.Transform, "txtTalk", "点击继续，看看本局进度", new Vector2(420f, 70f), new Vector2(0f, 14f), 34f);
         view.btnNext = ScreenLook.Button(page.Transform, "btnNext", "继续", ScreenLook.OrangeButtonPicture, ScreenLook.Orange, new Vector2(0f, -440f), new Vector2(300f, 110f));
+        view.btnNext.IsDefault = true;
     }
 
     /// <summary>The second page: today's count, the progress bar, this round's and the best progress, again and back.</summary>
@@ -60,6 +68,7 @@ public static class ResultPanelTemplate
         view.txtTodayTime = ScreenLook.Label(panel, "txtTodayTime", "3/3", new Vector2(140f, 56f), new Vector2(130f, -80f), 36f, ScreenLook.Orange);
 
         view.btnAgain = ScreenLook.Button(panel, "btnAgain", "再来一局", "UIRes/jiesuan/Button_jiesuan_01", ScreenLook.Orange, new Vector2(0f, -220f), new Vector2(340f, 110f));
+        view.btnAgain.IsDefault = true;
         view.btnBack = ScreenLook.Button(panel, "btnBack", "返回首页", ScreenLook.GreyButtonPicture, ScreenLook.Grey, new Vector2(0f, -350f), new Vector2(300f, 96f));
     }
 

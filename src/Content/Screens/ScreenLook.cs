@@ -68,6 +68,17 @@ public static class ScreenLook
     {
         var text = Ui.Text(parent, name, anchor ?? UiAnchor.Center, size, value, fontSize, color ?? Brown, TextAnchor.MiddleCenter, position);
         text.RaycastTarget = false;
+        return Fit(text);
+    }
+
+    /// <summary>Smallest share of its size a label may shrink to, so long names and large numbers stay on their line.</summary>
+    public const float LeastFit = 0.6f;
+
+    /// <summary>Lets a text shrink (down to <see cref="LeastFit"/> of its size) where its words or numbers would not fit.</summary>
+    public static Text Fit(Text text)
+    {
+        text.BestFit = true;
+        text.MinFontSize = MathF.Round(text.FontSize * LeastFit);
         return text;
     }
 
@@ -85,7 +96,7 @@ public static class ScreenLook
     {
         var sprite = Picture(picture);
         var button = Ui.Button(parent, name, UiAnchor.Center, size ?? ButtonSize, sprite, label, 36f, sprite == null ? standIn : Color.White, position);
-        var text = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        var text = Fit(button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!);
         text.RaycastTarget = false;
         text.OutlineWidth = 2f;
         text.OutlineColor = Brown;

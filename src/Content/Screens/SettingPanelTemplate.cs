@@ -16,6 +16,7 @@ public static class SettingPanelTemplate
         var panel = ScreenLook.Panel(root.Transform, "imgBg", new Vector2(560f, 600f)).Transform;
         ScreenLook.Title(panel, "设置");
         view.btnClose = ScreenLook.CloseButton(panel);
+        view.btnClose.IsDefault = true;
         view.btnMusic = Row(panel, "btnMusic", "音乐", 110f);
         view.btnSound = Row(panel, "btnSound", "音效", -20f);
         view.btnShake = Row(panel, "btnShake", "震动", -150f);

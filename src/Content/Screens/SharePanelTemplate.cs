@@ -20,6 +20,7 @@ public static class SharePanelTemplate
         LobbyLook.Backdrop(root.Transform);
         var panel = LobbyLook.Popup(root.Transform, "邀请有礼", PanelSize);
         view.btnColose = LobbyLook.CloseButton(panel, "btnColose");
+        view.btnColose.IsDefault = true;
 
         view.imageLevel = Ui.Image(panel, "imageLevel", UiAnchor.Top, new Vector2(260f, 260f), color: LobbyColors.SharePicture, position: new Vector2(0f, -112f));
         view.imageLevel.RaycastTarget = false;

@@ -7,7 +7,7 @@ namespace TripleHeap.Content.Screens;
 /// <summary>"UIPrefab/WherePlacePanel": the notice for a player who has not chosen a region yet.</summary>
 public static class WherePlacePanelTemplate
 {
-    public const string Notice = "你还没有选择地区\n打开个人信息，点“修改”选择你的地区";
+    public const string Notice = "你还没有选择地区\n在个人信息里点“修改”来选择";
 
     public static GameObject Build()
     {
@@ -18,6 +18,7 @@ public static class WherePlacePanelTemplate
         var text = LobbyLook.Label(panel, "txtNotice", Notice, UiAnchor.Center, new Vector2(500f, 160f), new Vector2(0f, 10f), 30f);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         view.btnConfirm = LobbyLook.Button(panel, "btnConfirm", "确定", LobbyLook.GreenButtonPicture, LobbyLook.Green, UiAnchor.Bottom, new Vector2(260f, 100f), new Vector2(0f, 40f));
+        view.btnConfirm.IsDefault = true;
         return root;
     }
 }

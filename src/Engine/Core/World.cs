@@ -40,7 +40,7 @@ public sealed class World : IDisposable
         previous?.Dispose();
         Rng.InitState(Options.Seed ?? Environment.TickCount);
         StaticResets.RunAll();
-        if (Settings.LoadProblem is { } problem)
+        foreach (var problem in Settings.LoadWarnings)
             Log.Warning(problem);
     }
 
@@ -142,6 +142,8 @@ public sealed class World : IDisposable
         }
         Scenes.RunPendingLoad();
         Compact();
+        // Last, so a frame's changes (a scene load's included) reach the disk together, and no later.
+        Settings.EndFrame();
     }
 
     internal void WriteLog(in LogLine line)

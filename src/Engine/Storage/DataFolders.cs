@@ -1,9 +1,12 @@
 namespace TripleHeap.Engine;
 
-/// <summary>Where the game keeps its stored settings and log.</summary>
+/// <summary>Where the game keeps its stored settings, its log, its outbox and its embedded server's data.</summary>
 public static class DataFolders
 {
     public const string AppFolderName = "TripleHeap";
+
+    /// <summary>The embedded server's folder inside the game's data folder.</summary>
+    public const string ServerFolderName = "server";
 
     /// <summary>Environment variable that moves the data folder (several instances side by side, smoke tests).</summary>
     public const string OverrideVariable = "TRIPLEHEAP_DATA_DIR";
@@ -23,4 +26,8 @@ public static class DataFolders
         }
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
     }
+
+    /// <summary>The folder given on the command line (made absolute), else <see cref="UserDataFolder"/>.</summary>
+    public static string Resolve(string? given) =>
+        string.IsNullOrWhiteSpace(given) ? UserDataFolder() : Path.GetFullPath(given);
 }

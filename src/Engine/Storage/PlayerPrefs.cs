@@ -23,5 +23,6 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>Writes the changes now instead of at the end of the frame.</summary>
     public static void Save() => Store.Flush();
 }

@@ -1,172 +1,161 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace TripleHeap.Engine;
 
 /// <summary>
-/// Named ints, floats and texts kept in one JSON file. Every change is written at once through a temporary file and a
-/// rename, so a crash leaves either the old or the new file, never half of one. A file that cannot be read is moved
-/// aside as a backup and the store starts empty.
+/// Named ints, floats and texts kept in one JSON file and a last-good copy of it. Changes read back at once; they are
+/// collected and written once at the end of the frame in which they happened (<see cref="EndFrame"/>), off the frame
+/// thread, and on <see cref="Flush"/>. A damaged file is moved aside and the store restores the last-good copy, or starts
+/// empty when that is damaged too.
 /// </summary>
 public sealed class SettingsStore
 {
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly BackgroundWriter writer;
+    private readonly List<string> warnings = [];
+    private Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private bool dirty;
     private bool writeFailureLogged;
 
     public SettingsStore(string path)
     {
         FilePath = path;
+        BackupPath = LastGoodPath(path);
+        writer = new BackgroundWriter(FilePath, BackupPath);
         Load();
     }
 
     public string FilePath { get; }
 
-    /// <summary>What went wrong reading the file at start, if anything (logged by the world once it runs).</summary>
-    public string? LoadProblem { get; private set; }
+    /// <summary>The copy of the last settings written whole; read when <see cref="FilePath"/> is damaged.</summary>
+    public string BackupPath { get; }
 
-    /// <summary>Test seam: runs after the temporary file is written and before it replaces the store.</summary>
-    internal Action? BeforeReplace { get; set; }
+    /// <summary>What went wrong reading the file at start, one line each (logged by the world once it runs).</summary>
+    public IReadOnlyList<string> LoadWarnings => warnings;
 
-    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <summary>The load warnings as one text, or null when the file was read cleanly.</summary>
+    public string? LoadProblem => warnings.Count == 0 ? null : string.Join("\n", warnings);
 
-    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <summary>True when this start found the file damaged and took the settings from the last-good copy.</summary>
+    public bool Restored { get; private set; }
 
-    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
-
-    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
-
-    public void SetInt(string key, int value)
+    /// <summary>Test seam: runs after a temporary file is written and before it replaces its file.</summary>
+    internal Action? BeforeReplace
     {
-        RemoveOthers(key, ints);
-        ints[key] = value;
-        Write();
+        get => writer.BeforeReplace;
+        set => writer.BeforeReplace = value;
     }
 
+    public static string LastGoodPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".last-good" + Path.GetExtension(path));
+
+    public int GetInt(string key, int defaultValue = 0) => Find(key, StoredKind.Int) is { } v ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => Find(key, StoredKind.Float) is { } v ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => Find(key, StoredKind.Text) is { } v ? v.Text! : defaultValue;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Put(key, StoredValue.Of(value));
+
+    /// <summary>A value that is not finite could not be written to the file; it is refused here, not at the next write.</summary>
     public void SetFloat(string key, float value)
     {
-        RemoveOthers(key, floats);
-        floats[key] = value;
-        Write();
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, "a stored float must be finite");
+        Put(key, StoredValue.Of(value));
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        RemoveOthers(key, strings);
-        strings[key] = value;
-        Write();
+        Put(key, StoredValue.Of(value));
     }
 
-    public void DeleteKey(string key)
-    {
-        if (ints.Remove(key) | floats.Remove(key) | strings.Remove(key))
-            Write();
-    }
+    public void DeleteKey(string key) => dirty |= values.Remove(key);
 
     public void DeleteAll()
     {
-        ints.Clear();
-        floats.Clear();
-        strings.Clear();
-        Write();
+        values.Clear();
+        dirty = true;
     }
 
-    /// <summary>Every change is already on disk; kept for callers that save explicitly.</summary>
+    /// <summary>Hands this frame's changes to the background writer; the engine calls it at the end of every frame.</summary>
+    public void EndFrame()
+    {
+        ReportWriteFailure();
+        if (!dirty)
+            return;
+        dirty = false;
+        writer.Submit(SettingsFile.Write(values));
+    }
+
+    /// <summary>Writes every change now and waits until it is on disk (on exit, or for callers that save explicitly).</summary>
     public void Flush()
     {
+        EndFrame();
+        writer.WaitIdle();
+        ReportWriteFailure();
     }
 
-    private void RemoveOthers<T>(string key, Dictionary<string, T> keep)
+    /// <summary>A disk that refuses the file is said once, not every frame.</summary>
+    private void ReportWriteFailure()
     {
-        if (!ReferenceEquals(keep, ints))
-            ints.Remove(key);
-        if (!ReferenceEquals(keep, floats))
-            floats.Remove(key);
-        if (!ReferenceEquals(keep, strings))
-            strings.Remove(key);
+        if (writer.TakeFailure() is not { } failure || writeFailureLogged)
+            return;
+        writeFailureLogged = true;
+        Log.Error("stored settings: " + failure);
+    }
+
+    private StoredValue? Find(string key, StoredKind kind) =>
+        values.TryGetValue(key, out var v) && v.Kind == kind ? v : null;
+
+    private void Put(string key, StoredValue value)
+    {
+        if (values.TryGetValue(key, out var old) && old == value)
+            return;
+        values[key] = value;
+        dirty = true;
     }
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        var main = SettingsFile.Read(FilePath);
+        warnings.AddRange(main.Warnings);
+        if (main.Damage == null)
+        {
+            values = main.Values;
+            // Dropped entries are written out at the first frame's end; a missing last-good copy is made then too.
+            dirty = main.Warnings.Count > 0 || (!main.Missing && !File.Exists(BackupPath));
             return;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
-            foreach (var (key, value) in Section(root, "ints"))
-                ints[key] = value!.GetValue<int>();
-            foreach (var (key, value) in Section(root, "floats"))
-                floats[key] = value!.GetValue<float>();
-            foreach (var (key, value) in Section(root, "strings"))
-                strings[key] = value!.GetValue<string>();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or NullReferenceException)
+        var kept = MoveAside(FilePath);
+        var backup = SettingsFile.Read(BackupPath);
+        if (backup.Damage == null && !backup.Missing)
         {
-            ints.Clear();
-            floats.Clear();
-            strings.Clear();
-            var backup = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(FilePath, backup);
-                LoadProblem = $"stored settings {FilePath} could not be read ({e.Message}); kept as {backup}, starting with defaults";
-            }
-            catch (IOException moveError)
-            {
-                LoadProblem = $"stored settings {FilePath} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting with defaults";
-            }
+            values = backup.Values;
+            Restored = true;
+            dirty = true;
+            warnings.AddRange(backup.Warnings);
+            warnings.Add($"stored settings {FilePath} could not be read ({main.Damage}); {kept}; restored the last good copy {BackupPath}");
+            return;
         }
+        var backupNote = backup.Missing ? "there is no last good copy" : $"the last good copy is damaged too ({backup.Damage}; {MoveAside(BackupPath)})";
+        warnings.Add($"stored settings {FilePath} could not be read ({main.Damage}); {kept}; {backupNote}; starting with defaults");
     }
 
-    private static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name) =>
-        root[name] switch
-        {
-            null => [],
-            JsonObject o => o,
-            _ => throw new JsonException($"\"{name}\" is not an object"),
-        };
-
-    private void Write()
+    /// <summary>Keeps a damaged file under a time-stamped name, so nothing the player had is deleted; says where it went.</summary>
+    private static string MoveAside(string path)
     {
-        var root = new JsonObject
-        {
-            ["version"] = 1,
-            ["ints"] = ToJson(ints, v => JsonValue.Create(v)),
-            ["floats"] = ToJson(floats, v => JsonValue.Create(v)),
-            ["strings"] = ToJson(strings, v => JsonValue.Create(v)),
-        };
-        var temp = FilePath + ".tmp";
+        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-                root.WriteTo(writer);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke();
-            File.Move(temp, FilePath, overwrite: true);
-            writeFailureLogged = false;
+            File.Move(path, aside);
+            return "kept as " + aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!writeFailureLogged)
-                Log.Error($"stored settings could not be written to {FilePath}: {e.Message}");
-            writeFailureLogged = true;
+            return "it could not be moved aside (" + e.Message + ")";
         }
-    }
-
-    private static JsonObject ToJson<T>(Dictionary<string, T> values, Func<T, JsonNode?> convert)
-    {
-        var o = new JsonObject();
-        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            o[key] = convert(value);
-        return o;
     }
 }

@@ -5,10 +5,44 @@ public class Button : Selectable, IPointerClickHandler
 {
     public UiEvent OnClick { get; private set; } = new();
 
+    /// <summary>The button that the confirm keys press while it is the front one (<see cref="PressDefault"/>).</summary>
+    public bool IsDefault { get; set; }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())
             OnClick.Invoke();
+    }
+
+    /// <summary>
+    /// Clicks the button as a tap on its middle would: only when it takes clicks and no widget in front of it covers that
+    /// point (a pop-up over it keeps it from being pressed). True when it was clicked.
+    /// </summary>
+    public bool PressAsTap()
+    {
+        if (!IsInteractable() || Transform is not RectTransform rect)
+            return false;
+        var hit = World.Current.Pointer.Raycast(rect.GetScreenRect().Center);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+        {
+            if (t == Transform)
+            {
+                OnClick.Invoke();
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Presses the default button that a tap could reach now (the one of the front pop-up); true when one was pressed.</summary>
+    public static bool PressDefault()
+    {
+        foreach (var button in FindObjectsOfType<Button>())
+        {
+            if (button.IsDefault && button.PressAsTap())
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Listeners belong to the button they were added to, not to its copies.</summary>

@@ -2,7 +2,8 @@ namespace TripleHeap.Engine;
 
 /// <summary>
 /// A text in its rectangle: font size in reference units, colour, 9-way alignment, wrapping, and rich-text bold
-/// ("&lt;b&gt;…&lt;/b&gt;") and colour markup. Layout is cached until the text, its settings, its size or the measurer change.
+/// ("&lt;b&gt;…&lt;/b&gt;") and colour markup, and best fit (the font shrinks, down to a minimum, until the text fits its
+/// rectangle). Layout is cached until the text, its settings, its size or the measurer change.
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
@@ -16,12 +17,15 @@ public sealed class Text : Graphic, ILayoutElement
     private VerticalWrapMode verticalOverflow;
     private bool richText = true;
     private float lineSpacing = 1f;
+    private bool bestFit;
+    private float minFontSize = 12f;
     private int revision;
     private int parsedRevision = -1;
     private string plain = "";
     private List<TextStyleSpan> spans = [];
     private TextLayout layout = new();
     private TextLayout measureLayout = new();
+    private TextLayout fitLayout = new();
 
     public Text()
     {
@@ -88,6 +92,26 @@ public sealed class Text : Graphic, ILayoutElement
         set => Set(ref lineSpacing, MathF.Max(0f, value));
     }
 
+    /// <summary>
+    /// When set and the text does not fit its rectangle at <see cref="FontSize"/>, it is laid out at the largest whole size
+    /// down to <see cref="MinFontSize"/> at which every line fits; below that it stays at the minimum.
+    /// </summary>
+    public bool BestFit
+    {
+        get => bestFit;
+        set => Set(ref bestFit, value);
+    }
+
+    /// <summary>The smallest size best fit may shrink the text to.</summary>
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set => Set(ref minFontSize, MathF.Max(0f, value));
+    }
+
+    /// <summary>The size the text is laid out at in its current rectangle: <see cref="FontSize"/> unless best fit shrank it.</summary>
+    public float AppliedFontSize => LayoutIn(RectTransform.Rect.Size.X, RectTransform.Rect.Size.Y).FontSize;
+
     /// <summary>Outline drawn around the glyphs, in reference units; 0 for none.</summary>
     public float OutlineWidth { get; set; }
 
@@ -119,10 +143,39 @@ public sealed class Text : Graphic, ILayoutElement
         var key = new TextLayoutKey(revision, width, height, measurer);
         if (layout.Key != key)
         {
-            layout.Build(plain, spans, SettingsFor(HorizontalOverflow == HorizontalWrapMode.Wrap), width, height, measurer, place: true);
+            var wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
+            var size = bestFit ? FittingSize(width, height, wrap) : fontSize;
+            layout.Build(plain, spans, SettingsFor(wrap, size), width, height, measurer, place: true);
             layout.Key = key;
         }
         return layout;
+    }
+
+    /// <summary>The largest whole size from the font size down to the minimum at which the text fits the rectangle.</summary>
+    private float FittingSize(float width, float height, bool wrap)
+    {
+        if (Fits(fontSize, width, height, wrap))
+            return fontSize;
+        var low = (int)MathF.Ceiling(MathF.Min(minFontSize, fontSize));
+        var high = (int)MathF.Ceiling(fontSize) - 1;
+        if (high < low || !Fits(low, width, height, wrap))
+            return MathF.Min(minFontSize, fontSize);
+        while (low < high)
+        {
+            var mid = (low + high + 1) / 2;
+            if (Fits(mid, width, height, wrap))
+                low = mid;
+            else
+                high = mid - 1;
+        }
+        return low;
+    }
+
+    private bool Fits(float size, float width, float height, bool wrap)
+    {
+        fitLayout.Build(plain, spans, SettingsFor(wrap, size) with { Truncate = false }, width, float.PositiveInfinity, measurer, place: false);
+        const float slack = 1e-3f;
+        return fitLayout.Width <= width + slack && fitLayout.InkHeight <= height + slack;
     }
 
     protected internal override void OnCloned(Component original)
@@ -130,6 +183,7 @@ public sealed class Text : Graphic, ILayoutElement
         spans = [];
         layout = new TextLayout();
         measureLayout = new TextLayout();
+        fitLayout = new TextLayout();
         parsedRevision = -1;
     }
 
@@ -139,14 +193,14 @@ public sealed class Text : Graphic, ILayoutElement
         var key = new TextLayoutKey(revision, wrap ? width : float.PositiveInfinity, float.PositiveInfinity, measurer);
         if (measureLayout.Key != key)
         {
-            measureLayout.Build(plain, spans, SettingsFor(wrap) with { Truncate = false }, key.Width, float.PositiveInfinity, measurer, place: false);
+            measureLayout.Build(plain, spans, SettingsFor(wrap, fontSize) with { Truncate = false }, key.Width, float.PositiveInfinity, measurer, place: false);
             measureLayout.Key = key;
         }
         return measureLayout;
     }
 
-    private TextLayout.Settings SettingsFor(bool wrap) =>
-        new(fontSize, lineSpacing, wrap, verticalOverflow == VerticalWrapMode.Truncate, alignment);
+    private TextLayout.Settings SettingsFor(bool wrap, float size) =>
+        new(size, lineSpacing, wrap, verticalOverflow == VerticalWrapMode.Truncate, alignment);
 
     private void Parse()
     {

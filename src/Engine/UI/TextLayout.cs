@@ -26,6 +26,12 @@ internal sealed class TextLayout
     /// <summary>Height of all lines (line count × line pitch).</summary>
     public float Height { get; private set; }
 
+    /// <summary>From the top of the first line's glyphs to the bottom of the last line's: what must fit a rectangle.</summary>
+    public float InkHeight { get; private set; }
+
+    /// <summary>The font size the text was laid out at.</summary>
+    public float FontSize { get; private set; }
+
     public record struct Settings(float FontSize, float LineSpacing, bool Wrap, bool Truncate, TextAnchor Alignment);
 
     /// <summary>Lays the text out in a rectangle of the given size; runs are placed only when <paramref name="place"/> is set.</summary>
@@ -46,6 +52,8 @@ internal sealed class TextLayout
         foreach (var line in lines)
             Width = MathF.Max(Width, line.Width);
         Height = lines.Count * pitch;
+        InkHeight = lines.Count == 0 ? 0f : ((lines.Count - 1) * pitch) + settings.FontSize;
+        FontSize = settings.FontSize;
         if (!place)
             return;
 

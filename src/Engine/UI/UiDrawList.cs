@@ -118,7 +118,7 @@ public sealed class UiDrawList
     private bool AddText(Text text, in UiNode node, Rect screenRect, Vector2 pixelsPerUnit, Color tint, Rect visible)
     {
         var layout = text.LayoutIn(node.LocalRect.Width, node.LocalRect.Height);
-        var fontSize = text.FontSize * pixelsPerUnit.Y;
+        var fontSize = layout.FontSize * pixelsPerUnit.Y;
         var seen = false;
         foreach (var run in layout.Runs)
         {

@@ -101,12 +101,11 @@ public sealed class PlayerInfoMgr : MonoSingleton<PlayerInfoMgr>
         }
     }
 
-    /// <summary>Adds the id and sends the whole list to the server's storage, without waiting for the answer.</summary>
+    /// <summary>Adds the id and sends the whole list to the server's storage through the outbox, without waiting for the answer.</summary>
     public void CollectIdAdd(int itemId)
     {
         _collectIds.Add(itemId);
-        var proxy = ProxyMgr.Instance;
-        proxy.StartCoroutine(proxy.ReqSetUserStorage(StorageEnum.CollectIds, _collectIds, null));
+        ProxyMgr.Instance.StoreOnServer(StorageEnum.CollectIds, _collectIds);
     }
 
     private static int DailyInt(string key)

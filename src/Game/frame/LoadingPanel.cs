@@ -5,12 +5,26 @@ namespace TripleHeap.Game;
 
 /// <summary>
 /// The loading screen of the game scene: drives the start-up (tables, login, the server requests one after another, the
-/// scene objects, the lobby music) and then opens the main screen, while its bar grows by one unit a frame. When the
-/// server cannot be reached or a table is broken it says so and offers to try again.
+/// scene objects, the lobby music) and then opens the main screen, while its bar grows by one unit a frame. When a table
+/// is broken it says so and offers to try again. The game server is never given up on: an install without an open id
+/// keeps asking the server's exchange (it never plays as the shared fallback player), a failed server step is tried
+/// again by itself after a growing pause or at once by the retry button, and a server that is slow to answer is named
+/// after <see cref="SlowServerSeconds"/> while its answer may still come.
 /// </summary>
 public class LoadingPanel : View
 {
     public const string RetryLabel = "重试";
+
+    /// <summary>Seconds of waiting for the server before the player is told and offered the retry button.</summary>
+    public const float SlowServerSeconds = 10f;
+
+    /// <summary>Longest pause before a failed server step is tried again by itself.</summary>
+    public const float MaxRetryPause = 30f;
+
+    /// <summary>Shortest time the notice of restored settings stays on screen before the lobby covers it.</summary>
+    public const float NoticeSeconds = 3f;
+
+    public const string RestoredNotice = "存档文件损坏，已从上次的备份恢复";
 
     public Image? progressBar;
     public Image? imgLogo;
@@ -25,10 +39,25 @@ public class LoadingPanel : View
     /// <summary>Full bar width when its picture has no texture (headless runs, or a picture not made yet).</summary>
     public Vector2 barFullSize = new(600f, 30f);
 
-    private Coroutine? requests;
+    /// <summary>A short notice above the bar (the settings restored from their last-good copy).</summary>
+    public Text? txtNotice;
 
-    /// <summary>Set when start-up stopped on a problem; cleared by a retry.</summary>
+    private Coroutine? requests;
+    private int run;
+    private int serverFailures;
+    private float waited;
+    private bool waitingForServer;
+    private float noticeShown = -1f;
+    private string? retryMessage;
+    private bool serverIssue;
+    private float retryIn = -1f;
+    private int shownCountdown;
+
+    /// <summary>Set when start-up stopped on a problem or the server is slow to answer; cleared by a retry.</summary>
     public string? problem { get; private set; }
+
+    /// <summary>Seconds until a failed server step is tried again by itself; negative when none is due.</summary>
+    public float retryDue => retryIn;
 
     protected override void Start()
     {
@@ -39,11 +68,15 @@ public class LoadingPanel : View
         btnRetry?.OnClick.AddListener(Retry);
         SetBarWidth(0f);
         curWidth = 0f;
+        ShowNotice(World.Current.Settings.Restored ? RestoredNotice : null);
         Begin();
     }
 
     protected override void Update()
     {
+        WatchServer(Time.DeltaTime);
+        if (noticeShown >= 0f)
+            noticeShown += Time.DeltaTime;
         if (progressBar == null)
             return;
         var width = progressBar.RectTransform.SizeDelta.X;
@@ -62,10 +95,19 @@ public class LoadingPanel : View
 
     public async Task Login()
     {
+        var mine = run;
         try
         {
             Log.Info("表格加载完成");
-            await ProxyMgr.Instance.FetchOpenIdIfMissing();
+            waitingForServer = true;
+            var haveOpenId = await ProxyMgr.Instance.FetchOpenIdIfMissing();
+            if (mine != run)
+                return; // a retry started over while the exchange was out
+            if (!haveOpenId)
+            {
+                ServerProblem("无法获取玩家身份：" + ServerAddress.Root);
+                return;
+            }
             await ProxyMgr.Instance.Login(Request);
         }
         catch (Exception e)
@@ -86,14 +128,20 @@ public class LoadingPanel : View
         if (!player.hasPlayerInfo)
         {
             // Nothing later can work without the login record: say which server did not answer instead of stalling.
-            Stop("无法连接游戏服务器：" + ServerAddress.Root + "\n请检查网络或服务器后重试");
+            ServerProblem("无法连接游戏服务器：" + ServerAddress.Root);
             yield break;
         }
+        // Reports left from a server that was away go first, so the reads below see them.
+        proxy.OpenOutbox();
+        yield return new WaitUntil(() => proxy.OutboxSettled);
         yield return proxy.ReqProvinceInfo();
         yield return proxy.ReqGetGameusercount(null);
         yield return proxy.ReqGetRank(null);
         yield return proxy.ReqHeadTexture(player.playerInfo?.user?.avatar);
         yield return proxy.ReqGetUserStorage<List<int>>(StorageEnum.CollectIds, ids => player.collectIds = ids);
+        // A write the server has not taken yet is newer than what it answered.
+        if (proxy.Outbox.WaitingValue(StorageEnum.CollectIds) is { } waiting && WireJson.TryRead<List<int>>(waiting, out var ids))
+            player.collectIds = ids!;
         Log.Info("数据请求完成");
         _ = IninUI();
     }
@@ -124,12 +172,29 @@ public class LoadingPanel : View
 
     public void finishLoad()
     {
+        waitingForServer = false;
         addProgress(10000f);
+        if (noticeShown >= 0f && noticeShown < NoticeSeconds)
+        {
+            // The notice would vanish under the lobby before it could be read.
+            StartCoroutine(OpenLobbyAfterNotice());
+            return;
+        }
+        UIManager.Instance.Show<MainPanel>(true);
+    }
+
+    private System.Collections.IEnumerator OpenLobbyAfterNotice()
+    {
+        yield return new WaitUntil(() => noticeShown >= NoticeSeconds);
         UIManager.Instance.Show<MainPanel>(true);
     }
 
     private void Begin()
     {
+        run++;
+        waited = 0f;
+        waitingForServer = false;
+        retryIn = -1f;
         ShowProblem(null);
         try
         {
@@ -149,13 +214,78 @@ public class LoadingPanel : View
         if (requests != null)
             StopCoroutine(requests);
         requests = null;
+        var again = serverIssue;
         Begin();
+        if (again && txtProblem != null)
+        {
+            // Say what is going on instead of a blank screen while the attempt runs.
+            txtProblem.Value = "正在重新连接：" + ServerAddress.Root;
+            txtProblem.GameObject.SetActive(true);
+        }
     }
 
     private void Stop(string message, Exception? cause = null)
     {
+        waitingForServer = false;
+        retryMessage = null;
+        serverIssue = false;
         Log.Error(cause == null ? message : message + "\n" + cause);
         ShowProblem(message);
+    }
+
+    /// <summary>A server step failed: say so and try again by itself after a pause that grows with each failure in a row.</summary>
+    private void ServerProblem(string message)
+    {
+        Stop(message);
+        serverFailures++;
+        serverIssue = true;
+        retryMessage = message;
+        retryIn = MathF.Min(MaxRetryPause, MathF.Pow(2f, serverFailures));
+        shownCountdown = -1;
+        ShowCountdown();
+    }
+
+    /// <summary>Counts the wait for the server, names a slow one, and runs a due retry.</summary>
+    private void WatchServer(float deltaTime)
+    {
+        if (waitingForServer && problem == null)
+        {
+            waited += deltaTime;
+            if (waited >= SlowServerSeconds)
+            {
+                Log.Warning($"游戏服务器 {SlowServerSeconds} 秒没有回应：" + ServerAddress.Root);
+                serverIssue = true;
+                ShowProblem("游戏服务器响应很慢：" + ServerAddress.Root + "\n仍在等待，也可以点击重试");
+            }
+        }
+        if (retryIn < 0f)
+            return;
+        retryIn -= deltaTime;
+        if (retryIn > 0f)
+        {
+            ShowCountdown();
+            return;
+        }
+        retryIn = -1f;
+        Retry();
+    }
+
+    private void ShowCountdown()
+    {
+        var seconds = (int)MathF.Ceiling(retryIn);
+        if (seconds == shownCountdown || retryMessage == null || txtProblem == null)
+            return;
+        shownCountdown = seconds;
+        txtProblem.Value = retryMessage + "\n" + seconds + " 秒后自动重试";
+    }
+
+    private void ShowNotice(string? message)
+    {
+        noticeShown = message == null ? -1f : 0f;
+        if (txtNotice == null)
+            return;
+        txtNotice.Value = message ?? "";
+        txtNotice.GameObject.SetActive(message != null);
     }
 
     private void ShowProblem(string? message)

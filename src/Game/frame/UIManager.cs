@@ -25,6 +25,13 @@ public class UIManager : MonoSingleton<UIManager>
             view.Hide();
     }
 
+    /// <summary>On the desktop, Enter or Space presses the default button of the front pop-up, as a tap on it would.</summary>
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+            Button.PressDefault();
+    }
+
     public T Show<T>(bool closeOther, params object[] args)
         where T : View
     {

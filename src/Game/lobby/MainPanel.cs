@@ -14,9 +14,16 @@ public class MainPanel : View
     public const string StartAdFlag = "adBegin";
     public const int FireworksPerRow = 8;
 
+    /// <summary>The rank card's words while the player has no province.</summary>
+    public const string NoRegionRank = "未选择";
+    public const string NoRegionName = "点此选择地区";
+
     public Button? btnBegin;
     public Text? txtCount;
     public Text? txtMyProvincesRank;
+
+    /// <summary>The player's province on the rank card.</summary>
+    public Text? txtMyProvince;
     public Image? imageMyProvincesRank;
     public Image? imageNeed;
     public Text? txtNeed;
@@ -71,6 +78,8 @@ public class MainPanel : View
     public override void OnOpened()
     {
         imgLogo?.GameObject.SetActive(BaseZqConstant.IS_WECHAT_GAME);
+        // The desktop has no face-to-face play: its button stays hidden.
+        btnFaceToFace?.GameObject.SetActive(false);
         AdMgr.Instance.ShowBanner();
         if (updating != null)
             StopCoroutine(updating);
@@ -96,6 +105,8 @@ public class MainPanel : View
         SetText(txtMyProvincesRank, StringUtil.Instance.GetBoldString("10"));
 
         yield return ProxyMgr.Instance.ReqGetRank(null);
+        // Today's counts change with every round anyone plays: the header row asks for them at each showing too.
+        yield return ProxyMgr.Instance.ReqGetGameusercount(null);
 
         provinceDatas = [new ProvinceData(), .. GameMgr.Instance.provinceRank, new ProvinceData()];
         if (scrollView != null)
@@ -104,7 +115,7 @@ public class MainPanel : View
             scrollView.CountFunction = () => provinceDatas?.Count ?? 0;
             scrollView.Refresh(immediately: false);
         }
-        SetText(txtMyProvincesRank, PlayerInfoMgr.Instance.myProvincesRank.ToString(CultureInfo.InvariantCulture));
+        ShowMyProvince();
 
         // The share ladder's counters are stored settings of the share screen (lobby screens).
         var next = DataMgr.Instance.GetShareDataByLevel(StorageMgr.GetInt(StorageEnum.GotLevel, 0) + 1);
@@ -186,9 +197,14 @@ public class MainPanel : View
 
     public void OnBtnPlaceClick()
     {
-        // A player without a province (no province yet, or one the list lacks) is told how to choose one.
+        // A player without a province (none yet, or one the list lacks) chooses one; a nameless province gets the notice.
         var province = PlayerInfoMgr.Instance.province;
-        if (province.Length == 0 || province == PlayerInfoMgr.NoProvince)
+        if (province == PlayerInfoMgr.NoProvince)
+        {
+            UIManager.Instance.Show<ProvincePanel>(false);
+            return;
+        }
+        if (province.Length == 0)
         {
             UIManager.Instance.Show<WherePlacePanel>(false);
             return;
@@ -210,8 +226,17 @@ public class MainPanel : View
     {
     }
 
-    public void OnChangeProvince() =>
-        SetText(txtMyProvincesRank, PlayerInfoMgr.Instance.myProvincesRank.ToString(CultureInfo.InvariantCulture));
+    public void OnChangeProvince() => ShowMyProvince();
+
+    /// <summary>The rank card: the province's place and name, or "未选择" while the player has none.</summary>
+    private void ShowMyProvince()
+    {
+        var player = PlayerInfoMgr.Instance;
+        var province = player.province;
+        var chosen = province != PlayerInfoMgr.NoProvince;
+        SetText(txtMyProvincesRank, chosen ? player.myProvincesRank.ToString(CultureInfo.InvariantCulture) : NoRegionRank);
+        SetText(txtMyProvince, chosen ? province : NoRegionName);
+    }
 
     private static string People(int count) => count.ToString(CultureInfo.InvariantCulture) + "人";
 

@@ -1,11 +1,13 @@
 using System.Collections;
+using System.Globalization;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
 
 /// <summary>
 /// Every province as a row; choosing one changes the player's province on the game server and, once the answer is applied,
-/// on the device, then tells the other screens. Hiding the screen stops a change still waiting for its answer.
+/// on the device, then tells the other screens; once no other choice waits for its answer, the chooser closes and a short
+/// confirmation names the new province. Hiding the screen stops a change still waiting for its answer.
 /// </summary>
 public sealed class ProvincePanel : View
 {
@@ -13,12 +15,18 @@ public sealed class ProvincePanel : View
     public Transform? listContent;
     public GameObject? skin;
 
+    /// <summary>Choices sent and not yet answered.</summary>
+    private int waiting;
+
     public override void AddListener() => btnClose?.OnClick.AddListener(Hide);
 
     public override void RemoveListener() => btnClose?.OnClick.RemoveListener(Hide);
 
+    public override void OnClosed() => waiting = 0;
+
     public override void OnOpened()
     {
+        waiting = 0;
         if (listContent == null || skin == null)
         {
             Log.Error("ProvincePanel没有列表或条目");
@@ -52,12 +60,20 @@ public sealed class ProvincePanel : View
     {
         var state = LobbyState.Current;
         var applied = false;
+        waiting++;
         yield return state.ReqUpdateUserInfo(data.pid, ok => applied = ok);
+        waiting--;
         if (!applied)
             yield break;
         state.ApplyProvince(data.pid);
         EventMgr.Dispatch(EventEnum.ChangeProvince);
+        if (waiting > 0)
+            yield break;
+        UIManager.Instance.Show<TipsPanel>(false, string.Format(CultureInfo.InvariantCulture, ChosenTips, data.name));
+        Hide();
     }
+
+    public const string ChosenTips = "已选择地区：{0}";
 
     public void OnBtnBackClick()
     {

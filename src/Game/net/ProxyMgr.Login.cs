@@ -14,13 +14,20 @@ public sealed partial class ProxyMgr
 
     public static readonly TimeSpan OpenIdTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>The longest open id the game server accepts.</summary>
+    public const int MaxOpenIdLength = 128;
+
+    /// <summary>An open id the game server can accept: 1 to <see cref="MaxOpenIdLength"/> characters, none of them a control character.</summary>
+    public static bool IsUsableOpenId([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? openId) =>
+        openId is { Length: > 0 and <= MaxOpenIdLength } && !openId.Any(char.IsControl);
+
     /// <summary>
     /// Puts the stored open id into the configuration. The callback runs in either case, before the task completes;
     /// the result says whether an open id was stored.
     /// </summary>
     public Task<bool> Login(CallBack? callBack)
     {
-        var stored = StorageMgr.GetString(OpenIdKey, "");
+        var stored = StoredOpenId();
         Log.Info(LogRedaction.Mask(stored));
         var found = stored.Length > 0;
         if (found)
@@ -49,9 +56,14 @@ public sealed partial class ProxyMgr
         Log.Info(shown);
         Log.Info(label + " 获取openid成功：" + shown);
         var openId = ReadOpenId(text);
-        // An empty open id would make this install the shared fallback player for good; keep asking on later starts instead.
-        if (string.IsNullOrEmpty(openId))
+        // An empty open id would make this install the shared fallback player for good, and one the server refuses would lock
+        // it out for good; keep asking instead.
+        if (!IsUsableOpenId(openId))
+        {
+            if (!string.IsNullOrEmpty(openId))
+                Log.Warning(label + " 获取的openid不可用：" + openId!.Length + " 个字符");
             return;
+        }
         MyConfig.openId = openId;
         StorageMgr.SetString(OpenIdKey, MyConfig.openId);
         callBack?.Invoke();
@@ -63,10 +75,21 @@ public sealed partial class ProxyMgr
     /// </summary>
     public async Task<bool> FetchOpenIdIfMissing()
     {
-        if (StorageMgr.GetString(OpenIdKey, "").Length > 0)
+        if (StoredOpenId().Length > 0)
             return true;
         await RequestGet(ServerAddress.OpenIdUrl + "?code=" + NewLoginCode(), null);
-        return StorageMgr.GetString(OpenIdKey, "").Length > 0;
+        return StoredOpenId().Length > 0;
+    }
+
+    /// <summary>The stored open id, or empty; one the server could never accept (damaged settings) is dropped with a warning.</summary>
+    private static string StoredOpenId()
+    {
+        var stored = StorageMgr.GetString(OpenIdKey, "");
+        if (stored.Length == 0 || IsUsableOpenId(stored))
+            return stored;
+        Log.Warning($"保存的openid不可用（{stored.Length} 个字符），已丢弃");
+        PlayerPrefs.DeleteKey(OpenIdKey);
+        return "";
     }
 
     /// <summary>256 random bits as URL-safe text.</summary>

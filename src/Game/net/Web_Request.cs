@@ -23,7 +23,17 @@ public sealed class Web_Request : MonoBehaviour
     public static StepTask<string> Post(string url, object obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        return new(PostSteps(Web_Request.url + url, obj));
+        return new(PostSteps(Web_Request.url + url, obj, answerOnly: false));
+    }
+
+    /// <summary>
+    /// The same POST for callers that must know why it failed (the outbox decides by the status whether to send again);
+    /// it logs exactly as <see cref="Post"/> does.
+    /// </summary>
+    public static StepTask<PostAnswer> Send(string url, object obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return new(PostSteps(Web_Request.url + url, obj, answerOnly: true));
     }
 
     /// <summary>Downloads a picture from an absolute URL; the result is a sprite over the whole texture, or null.</summary>
@@ -44,12 +54,13 @@ public sealed class Web_Request : MonoBehaviour
         }
     }
 
-    private static IEnumerator PostSteps(string fullUrl, object record)
+    /// <summary>Ends with the data text, or with a <see cref="PostAnswer"/> when <paramref name="answerOnly"/> is set.</summary>
+    private static IEnumerator PostSteps(string fullUrl, object record, bool answerOnly)
     {
         if (!TryWrite(record, out var body, out var unwritable))
         {
             Log.Error("Api:   " + fullUrl + "  请求失败  " + unwritable);
-            yield return Failed;
+            yield return answerOnly ? new PostAnswer(PostAnswer.Unsendable, null) : Failed;
             yield break;
         }
         var request = WebRequestOperation.Post(fullUrl, Encoding.UTF8.GetBytes(body), "application/json");
@@ -61,12 +72,13 @@ public sealed class Web_Request : MonoBehaviour
         if (problem != null)
         {
             Log.Error("Api:   " + fullUrl + "  请求失败  " + problem);
-            yield return Failed;
+            yield return answerOnly ? new PostAnswer(request.responseCode, null) : Failed;
             yield break;
         }
         var whole = envelope!.Value;
         Log.Info("APi:  " + fullUrl + "  \n参数：" + LogRedaction.MaskJson(body) + "   \n结果：" + LogRedaction.MaskJson(whole));
-        yield return WireJson.Render(whole.GetProperty("data"));
+        var data = WireJson.Render(whole.GetProperty("data"));
+        yield return answerOnly ? new PostAnswer(request.responseCode, data) : data;
     }
 
     /// <summary>A value the serializer cannot write (a cycle, an unsupported type) fails this request, not its caller.</summary>

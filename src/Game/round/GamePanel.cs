@@ -73,6 +73,7 @@ public partial class GamePanel : View
         btnProp?.GameObject.SetActive(false);
         timeRoot?.SetActive(false);
         addPosRoot?.SetActive(false);
+        ResetFeedback();
         DressForScene(DataMgr.Instance.GetTodaySceneData());
         ShowUI(false);
         CreatItmeData();
@@ -92,12 +93,8 @@ public partial class GamePanel : View
         imageBaozhu?.GameObject.SetActive(scene.type == ItemTypeEnum.Type_4);
     }
 
-    /// <summary>The report runs on the server client, which outlives this screen.</summary>
-    private static void ReportStart()
-    {
-        var proxy = ProxyMgr.Instance;
-        proxy.StartCoroutine(proxy.ReqStartGameReq(1, null));
-    }
+    /// <summary>The report goes through the server client's outbox, which outlives this screen and a server that is away.</summary>
+    private static void ReportStart() => ProxyMgr.Instance.ReportRoundStart(1);
 
     /// <summary>Play controls on or off; showing them resumes play, hiding them does not pause.</summary>
     public void ShowUI(bool isShow)
@@ -120,6 +117,7 @@ public partial class GamePanel : View
         if (mgr.curLevel == 1)
         {
             mgr.curLevel = 2;
+            ShowStageBanner();
             ShowUI(false);
             mgr.PlaneMiddle?.SetActive(true);
             StartCoroutine(CreatItme1(itemIdsDic));
@@ -158,7 +156,9 @@ public partial class GamePanel : View
         // On the desktop, Esc does what the pause button does while the play controls are up.
         if (Input.GetKeyDown(Key.Escape) && !mgr.isPause && btnBack != null && btnBack.GameObject.ActiveInHierarchy)
             OnBtnBackClick();
+        PressPropKeys();
         StepClock(mgr);
+        StepFeedback(mgr);
         if (!isShowProp && time > PropButtonTick)
         {
             isShowProp = true;

@@ -15,12 +15,23 @@ public class ResultPanel : View
     public const int Lost = 2;
     public const int GivenUp = 3;
 
+    public const string WonTitle = "挑战成功";
+    public const string LostTitle = "挑战失败";
+
     /// <summary>Reference units the bar's end moves per frame.</summary>
     public const float FillStep = 2f;
+
+    /// <summary>Seconds the round's end report may take before the screen says it is still waiting to be sent.</summary>
+    public const float PendingNoticeDelay = 1f;
+
+    public const string PendingNotice = "成绩还没有发送，连上服务器后会自动补发";
 
     public Button resultRoot = null!;
     public GameObject progressRoot = null!;
     public Image imageResult = null!;
+
+    /// <summary>The title on the first picture's ribbon: a win or a loss.</summary>
+    public Text? txtResult;
     public Image imageSkin = null!;
     public Image imageTalk = null!;
     public Button btnNext = null!;
@@ -34,7 +45,12 @@ public class ResultPanel : View
     public Text txtTodayTime = null!;
     public int result;
 
+    /// <summary>Shown while this round's result waits in the outbox for the server.</summary>
+    public Text? txtPending;
+
     private Coroutine? progress;
+    private int round;
+    private float openFor;
 
     public override void AddListener()
     {
@@ -57,10 +73,15 @@ public class ResultPanel : View
         result = Convert.ToInt32(args[0], CultureInfo.InvariantCulture);
         var game = GameMgr.Instance;
         game.isPause = true;
-        // The report runs on the server client, which outlives this screen: leaving the page quickly must not cut it off.
+        // The report goes through the server client's outbox, which outlives this screen and a server that is away.
         var proxy = ProxyMgr.Instance;
-        proxy.StartCoroutine(proxy.ReqEndGameReq(result, null));
+        proxy.ReportRoundEnd(result);
+        round = proxy.Outbox.CurrentRound;
+        openFor = 0f;
+        ShowPending();
         var res = ResUtil.Instance;
+        if (txtResult != null)
+            txtResult.Value = result == Won ? WonTitle : LostTitle;
         if (result == Won)
         {
             CollectSpecialItem();
@@ -90,6 +111,15 @@ public class ResultPanel : View
     public override void OnClosed()
     {
     }
+
+    protected override void Update()
+    {
+        openFor += Time.DeltaTime;
+        ShowPending();
+    }
+
+    private void ShowPending() =>
+        txtPending?.GameObject.SetActive(openFor >= PendingNoticeDelay && ProxyMgr.Instance.Outbox.IsEndWaiting(round));
 
     public void OnBtnNextClick()
     {

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Api;
 
@@ -8,6 +9,8 @@ namespace TripleHeap.Server.Api;
 /// </summary>
 public sealed class RefusalMiddleware(RequestDelegate next, ILogger<RefusalMiddleware> logger)
 {
+    private readonly StorageFailureAnswer storageFailure = new(TimeProvider.System);
+
     public async Task InvokeAsync(HttpContext context)
     {
         try
@@ -26,6 +29,10 @@ public sealed class RefusalMiddleware(RequestDelegate next, ILogger<RefusalMiddl
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
         {
             // The client went away; there is no one to answer.
+        }
+        catch (StorageUnavailableException e) when (!context.Response.HasStarted)
+        {
+            await storageFailure.WriteAsync(context, e, logger);
         }
         catch (DbException e) when (!context.Response.HasStarted)
         {

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Hosting;
 
@@ -8,11 +9,12 @@ public static class EmbeddedServer
 {
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
-        var store = await StoreFactory.OpenAsync(options, ct);
+        var store = StoreFactory.Create(options);
         WebApplication? app = null;
         try
         {
             app = ServerApp.Build(options, store);
+            await store.StartAsync(app.Services.GetRequiredService<ILogger<GuardedGameStore>>(), ct);
             await app.StartAsync(ct);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
             var running = new RunningServer(app, store, address.TrimEnd('/'));

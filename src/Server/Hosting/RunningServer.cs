@@ -28,6 +28,9 @@ public sealed class RunningServer : IAsyncDisposable
 
     public string StorageDescription => store.Description;
 
+    /// <summary>Whether the storage answers within its time limit now (see <see cref="IGameStore.ProbeAsync"/>).</summary>
+    public Task<StorageStatus> ProbeStorageAsync(CancellationToken ct = default) => store.ProbeAsync(ct);
+
     /// <summary>Completes when the server has been asked to stop (stand-alone: Ctrl+C or SIGTERM).</summary>
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 

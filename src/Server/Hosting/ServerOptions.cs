@@ -25,6 +25,12 @@ public sealed class ServerOptions
     /// <summary>Seeds the nicknames given to new players, so a reproducible run of the game sees the same ones; null draws freely.</summary>
     public int? NicknameSeed { get; set; }
 
+    /// <summary>How long one storage call may take before the request is answered 503, so a frozen database never hangs a client.</summary>
+    public TimeSpan StorageTimeLimit { get; set; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>How often storage that could not be opened (database down, folder unwritable) is tried again.</summary>
+    public TimeSpan StorageRetryInterval { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Lets the host route the server's log; without it the server logs warnings and errors to the console.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
 

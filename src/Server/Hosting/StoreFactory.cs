@@ -2,14 +2,25 @@ using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Hosting;
 
-/// <summary>Opens the store the options ask for and brings its schema up to date.</summary>
+/// <summary>Makes the store the options ask for, behind the guard that opens it (now or once it can be) and bounds every call.</summary>
 public static class StoreFactory
 {
-    public static async Task<IGameStore> OpenAsync(ServerOptions options, CancellationToken ct)
+    public static GuardedGameStore Create(ServerOptions options)
     {
-        SqlDatabase db = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
-            ? await SqliteDatabase.OpenAsync(options.DataFolder, ct)
-            : new PostgresDatabase(options.PostgresConnectionString);
+        var settings = new StorageGuardSettings(options.StorageTimeLimit, options.StorageRetryInterval, options.Clock);
+        if (string.IsNullOrWhiteSpace(options.PostgresConnectionString))
+        {
+            var folder = options.DataFolder;
+            return new GuardedGameStore(SqliteDatabase.Describe(folder), async (log, ct) =>
+                await MigratedAsync(await SqliteDatabase.OpenAsync(folder, log, options.Clock, options.StorageTimeLimit, ct), ct), settings);
+        }
+        var connectionString = options.PostgresConnectionString;
+        return new GuardedGameStore(PostgresDatabase.Describe(connectionString), (_, ct) =>
+            MigratedAsync(new PostgresDatabase(connectionString, options.StorageTimeLimit), ct), settings);
+    }
+
+    private static async Task<IGameStore> MigratedAsync(SqlDatabase db, CancellationToken ct)
+    {
         var store = new SqlGameStore(db);
         try
         {

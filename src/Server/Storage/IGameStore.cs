@@ -39,4 +39,13 @@ public interface IGameStore : IAsyncDisposable
 
     /// <summary>The open id bound to a login code's hash, binding <paramref name="newOpenId"/> when the code is new.</summary>
     Task<string> OpenIdForCodeAsync(string codeHash, string newOpenId, long now, CancellationToken ct);
+
+    /// <summary>Removes challenges ended a while ago or started more than a day ago; returns how many went.</summary>
+    Task<int> PruneChallengesAsync(long now, CancellationToken ct);
+
+    /// <summary>Periodic upkeep, called about once a second: checks the files, prunes challenges, keeps backups, each when it is due.</summary>
+    Task MaintainAsync(DateTimeOffset now, CancellationToken ct);
+
+    /// <summary>Whether the storage answers now (a read and, on SQLite, a check that its file is still the one it opened); never throws but for cancellation.</summary>
+    Task<StorageStatus> ProbeAsync(CancellationToken ct);
 }

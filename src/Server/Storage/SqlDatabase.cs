@@ -25,5 +25,11 @@ public abstract class SqlDatabase : IAsyncDisposable
     /// <summary>Keeps two instances from migrating the same database at the same time.</summary>
     public abstract Task LockForMigrationAsync(WriteScope scope, CancellationToken ct);
 
+    /// <summary>Throws a lasting <see cref="StorageUnavailableException"/> when the database's file is gone or replaced; engines without one have nothing to check.</summary>
+    public virtual ValueTask VerifyFileAsync(CancellationToken ct) => ValueTask.CompletedTask;
+
+    /// <summary>The engine's own periodic upkeep (SQLite: the daily backup).</summary>
+    public virtual Task MaintainAsync(CancellationToken ct) => Task.CompletedTask;
+
     public abstract ValueTask DisposeAsync();
 }

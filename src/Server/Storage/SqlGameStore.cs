@@ -8,7 +8,17 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
 {
     private const string UserColumns = "uid, nickname, pid, session_hash, created_at, last_login_at, total_wins";
 
+    /// <summary>An ended challenge is kept this long, so that an end sent again soon after still hears "already ended".</summary>
+    public static readonly TimeSpan EndedChallengeKept = TimeSpan.FromMinutes(1);
+
+    /// <summary>A challenge never ended is given up after this long.</summary>
+    public static readonly TimeSpan OpenChallengeKept = TimeSpan.FromDays(1);
+
+    private const int PruneChunk = 5000;
+    private static readonly TimeSpan PruneInterval = TimeSpan.FromMinutes(1);
+
     private readonly WriteQueue writes = new(db);
+    private DateTimeOffset nextPrune = DateTimeOffset.MinValue;
 
     public string Description => db.Description;
 
@@ -42,7 +52,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             var today = await scope.ReadRowAsync("SELECT games, wins FROM daily_players WHERE day = @day AND uid = @uid",
                 r => new DayTally(r.Int(0), r.Int(1)), ("@day", day), ("@uid", user.Uid));
             return new LoginOutcome(user, created is not null, today);
-        });
+        }, ct);
     }
 
     public async Task<UserRecord?> FindUserAsync(string appId, string openId, CancellationToken ct)
@@ -69,30 +79,28 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             foreach (var (province, delta) in new[] { (oldPid, -1), (pid, +1) }.Where(p => p.Item1 != 0 && oldPid != pid).OrderBy(p => p.Item1))
                 await AddToProvinceAsync(scope, province, delta);
             return (await scope.ReadRowAsync($"SELECT {UserColumns} FROM users WHERE uid = @uid", ToUser, ("@uid", uid)))!;
-        });
+        }, ct);
 
     public Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct) =>
         writes.RunAsync(uid, async scope =>
         {
             // The user row lock serialises one user's writers across server instances, so two new keys cannot both slip under the limit.
-            await scope.ScalarAsync($"SELECT uid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid));
+            var lockUser = Statement.Query($"SELECT uid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid));
             if (valueJson is null)
             {
-                await scope.ExecuteAsync("DELETE FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key));
+                await scope.BatchAsync(lockUser,
+                    Statement.Change("DELETE FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key)));
                 return SetDataOutcome.Removed;
             }
-            var others = Convert.ToInt64(await scope.ScalarAsync(
-                "SELECT COUNT(*) FROM user_data WHERE uid = @uid AND data_key <> @key", ("@uid", uid), ("@key", key)));
-            if (others >= maxKeys)
-                return SetDataOutcome.TooManyKeys;
-            await scope.ExecuteAsync(
+            var stored = await scope.BatchAsync(lockUser, Statement.Change(
                 """
-                INSERT INTO user_data (uid, data_key, data_value, updated_at) VALUES (@uid, @key, @value, @now)
+                INSERT INTO user_data (uid, data_key, data_value, updated_at)
+                SELECT @uid, @key, @value, @now WHERE (SELECT COUNT(*) FROM user_data WHERE uid = @uid AND data_key <> @key) < @max
                 ON CONFLICT (uid, data_key) DO UPDATE SET data_value = excluded.data_value, updated_at = excluded.updated_at
                 """,
-                ("@uid", uid), ("@key", key), ("@value", valueJson), ("@now", now));
-            return SetDataOutcome.Stored;
-        });
+                ("@uid", uid), ("@key", key), ("@value", valueJson), ("@now", now), ("@max", maxKeys)));
+            return stored.RowsAffected[1] == 0 ? SetDataOutcome.TooManyKeys : SetDataOutcome.Stored;
+        }, ct);
 
     public async Task<string?> GetDataAsync(int uid, string key, CancellationToken ct)
     {
@@ -102,32 +110,35 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
     }
 
     public Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
-        writes.RunAsync(uid, async scope =>
-        {
-            await scope.ExecuteAsync("INSERT INTO challenges (challenge_id, uid, lv_id, started_at) VALUES (@id, @uid, @lv, @now)",
-                ("@id", challengeId), ("@uid", uid), ("@lv", lvId), ("@now", now));
-            return await AddToTallyAsync(scope, uid, day, games: 1, wins: 0);
-        });
+        writes.RunAsync(uid, scope => scope.BatchAsync(
+            Statement.Change("INSERT INTO challenges (challenge_id, uid, lv_id, started_at) VALUES (@id, @uid, @lv, @now)",
+                ("@id", challengeId), ("@uid", uid), ("@lv", lvId), ("@now", now)),
+            AddToTally(uid, day, games: 1, wins: 0)), ct);
 
+    /// <summary>
+    /// One batch whatever the outcome: the round's row is locked first (so a second end, from any instance, waits and
+    /// then finds it ended), the win is counted only while the round is still open, and the round is ended last.
+    /// </summary>
     public Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct) =>
         writes.RunAsync(uid, async scope =>
         {
-            var ended = await scope.ExecuteAsync(
-                "UPDATE challenges SET ended_at = @now, result = @result WHERE challenge_id = @id AND uid = @uid AND ended_at IS NULL",
-                ("@now", now), ("@result", result), ("@id", challengeId), ("@uid", uid));
-            if (ended == 0)
-            {
-                var exists = await scope.ScalarAsync("SELECT 1 FROM challenges WHERE challenge_id = @id AND uid = @uid",
-                    ("@id", challengeId), ("@uid", uid));
-                return exists is null ? EndOutcome.Unknown : EndOutcome.AlreadyEnded;
-            }
-            if (result == GameResults.Won)
-            {
-                await AddToTallyAsync(scope, uid, day, games: 0, wins: 1);
-                await scope.ExecuteAsync("UPDATE users SET total_wins = total_wins + 1 WHERE uid = @uid", ("@uid", uid));
-            }
-            return EndOutcome.Ended;
-        });
+            const string Open = "challenge_id = @id AND uid = @uid AND ended_at IS NULL";
+            var won = result == GameResults.Won ? 1 : 0;
+            var done = await scope.BatchAsync(
+                Statement.Query($"SELECT 1 FROM challenges WHERE {Open}{db.ForUpdate}", ("@id", challengeId), ("@uid", uid)),
+                Statement.Change(
+                    $"""
+                    INSERT INTO daily_players (day, uid, games, wins) SELECT @day, @uid, 0, 1 FROM challenges WHERE {Open} AND @won = 1
+                    ON CONFLICT (day, uid) DO UPDATE SET wins = daily_players.wins + excluded.wins
+                    """,
+                    ("@day", day), ("@uid", uid), ("@id", challengeId), ("@won", won)),
+                Statement.Change($"UPDATE users SET total_wins = total_wins + 1 WHERE uid = @uid AND @won = 1 AND EXISTS (SELECT 1 FROM challenges WHERE {Open})",
+                    ("@uid", uid), ("@won", won), ("@id", challengeId)),
+                Statement.Change($"UPDATE challenges SET ended_at = @now, result = @result WHERE {Open}",
+                    ("@now", now), ("@result", result), ("@id", challengeId), ("@uid", uid)),
+                Statement.Query("SELECT 1 FROM challenges WHERE challenge_id = @id AND uid = @uid", ("@id", challengeId), ("@uid", uid)));
+            return done.RowsAffected[3] == 1 ? EndOutcome.Ended : done.Values[4] is null ? EndOutcome.Unknown : EndOutcome.AlreadyEnded;
+        }, ct);
 
     public async Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct)
     {
@@ -161,7 +172,53 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
                 "INSERT INTO open_ids (code_hash, open_id, created_at) VALUES (@code, @open, @now) ON CONFLICT (code_hash) DO NOTHING",
                 ("@code", codeHash), ("@open", newOpenId), ("@now", now));
             return (string)(await scope.ScalarAsync("SELECT open_id FROM open_ids WHERE code_hash = @code", ("@code", codeHash)))!;
-        });
+        }, ct);
+
+    public async Task<int> PruneChallengesAsync(long now, CancellationToken ct)
+    {
+        var endedBefore = now - (long)EndedChallengeKept.TotalMilliseconds;
+        var startedBefore = now - (long)OpenChallengeKept.TotalMilliseconds;
+        int pruned = 0, chunk;
+        do
+        {
+            // In chunks, so that no one transaction holds the table long.
+            chunk = await writes.RunAloneAsync(scope => scope.ExecuteAsync(
+                $"""
+                DELETE FROM challenges WHERE challenge_id IN (
+                    SELECT challenge_id FROM challenges WHERE ended_at < @ended OR started_at < @started LIMIT {PruneChunk})
+                """,
+                ("@ended", endedBefore), ("@started", startedBefore)), ct);
+            pruned += chunk;
+        }
+        while (chunk == PruneChunk);
+        return pruned;
+    }
+
+    public async Task MaintainAsync(DateTimeOffset now, CancellationToken ct)
+    {
+        await db.VerifyFileAsync(ct);
+        if (now >= nextPrune)
+        {
+            await PruneChallengesAsync(now.ToUnixTimeMilliseconds(), ct);
+            nextPrune = now + PruneInterval;
+        }
+        await db.MaintainAsync(ct);
+    }
+
+    public async Task<StorageStatus> ProbeAsync(CancellationToken ct)
+    {
+        try
+        {
+            await using (var connection = await db.OpenReadAsync(ct))
+                await Sql.Command(connection, null, "SELECT 1").ScalarAsync(ct);
+            await db.VerifyFileAsync(ct);
+            return StorageStatus.Available(db.Description);
+        }
+        catch (Exception e) when (StorageFaults.IsStorageFault(e) && !ct.IsCancellationRequested)
+        {
+            return StorageStatus.Unavailable(StorageFaults.Describe(e));
+        }
+    }
 
     public async ValueTask DisposeAsync()
     {
@@ -181,8 +238,8 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         }
     }
 
-    private static Task<int> AddToTallyAsync(WriteScope scope, int uid, long day, int games, int wins) =>
-        scope.ExecuteAsync(
+    private static Statement AddToTally(int uid, long day, int games, int wins) =>
+        Statement.Change(
             """
             INSERT INTO daily_players (day, uid, games, wins) VALUES (@day, @uid, @games, @wins)
             ON CONFLICT (day, uid) DO UPDATE SET games = daily_players.games + excluded.games, wins = daily_players.wins + excluded.wins

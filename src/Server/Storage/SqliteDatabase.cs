@@ -1,29 +1,42 @@
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging.Abstractions;
+using SQLitePCL;
 
 namespace TripleHeap.Server.Storage;
 
 /// <summary>
 /// SQLite in WAL mode, one file in the data folder. Reads run on pooled connections in parallel; writes go through one
-/// connection, one at a time, so writers queue in memory instead of spinning on the file lock.
+/// connection, one at a time, so writers queue in memory instead of spinning on the file lock. The file is checked at
+/// start (<see cref="SqliteRecovery"/>), backed up daily and at a clean stop (<see cref="SqliteBackups"/>), and after
+/// every commit the writer makes sure it still writes to the file at the database's path.
 /// </summary>
 public sealed class SqliteDatabase : SqlDatabase
 {
-    public const string FileName = "tripleheap.db";
+    public const string FileName = SqliteFiles.FileName;
 
-    private readonly string connectionString;
+    private static readonly TimeSpan BackupInterval = TimeSpan.FromDays(1);
+
+    private readonly SqliteFiles files;
+    private readonly string readConnectionString;
     private readonly SqliteConnection writer;
+    private readonly ILogger logger;
     private readonly SemaphoreSlim writeLock = new(1, 1);
     private readonly CommandCache writerCommands = new();
+    private volatile string? lost;
+    private bool disposed;
+    private DateTime? lastBackup;
 
-    private SqliteDatabase(string path, string connectionString, SqliteConnection writer)
+    private SqliteDatabase(SqliteFiles files, string readConnectionString, SqliteConnection writer, ILogger logger)
     {
-        Description = $"SQLite {path}";
-        this.connectionString = connectionString;
+        this.files = files;
+        this.readConnectionString = readConnectionString;
         this.writer = writer;
+        this.logger = logger;
+        lastBackup = SqliteBackups.NewestTime(files);
     }
 
-    public override string Description { get; }
+    public override string Description => Describe(files.Folder);
 
     public override string IdentityColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
 
@@ -32,27 +45,46 @@ public sealed class SqliteDatabase : SqlDatabase
     /// <summary>SQLite has one writer per file; a second lane would only wait for the first.</summary>
     public override int WriterLanes => 1;
 
-    public static async Task<SqliteDatabase> OpenAsync(string dataFolder, CancellationToken ct)
+    public static string Describe(string dataFolder) => $"SQLite {new SqliteFiles(dataFolder).Database}";
+
+    public static Task<SqliteDatabase> OpenAsync(string dataFolder, CancellationToken ct) =>
+        OpenAsync(dataFolder, NullLogger.Instance, TimeProvider.System, TimeSpan.FromSeconds(30), ct);
+
+    public static async Task<SqliteDatabase> OpenAsync(string dataFolder, ILogger logger, TimeProvider clock, TimeSpan commandTimeout, CancellationToken ct)
     {
-        Directory.CreateDirectory(dataFolder);
-        var path = Path.GetFullPath(Path.Combine(dataFolder, FileName));
-        var connectionString = new SqliteConnectionStringBuilder
+        var files = new SqliteFiles(dataFolder);
+        Directory.CreateDirectory(files.Folder);
+        SqliteRecovery.EnsureUsable(files, logger, clock);
+        var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = files.Database,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-            DefaultTimeout = 30,
-        }.ToString();
-        var writer = new SqliteConnection(connectionString);
-        await writer.OpenAsync(ct);
-        // WAL lets readers run beside the writer; synchronous=FULL syncs every commit, so an acknowledged write survives a power cut.
-        await Sql.Command(writer, null, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000;").ExecuteAsync(ct);
-        return new SqliteDatabase(path, connectionString, writer);
+            Pooling = false, // the writer lives as long as the database; at the end it must really close
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(commandTimeout.TotalSeconds)),
+        };
+        var writer = new SqliteConnection(builder.ToString());
+        try
+        {
+            await writer.OpenAsync(ct);
+            // WAL lets readers run beside the writer; synchronous=FULL syncs every commit, so an acknowledged write survives a power cut.
+            await Sql.Command(writer, null, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000;").ExecuteAsync(ct);
+            if (raw.sqlite3_db_readonly(writer.Handle, "main") == 1)
+                throw new StorageUnavailableException($"the database file {files.Database} can only be read");
+        }
+        catch
+        {
+            await writer.DisposeAsync();
+            throw;
+        }
+        builder.Mode = SqliteOpenMode.ReadWrite; // a reader never creates a new, empty database where the file vanished
+        builder.Pooling = true;
+        return new SqliteDatabase(files, builder.ToString(), writer, logger);
     }
 
     public override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct)
     {
-        var connection = new SqliteConnection(connectionString);
+        ThrowIfLost();
+        var connection = new SqliteConnection(readConnectionString);
         await connection.OpenAsync(ct);
         return connection;
     }
@@ -62,12 +94,9 @@ public sealed class SqliteDatabase : SqlDatabase
         await writeLock.WaitAsync(ct);
         try
         {
+            ThrowIfLost();
             var transaction = writer.BeginTransaction(deferred: false);
-            return new WriteScope(writer, transaction, writerCommands, () =>
-            {
-                writeLock.Release();
-                return ValueTask.CompletedTask;
-            });
+            return new WriteScope(writer, transaction, writerCommands, ReleaseWriter, CheckFileAfterCommit);
         }
         catch
         {
@@ -78,18 +107,101 @@ public sealed class SqliteDatabase : SqlDatabase
 
     public override Task LockForMigrationAsync(WriteScope scope, CancellationToken ct) => Task.CompletedTask; // BEGIN IMMEDIATE already holds the file's write lock
 
-    public override async ValueTask DisposeAsync()
+    public override async ValueTask VerifyFileAsync(CancellationToken ct)
     {
-        await writeLock.WaitAsync();
+        await writeLock.WaitAsync(ct);
         try
         {
-            writerCommands.Dispose();
-            await writer.DisposeAsync();
-            SqliteConnection.ClearAllPools(); // release the file so the folder can be moved or deleted
+            if (!disposed)
+                CheckFileAfterCommit();
         }
         finally
         {
             writeLock.Release();
         }
+    }
+
+    public override async Task MaintainAsync(CancellationToken ct)
+    {
+        var now = DateTime.UtcNow;
+        if (lastBackup is { } last && now - last < BackupInterval)
+            return;
+        await TakeBackupAsync(ct);
+        lastBackup = now;
+    }
+
+    /// <summary>Writes a backup now, making it the newest generation.</summary>
+    public async Task TakeBackupAsync(CancellationToken ct)
+    {
+        await using var source = (SqliteConnection)await OpenReadAsync(ct);
+        await Task.Run(() => SqliteBackups.Take(source, files), ct);
+    }
+
+    public override async ValueTask DisposeAsync()
+    {
+        await writeLock.WaitAsync();
+        try
+        {
+            if (disposed)
+                return;
+            disposed = true;
+            if (lost is null)
+                await BackUpAtStopAsync();
+            writerCommands.Dispose();
+            await writer.DisposeAsync();
+            using (var reader = new SqliteConnection(readConnectionString))
+                SqliteConnection.ClearPool(reader); // release the file so the folder can be moved or deleted
+        }
+        finally
+        {
+            writeLock.Release();
+        }
+    }
+
+    private async Task BackUpAtStopAsync()
+    {
+        try
+        {
+            await TakeBackupAsync(CancellationToken.None);
+        }
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
+        {
+            logger.LogWarning("no backup at stop: {Problem}", StorageFaults.Describe(e));
+        }
+    }
+
+    private void ThrowIfLost()
+    {
+        if (lost is { } reason)
+            throw new StorageUnavailableException(reason, lasting: true);
+    }
+
+    /// <summary>Runs under the write lock, after a commit and before it is acknowledged, and on the upkeep's rounds.</summary>
+    private void CheckFileAfterCommit()
+    {
+        if (lost is null && SqliteNative.HasMoved(writer, files.Database))
+            lost = $"the database file {files.Database} was removed or replaced while the server ran";
+        ThrowIfLost();
+    }
+
+    private ValueTask ReleaseWriter()
+    {
+        try
+        {
+            // A rollback that failed leaves the writer inside a transaction, which would refuse every later write.
+            if (raw.sqlite3_get_autocommit(writer.Handle) == 0)
+            {
+                using var rollback = Sql.Command(writer, null, "ROLLBACK");
+                rollback.ExecuteNonQuery();
+            }
+        }
+        catch (SqliteException)
+        {
+        }
+        finally
+        {
+            writeLock.Release();
+        }
+        return ValueTask.CompletedTask;
     }
 }

@@ -6,8 +6,9 @@ namespace TripleHeap.Server.Storage;
 /// Group commit: writes that arrive together run one after another in one transaction and share its commit, so the
 /// disk sync at commit is paid once per batch instead of once per request; no caller hears of success before the commit.
 /// Each lane is one writer; a key always maps to the same lane, so one user's writes stay in order and never race each
-/// other. If any write of a batch fails, the batch is rolled back and each write is retried alone, so one bad write
-/// only fails itself.
+/// other. If one write of a batch is refused, the batch is rolled back and each write is retried alone, so one bad write
+/// only fails itself; an outage (the database unreachable, slow or stopping) fails the whole batch at once instead.
+/// A write whose caller stopped waiting before its batch began is dropped.
 /// A write must either finish its changes or throw; it must not return early after changing something it wants undone.
 /// </summary>
 public sealed class WriteQueue : IAsyncDisposable
@@ -29,6 +30,9 @@ public sealed class WriteQueue : IAsyncDisposable
 
     private interface IWrite
     {
+        /// <summary>Drops the write, cancelled, when its caller no longer waits; true when it was dropped.</summary>
+        bool TryAbandon();
+
         Task RunAsync(WriteScope scope);
 
         void Succeed();
@@ -36,9 +40,9 @@ public sealed class WriteQueue : IAsyncDisposable
         void Fail(Exception error);
     }
 
-    public Task<T> RunAsync<T>(long key, Func<WriteScope, Task<T>> work)
+    public Task<T> RunAsync<T>(long key, Func<WriteScope, Task<T>> work, CancellationToken ct = default)
     {
-        var write = new Write<T>(work);
+        var write = new Write<T>(work, ct);
         if (!lanes[(int)((ulong)key % (ulong)lanes.Length)].Writer.TryWrite(write))
             throw new ObjectDisposedException(nameof(WriteQueue));
         return write.Result;
@@ -48,11 +52,11 @@ public sealed class WriteQueue : IAsyncDisposable
     /// A write that locks rows shared by all users (the province totals): on an engine with parallel writers it gets a
     /// transaction of its own, so no batch holds such locks in an order another batch could cross.
     /// </summary>
-    public async Task<T> RunAloneAsync<T>(Func<WriteScope, Task<T>> work)
+    public async Task<T> RunAloneAsync<T>(Func<WriteScope, Task<T>> work, CancellationToken ct = default)
     {
         if (lanes.Length == 1)
-            return await RunAsync(0, work);
-        await using var scope = await db.BeginWriteAsync(CancellationToken.None);
+            return await RunAsync(0, work, ct);
+        await using var scope = await db.BeginWriteAsync(ct);
         var result = await work(scope);
         await scope.CommitAsync(CancellationToken.None);
         return result;
@@ -71,16 +75,22 @@ public sealed class WriteQueue : IAsyncDisposable
         while (await reader.WaitToReadAsync())
         {
             while (batch.Count < MaxBatch && reader.TryRead(out var write))
-                batch.Add(write);
+            {
+                if (!write.TryAbandon())
+                    batch.Add(write);
+            }
+            if (batch.Count == 0)
+                continue;
             try
             {
                 await RunTogetherAsync(batch);
                 foreach (var write in batch)
                     write.Succeed();
             }
-            catch (Exception error) when (batch.Count == 1)
+            catch (Exception error) when (batch.Count == 1 || StorageFaults.IsOutage(error))
             {
-                batch[0].Fail(error);
+                foreach (var write in batch)
+                    write.Fail(error);
             }
             catch (Exception)
             {
@@ -112,12 +122,14 @@ public sealed class WriteQueue : IAsyncDisposable
         }
     }
 
-    private sealed class Write<T>(Func<WriteScope, Task<T>> work) : IWrite
+    private sealed class Write<T>(Func<WriteScope, Task<T>> work, CancellationToken ct) : IWrite
     {
         private readonly TaskCompletionSource<T> completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? result;
 
         public Task<T> Result => completion.Task;
+
+        public bool TryAbandon() => ct.IsCancellationRequested && completion.TrySetCanceled(ct);
 
         public async Task RunAsync(WriteScope scope) => result = await work(scope);
 

@@ -4,9 +4,12 @@ namespace TripleHeap.Server.Storage;
 
 /// <summary>
 /// One write transaction on its connection; rolled back on dispose unless committed. Commands come from the
-/// connection's <see cref="CommandCache"/>, so a statement the writer runs again is not parsed again.
+/// connection's <see cref="CommandCache"/>, so a statement the writer runs again is not parsed again. The engine may
+/// check after each commit that the commit reached the database it serves (<paramref name="verifyCommit"/>), so that no
+/// write is acknowledged that went to a removed file.
 /// </summary>
-public sealed class WriteScope(DbConnection connection, DbTransaction transaction, CommandCache commands, Func<ValueTask> release) : IAsyncDisposable
+public sealed class WriteScope(
+    DbConnection connection, DbTransaction transaction, CommandCache commands, Func<ValueTask> release, Action? verifyCommit = null) : IAsyncDisposable
 {
     private bool done;
 
@@ -27,10 +30,49 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
         return await reader.ReadAsync(CancellationToken.None) ? map(reader) : default;
     }
 
+    /// <summary>
+    /// Runs the statements in order as one batch: one round trip where the engine takes batches (PostgreSQL), one
+    /// statement after another where every statement is a local call anyway (SQLite).
+    /// </summary>
+    public async Task<BatchResults> BatchAsync(params Statement[] statements)
+    {
+        var results = new BatchResults(new int[statements.Length], new object?[statements.Length]);
+        if (!connection.CanCreateBatch)
+        {
+            for (var i = 0; i < statements.Length; i++)
+            {
+                var command = Prepare(statements[i].Sql, statements[i].Parameters);
+                if (statements[i].ReturnsRows)
+                    results.Values[i] = await command.ExecuteScalarAsync(CancellationToken.None) is var value and not DBNull ? value : null;
+                else
+                    results.RowsAffected[i] = await command.ExecuteNonQueryAsync(CancellationToken.None);
+            }
+            return results;
+        }
+        // A fresh batch each time: Npgsql keeps the prepared statements by their texts (auto-prepare) all the same.
+        await using var batch = NewBatch(statements);
+        await using (var reader = await batch.ExecuteReaderAsync(CancellationToken.None))
+        {
+            // Only queries give result sets, one each, in the order of the statements.
+            for (var i = 0; i < statements.Length; i++)
+            {
+                if (!statements[i].ReturnsRows)
+                    continue;
+                if (await reader.ReadAsync(CancellationToken.None) && !await reader.IsDBNullAsync(0, CancellationToken.None))
+                    results.Values[i] = reader.GetValue(0);
+                await reader.NextResultAsync(CancellationToken.None);
+            }
+        }
+        for (var i = 0; i < statements.Length; i++)
+            results.RowsAffected[i] = batch.BatchCommands[i].RecordsAffected;
+        return results;
+    }
+
     public async Task CommitAsync(CancellationToken ct)
     {
         await transaction.CommitAsync(ct);
         done = true;
+        verifyCommit?.Invoke();
     }
 
     public async ValueTask DisposeAsync()
@@ -40,11 +82,36 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
             if (!done)
                 await transaction.RollbackAsync(CancellationToken.None);
         }
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
+        {
+            // The link broke (a commit cut by a shutdown, say); the server rolls back what it never saw committed, and
+            // the fault that broke the write is the one to report, not this one.
+        }
         finally
         {
             await transaction.DisposeAsync();
             await release();
         }
+    }
+
+    private DbBatch NewBatch(Statement[] statements)
+    {
+        var batch = connection.CreateBatch();
+        batch.Transaction = transaction;
+        foreach (var statement in statements)
+        {
+            var command = batch.CreateBatchCommand();
+            command.CommandText = statement.Sql;
+            foreach (var (name, value) in statement.Parameters)
+            {
+                var parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                parameter.Value = value ?? DBNull.Value;
+                command.Parameters.Add(parameter);
+            }
+            batch.BatchCommands.Add(command);
+        }
+        return batch;
     }
 
     private DbCommand Prepare(string sql, (string Name, object? Value)[] parameters) => commands.Get(connection, transaction, sql, parameters);

@@ -36,6 +36,33 @@ public sealed class ButtonToggleTests : IDisposable
     }
 
     [Fact]
+    public void The_confirm_press_reaches_only_the_default_button_a_tap_could_reach()
+    {
+        var below = Ui.Button(ui.Bottom, "btnBelow", UiAnchor.Center, new Vector2(200, 100));
+        below.IsDefault = true;
+        below.OnClick.AddListener(() => journal.Add("below"));
+        var popup = Ui.Image(ui.Top, "popup", UiAnchor.Stretch, Vector2.Zero);
+        var ok = Ui.Button(popup.Transform, "btnOk", UiAnchor.Center, new Vector2(200, 100), position: new Vector2(0, -300));
+        ok.OnClick.AddListener(() => journal.Add("ok"));
+        var plain = Ui.Button(popup.Transform, "btnPlain", UiAnchor.Center, new Vector2(200, 100), position: new Vector2(0, 300));
+        plain.OnClick.AddListener(() => journal.Add("plain"));
+
+        // The pop-up covers the default below it, and its own buttons are not defaults.
+        Assert.False(Button.PressDefault());
+        ok.IsDefault = true;
+        ok.Interactable = false;
+        Assert.False(Button.PressDefault());
+        ok.Interactable = true;
+        Assert.True(Button.PressDefault());
+        Assert.Equal(["ok"], journal);
+
+        popup.GameObject.SetActive(false);
+        Assert.True(Button.PressDefault());
+        Assert.False(plain.PressAsTap());
+        Assert.Equal(["ok", "below"], journal);
+    }
+
+    [Fact]
     public void A_listener_that_removes_itself_or_throws_does_not_disturb_the_others()
     {
         var button = Ui.Button(ui.Top, "btn", UiAnchor.Center, new Vector2(200, 100));

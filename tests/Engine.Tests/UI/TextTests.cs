@@ -143,6 +143,48 @@ public sealed class TextTests : IDisposable
         Assert.Equal(["one two three"], Lines());
     }
 
+    public static TheoryData<string, float, float, bool, float, float> BestFits => new()
+    {
+        // Font size 20 at most, 12 at least: a Chinese character is one size wide, a line's glyphs one size tall.
+        { "你好世界", 80, 30, false, 20, 20 },
+        { "你好世界", 60, 30, false, 20, 15 },
+        { "第一十八名", 150, 60, false, 34, 30 },
+        { "ab", 200, 15, false, 20, 15 },
+        { "你好世界", 20, 30, false, 20, 12 },
+        // Wrapped: at 14 four characters fit a line, but two lines need 14 × 1.2 + 14 = 30.8 > 30; at 13 they need 28.6.
+        { "你好世界朋友", 60, 30, true, 20, 13 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BestFits))]
+    public void Best_fit_takes_the_largest_whole_size_that_fits_and_stops_at_the_minimum(string value, float width, float height, bool wrap, float fontSize, float expected)
+    {
+        var text = Label(value, width, height, fontSize);
+        text.HorizontalOverflow = wrap ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
+        text.MinFontSize = 12;
+        Assert.Equal(fontSize, text.AppliedFontSize);
+
+        text.BestFit = true;
+
+        Assert.Equal(expected, text.AppliedFontSize);
+        draw.Build();
+        Assert.All(draw.TextRuns.ToArray(), run => Assert.Equal(expected, run.FontSize));
+        Assert.Equal(fontSize, text.FontSize);
+    }
+
+    [Fact]
+    public void A_best_fit_text_grows_back_when_its_value_gets_shorter()
+    {
+        var text = Label("第三十四名", 100, 40, 30);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.BestFit = true;
+        Assert.Equal(20, text.AppliedFontSize);
+
+        text.Value = "第一名";
+
+        Assert.Equal(30, text.AppliedFontSize);
+    }
+
     [Fact]
     public void A_new_measurer_takes_effect_on_texts_already_laid_out()
     {

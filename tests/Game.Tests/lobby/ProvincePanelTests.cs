@@ -55,6 +55,7 @@ public sealed class ProvincePanelTests : IDisposable
         scene.Host.Step();
         Assert.Equal([3], events);
         Assert.Equal("<b>广东</b>", profile.txtProvince.Value);
+        Assert.True(panel.isOpen, "the chooser closed while a choice still waited for its answer");
 
         scene.State.Requests[0].Answer = true;
         scene.Host.Step();
@@ -62,7 +63,15 @@ public sealed class ProvincePanelTests : IDisposable
         Assert.Equal([3, 2], scene.State.Applied);
         Assert.Equal(2, scene.State.ChangeProvinceCount);
         Assert.Equal("<b>上海</b>", profile.txtProvince.Value);
-        Assert.True(panel.isOpen);
+
+        // The last answer closes the chooser and a short confirmation names the province, then goes by itself.
+        Assert.False(panel.isOpen);
+        Assert.True(profile.isOpen);
+        var tips = UIManager.Instance.GetView<TipsPanel>()!;
+        Assert.True(tips.isOpen);
+        Assert.Equal("已选择地区：上海", tips.txtTips!.Value);
+        scene.Host.StepSeconds(TipsPanel.ShowSeconds + 0.2f);
+        Assert.False(tips.isOpen);
     }
 
     [Fact]

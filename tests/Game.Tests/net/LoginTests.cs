@@ -104,4 +104,30 @@ public sealed class LoginTests : IDisposable
 
         Assert.Equal(ZqBuildSettings.FallbackOpenId, MyConfig.openId);
     }
+
+    [Theory]
+    [InlineData(129, "")]
+    [InlineData(200, "")]
+    [InlineData(12, "\u0007")]
+    [InlineData(12, "\n")]
+    public void A_stored_open_id_the_server_would_refuse_for_ever_is_dropped_and_a_new_one_fetched(int length, string tail)
+    {
+        PlayerPrefs.SetString(ProxyMgr.OpenIdKey, new string('o', length) + tail);
+        bed.Server.Answer("/openid/code2Session/v2", """{"code":1,"data":{"openid":"fresh-open-id"}}""");
+
+        Assert.False(bed.Host.Await(Proxy.Login(null)));
+        Assert.Contains(bed.Host.LogMessages(LogLevel.Warning), l => l.StartsWith("保存的openid不可用", StringComparison.Ordinal));
+        Assert.False(PlayerPrefs.HasKey(ProxyMgr.OpenIdKey));
+        Assert.True(bed.Host.Await(Proxy.FetchOpenIdIfMissing()));
+        Assert.Equal("fresh-open-id", StoredOpenId);
+    }
+
+    [Fact]
+    public void An_exchange_answer_with_an_open_id_the_server_would_refuse_is_not_kept()
+    {
+        bed.Server.Answer("/openid/code2Session/v2", "{\"code\":1,\"data\":{\"openid\":\"" + new string('o', 200) + "\"}}");
+
+        Assert.False(bed.Host.Await(Proxy.FetchOpenIdIfMissing()));
+        Assert.Equal("", StoredOpenId);
+    }
 }

@@ -172,6 +172,7 @@ public sealed class ProxyMgrTests : IDisposable
     public void Collecting_an_item_sends_the_whole_list_without_waiting()
     {
         LogIn();
+        Proxy.OpenOutbox();
         bed.Server.Answer("/kavolu/user/setData", """{"data":{}}""");
 
         Player.CollectIdAdd(7);

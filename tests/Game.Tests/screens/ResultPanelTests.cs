@@ -12,16 +12,17 @@ public sealed class ResultPanelTests : IDisposable
     private float BarEnd(ResultPanel panel) => panel.imageProgress.Transform.LocalPosition.X;
 
     [Theory]
-    [InlineData(1, 96, 80, 1, "<b>96%</b>", "<b>80%</b>", 96, "2/3")]
-    [InlineData(2, 0, 30, 3, "<b>0%</b>", "<b>30%</b>", 30, "0/3")]
-    [InlineData(3, 50, 50, 2, "<b>50%</b>", "<b>50%</b>", 50, "1/3")]
-    public void The_second_page_fills_the_bar_to_the_progress_and_shows_the_best_before_this_round(
-        int result, int progress, int best, int roundsToday, string cur, string shownBest, int storedBest, string freeLeft)
+    [InlineData(1, 96, 80, 1, "<b>96%</b>", "<b>80%</b>", 96, "2/3", "挑战成功")]
+    [InlineData(2, 0, 30, 3, "<b>0%</b>", "<b>30%</b>", 30, "0/3", "挑战失败")]
+    [InlineData(3, 50, 50, 2, "<b>50%</b>", "<b>50%</b>", 50, "1/3", "挑战失败")]
+    public void The_first_page_names_the_outcome_and_the_second_fills_the_bar_to_the_progress_and_shows_the_best_before_this_round(
+        int result, int progress, int best, int roundsToday, string cur, string shownBest, int storedBest, string freeLeft, string title)
     {
         bed.SetProgress(progress);
         bed.Game.bestResult = best;
         bed.Game.TodayGameTime = roundsToday;
         var panel = bed.Open<ResultPanel>(result);
+        Assert.Equal(title, panel.txtResult!.Value);
         var w = panel.imageProgressBar.RectTransform.Rect.Width;
         Assert.Equal(-w / 2f, BarEnd(panel));
         Assert.False(panel.progressRoot.ActiveSelf);

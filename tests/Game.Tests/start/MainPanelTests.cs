@@ -1,3 +1,4 @@
+using TripleHeap.Content.Screens;
 using TripleHeap.Engine;
 using TripleHeap.Game.Tests.platform;
 
@@ -50,6 +51,9 @@ public sealed class MainPanelTests : IDisposable
     public void N_provinces_give_N_plus_2_rows_and_a_player_outside_the_ranking_gets_rank_N_plus_1(int provinces)
     {
         Rank(provinces);
+        // A province of the list that the ranking lacks.
+        GameMgr.Instance.provinces = [new ProvinceData { pid = 99, name = "新省" }];
+        PlayerInfoMgr.Instance.playerInfo = new PlayerInfo { user = new User { pid = 99 } };
         var panel = Open();
         Assert.Equal("<b>10</b>", panel.txtMyProvincesRank!.Value);
 
@@ -107,5 +111,30 @@ public sealed class MainPanelTests : IDisposable
 
         Assert.Contains(bridge.Calls, c => c.StartsWith("showVideo", StringComparison.Ordinal));
         Assert.Null(UIManager.Instance.GetView<GamePanel>());
+    }
+
+    [Theory]
+    [InlineData(2, "2", "天津", nameof(MainPanel))]
+    [InlineData(0, MainPanel.NoRegionRank, MainPanel.NoRegionName, nameof(ProvincePanel))]
+    [InlineData(99, MainPanel.NoRegionRank, MainPanel.NoRegionName, nameof(ProvincePanel))]
+    public void The_rank_card_shows_the_region_or_offers_the_chooser_and_face_to_face_stays_hidden(int pid, string rank, string name, string tapOpens)
+    {
+        LobbyScreens.Register();
+        GameMgr.Instance.provinces = [new ProvinceData { pid = 1, name = "北京" }, new ProvinceData { pid = 2, name = "天津" }];
+        GameMgr.Instance.provinceRank = [.. GameMgr.Instance.provinces];
+        PlayerInfoMgr.Instance.playerInfo = new PlayerInfo { user = new User { pid = pid } };
+        var panel = Open();
+        Assert.True(Filled(panel));
+
+        Assert.Equal((rank, name), (panel.txtMyProvincesRank!.Value, panel.txtMyProvince!.Value));
+        Assert.False(panel.btnFaceToFace!.GameObject.ActiveInHierarchy);
+        world.Host.ClearLog();
+        world.Tap(panel.btnPlace!.GameObject);
+        Assert.Equal(tapOpens == nameof(MainPanel) ? [] : [tapOpens + "打开"], world.Host.LogMessages().Where(m => m.EndsWith("打开", StringComparison.Ordinal)));
+
+        // A province chosen meanwhile shows on the card at once.
+        PlayerInfoMgr.Instance.playerInfo.user!.pid = 1;
+        EventMgr.Dispatch(EventEnum.ChangeProvince);
+        Assert.Equal(("1", "北京"), (panel.txtMyProvincesRank.Value, panel.txtMyProvince.Value));
     }
 }

@@ -9,11 +9,12 @@ public sealed class StartWorld : IDisposable
 {
     public const string GameSceneStub = "GameStub";
 
-    public StartWorld()
+    /// <param name="dataFolder">The stored settings' folder, for tests that prepare it; null makes a temporary one.</param>
+    public StartWorld(string? dataFolder = null)
     {
         ContentCatalog.RegisterAll();
         StartScreens.Register();
-        Host = new TestHost(new TestHostOptions { Seed = 1, ScreenWidth = 720, ScreenHeight = 1280 });
+        Host = new TestHost(new TestHostOptions { Seed = 1, ScreenWidth = 720, ScreenHeight = 1280, DataFolder = dataFolder });
         FirstScene.Register();
     }
 

@@ -6,13 +6,15 @@ namespace TripleHeap.Server.Tests.Infrastructure;
 /// <summary>Keeps every log line of one server, so tests can count refusals.</summary>
 public sealed class CapturedLog : ILoggerProvider
 {
-    public sealed record Line(string Category, LogLevel Level, string Text);
+    public sealed record Line(string Category, LogLevel Level, string Text, Exception? Exception);
 
     private readonly ConcurrentQueue<Line> lines = new();
 
     public IReadOnlyList<Line> Lines => lines.ToArray();
 
-    public IReadOnlyList<Line> Refusals => Lines.Where(l => l.Text.StartsWith("refused ", StringComparison.Ordinal)).ToList();
+    public IReadOnlyList<Line> Refusals => Starting("refused ");
+
+    public IReadOnlyList<Line> Starting(string prefix) => Lines.Where(l => l.Text.StartsWith(prefix, StringComparison.Ordinal)).ToList();
 
     public ILogger CreateLogger(string categoryName) => new Logger(categoryName, lines);
 
@@ -27,6 +29,6 @@ public sealed class CapturedLog : ILoggerProvider
         public bool IsEnabled(LogLevel logLevel) => true;
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            lines.Enqueue(new Line(category, logLevel, formatter(state, exception)));
+            lines.Enqueue(new Line(category, logLevel, formatter(state, exception), exception));
     }
 }

@@ -8,6 +8,10 @@ namespace TripleHeap.Server.Tests.Infrastructure;
 [AttributeUsage(AttributeTargets.Class)]
 public sealed class NeedsPostgresAttribute : Attribute;
 
+/// <summary>Marks a test class that runs PostgreSQL clusters of its own (<see cref="ThrowawayPostgres"/>); skipped where none can be made.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class NeedsThrowawayPostgresAttribute : Attribute;
+
 [XunitTestCaseDiscoverer("TripleHeap.Server.Tests.Infrastructure.StoreFactDiscoverer", "TripleHeap.Server.Tests")]
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class StoreFactAttribute : FactAttribute;
@@ -18,11 +22,15 @@ public sealed class StoreTheoryAttribute : TheoryAttribute;
 
 internal static class StoreSkip
 {
-    public static string? Reason(ITestMethod method) =>
-        method.TestClass.Class.GetCustomAttributes(typeof(NeedsPostgresAttribute).AssemblyQualifiedName!).Any()
-            && PostgresTestStorage.ConnectionString is null
-            ? $"no PostgreSQL: set {PostgresTestStorage.Variable} to an Npgsql connection string (CI does) to run these tests on it"
-            : null;
+    public static string? Reason(ITestMethod method)
+    {
+        bool Has<T>() => method.TestClass.Class.GetCustomAttributes(typeof(T).AssemblyQualifiedName!).Any();
+        if (Has<NeedsPostgresAttribute>() && PostgresTestStorage.ConnectionString is null)
+            return $"no PostgreSQL: set {PostgresTestStorage.Variable} to an Npgsql connection string (CI does) to run these tests on it";
+        if (Has<NeedsThrowawayPostgresAttribute>() && ThrowawayPostgres.UnavailableReason is { } reason)
+            return $"no PostgreSQL cluster of the tests' own: {reason}";
+        return null;
+    }
 
     public static IXunitTestCase Skipped(IMessageSink sink, ITestFrameworkDiscoveryOptions options, ITestMethod method, string reason) =>
         new XunitSkippedDataRowTestCase(sink, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), method, reason);

@@ -32,7 +32,8 @@ public sealed class TestServer : IAsyncDisposable
     public HttpClient Http { get; } = new();
 
     /// <summary>Starts a server on <paramref name="storage"/>; the storage is disposed with the server when <paramref name="ownsStorage"/>.</summary>
-    public static async Task<TestServer> StartAsync(ITestStorage storage, bool ownsStorage, ManualClock? clock = null, ServerLimits? limits = null)
+    public static async Task<TestServer> StartAsync(
+        ITestStorage storage, bool ownsStorage, ManualClock? clock = null, ServerLimits? limits = null, Action<ServerOptions>? configure = null)
     {
         clock ??= new ManualClock(DefaultStart);
         var log = new CapturedLog();
@@ -43,6 +44,7 @@ public sealed class TestServer : IAsyncDisposable
             ConfigureLogging = logging => logging.AddProvider(log),
         };
         storage.ApplyTo(options);
+        configure?.Invoke(options);
         return new TestServer(await EmbeddedServer.StartAsync(options), clock, log, ownsStorage ? storage : null);
     }
 

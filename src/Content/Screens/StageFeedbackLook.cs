@@ -1,0 +1,44 @@
+using System.Numerics;
+using TripleHeap.Engine;
+using TripleHeap.Game;
+
+namespace TripleHeap.Content.Screens;
+
+/// <summary>
+/// The round's stage banner and progress readout on the game screen. The game screen lies behind the heap, so both get a
+/// drawing layer in front of the world (under the pop-ups); neither is a pointer target, so taps reach the heap through them.
+/// </summary>
+public static class StageFeedbackLook
+{
+    public const string StageBannerText = "第一关完成！第二关开始";
+
+    /// <summary>The sort order of "Top": the layer is made before it, so pop-ups still cover it.</summary>
+    private const int FrontSortOrder = 1;
+
+    private static readonly Color Shade = new(0.1f, 0.06f, 0.03f, 0.55f);
+
+    private static readonly Color Band = Color.FromHex("#FF8A2A").WithAlpha(0.92f);
+
+    public static void Add(Transform screen, GamePanel view, Transform clock)
+    {
+        var front = Ui.Layer(screen, "frontLayer", FrontSortOrder, behindWorld: false).Transform;
+        var banner = ScreenLook.Image(front, "stageBanner", ScreenLook.InnerPanelPicture, UiAnchor.Center, new Vector2(620f, 120f), Band, new Vector2(0f, 120f));
+        banner.Color = Band;
+        banner.RaycastTarget = false;
+        var text = ScreenLook.Label(banner.Transform, "txtStage", StageBannerText, new Vector2(580f, 90f), Vector2.Zero, 48f, Color.White);
+        text.OutlineWidth = 3f;
+        text.OutlineColor = ScreenLook.Brown;
+        view.stageBanner = banner.GameObject;
+        banner.GameObject.SetActive(false);
+
+        // Under the clock, inside its group so it shows and hides with it; a dark strip keeps it readable over the heap.
+        var strip = ScreenLook.Image(Ui.Layer(clock, "frontLayer", FrontSortOrder, behindWorld: false).Transform, "imgProgress",
+            ScreenLook.InnerPanelPicture, UiAnchor.Center, new Vector2(180f, 40f), Shade, new Vector2(0f, -66f));
+        strip.Color = Shade;
+        strip.RaycastTarget = false;
+        var readout = ScreenLook.Label(strip.Transform, "txtProgress", "", new Vector2(170f, 36f), Vector2.Zero, 26f, Color.White);
+        readout.OutlineWidth = 2.5f;
+        readout.OutlineColor = ScreenLook.Brown;
+        view.txtProgress = readout;
+    }
+}

@@ -1,0 +1,213 @@
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace TripleHeap.Server.Storage;
+
+/// <summary>
+/// Stands between the server and its store. Opens the store, and keeps trying in the background while it cannot be
+/// opened (the database is down, the folder unwritable), so the server starts anyway and answers 503 until it can.
+/// Gives every call the storage time limit, turns every storage fault into a <see cref="StorageUnavailableException"/>,
+/// and once the store has lost its file answers 503 for good. Runs the store's upkeep once a second.
+/// </summary>
+public sealed class GuardedGameStore : IGameStore
+{
+    private static readonly TimeSpan UpkeepInterval = TimeSpan.FromSeconds(1);
+
+    private readonly Func<ILogger, CancellationToken, Task<IGameStore>> open;
+    private readonly StorageGuardSettings settings;
+    private readonly CancellationTokenSource stopping = new();
+    private readonly FailureTraces upkeepTraces;
+    private ILogger logger = NullLogger.Instance;
+    private volatile IGameStore? store;
+    private volatile string? lost;
+    private volatile string notOpenYet = "the storage is being opened";
+    private Task upkeep = Task.CompletedTask;
+
+    public GuardedGameStore(string description, Func<ILogger, CancellationToken, Task<IGameStore>> open, StorageGuardSettings settings)
+    {
+        Description = description;
+        this.open = open;
+        this.settings = settings;
+        upkeepTraces = new FailureTraces(settings.Clock);
+    }
+
+    public string Description { get; }
+
+    /// <summary>Makes the first attempt to open the store, then leaves retries and upkeep to the background.</summary>
+    public async Task StartAsync(ILogger log, CancellationToken ct)
+    {
+        logger = log;
+        await TryOpenAsync(afterFailure: false, ct);
+        upkeep = Task.Run(() => RunUpkeepAsync(stopping.Token), CancellationToken.None);
+    }
+
+    public Task MigrateAsync(CancellationToken ct) => Run((s, t) => s.MigrateAsync(t), ct);
+
+    public Task<LoginOutcome> LoginAsync(string appId, string openId, string sessionHash, string nicknameIfNew, long now, long day, CancellationToken ct) =>
+        Run((s, t) => s.LoginAsync(appId, openId, sessionHash, nicknameIfNew, now, day, t), ct);
+
+    public Task<UserRecord?> FindUserAsync(string appId, string openId, CancellationToken ct) => Run((s, t) => s.FindUserAsync(appId, openId, t), ct);
+
+    public Task<bool> UserExistsAsync(int uid, CancellationToken ct) => Run((s, t) => s.UserExistsAsync(uid, t), ct);
+
+    public Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct) => Run((s, t) => s.UpdateUserAsync(uid, pid, nickname, t), ct);
+
+    public Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct) =>
+        Run((s, t) => s.SetDataAsync(uid, key, valueJson, maxKeys, now, t), ct);
+
+    public Task<string?> GetDataAsync(int uid, string key, CancellationToken ct) => Run((s, t) => s.GetDataAsync(uid, key, t), ct);
+
+    public Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
+        Run((s, t) => s.StartChallengeAsync(uid, challengeId, lvId, now, day, t), ct);
+
+    public Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct) =>
+        Run((s, t) => s.EndChallengeAsync(uid, challengeId, result, now, day, t), ct);
+
+    public Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct) => Run((s, t) => s.GetDayCountsAsync(day, t), ct);
+
+    public Task<IReadOnlyDictionary<int, int>> GetProvinceTotalsAsync(CancellationToken ct) => Run((s, t) => s.GetProvinceTotalsAsync(t), ct);
+
+    public Task<string> OpenIdForCodeAsync(string codeHash, string newOpenId, long now, CancellationToken ct) =>
+        Run((s, t) => s.OpenIdForCodeAsync(codeHash, newOpenId, now, t), ct);
+
+    public Task<int> PruneChallengesAsync(long now, CancellationToken ct) => Run((s, t) => s.PruneChallengesAsync(now, t), ct);
+
+    public Task MaintainAsync(DateTimeOffset now, CancellationToken ct) => Run((s, t) => s.MaintainAsync(now, t), ct);
+
+    /// <summary>Whether the storage answers within the time limit now; what the readiness check asks.</summary>
+    public async Task<StorageStatus> ProbeAsync(CancellationToken ct)
+    {
+        try
+        {
+            return await Run((s, t) => s.ProbeAsync(t), ct);
+        }
+        catch (StorageUnavailableException e)
+        {
+            return StorageStatus.Unavailable(e.Message);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (stopping.IsCancellationRequested)
+            return;
+        await stopping.CancelAsync();
+        await upkeep;
+        if (store is { } opened)
+            await opened.DisposeAsync();
+        stopping.Dispose();
+    }
+
+    private Task Run(Func<IGameStore, CancellationToken, Task> operation, CancellationToken ct) =>
+        Run<bool>(async (s, t) =>
+        {
+            await operation(s, t);
+            return true;
+        }, ct);
+
+    private async Task<T> Run<T>(Func<IGameStore, CancellationToken, Task<T>> operation, CancellationToken ct)
+    {
+        var current = Current();
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(ct, stopping.Token);
+        limit.CancelAfter(settings.TimeLimit);
+        try
+        {
+            // WaitAsync answers at the deadline even when the engine cannot cancel what it waits for (a frozen server).
+            return await operation(current, limit.Token).WaitAsync(limit.Token);
+        }
+        catch (OperationCanceledException) when (ct.IsCancellationRequested)
+        {
+            throw; // the client went away; nobody to answer
+        }
+        catch (StorageUnavailableException e)
+        {
+            if (e.IsLasting)
+                MarkLost(e.Message);
+            throw;
+        }
+        catch (Exception e) when (limit.IsCancellationRequested && StorageFaults.IsStorageFault(e))
+        {
+            throw new StorageUnavailableException(stopping.IsCancellationRequested
+                ? "the server is stopping"
+                : $"the storage did not answer within {settings.TimeLimit.TotalSeconds:0.###} s", e);
+        }
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
+        {
+            throw new StorageUnavailableException(StorageFaults.Describe(e), e);
+        }
+    }
+
+    private IGameStore Current()
+    {
+        if (stopping.IsCancellationRequested)
+            throw new StorageUnavailableException("the server is stopping");
+        if (lost is { } reason)
+            throw new StorageUnavailableException(reason, lasting: true);
+        return store ?? throw new StorageUnavailableException(notOpenYet);
+    }
+
+    private void MarkLost(string reason)
+    {
+        if (Interlocked.CompareExchange(ref lost, reason, null) is null)
+            logger.LogCritical("storage lost: {Reason}; answering 503 until the server is restarted", reason);
+    }
+
+    /// <summary>One attempt to open the store; says so in one line when it fails first and when it succeeds after that.</summary>
+    private async Task<bool> TryOpenAsync(bool afterFailure, CancellationToken ct)
+    {
+        try
+        {
+            store = await open(logger, ct);
+            if (afterFailure)
+                logger.LogWarning("storage available again: {Storage}", Description);
+            return true;
+        }
+        catch (Exception e) when ((afterFailure || StorageFaults.IsStorageFault(e)) && !stopping.IsCancellationRequested)
+        {
+            var problem = StorageFaults.Describe(e);
+            if (!afterFailure)
+            {
+                logger.LogError(upkeepTraces.Admit(e), "storage unavailable at start ({Storage}): {Problem}; answering 503 and retrying every {Seconds} s",
+                    Description, problem, settings.RetryInterval.TotalSeconds);
+            }
+            notOpenYet = $"the storage cannot be opened: {problem}";
+            return false;
+        }
+    }
+
+    private async Task RunUpkeepAsync(CancellationToken ct)
+    {
+        try
+        {
+            while (store is null && !await TryOpenAsync(afterFailure: true, ct))
+                await Task.Delay(settings.RetryInterval, ct);
+            while (true)
+            {
+                await Task.Delay(UpkeepInterval, ct);
+                await KeepUpAsync(ct);
+            }
+        }
+        catch (OperationCanceledException) when (ct.IsCancellationRequested)
+        {
+        }
+    }
+
+    /// <summary>The store's upkeep, without the request time limit: a backup may take longer, and nobody waits for it.</summary>
+    private async Task KeepUpAsync(CancellationToken ct)
+    {
+        if (lost is not null || store is not { } current)
+            return;
+        try
+        {
+            await current.MaintainAsync(settings.Clock.GetUtcNow(), ct);
+        }
+        catch (StorageUnavailableException e) when (e.IsLasting)
+        {
+            MarkLost(e.Message);
+        }
+        catch (Exception e) when (!ct.IsCancellationRequested)
+        {
+            if (upkeepTraces.Admit(e) is { } traced)
+                logger.LogWarning(traced, "storage upkeep failed: {Problem}", StorageFaults.Describe(e));
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace TripleHeap.Server.Storage;
+
+/// <summary>Where the SQLite database and its companions live in the data folder.</summary>
+public sealed class SqliteFiles(string dataFolder)
+{
+    public const string FileName = "tripleheap.db";
+
+    /// <summary>The files SQLite keeps beside a database in WAL mode; they belong to it and move with it.</summary>
+    public static readonly string[] Companions = ["-wal", "-shm"];
+
+    public string Folder { get; } = Path.GetFullPath(dataFolder);
+
+    public string Database => Path.Combine(Folder, FileName);
+
+    /// <summary>The backups, newest first.</summary>
+    public string[] Backups => [Path.Combine(Folder, "tripleheap.backup-1.db"), Path.Combine(Folder, "tripleheap.backup-2.db")];
+
+    /// <summary>Where a backup is written before it takes the newest place, so a cut-off backup never replaces a whole one.</summary>
+    public string BackupInProgress => Path.Combine(Folder, "tripleheap.backup-new.db");
+
+    /// <summary>A name for a damaged database moved aside at <paramref name="when"/>, unused so far.</summary>
+    public string DamagedName(DateTimeOffset when)
+    {
+        var stamp = when.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var name = $"{Database}.damaged-{stamp}";
+        for (var n = 2; File.Exists(name); n++)
+            name = $"{Database}.damaged-{stamp}-{n}";
+        return name;
+    }
+
+    /// <summary>Moves the database and its companions to <paramref name="target"/> (keeping SQLite's suffixes).</summary>
+    public void MoveDatabase(string target)
+    {
+        File.Move(Database, target);
+        foreach (var suffix in Companions)
+        {
+            if (File.Exists(Database + suffix))
+                File.Move(Database + suffix, target + suffix);
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Text;
+
+namespace TripleHeap.Game.Tests.net;
+
+/// <summary>
+/// A loopback HTTP proxy in front of a real server that fails on command: it forwards, refuses with 503 (a dead server
+/// behind a gateway), holds requests unanswered (a hung server) until told otherwise, or forwards and then loses the
+/// answer. Records every path it saw and what the server answered.
+/// </summary>
+public sealed class FaultyProxy : IDisposable
+{
+    private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromMinutes(2) };
+    private readonly HttpListener listener = new();
+    private readonly string target;
+    private readonly CancellationTokenSource stop = new();
+    private volatile Mode mode;
+    private volatile string? onlyPath;
+    private int hanging;
+
+    public FaultyProxy(string targetRoot)
+    {
+        target = targetRoot.TrimEnd('/');
+        Root = $"http://127.0.0.1:{RecordingServer.FreePort()}";
+        listener.Prefixes.Add(Root + "/");
+        listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public enum Mode
+    {
+        Forward,
+        Refuse,
+        Hang,
+        LoseAnswer,
+    }
+
+    public string Root { get; }
+
+    /// <summary>Paths (with query) of every request that came in, in arrival order, answered or not.</summary>
+    public ConcurrentQueue<string> Seen { get; } = new();
+
+    /// <summary>Paths of the requests the server behind answered, with its status, in the order they were forwarded.</summary>
+    public ConcurrentQueue<(string Path, int Status)> Forwarded { get; } = new();
+
+    /// <summary>Sets the behaviour; with <paramref name="path"/>, only requests whose path starts with it misbehave.</summary>
+    public void Set(Mode value, string? path = null)
+    {
+        onlyPath = path;
+        mode = value;
+    }
+
+    /// <summary>Requests held unanswered right now.</summary>
+    public int Hanging => Volatile.Read(ref hanging);
+
+    public int Count(string pathStart) => Seen.Count(p => p.StartsWith(pathStart, StringComparison.Ordinal));
+
+    private Mode ModeFor(string path) =>
+        onlyPath == null || path.StartsWith(onlyPath, StringComparison.Ordinal) ? mode : Mode.Forward;
+
+    private async Task Serve()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await listener.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            _ = Task.Run(() => Handle(context));
+        }
+    }
+
+    private async Task Handle(HttpListenerContext context)
+    {
+        var path = context.Request.Url!.PathAndQuery;
+        Seen.Enqueue(path);
+        try
+        {
+            Interlocked.Increment(ref hanging);
+            try
+            {
+                while (ModeFor(path) == Mode.Hang && !stop.IsCancellationRequested)
+                    await Task.Delay(10);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref hanging);
+            }
+            if (ModeFor(path) == Mode.Refuse)
+            {
+                await Reply(context, 503, "application/json", Encoding.UTF8.GetBytes("""{"code":0,"error":"down","message":"down","data":null}"""));
+                return;
+            }
+            using var forward = new HttpRequestMessage(new HttpMethod(context.Request.HttpMethod), target + path);
+            if (context.Request.HasEntityBody)
+            {
+                using var body = new MemoryStream();
+                await context.Request.InputStream.CopyToAsync(body);
+                forward.Content = new ByteArrayContent(body.ToArray());
+                forward.Content.Headers.TryAddWithoutValidation("Content-Type", context.Request.ContentType);
+            }
+            using var answer = await Client.SendAsync(forward, stop.Token);
+            var bytes = await answer.Content.ReadAsByteArrayAsync(stop.Token);
+            Forwarded.Enqueue((path, (int)answer.StatusCode));
+            if (ModeFor(path) == Mode.LoseAnswer)
+            {
+                context.Response.Abort();
+                return;
+            }
+            await Reply(context, (int)answer.StatusCode, answer.Content.Headers.ContentType?.ToString() ?? "application/json", bytes);
+        }
+        catch (Exception e) when (e is HttpListenerException or HttpRequestException or OperationCanceledException or ObjectDisposedException)
+        {
+            context.Response.Abort();
+        }
+    }
+
+    private static async Task Reply(HttpListenerContext context, int status, string contentType, byte[] body)
+    {
+        context.Response.StatusCode = status;
+        context.Response.ContentType = contentType;
+        await context.Response.OutputStream.WriteAsync(body);
+        context.Response.Close();
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Close();
+    }
+}

@@ -1,0 +1,139 @@
+using System.Net.Http.Json;
+using Microsoft.Extensions.Logging;
+using TripleHeap.Content;
+using TripleHeap.Content.Platform;
+using TripleHeap.Engine;
+using TripleHeap.Engine.Testing;
+using TripleHeap.Server.Hosting;
+
+namespace TripleHeap.Game.Tests.net;
+
+/// <summary>Round reports and storage writes through the outbox, against the real server behind a proxy that fails on command.</summary>
+public sealed class OutboxTests : IAsyncLifetime
+{
+    private const string Start = "/kavolu/game/start";
+    private const string End = "/kavolu/game/end";
+    private const string SetData = "/kavolu/user/setData";
+
+    private readonly string serverFolder = Path.Combine(Path.GetTempPath(), "tripleheap-outbox-server-" + Guid.NewGuid().ToString("N"));
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tripleheap-outbox-" + Guid.NewGuid().ToString("N"));
+    private RunningServer? server;
+    private FaultyProxy? proxy;
+    private TestHost? host;
+
+    private FaultyProxy Proxy => proxy!;
+
+    private static ProxyMgr Client => ProxyMgr.Instance;
+
+    public async Task InitializeAsync()
+    {
+        MyConfig.openId = "";
+        MyConfig.sessionId = null;
+        server = await EmbeddedServer.StartAsync(new ServerOptions
+        {
+            Port = 0,
+            DataFolder = serverFolder,
+            ConfigureLogging = logging => logging.ClearProviders(),
+        });
+        proxy = new FaultyProxy(server.RootUrl);
+        DesktopBridge.InstallInstant();
+    }
+
+    public async Task DisposeAsync()
+    {
+        host?.Dispose();
+        DesktopBridge.Uninstall();
+        BaseZqConstant.IS_ANDROID_NATIVE = false;
+        proxy?.Dispose();
+        if (server != null)
+            await server.DisposeAsync();
+        foreach (var folder in new[] { serverFolder, dataFolder })
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Starts the game as the App does, on the same data folder each time, and waits for the lobby.</summary>
+    private void Launch()
+    {
+        host?.Dispose();
+        host = new TestHost(new TestHostOptions { Seed = 3, DataFolder = dataFolder });
+        ContentCatalog.RegisterScenes();
+        ServerAddress.Use(Proxy.Root);
+        host.LoadScene(FirstScene.BuildIndex);
+        Assert.True(host.WaitUntil(() => UIManager.Instance.GetView<MainPanel>() is { isOpen: true }, 30),
+            "the lobby did not open: " + string.Join(" | ", host.LogMessages().TakeLast(8)));
+    }
+
+    private ResultPanel PlayRound(int result)
+    {
+        UIManager.Instance.Show<GamePanel>(true);
+        host!.Step(5);
+        var panel = UIManager.Instance.Show<ResultPanel>(false, result);
+        host.Step(2);
+        return panel;
+    }
+
+    private List<(string Path, int Status)> Reports(int skip = 0) =>
+        Proxy.Forwarded.Skip(skip).Where(f => f.Path is Start or End or SetData).ToList();
+
+    [Fact]
+    public void Reports_made_while_the_server_is_dead_or_hung_arrive_in_order_after_a_restart_and_none_is_lost()
+    {
+        Launch();
+        Proxy.Set(FaultyProxy.Mode.Refuse);
+
+        var first = PlayRound(ResultPanel.Won);
+        Assert.False(first.txtPending!.GameObject.ActiveSelf); // not at once: a healthy server answers in a blink
+        host!.StepSeconds(ResultPanel.PendingNoticeDelay + 0.5f);
+        Assert.True(first.txtPending.GameObject.ActiveSelf);
+        Assert.Equal(ResultPanel.PendingNotice, first.txtPending.Value);
+        var collected = Assert.Single(PlayerInfoMgr.Instance.collectIds);
+
+        Proxy.Set(FaultyProxy.Mode.Hang);
+        PlayRound(ResultPanel.Lost);
+        host.StepSeconds(2f);
+        Assert.Equal(
+            [OutboxEntry.RoundStart, OutboxEntry.RoundEnd, OutboxEntry.StorageWrite, OutboxEntry.RoundStart, OutboxEntry.RoundEnd],
+            Client.Outbox.Entries.Select(e => e.Kind));
+        Assert.Empty(Reports());
+
+        // The player quits while the server still hangs; the next start finds the server back.
+        Proxy.Set(FaultyProxy.Mode.Refuse);
+        Assert.True(SpinWait.SpinUntil(() => Proxy.Hanging == 0, TimeSpan.FromSeconds(10)));
+        var seenBefore = Proxy.Forwarded.Count;
+        Proxy.Set(FaultyProxy.Mode.Forward);
+        Launch();
+
+        Assert.Equal([(Start, 200), (End, 200), (SetData, 200), (Start, 200), (End, 200)], Reports(seenBefore));
+        Assert.Equal(0, Client.Outbox.Count);
+        Assert.Equal(0, ReportOutbox.Open(dataFolder).Count);
+        // The start-up read the counts and the collection after the reports: the won round and its item are on the server.
+        Assert.Equal(1, PlayerInfoMgr.Instance.todaySuccessUserCount);
+        Assert.Equal([collected], PlayerInfoMgr.Instance.collectIds);
+    }
+
+    [Fact]
+    public async Task A_session_ended_elsewhere_is_taken_back_once_and_a_resent_end_the_server_already_has_is_dropped()
+    {
+        Launch();
+        using var elsewhere = new HttpClient();
+        using var login = await elsewhere.PostAsJsonAsync(server!.RootUrl + "/kavolu/user/login", new { appId = MyConfig.appId, openId = MyConfig.openId });
+        Assert.True(login.IsSuccessStatusCode);
+        var before = Proxy.Forwarded.Count;
+
+        UIManager.Instance.Show<GamePanel>(true);
+        Assert.True(host!.WaitUntil(() => Client.Outbox.Count == 0, 20));
+        Assert.Equal([(Start, 401), ("/kavolu/user/login", 200), (Start, 200)], Proxy.Forwarded.Skip(before).ToList());
+
+        // The server takes the end but its answer is lost: the outbox sends it again, and the server's refusal ends it.
+        Proxy.Set(FaultyProxy.Mode.LoseAnswer, End);
+        UIManager.Instance.Show<ResultPanel>(false, ResultPanel.GivenUp);
+        Assert.True(host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 2, 20));
+        Proxy.Set(FaultyProxy.Mode.Forward);
+        Assert.True(host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 3 && Client.Outbox.Count == 0, 60));
+        Assert.Equal([200, 409, 409], Proxy.Forwarded.Where(f => f.Path == End).Select(f => f.Status).Take(3));
+        Assert.Contains(host.LogMessages(Engine.LogLevel.Warning), l => l.Contains("不再发送", StringComparison.Ordinal));
+    }
+}
