@@ -22,14 +22,14 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("no display: set DISPLAY (or run under xvfb-run) to open the window");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.BenchFrames == 0)
+        if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened");
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(options.BenchFrames > 0 ? 0 : options.TargetFps);
+        RL.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
         try
         {
             if (options.FontFolder != null)

@@ -39,6 +39,12 @@ public sealed record DesktopHostOptions
     /// </summary>
     public bool Lockstep => FixedDeltaTime != null || Replay != null || Recorder != null;
 
+    /// <summary>
+    /// Frames follow each other as fast as they are drawn: for a benchmark, and for a run on a fixed frame time that ends by
+    /// itself, whose frames no longer depend on the display's pace.
+    /// </summary>
+    public bool Uncapped => BenchFrames > 0 || (FixedDeltaTime != null && FrameLimit > 0);
+
     /// <summary>Longest wait for outside work in lockstep; past it the frame runs without the answer (and says so).</summary>
     public TimeSpan LockstepTimeout { get; init; } = TimeSpan.FromSeconds(60);
 

@@ -43,15 +43,17 @@ public sealed class ScreenRuns
         new("CollectPanel", "CollectPanel", LobbyFrames),
         new("SettingPanel", "SettingPanel", LobbyFrames),
         new("GamePanel", "GamePanel", RoundFrames),
+        new("GamePanelStage2", "GamePanel:2", RoundFrames),
         new("PausePanel", "PausePanel", RoundFrames),
         new("RebirthPanel", "RebirthPanel:0", RoundFrames),
         new("RebirthPanelTime", "RebirthPanel:1", RoundFrames),
         new("ResultPanelWon", "ResultPanel:1", RoundFrames),
         new("ResultPanelLost", "ResultPanel:2", RoundFrames),
+        new("RewardedVideo", "RewardedVideo", LobbyFrames),
     ];
 
-    /// <summary>Shown at every size: the lobby, a pop-up over it and the round.</summary>
-    private static readonly string[] AtEverySize = ["MainPanel", "RankPanel", "GamePanel"];
+    /// <summary>Shown at every size: the lobby, a pop-up over it and a round in stage 2.</summary>
+    private static readonly string[] AtEverySize = ["MainPanel", "RankPanel", "GamePanelStage2"];
 
     public static readonly IReadOnlyList<Run> All =
     [
