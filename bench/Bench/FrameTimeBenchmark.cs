@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -7,7 +6,8 @@ namespace TripleHeap.Bench;
 /// <summary>
 /// Frame time of the real window on a virtual screen (software GL) with 100 and 300 models in the box, while they fall
 /// and settle (physics awake) and once the heap rests, as it does for most of a round: the App is built in Release and run
-/// with --view heap --bench-frames, and its own frame-time line is read back.
+/// with --view heap --bench-frames, and its own frame-time line is read back. The resting heap is the anchor of the landing
+/// one (the same window, models and build in the same run); the main thread's managed bytes per frame show the draw paths.
 /// </summary>
 public sealed partial class FrameTimeBenchmark : IBenchmark
 {
@@ -21,30 +21,25 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var xvfbRun = FindOnPath("xvfb-run");
+        var xvfbRun = BenchProcess.FindOnPath("xvfb-run");
         if (xvfbRun == null)
         {
             Console.WriteLine("xvfb-run is missing (apt-get install xvfb): cannot measure the window");
             return 1;
         }
-        var root = RepositoryRoot();
-        Console.WriteLine("building the App (Release) ...");
-        var build = RunProcess("dotnet", ["build", "-c", "Release", "-v", "q", "--nologo", Path.Combine(root, "src", "App", "App.csproj")]);
-        if (build.ExitCode != 0)
-        {
-            Console.WriteLine(build.Output);
+        if (!BenchProcess.BuildRelease("src/App/App.csproj"))
             return 1;
-        }
-        var app = Path.Combine(root, "src", "App", "bin", "Release", "net10.0", "TripleHeap.dll");
+        var app = BenchProcess.AppDll;
         var data = Directory.CreateTempSubdirectory("tripleheap-bench-");
         try
         {
-            Console.WriteLine($"{"models",8} {"phase",8} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}");
+            Console.WriteLine($"{"models",8} {"phase",8} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"B/frame",8}");
+            var p99 = new Dictionary<(int, string), double>();
             foreach (var models in ModelCounts)
             {
                 foreach (var (phase, warmup) in Phases)
                 {
-                    var run = RunProcess(xvfbRun,
+                    var run = BenchProcess.Run(xvfbRun,
                     [
                         "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app, "--view", "heap", "--models", models.ToString(CultureInfo.InvariantCulture),
                         "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture), "--bench-warmup", warmup.ToString(CultureInfo.InvariantCulture),
@@ -57,10 +52,17 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
                         return 1;
                     }
                     var g = line.Groups;
-                    Console.WriteLine($"{models,8} {phase,8} {g[1].Value,7} {g[2].Value,10} {g[3].Value,8} {g[4].Value,8}");
+                    Console.WriteLine($"{models,8} {phase,8} {g[1].Value,7} {g[2].Value,10} {g[3].Value,8} {g[4].Value,8} {g[5].Value,8}");
+                    p99[(models, phase)] = double.Parse(g[3].Value, CultureInfo.InvariantCulture);
                 }
             }
-            Console.WriteLine("goal: 300 models under 16.7 ms median (60 frames a second)");
+            foreach (var models in ModelCounts)
+            {
+                var ratio = p99[(models, "falling")] / p99[(models, "resting")];
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{models} models: p99 landing {p99[(models, "falling")]:0.00} ms / p99 resting {p99[(models, "resting")]:0.00} ms = {ratio:0.00}"));
+            }
+            Console.WriteLine("goals: 300 models under 16.7 ms median (60 frames a second); p99 landing / p99 resting <= 2 at 300 models; 0 B/frame at rest");
             return 0;
         }
         finally
@@ -69,32 +71,6 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
         }
     }
 
-    [GeneratedRegex(@"frames (\d+) median ([\d.]+) ms p99 ([\d.]+) ms max ([\d.]+) ms")]
+    [GeneratedRegex(@"frames (\d+) median ([\d.]+) ms p99 ([\d.]+) ms max ([\d.]+) ms alloc (\d+) B/frame")]
     private static partial Regex SummaryLine();
-
-    private static (int ExitCode, string Output) RunProcess(string file, IEnumerable<string> arguments)
-    {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in arguments)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, stdout + stderr.Result);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "TripleHeap.sln")))
-                return dir.FullName;
-        }
-        throw new DirectoryNotFoundException("TripleHeap.sln not found above the benchmark");
-    }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 }

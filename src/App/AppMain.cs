@@ -47,7 +47,12 @@ public static class AppMain
                 server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName), reproducible);
             }
             var seeded = reproducible?.Seed ?? options.Seed;
-            using var world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seeded });
+            using var world = new World(new WorldOptions
+            {
+                DataFolder = dataFolder,
+                Seed = seeded,
+                ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+            });
             var recorder = reproducible?.Install(world);
             if (seeded is { } seed)
             {
@@ -58,7 +63,8 @@ public static class AppMain
             DesktopBridge.Install();
             if (options.ReportButtons)
                 ButtonReporter.Install();
-            ContentCatalog.RegisterAll();
+            // The content (tables, icons, screens) and the loading screen's pictures are made beside the window opening.
+            var content = Task.Run(ContentCatalog.PrepareStart);
             var replay = reproducible?.Replay;
             var (width, height) = options.WindowSize ?? (replay?.Frames.FirstOrDefault() is { } first ? (first.ScreenWidth, first.ScreenHeight) : (540, 960));
             using var host = new DesktopHost(new DesktopHostOptions
@@ -73,10 +79,13 @@ public static class AppMain
                 BenchFrames = options.BenchFrames,
                 BenchWarmupFrames = options.BenchWarmup,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
+                Verbose = options.Verbose,
+                WindowStore = options.IsScripted ? null : world.Settings,
             });
+            content.GetAwaiter().GetResult();
             IconResources.Register();
-            IconPainter.PaintAll(host);
-            server?.WaitUntilReady();
+            IconPainter.PaintWhenShown(host);
+            server?.UseWhenReady();
             AppViews.Open(options, world);
             if (options.OpenScreen != null && options.View == "game")
                 ScreenOpener.Install(options.OpenScreen, options.OpenArgument);

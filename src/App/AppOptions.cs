@@ -15,8 +15,11 @@ public sealed record AppOptions
           --frames N           run N frames, then exit (default 120 with --screenshot)
           --bench-frames N     run N frames uncapped and print their frame-time median and 99th percentile
           --bench-warmup N     frames run before the measured ones (default 30)
-          --data PATH          folder for stored settings and the log (default: the user's data folder)
+          --data PATH          folder for the stored settings, the log, the outbox and the embedded server's data
+                               (default: TRIPLEHEAP_DATA_DIR, else the user's data folder); one copy of the game per folder
           --report-buttons     print "button SCREEN/NAME X Y" whenever a button becomes usable (for test drivers)
+          --verbose            print every log line on the console (by default only warnings and errors; the log file
+                               in the data folder keeps everything)
           --seed N             fix the random draws (the shared generator and each round's heap) for a reproducible run
           --fixed-dt SECONDS   every frame lasts exactly SECONDS of game time, whatever the machine's speed; web answers
                                are awaited before the next frame and physics solves in its deterministic mode, so the
@@ -29,9 +32,10 @@ public sealed record AppOptions
                                exit after its last frame
           --size WIDTHxHEIGHT  open the window at this size (default 540x960)
           --open NAME[:ARG]    once the lobby is up, open the screen NAME (MainPanel, RankPanel, ProvincePanel,
-                               WherePlacePanel, PlayerInfoPanel, SharePanel, CollectPanel, SettingPanel, GamePanel; over a
-                               round of a few seconds: PausePanel, RebirthPanel[:0 full bar|:1 time out],
-                               ResultPanel[:1 won|:2 lost|:3 given up]); for screenshots
+                               WherePlacePanel, PlayerInfoPanel, SharePanel, CollectPanel, SettingPanel, GamePanel;
+                               Stage2 or GamePanel:2: a round whose first stage is cleared at once; over a round of a few
+                               seconds: PausePanel, RebirthPanel[:0 full bar|:1 time out], ResultPanel[:1 won|:2 lost|:3
+                               given up]); for screenshots
         """;
 
     public string View { get; init; } = "game";
@@ -75,6 +79,12 @@ public sealed record AppOptions
 
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>A run that ends by itself (a screenshot, a frame count, a benchmark, a replay) opens the default window and remembers nothing of it.</summary>
+    public bool IsScripted => Frames > 0 || BenchFrames > 0 || ReplayPath != null;
+
     public static readonly IReadOnlyList<string> Views = ["game", "gallery", "heap"];
 
     /// <summary>The options that decide what the run shows (view, models, opened screen), as a recording keeps them.</summary>
@@ -112,6 +122,7 @@ public sealed record AppOptions
                 "--data" => options with { DataFolder = Value() },
                 "--server" => options with { Server = Value() },
                 "--report-buttons" => options with { ReportButtons = true },
+                "--verbose" => options with { Verbose = true },
                 "--seed" => options with { Seed = Count(Value(), name, 0, int.MaxValue) },
                 "--open" => Open(options, Value(), name),
                 "--fixed-dt" => options with { FixedDeltaTime = Seconds(Value(), name) },

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using TripleHeap.Engine;
 using TripleHeap.Game;
 using TripleHeap.Server.Hosting;
 
@@ -33,27 +34,37 @@ public sealed class GameServerLink : IAsyncDisposable
         if (given != null)
         {
             ServerAddress.Use(given);
-            Console.WriteLine($"game server: {ServerAddress.Root}");
             return new GameServerLink(null, null);
         }
         var serverOptions = new ServerOptions
         {
             Port = 0,
             DataFolder = serverFolder,
-            ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(LogLevel.Warning),
+            ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(options.Verbose ? Microsoft.Extensions.Logging.LogLevel.Information : Microsoft.Extensions.Logging.LogLevel.Warning),
         };
         reproducible?.Configure(serverOptions);
         return new GameServerLink(Task.Run(() => EmbeddedServer.StartAsync(serverOptions)), serverOptions.DataFolder);
     }
 
-    /// <summary>Waits for the own server, if one is starting, and points the game at it.</summary>
-    public void WaitUntilReady()
+    /// <summary>Points the game at the own server, if one is starting, once it is up; nothing waits for it here.</summary>
+    public void UseWhenReady()
     {
         if (starting == null)
+        {
+            Log.Info($"game server: {ServerAddress.Root}");
             return;
-        var running = starting.GetAwaiter().GetResult();
-        ServerAddress.Use(running.RootUrl);
-        Console.WriteLine($"game server: {running.RootUrl} (embedded, data in {dataFolder})");
+        }
+        ServerAddress.UseWhenReady(AddressOnceUp(starting));
+    }
+
+    private async Task<string> AddressOnceUp(Task<RunningServer> server)
+    {
+        var running = await server.ConfigureAwait(false);
+        Log.Info($"game server: {running.RootUrl} (embedded, data in {dataFolder})");
+        // One health request while the window opens, not waited for: it opens the game's pooled connection and runs both
+        // sides' request paths once, which the first request of the start-up would otherwise wait for.
+        _ = WebRequestOperation.Get(running.RootUrl + "/health");
+        return running.RootUrl;
     }
 
     public async ValueTask DisposeAsync()

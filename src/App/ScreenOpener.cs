@@ -9,7 +9,8 @@ namespace TripleHeap.App;
 /// <summary>
 /// Opens one named screen once the lobby is up, so a screenshot can show it ("--open NAME[:ARG]"). The round's pop-ups
 /// open over a round that has run for a few seconds; ARG is the number the pop-up is opened with (the kind of revival,
-/// the result), with a sensible default.
+/// the result), with a sensible default. "GamePanel:2", also named "Stage2", opens a round and clears its first stage at
+/// once, so the stage-2 heap falls into the box.
 /// </summary>
 public sealed class ScreenOpener : MonoBehaviour
 {
@@ -19,10 +20,13 @@ public sealed class ScreenOpener : MonoBehaviour
     /// <summary>How long the lobby shows before a lobby screen opens, so its server answers have come in.</summary>
     public const float LobbySeconds = 0.5f;
 
+    /// <summary>The name of a round opened in its second stage, the same as "GamePanel:2".</summary>
+    public const string Stage2 = "Stage2";
+
     public static readonly IReadOnlyList<string> Names =
     [
         "MainPanel", "RankPanel", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "SharePanel", "CollectPanel", "SettingPanel",
-        "GamePanel", "PausePanel", "RebirthPanel", "ResultPanel", "RewardedVideo",
+        "GamePanel", Stage2, "PausePanel", "RebirthPanel", "ResultPanel", "RewardedVideo",
     ];
 
     private static readonly HashSet<string> RoundPopups = ["PausePanel", "RebirthPanel", "ResultPanel"];
@@ -39,6 +43,12 @@ public sealed class ScreenOpener : MonoBehaviour
         argument = null;
         if (!Names.Contains(screen))
             return false;
+        if (screen == Stage2 && parts.Length == 1)
+        {
+            screen = "GamePanel";
+            argument = 2;
+            return true;
+        }
         if (parts.Length == 1)
             return true;
         if (screen == "GamePanel" && parts[1] == "2")
@@ -75,7 +85,8 @@ public sealed class ScreenOpener : MonoBehaviour
             yield return new WaitForSeconds(RoundSeconds);
         }
         Show(ui);
-        Log.Info("--open: " + Screen);
+        // Printed whatever the console level: the answer to an option that asked for it, like the button reports.
+        Console.WriteLine("--open: " + Screen);
     }
 
     private void Show(UIManager ui)

@@ -21,6 +21,16 @@ public static class ContentCatalog
     }
 
     /// <summary>
+    /// Everything the first frames need that can be made off the main thread (the registry is shared and locked): the content
+    /// and the loading screen's pictures. A host may run it beside opening its window.
+    /// </summary>
+    public static void PrepareStart()
+    {
+        RegisterAll();
+        LoadingPanelTemplate.PreparePictures();
+    }
+
+    /// <summary>
     /// Registers the scenes with the current world (each world keeps its own list): the first scene, and the game scene with
     /// its loading screen, which runs the start-up sequence.
     /// </summary>

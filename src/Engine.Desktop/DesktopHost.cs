@@ -14,20 +14,29 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopHostOptions options;
     private bool disposed;
     private ModelSnapshot? snapshot;
+    private readonly WindowMemory? memory;
+    private bool hadFocus;
 
     public DesktopHost(DesktopHostOptions options)
     {
         this.options = options;
         if (!DisplayProbe.HasDisplay())
             throw new InvalidOperationException("no display: set DISPLAY (or run under xvfb-run) to open the window");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        RL.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // Run on while minimised (raylib would otherwise sleep in its event wait), so the game hears of it and falls silent.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
+        memory = options.WindowStore != null ? new WindowMemory(options.WindowStore) : null;
+        // A remembered window opens hidden and shows once it stands where it was, without a jump.
+        if (memory?.Remembered != null)
+            flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened");
+        RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        memory?.Restore();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
         try
@@ -38,7 +47,7 @@ public sealed class DesktopHost : IDisposable
                 Text.Measurer = new FontTextMeasurer(Fonts);
             }
             Renderer = new SceneRenderer(Fonts);
-            Audio = new RaylibAudioBackend();
+            Audio = new RaylibAudioBackend(options.Verbose);
             AudioOutput.Backend = Audio;
         }
         catch
@@ -82,6 +91,7 @@ public sealed class DesktopHost : IDisposable
     public int Run(World world)
     {
         var frameLimit = options.BenchFrames > 0 ? options.BenchWarmupFrames + options.BenchFrames : options.FrameLimit;
+        FrameTimes.Reserve(options.BenchFrames);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalMilliseconds;
         var failures = 0;
@@ -94,20 +104,26 @@ public sealed class DesktopHost : IDisposable
                 RanToEnd = true;
                 break;
             }
+            if (RaylibInput.FullScreenAsked)
+                RL.ToggleBorderlessWindowed();
+            memory?.Watch(clock.Elapsed.TotalSeconds);
             world.Frame(deltaTime);
             failures += world.TakeExceptions().Count;
             Audio.Update();
 
             RL.BeginDrawing();
-            Renderer.Draw(world);
+            if (!world.IsApplicationPaused)
+                Renderer.Draw(world);
             var lastFrame = frameLimit > 0 && frame >= frameLimit;
             if (lastFrame && options.ScreenshotPath != null)
                 ScreenCapture.SavePng(options.ScreenshotPath);
             RL.EndDrawing();
+            if (frame == 1)
+                Log.Info("first frame drawn");
 
             var now = clock.Elapsed.TotalMilliseconds;
             if (options.BenchFrames > 0 && frame > options.BenchWarmupFrames)
-                FrameTimes.Add(now - last);
+                FrameTimes.Add(now - last, GC.GetAllocatedBytesForCurrentThread());
             last = now;
             if (lastFrame)
             {
@@ -115,6 +131,7 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
         }
+        memory?.Store();
         if (options.BenchFrames > 0)
             Console.WriteLine(FrameTimes.Summary());
         if (frameLimit > 0)
@@ -127,7 +144,10 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    /// <summary>Feeds the frame's input and gives its time: the window's, or the replayed frame's (false after the last one).</summary>
+    /// <summary>
+    /// Feeds the frame's input and the window's focus and gives its time: the window's, or the replayed frame's (false after
+    /// the last one).
+    /// </summary>
     private bool NextFrame(World world, out float deltaTime)
     {
         if (options.Replay is { } replay)
@@ -138,12 +158,36 @@ public sealed class DesktopHost : IDisposable
         else
         {
             RaylibInput.Feed(world.Input);
+            ReportPresence(world);
             deltaTime = options.FixedDeltaTime ?? Math.Clamp(RL.GetFrameTime(), 0f, options.MaxDeltaTime);
         }
         options.Recorder?.Frame(world, deltaTime);
         if (options.Lockstep && !world.MainThread.WaitForOutsideWork(options.LockstepTimeout))
             Log.Warning($"web answers still missing after {options.LockstepTimeout.TotalSeconds:0} s: this run will not repeat exactly");
         return true;
+    }
+
+    /// <summary>Tells the world when the window loses or regains the focus and when it is minimised; minimised, it is silent.</summary>
+    private void ReportPresence(World world)
+    {
+        var focused = RL.IsWindowFocused();
+        // A window that never had the focus (a virtual screen without a window manager) has none to lose.
+        hadFocus |= focused;
+        if (hadFocus && focused != world.HasFocus)
+        {
+            Log.Info(focused ? "window: focus back" : "window: focus lost");
+            world.SetApplicationFocus(focused);
+            options.Recorder?.Add(InputEvent.Focus(focused));
+        }
+        var minimized = RL.IsWindowMinimized();
+        if (minimized != world.IsApplicationPaused)
+        {
+            Log.Info(minimized ? "window: minimised" : "window: restored");
+            world.SetApplicationPaused(minimized);
+            options.Recorder?.Add(InputEvent.Minimised(minimized));
+        }
+        if (Audio.Muted != minimized)
+            Audio.Muted = minimized;
     }
 
     public void Dispose()

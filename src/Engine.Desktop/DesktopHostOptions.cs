@@ -48,6 +48,12 @@ public sealed record DesktopHostOptions
     /// <summary>Longest wait for outside work in lockstep; past it the frame runs without the answer (and says so).</summary>
     public TimeSpan LockstepTimeout { get; init; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>Print everything: the engine's and raylib's information lines and the sound driver's own messages.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Where the window's size and place are remembered between starts; null opens the default window and keeps nothing.</summary>
+    public SettingsStore? WindowStore { get; init; }
+
     /// <summary>Measure this many frames, uncapped, and print their frame-time statistics.</summary>
     public int BenchFrames { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace TripleHeap.Engine.Desktop;
@@ -21,15 +22,31 @@ internal sealed class SceneRenderer : IDisposable, IObjectDrawer
 
     public void Draw(World world)
     {
+        ui.Build(world);
+        ui.PaintWaitingPictures();
         World3D.ResetCounts();
         var camera = Camera.Main;
         RL.ClearBackground(Convert.ToRaylib(camera?.BackgroundColor ?? Color.Black));
-        ui.Build(world);
         ui.DrawBehindWorld();
         if (camera != null)
+        {
+            SetViewport(camera.PixelRect);
             World3D.DrawScene(camera.ViewMatrix * camera.ProjectionMatrix, camera.Transform.Position);
+            SetViewport(new Rect(0f, 0f, RL.GetScreenWidth(), RL.GetScreenHeight()));
+        }
         ui.DrawInFrontOfWorld();
         LastFrame = new RenderStats(World3D.Counts.Renderers, World3D.Counts.Triangles, ui.ItemCount);
+    }
+
+    /// <summary>Limits drawing to a rectangle of the window (pixels, origin top-left); GL counts from the bottom, in render pixels.</summary>
+    private static void SetViewport(Rect rect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var scaleX = (float)RL.GetRenderWidth() / Math.Max(1, RL.GetScreenWidth());
+        var scaleY = (float)RL.GetRenderHeight() / Math.Max(1, RL.GetScreenHeight());
+        var bottom = RL.GetScreenHeight() - (rect.Y + rect.Height);
+        Rlgl.Viewport((int)MathF.Round(rect.X * scaleX), (int)MathF.Round(bottom * scaleY),
+            (int)MathF.Round(rect.Width * scaleX), (int)MathF.Round(rect.Height * scaleY));
     }
 
     public void DrawUnder(GameObject root, in Matrix4x4 viewProjection, Vector3 eye, float alpha) =>

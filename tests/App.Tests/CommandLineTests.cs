@@ -12,6 +12,7 @@ public sealed class CommandLineTests
     [InlineData("--open", "Nowhere")]
     [InlineData("--open", "PausePanel:1")]
     [InlineData("--open", "ResultPanel:won")]
+    [InlineData("--open", "Stage2:1")]
     [InlineData("--fixed-dt", "0")]
     [InlineData("--fixed-dt", "1")]
     [InlineData("--clock", "someday")]

@@ -4,22 +4,24 @@ using Xunit.Abstractions;
 namespace TripleHeap.App.Tests;
 
 /// <summary>
-/// The real App on a virtual screen, played with real mouse and key events (xdotool): from the lobby into a round, a few
-/// picks, the pause screen, give up, the result screen and back to the lobby. Skipped where no virtual screen or xdotool is.
+/// The real App on a virtual screen with a window manager, played with real mouse and key events (xdotool): from the lobby
+/// into a round, a few picks, pauses by another window taking the focus and by minimising, a prop button pressed after a
+/// resize, the pause screen, give up, the result screen and back to the lobby. Skipped where no virtual screen, xdotool,
+/// window manager (openbox) or second window (xmessage) is.
 /// </summary>
 public sealed class EndToEndTests(ITestOutputHelper output)
 {
     [SkippableFact]
     public async Task A_player_goes_from_the_lobby_into_a_round_gives_up_and_returns_to_the_lobby()
     {
-        WindowRequirement.SkipUnlessAvailable(WindowRequirement.WhyMissing("xvfb-run", "xdotool"));
+        WindowRequirement.SkipUnlessAvailable(WindowRequirement.WhyMissing("xvfb-run", "xdotool", "openbox", "xmessage"));
         var work = Directory.CreateTempSubdirectory("tripleheap-e2e-");
         try
         {
             var log = Path.Combine(work.FullName, "app.log");
             var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "bash", Path.Combine(AppProcess.RepositoryRoot, "tests", "App.Tests", "drive-round.sh"),
-                         log, "--", "dotnet", AppProcess.AppAssembly, "--report-buttons", "--frames", "20000", "--data", Path.Combine(work.FullName, "data")])
+                         log, "--", "dotnet", AppProcess.AppAssembly, "--report-buttons", "--verbose", "--frames", "20000", "--data", Path.Combine(work.FullName, "data")])
                 start.ArgumentList.Add(a);
             using var driver = Process.Start(start)!;
             var stdout = driver.StandardOutput.ReadToEndAsync();
@@ -41,7 +43,8 @@ public sealed class EndToEndTests(ITestOutputHelper output)
             var tail = string.Join('\n', appLog.Split('\n').Where(l => !l.Contains("progressBar")).TakeLast(25));
             Assert.True(ended && driver.ExitCode == 0, $"the driver failed ({(ended ? driver.ExitCode : "timed out")}):\n{said}\n--- App log tail ---\n{tail}");
             Assert.Contains("GamePanel打开", appLog);
-            Assert.Contains("PausePanel打开", appLog);
+            Assert.True(Count(appLog, "PausePanel打开") >= 3, "the focus change, the minimising and Esc each paused the round");
+            Assert.Contains("AdPanel打开", appLog);
             Assert.Contains("ResultPanel打开", appLog);
         }
         finally
@@ -49,4 +52,6 @@ public sealed class EndToEndTests(ITestOutputHelper output)
             work.Delete(recursive: true);
         }
     }
+
+    private static int Count(string text, string line) => text.Split('\n').Count(l => l.Contains(line));
 }

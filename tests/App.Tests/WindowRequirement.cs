@@ -24,6 +24,6 @@ public static class WindowRequirement
     public static string? WhyMissing(params string[] tools)
     {
         var missing = tools.Where(tool => AppProcess.FindOnPath(tool) == null).ToList();
-        return missing.Count == 0 ? null : string.Join(" and ", missing) + " not on the PATH (install Debian's xvfb and xdotool)";
+        return missing.Count == 0 ? null : string.Join(" and ", missing) + " not on the PATH (.ci/setup.d installs what the window tests need)";
     }
 }

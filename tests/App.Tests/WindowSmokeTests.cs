@@ -36,6 +36,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             var (renderers, widgets) = (int.Parse(drawn.Groups[1].Value), int.Parse(drawn.Groups[2].Value));
             Assert.True(renderers >= minRenderers, $"only {renderers} models were drawn, {minRenderers} expected");
             Assert.True(widgets >= minWidgetItems, $"only {widgets} widget items were drawn, {minWidgetItems} expected");
+            // Without --verbose the console keeps to warnings and errors (raylib's own too); the log file has every line.
+            Assert.DoesNotContain(" INFO ", result.Output);
+            Assert.DoesNotContain("INFO: ", result.Output);
+            Assert.Contains(" INFO ", File.ReadAllText(Path.Combine(data.FullName, "TripleHeap.log")));
 
             var image = ScreenImage.Read(png);
             Assert.Equal((540, 960), (image.Width, image.Height));

@@ -1,13 +1,18 @@
 #!/usr/bin/env bash
-# Plays the real App with real mouse and key events on the current X display: lobby → round → a few picks → pause →
-# give up → result → back to the lobby. Usage: drive-round.sh LOG -- APP COMMAND...
+# Plays the real App with real mouse and key events on the current X display, under a window manager (openbox) so that
+# focus and minimising behave as on a desktop: lobby → round → a few picks → another window takes the focus (pause,
+# continue) → minimised and restored (pause, continue) → the window resized and a prop button pressed at its new place →
+# Esc (pause) → give up → result → back to the lobby. Usage: drive-round.sh LOG -- APP COMMAND...
 # The App runs with --report-buttons, so the driver finds each button where the layout put it.
 set -u
 log=$1
 shift 2
+openbox >/dev/null 2>&1 &
+wm=$!
+other=""
 "$@" > "$log" 2>&1 &
 app=$!
-trap 'kill $app 2>/dev/null' EXIT
+trap 'kill $app $wm $other 2>/dev/null' EXIT
 
 fail() { echo "drive: $*"; exit 1; }
 wait_for() {
@@ -19,14 +24,23 @@ wait_for() {
   fail "timed out waiting for '$1'"
 }
 count() { grep -c -- "$1" "$log"; }
+# Waits until the log holds more lines like $1 than $2.
+wait_for_more() {
+  for _ in $(seq 1 100); do
+    [ "$(count "$1")" -gt "$2" ] && return 0
+    kill -0 $app 2>/dev/null || fail "the App ended while waiting for another '$1'"
+    sleep 0.1
+  done
+  fail "no further '$1' within 10 s"
+}
 # Held for a while: a press and release that fall between two frames are not seen, and a loaded machine draws slowly.
-press() { xdotool mousemove "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.35; xdotool mouseup 1; sleep 0.3; }
+# Coordinates are the window's own (as --report-buttons gives them), wherever the window manager put its frame.
+press() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.35; xdotool mouseup 1; sleep 0.3; }
+last_button() { grep -- "^button $1 " "$log" | tail -1; }
 press_button() {
   wait_for "^button $1 "
-  local line
-  line=$(grep -- "^button $1 " "$log" | tail -1)
-  # shellcheck disable=SC2086
-  set -- $line
+  # shellcheck disable=SC2046
+  set -- $(last_button "$1")
   echo "drive: press $2 at $3,$4"
   press "$3" "$4"
 }
@@ -47,7 +61,8 @@ press_until() {
 
 wait_for "MainPanel打开"
 window=$(xdotool search --sync --name TripleHeap | head -1)
-xdotool windowmove "$window" 0 0
+xdotool windowmove --sync "$window" 0 0
+xdotool windowactivate --sync "$window"
 sleep 0.5
 press_until MainPanel/btnBegin "GamePanel打开"
 sleep 2
@@ -55,10 +70,45 @@ for spot in "200 380" "300 420" "250 330" "330 300" "190 470" "280 500"; do
   # shellcheck disable=SC2086
   press $spot
 done
+
+# Another window takes the focus: the round pauses by itself.
+pauses=$(count "PausePanel打开")
+xmessage -geometry +700+100 "elsewhere" 2>/dev/null &
+other=$!
+xdotool windowactivate --sync "$(xdotool search --sync --classname xmessage | head -1)"
+wait_for_more "PausePanel打开" "$pauses"
+echo "drive: focus elsewhere paused the round"
+# Continue logs nothing; the next pause shows that play ran again (a running round is what pauses).
+press_button PausePanel/btnContinue
+sleep 1
+
+# Minimised: paused again; restored, the player goes on.
+pauses=$(count "PausePanel打开")
+xdotool windowminimize --sync "$window"
+wait_for_more "PausePanel打开" "$pauses"
+echo "drive: minimising paused the round"
+xdotool windowactivate --sync "$window"
+sleep 0.5
+press_button PausePanel/btnContinue
+sleep 1
+
+# Resized: the prop buttons move with the frame, and the one pressed at its new place opens its offer.
+read -r _ _ x0 y0 <<< "$(last_button GamePanel/btnRemove)"
+reports=$(count "^button GamePanel/btnRemove ")
+xdotool windowsize --sync "$window" 900 700
+wait_for_more "^button GamePanel/btnRemove " "$reports"
+read -r _ _ x1 y1 <<< "$(last_button GamePanel/btnRemove)"
+[ "$x1,$y1" != "$x0,$y0" ] || fail "btnRemove did not move when the window was resized ($x0,$y0)"
+echo "drive: btnRemove moved from $x0,$y0 to $x1,$y1"
+press_until GamePanel/btnRemove "AdPanel打开"
+press_button AdPanel/btnClose
+sleep 1
+
+pauses=$(count "PausePanel打开")
 xdotool keydown Escape; sleep 0.3; xdotool keyup Escape
-for _ in $(seq 1 50); do grep -q -- "PausePanel打开" "$log" && break; sleep 0.1; done
+for _ in $(seq 1 50); do [ "$(count "PausePanel打开")" -gt "$pauses" ] && break; sleep 0.1; done
 # Esc pauses while the play controls show; otherwise the on-screen pause button does.
-grep -q -- "PausePanel打开" "$log" || press_until GamePanel/btnBack "PausePanel打开"
+[ "$(count "PausePanel打开")" -gt "$pauses" ] || press_until GamePanel/btnBack "PausePanel打开"
 press_until PausePanel/btnGiveUp "ResultPanel打开"
 sleep 1.5
 if grep -q -- "^button ResultPanel/btnNext " "$log"; then press_button ResultPanel/btnNext; sleep 1; fi

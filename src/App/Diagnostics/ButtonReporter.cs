@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
@@ -6,12 +7,13 @@ namespace TripleHeap.App;
 
 /// <summary>
 /// Prints "button {Screen}/{name} {x} {y}" (window pixels of its centre) whenever a button becomes usable, so a driver on a
-/// virtual screen can press the real buttons with real mouse events wherever the layout puts them.
+/// virtual screen can press the real buttons with real mouse events wherever the layout puts them; a button that moves (the
+/// window was resized) is reported again at its new place.
 /// </summary>
 public sealed class ButtonReporter : MonoBehaviour
 {
-    /// <summary>Frames each usable button has been seen; it is reported on its third, once layout has placed it.</summary>
-    private readonly Dictionary<Button, int> seen = [];
+    /// <summary>Frames each usable button has been seen at its place; it is reported on the third, once layout has settled.</summary>
+    private readonly Dictionary<Button, (int Frames, Vector2 Centre)> seen = [];
 
     public static void Install()
     {
@@ -27,10 +29,14 @@ public sealed class ButtonReporter : MonoBehaviour
             seen.Remove(gone);
         foreach (var button in usable)
         {
-            var frames = seen[button] = seen.GetValueOrDefault(button) + 1;
-            if (frames != 3 || button.Transform is not RectTransform rect)
+            if (button.Transform is not RectTransform rect)
                 continue;
             var centre = rect.GetScreenRect().Center;
+            var before = seen.GetValueOrDefault(button);
+            var frames = before.Centre == centre ? before.Frames + 1 : 1;
+            seen[button] = (frames, centre);
+            if (frames != 3)
+                continue;
             var screen = button.GetComponentInParent<View>()?.GetType().Name ?? "-";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"button {screen}/{button.Name} {centre.X:0} {centre.Y:0}"));
         }

@@ -4,8 +4,8 @@ using TripleHeap.Engine;
 namespace TripleHeap.Content;
 
 /// <summary>
-/// The celebration of a fireworks kind: shells rise over the dimmed box one after another and open into coloured sparks,
-/// for about four seconds after the object is shown.
+/// The celebration of a fireworks kind: shells rise across the box one after another and open into coloured sparks, for
+/// about four seconds after the object is shown.
 /// </summary>
 public sealed class FireworksShow : MonoBehaviour
 {
@@ -51,7 +51,7 @@ public sealed class FireworksShow : MonoBehaviour
         shells = new Transform[ShellCount];
         bursts = new SparkSet[ShellCount];
         apexes = new Vector3[ShellCount];
-        var shellMesh = Primitives.Sphere(7f, 6, 4);
+        var shellMesh = Primitives.Sphere(10f, 6, 4);
         for (var i = 0; i < ShellCount; i++)
         {
             var color = colors[i % colors.Length];
@@ -60,7 +60,7 @@ public sealed class FireworksShow : MonoBehaviour
             shell.SetActive(false);
             shells[i] = shell.Transform;
             apexes[i] = new Vector3(((float)random.NextDouble() - 0.5f) * 300f, ((float)random.NextDouble() * 180f) - 20f, 0f);
-            bursts[i] = new SparkSet(Transform, "spark", 26, 8f, 220f, 1.5f, new Vector3(0f, -120f, 0f), material, seed * 31 + i);
+            bursts[i] = new SparkSet(Transform, "spark", 34, 13f, 260f, 1.5f, new Vector3(0f, -120f, 0f), material, seed * 31 + i);
         }
     }
 }

@@ -17,7 +17,8 @@ public static class GameScene
 
     private static readonly Material Wood = new("wood", Color.FromHex("#B07A4A"));
     private static readonly Material WoodDark = new("wood dark", Color.FromHex("#8A5A32"));
-    private static readonly Material Night = new("night", new Color(0.05f, 0.07f, 0.2f, 0.8f));
+    /// <summary>The celebration's backdrop: a faint festive glow over the frame, light enough that heap and bar stay clear.</summary>
+    private static readonly Material Glow = new("celebration glow", new Color(1f, 0.85f, 0.45f, 0.16f));
 
     public static void Register()
     {
@@ -84,7 +85,9 @@ public static class GameScene
         go.Transform.Rotation = model.Rotation;
         var camera = go.AddComponent<TripleHeap.Engine.Camera>();
         camera.FieldOfView = L.FieldOfView;
-        camera.NearClip = 100f;
+        // The same letterboxed frame as the screens, so box, bar and heap stay under their widgets at any window shape.
+        camera.ReferenceResolution = new Vector2(L.ScreenWidth, L.ScreenHeight);
+        camera.NearClip = 1000f;
         camera.FarClip = L.CameraDistance + 2000f;
         camera.BackgroundColor = Color.FromHex("#FFF4E0");
         var music = go.AddComponent<AudioSource>();
@@ -101,11 +104,10 @@ public static class GameScene
         SceneParts.Block(floor, new Vector3(outer, outer, L.FloorThickness));
 
         var wallOffset = (L.BoxInner + L.WallThickness) / 2f;
-        var colliderHeight = -L.WallColliderTop;
-        BuildWall(box, "WallLeft", new Vector2(-wallOffset, 0f), new Vector2(L.WallThickness, outer), colliderHeight);
-        BuildWall(box, "WallRight", new Vector2(wallOffset, 0f), new Vector2(L.WallThickness, outer), colliderHeight);
-        BuildWall(box, "WallTop", new Vector2(0f, wallOffset), new Vector2(L.BoxInner, L.WallThickness), colliderHeight);
-        BuildWall(box, "WallBottom", new Vector2(0f, -wallOffset), new Vector2(L.BoxInner, L.WallThickness), colliderHeight);
+        BuildWall(box, "WallLeft", new Vector2(-wallOffset, 0f), new Vector2(L.WallThickness, outer), Vector2.UnitX);
+        BuildWall(box, "WallRight", new Vector2(wallOffset, 0f), new Vector2(L.WallThickness, outer), -Vector2.UnitX);
+        BuildWall(box, "WallTop", new Vector2(0f, wallOffset), new Vector2(L.BoxInner, L.WallThickness), -Vector2.UnitY);
+        BuildWall(box, "WallBottom", new Vector2(0f, -wallOffset), new Vector2(L.BoxInner, L.WallThickness), Vector2.UnitY);
 
         // Picking checks only whether this blocker is active; it needs no body.
         SceneParts.Node(box, "PlaneTop", new Vector3(0f, 0f, -5000f));
@@ -113,14 +115,17 @@ public static class GameScene
         BuildShelf(box, "PlaneMiddle0", L.PlaneMiddle0Top);
     }
 
-    /// <summary>A wall drawn at its visible height, with a collider that reaches up past the highest spawn.</summary>
-    private static void BuildWall(Transform box, string name, Vector2 at, Vector2 size, float colliderHeight)
+    /// <summary>
+    /// A wall drawn as tall as its collider, so that its rim frames everything the box holds; the collider stands a little
+    /// further in (<paramref name="inward"/>), so that a model's outline, a little larger than its hull, stays off the rim.
+    /// </summary>
+    private static void BuildWall(Transform box, string name, Vector2 at, Vector2 size, Vector2 inward)
     {
-        var wall = SceneParts.Node(box, name, new Vector3(at, -colliderHeight / 2f));
-        SceneParts.Block(wall, new Vector3(size, colliderHeight));
-        var drawn = new Vector3(size, L.WallHeight);
-        SceneParts.Solid(wall.Transform, name + "Face", Primitives.Box(drawn, 3f), WoodDark,
-            new Vector3(0f, 0f, (colliderHeight / 2f) - (L.WallHeight / 2f)));
+        var shift = inward * L.WallColliderInset;
+        var wall = SceneParts.Node(box, name, new Vector3(at + shift, -L.WallHeight / 2f));
+        var solid = new Vector3(size, L.WallHeight);
+        SceneParts.Block(wall, solid);
+        SceneParts.Solid(wall.Transform, name + "Face", Primitives.Box(solid, 3f), WoodDark, new Vector3(-shift, 0f));
     }
 
     /// <summary>An undrawn shelf spanning the inside of the box, so that the items below stay in sight.</summary>
@@ -136,7 +141,7 @@ public static class GameScene
         var effects = SceneParts.Node(model, "EffRoot", new Vector3(0f, -L.EffectOffsetY, 0f)).Transform;
         var toEffects = new Vector3(0f, L.EffectOffsetY, 0f);
 
-        var background = SceneParts.Solid(effects, "ImageBg", Primitives.Box(new Vector3(L.ScreenWidth, L.ScreenHeight, 1f)), Night,
+        var background = SceneParts.Solid(effects, "ImageBg", Primitives.Box(new Vector3(L.ScreenWidth, L.ScreenHeight, 1f)), Glow,
             L.AtDepth(Vector2.Zero, L.CelebrationBackgroundDepth) + toEffects);
         background.Transform.LocalScale = new Vector3(L.ScaleAtDepth(L.CelebrationBackgroundDepth));
         background.SetActive(false);
@@ -144,8 +149,9 @@ public static class GameScene
         var kinds = Celebrations.Kinds;
         for (var i = 0; i < kinds.Count; i++)
         {
-            var show = SceneParts.Node(effects, kinds[i], L.AtDepth(new Vector2(0f, L.BoxCentreY), L.CelebrationDepth) + toEffects);
-            show.Transform.LocalScale = new Vector3(L.ScaleAtDepth(L.CelebrationDepth));
+            // On the box's floor, flattened onto it: the fireworks light up the box between and around the items and never hide one.
+            var show = SceneParts.Node(effects, kinds[i], new Vector3(0f, L.BoxCentreY, -L.FireworksLift) + toEffects);
+            show.Transform.LocalScale = new Vector3(1f, 1f, L.FireworksFlatness);
             var fireworks = show.AddComponent<FireworksShow>();
             fireworks.seed = i + 1;
             fireworks.colors = Celebrations.ColorsOf(i);

@@ -11,16 +11,25 @@ public static class GameSceneLayout
     public const float ScreenWidth = 720f;
     public const float ScreenHeight = 1280f;
 
-    /// <summary>Distance of the camera from depth 0; far enough that the heap's depth barely changes sizes.</summary>
-    public const float CameraDistance = 12000f;
+    /// <summary>
+    /// Distance of the camera from depth 0: so far that depth barely changes sizes, and items falling from the highest spawn
+    /// near the middle are still seen inside the rim.
+    /// </summary>
+    public const float CameraDistance = 80000f;
 
     public const float BoxCentreY = 170f;
     public const float BoxInner = 560f;
     public const float WallThickness = 20f;
-    public const float WallHeight = 300f;
+    /// <summary>
+    /// The walls' height, drawn and solid: above the highest spawn, so that nothing dropped can leave the box, and drawn that
+    /// tall, so that from the camera every item between the walls is seen inside the rim.
+    /// </summary>
+    public const float WallHeight = 4300f;
 
-    /// <summary>The walls' colliders reach above the highest spawn so that nothing dropped can leave the box.</summary>
-    public const float WallColliderTop = -4300f;
+    public const float WallColliderTop = -WallHeight;
+
+    /// <summary>How far the walls' colliders stand inside their drawn faces: a model is drawn a little past its sampled hull, and a hard landing presses it a little into a wall.</summary>
+    public const float WallColliderInset = 10f;
 
     public const float FloorThickness = 40f;
 
@@ -36,15 +45,26 @@ public static class GameSceneLayout
     public const float CellWidth = 96f;
     public const float SpillY = -210f;
 
+    /// <summary>
+    /// Distance between the spill area's anchors: narrower than a bar cell, so that the further rows of a full-bar revival,
+    /// drawn beside the first one, fit the frame's width (nine places).
+    /// </summary>
+    public const float SpillPitch = 78f;
+
     /// <summary>Offset that the merge effect adds to an item's place; the effect root sits this much lower to cancel it.</summary>
     public const float EffectOffsetY = 180f;
 
-    public const float CelebrationDepth = -4400f;
-    public const float CelebrationBackgroundDepth = -4300f;
+    /// <summary>How far above the box's floor the celebration's fireworks play: under every item, over the bare floor.</summary>
+    public const float FireworksLift = 2f;
+
+    /// <summary>The fireworks' depth is squeezed to this share, so that their sparks stay on the floor.</summary>
+    public const float FireworksFlatness = 0.01f;
+
+    public const float CelebrationBackgroundDepth = -4600f;
 
     public static Vector3 CellAnchor(int cell) => new((cell - 3) * CellWidth, BarY, 0f);
 
-    public static Vector3 SpillAnchor(int slot) => new((slot - 1) * CellWidth, SpillY, 0f);
+    public static Vector3 SpillAnchor(int slot) => new((slot - 1) * SpillPitch, SpillY, 0f);
 
     /// <summary>A point at <paramref name="depth"/> that the camera shows where depth 0 shows <paramref name="onScreen"/>.</summary>
     public static Vector3 AtDepth(Vector2 onScreen, float depth) => new(onScreen * ScaleAtDepth(depth), depth);

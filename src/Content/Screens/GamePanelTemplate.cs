@@ -37,7 +37,7 @@ public static class GamePanelTemplate
         // The cells' centres lie 2 pixels above the picture's middle.
         var barSize = new Vector2(GameScreenArt.BarWidth * TrayScale, GameScreenArt.BarHeight * TrayScale);
         Picture(t, "imgBar", GameScreenArt.Folder + "Image_bar", UiAnchor.Center, barSize, Tray, new Vector2(0f, L.BarY - (2f * TrayScale)));
-        var spillSize = new Vector2(GameScreenArt.SpillWidth * TrayScale, (L.BarY - L.SpillY) * -1f);
+        var spillSize = new Vector2(GameScreenArt.SpillWidth * L.SpillPitch / GameScreenArt.CellPitch, (L.BarY - L.SpillY) * -1f);
         view.addPosRoot = Picture(t, "addPosRoot", GameScreenArt.Folder + "Image_spill", UiAnchor.Center, spillSize, Tray,
             new Vector2(0f, L.SpillY)).GameObject;
 

@@ -14,7 +14,9 @@ public static class ResultPanelTemplate
         BuildResultPage(root.Transform, view);
         BuildProgressPage(root.Transform, view);
         // Above both pages, over the dimmed frame's top edge.
-        view.txtPending = ScreenLook.Label(root.Transform, "txtPending", ResultPanel.PendingNotice, new Vector2(680f, 60f), new Vector2(0f, 580f), 30f, ScreenLook.Cream);
+        view.txtPending = ScreenLook.Label(root.Transform, "txtPending", ResultPanel.PendingNotice, new Vector2(680f, 60f), new Vector2(0f, 585f), 30f, ScreenLook.Cream);
+        view.txtPending.OutlineWidth = 3f;
+        view.txtPending.OutlineColor = ScreenLook.Brown;
         view.txtPending.GameObject.SetActive(false);
         return root;
     }

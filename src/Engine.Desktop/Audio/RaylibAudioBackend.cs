@@ -17,16 +17,46 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, ClipSounds> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> voices = [];
     private bool disposed;
+    private bool muted;
 
-    public RaylibAudioBackend()
+    /// <summary>Opens the sound device; unless <paramref name="verbose"/>, a failure is told in one line instead of the driver's many.</summary>
+    public RaylibAudioBackend(bool verbose = false)
     {
-        RL.InitAudioDevice();
+        var catching = !verbose && AlsaMessages.BeginCatching();
+        if (!verbose)
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            RL.InitAudioDevice();
+        }
+        finally
+        {
+            if (!verbose)
+                RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (catching)
+                AlsaMessages.EndCatching();
+        }
         IsReady = RL.IsAudioDeviceReady();
+        var driverSaid = catching && AlsaMessages.Count > 0 ? $" (ALSA said {AlsaMessages.Count} lines, the first: {AlsaMessages.First})" : "";
         if (!IsReady)
-            Log.Warning("no sound device: the game runs without sound");
+            Log.Warning("no sound device: the game runs without sound" + driverSaid);
+        else if (driverSaid.Length > 0)
+            Log.Info("sound device open" + driverSaid);
     }
 
     public bool IsReady { get; }
+
+    /// <summary>Silences every sound and the music at once, and gives them back (the window minimised and restored).</summary>
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            muted = value;
+            if (IsReady && !disposed)
+                RL.SetMasterVolume(value ? 0f : 1f);
+        }
+    }
 
     public IAudioVoice Play(AudioClip clip, bool loop, float volume)
     {

@@ -7,7 +7,11 @@ namespace TripleHeap.Engine.Desktop;
 internal static class RaylibInput
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
-    private static readonly HashSet<KeyboardKey> Tapped = [];
+    private static readonly List<KeyboardKey> Tapped = [];
+    private static bool enterIsWindows;
+
+    /// <summary>F11, or Enter with Alt, was pressed in the frame just fed; that Enter is the window's, not the game's.</summary>
+    public static bool FullScreenAsked { get; private set; }
 
     public static void Feed(InputState input)
     {
@@ -27,12 +31,34 @@ internal static class RaylibInput
         Tapped.Clear();
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
             Tapped.Add((KeyboardKey)k);
-        foreach (var (key, native) in KeyMap.All)
+        var altEnter = AltEnter();
+        FullScreenAsked = altEnter || Tapped.Contains(KeyboardKey.F11);
+        // The Enter of Alt+Enter stays the window's until it is let go, whichever key is let go first.
+        enterIsWindows = altEnter || (enterIsWindows && RL.IsKeyDown(KeyboardKey.Enter));
+        var keys = KeyMap.All;
+        for (var i = 0; i < keys.Count; i++)
         {
+            var (key, native) = keys[i];
+            if (key == Key.Enter && enterIsWindows)
+                continue;
             var held = RL.IsKeyDown(native);
             if (!held && Tapped.Contains(native))
                 input.SetKey(key, true);
             input.SetKey(key, held);
         }
+    }
+
+    private static bool AltHeld() => RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>Enter pressed while Alt is held, or after Alt in this frame's queue (both keys tapped between two frames).</summary>
+    private static bool AltEnter()
+    {
+        var enter = Tapped.IndexOf(KeyboardKey.Enter);
+        if (enter < 0)
+            return false;
+        if (AltHeld())
+            return true;
+        var alt = Tapped.FindIndex(k => k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt);
+        return alt >= 0 && alt < enter;
     }
 }

@@ -34,8 +34,11 @@ internal sealed class WorldRenderer : IDisposable
     public void DrawScene(in Matrix4x4 viewProjection, Vector3 eye)
     {
         Clear();
-        foreach (var renderer in MeshRenderer.Live)
+        // Indexed loops over the read-only lists: their enumerators are boxed, an allocation per drawn object.
+        var live = MeshRenderer.Live;
+        for (var i = 0; i < live.Count; i++)
         {
+            var renderer = live[i];
             if (renderer.IsActiveAndEnabled && !UiDrawList.IsDrawnByUi(renderer.Transform))
                 Add(renderer, renderer.Transform.LocalToWorldMatrix, viewProjection);
         }
@@ -158,8 +161,10 @@ internal sealed class WorldRenderer : IDisposable
         var gpu = meshes.Get(item.Mesh);
         Counts = (Counts.Renderers + 1, Counts.Triangles + gpu.TriangleCount);
         shader.SetObject(item.World, viewProjection);
-        foreach (var sub in item.Mesh.SubMeshes)
+        var subMeshes = item.Mesh.SubMeshes;
+        for (var i = 0; i < subMeshes.Count; i++)
         {
+            var sub = subMeshes[i];
             if (item.Renderer.MaterialForSlot(sub.MaterialIndex) is not { } material)
                 continue;
             var colour = material.Color;

@@ -5,8 +5,10 @@ using RL = Raylib_cs.Raylib;
 namespace TripleHeap.Engine.Desktop;
 
 /// <summary>
-/// One face of the Chinese font in GPU memory, with every character the font file has. Sizes here are em sizes, as the
-/// layout uses them (a Chinese character is about one em wide); raylib's own sizes count ascender to descender.
+/// One face of the Chinese font. Every character of the font file can be measured and drawn, but a glyph is rasterised and
+/// packed into the atlas only when a text first needs it, so start-up costs the few characters its screens show instead of
+/// thousands. Sizes here are em sizes, as the layout uses them (a Chinese character is about one em wide); raylib's own sizes
+/// count ascender to descender.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
@@ -16,61 +18,104 @@ internal sealed class FontFace : IDisposable
     /// <summary>Where the baseline sits in a glyph box one em tall, from its top: the em box of Chinese characters.</summary>
     private const float BaselineInBox = 0.88f;
 
-    private readonly Dictionary<int, int> glyphIndex = [];
+    private readonly byte[] file;
     private readonly FontFileInfo info;
+    private readonly HashSet<int> characters;
+    private readonly Dictionary<int, Glyph> glyphs = [];
+    private readonly GlyphAtlas atlas = new();
+    private readonly string name;
 
-    private unsafe FontFace(Font font, FontFileInfo info)
+    private readonly record struct Glyph(Raylib_cs.Texture2D Page, Rectangle Place, int OffsetX, int OffsetY, float AdvanceX);
+
+    private FontFace(string name, byte[] file, FontFileInfo info)
     {
-        Font = font;
+        this.name = name;
+        this.file = file;
         this.info = info;
-        for (var i = 0; i < font.GlyphCount; i++)
-            glyphIndex[font.Glyphs[i].Value] = i;
+        characters = [.. info.Codepoints];
     }
 
-    public Font Font { get; }
+    /// <summary>Characters the face has glyphs for.</summary>
+    public int CharacterCount => characters.Count;
 
-    public int GlyphCount => Font.GlyphCount;
+    /// <summary>Glyphs rasterised so far.</summary>
+    public int LoadedCount => glyphs.Count;
 
+    public int AtlasPages => atlas.PageCount;
+
+    /// <summary>Reads the face's character map and metrics; no glyph is rasterised yet, except one that proves raylib can read it.</summary>
     public static FontFace Load(string path)
     {
         var data = File.ReadAllBytes(path);
-        var info = FontFileInfo.Read(data);
-        var codepoints = info.Codepoints;
-        var font = RL.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), data, AtlasSize, codepoints, codepoints.Length);
-        // A font raylib cannot read silently becomes its small built-in font; the glyph count gives it away.
-        if (!RL.IsFontValid(font) || font.GlyphCount != codepoints.Length)
+        var face = new FontFace(Path.GetFileName(path), data, FontFileInfo.Read(data));
+        if (face.characters.Count == 0 || face.Find(face.info.Codepoints[0]) == null)
         {
-            RL.UnloadFont(font);
-            throw new InvalidDataException($"font {Path.GetFileName(path)} did not load ({codepoints.Length} characters expected)");
+            face.Dispose();
+            throw new InvalidDataException($"font {face.name} did not load");
         }
-        RL.GenTextureMipmaps(ref font.Texture);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new FontFace(font, info);
+        return face;
     }
 
-    public bool Has(int codepoint) => glyphIndex.ContainsKey(codepoint);
+    public bool Has(int codepoint) => characters.Contains(codepoint);
 
     /// <summary>Horizontal advance of a character in text of em size <paramref name="emSize"/> (missing ones advance like a space).</summary>
-    public unsafe float Advance(int codepoint, float emSize)
+    public float Advance(int codepoint, float emSize)
     {
-        if (!glyphIndex.TryGetValue(codepoint, out var i) && !glyphIndex.TryGetValue(' ', out i))
+        if ((Find(codepoint) ?? Find(' ')) is not { } glyph)
             return emSize * 0.5f;
-        var glyph = Font.Glyphs[i];
-        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[i].Width + glyph.OffsetX;
-        return advance * RaylibSize(emSize) / Font.BaseSize;
+        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Place.Width + glyph.OffsetX;
+        return advance * RaylibSize(emSize) / AtlasSize;
     }
 
     /// <summary>Draws a character whose glyph box (one em tall) has its top-left corner at <paramref name="boxTopLeft"/>.</summary>
     public void DrawGlyph(int codepoint, Vector2 boxTopLeft, float emSize, Raylib_cs.Color color)
     {
-        if (codepoint is ' ' or '\t' or '\u3000' || !glyphIndex.ContainsKey(codepoint))
+        if (codepoint is ' ' or '\t' or '\u3000' || Find(codepoint) is not { } glyph)
             return;
-        // raylib puts the ascender line at the given y; move it so the baseline lands where the em box wants it.
+        // raylib's glyph offsets hang from the ascender line; move it so the baseline lands where the em box wants it.
         var y = boxTopLeft.Y + ((BaselineInBox - info.AscenderInEms) * emSize);
-        RL.DrawTextCodepoint(Font, codepoint, new Vector2(boxTopLeft.X, y), RaylibSize(emSize), color);
+        var scale = RaylibSize(emSize) / AtlasSize;
+        const int pad = GlyphAtlas.Padding;
+        var source = new Rectangle(glyph.Place.X - pad, glyph.Place.Y - pad, glyph.Place.Width + (2 * pad), glyph.Place.Height + (2 * pad));
+        var target = new Rectangle(
+            boxTopLeft.X + ((glyph.OffsetX - pad) * scale), y + ((glyph.OffsetY - pad) * scale), source.Width * scale, source.Height * scale);
+        RL.DrawTexturePro(glyph.Page, source, target, Vector2.Zero, 0f, color);
     }
 
     private float RaylibSize(float emSize) => emSize * info.HeightInEms;
 
-    public void Dispose() => RL.UnloadFont(Font);
+    /// <summary>The glyph of a character the face has, rasterised on first use; null for one it lacks.</summary>
+    private Glyph? Find(int codepoint)
+    {
+        if (glyphs.TryGetValue(codepoint, out var glyph))
+            return glyph;
+        if (!characters.Contains(codepoint))
+            return null;
+        glyph = Rasterise(codepoint);
+        glyphs[codepoint] = glyph;
+        return glyph;
+    }
+
+    private unsafe Glyph Rasterise(int codepoint)
+    {
+        GlyphInfo* loaded;
+        fixed (byte* data = file)
+            loaded = RL.LoadFontData(data, file.Length, AtlasSize, &codepoint, 1, FontType.Default);
+        if (loaded == null)
+            throw new InvalidDataException($"font {name}: the glyph of U+{codepoint:X4} could not be rasterised");
+        try
+        {
+            var g = loaded[0];
+            var image = g.Image;
+            var coverage = image.Data == null ? [] : new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+            var (page, place) = atlas.Add(coverage, image.Data == null ? 0 : image.Width, image.Data == null ? 0 : image.Height);
+            return new Glyph(page, place, g.OffsetX, g.OffsetY, g.AdvanceX);
+        }
+        finally
+        {
+            RL.UnloadFontData(loaded, 1);
+        }
+    }
+
+    public void Dispose() => atlas.Dispose();
 }

@@ -27,7 +27,7 @@ internal sealed class FontSet : IDisposable
         var regular = FontFace.Load(Path.Combine(folder, RegularFile));
         var boldPath = Path.Combine(folder, BoldFile);
         var bold = File.Exists(boldPath) ? FontFace.Load(boldPath) : null;
-        Log.Info($"font: {regular.GlyphCount} characters{(bold != null ? ", regular and bold" : "")} in {watch.ElapsedMilliseconds} ms");
+        Log.Info($"font: {regular.CharacterCount} characters{(bold != null ? ", regular and bold" : "")} in {watch.ElapsedMilliseconds} ms");
         return new FontSet(regular, bold);
     }
 

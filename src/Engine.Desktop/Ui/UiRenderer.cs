@@ -39,6 +39,19 @@ internal sealed class UiRenderer
         objectSlices = 0;
     }
 
+    /// <summary>Paints the pictures of this frame's items that wait for their painter; call before drawing starts (painting renders offscreen).</summary>
+    public void PaintWaitingPictures()
+    {
+        PaintWaiting(list.BehindWorld);
+        PaintWaiting(list.InFrontOfWorld);
+    }
+
+    private static void PaintWaiting(ReadOnlySpan<UiDrawItem> items)
+    {
+        foreach (ref readonly var item in items)
+            item.Texture?.PaintIfNeeded();
+    }
+
     public void DrawBehindWorld() => Draw(list.BehindWorld);
 
     public void DrawInFrontOfWorld() => Draw(list.InFrontOfWorld);

@@ -38,7 +38,25 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+    /// <summary>
+    /// When set, the camera draws into the window's letterboxed frame of this shape (the frame a canvas of the same reference
+    /// size fills) instead of the whole window, so the 3D world and the widgets keep their places at every window shape.
+    /// </summary>
+    public Vector2? ReferenceResolution { get; set; }
+
+    /// <summary>Where the camera draws in the window, in pixels (origin top-left).</summary>
+    public Rect PixelRect => ReferenceResolution is { } reference
+        ? Screen.FitFrame(reference)
+        : new Rect(0f, 0f, Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+
+    public float Aspect
+    {
+        get
+        {
+            var rect = PixelRect;
+            return rect.Width / rect.Height;
+        }
+    }
 
     /// <summary>World to view space in the OpenGL convention (view along -Z): the camera's inverse pose with Z flipped.</summary>
     public Matrix4x4 ViewMatrix
@@ -55,6 +73,11 @@ public sealed class Camera : Behaviour
     public Matrix4x4 ProjectionMatrix => Orthographic
         ? Matrix4x4.CreateOrthographic(2f * OrthographicSize * Aspect, 2f * OrthographicSize, NearClip, FarClip)
         : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, NearClip, FarClip);
+
+    /// <summary>How many world units one window pixel spans at <paramref name="distance"/> in front of the camera.</summary>
+    public float WorldUnitsPerPixel(float distance) => Orthographic
+        ? 2f * OrthographicSize / PixelRect.Height
+        : 2f * MathF.Max(0f, distance) * MathF.Tan(FieldOfView * MathF.PI / 360f) / PixelRect.Height;
 
     /// <summary>The ray from the camera through a screen point (pixels, origin top-left).</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint)
@@ -88,7 +111,8 @@ public sealed class Camera : Behaviour
             nx = local.X / (z * tan * Aspect);
             ny = local.Y / (z * tan);
         }
-        return new Vector3((nx + 1f) * 0.5f * Screen.Width, (1f - ny) * 0.5f * Screen.Height, local.Z);
+        var rect = PixelRect;
+        return new Vector3(rect.X + ((nx + 1f) * 0.5f * rect.Width), rect.Y + ((1f - ny) * 0.5f * rect.Height), local.Z);
     }
 
     internal override void OnAttachedToLiveScene()
@@ -99,6 +123,9 @@ public sealed class Camera : Behaviour
 
     internal override void OnRemovedFromLiveScene() => World.Current.Cameras.Remove(this);
 
-    private static (float X, float Y) ToNormalised(Vector2 p) =>
-        ((2f * p.X / Math.Max(1, Screen.Width)) - 1f, 1f - (2f * p.Y / Math.Max(1, Screen.Height)));
+    private (float X, float Y) ToNormalised(Vector2 p)
+    {
+        var rect = PixelRect;
+        return ((2f * (p.X - rect.X) / rect.Width) - 1f, 1f - (2f * (p.Y - rect.Y) / rect.Height));
+    }
 }

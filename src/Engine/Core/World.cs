@@ -2,8 +2,8 @@ namespace TripleHeap.Engine;
 
 /// <summary>
 /// One running game: its scenes, clock, input, stored settings and the frame loop that drives every component.
-/// Order of a frame: starts, fixed steps (fixed updates, then physics), pointer events, updates, stepwise tasks and
-/// main-thread continuations, late updates, deferred destruction, then a requested scene load.
+/// Order of a frame: starts, fixed steps (fixed updates, then physics), pointer events, updates, main-thread continuations
+/// and stepwise tasks, late updates, deferred destruction, then a requested scene load.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -15,6 +15,7 @@ public sealed class World : IDisposable
     private readonly List<(EngineObject Target, double DueTime)> destroyQueue = [];
     private readonly List<Exception> exceptions = [];
     private readonly List<ILogSink> logSinks = [];
+    private readonly List<(bool IsFocus, bool Value)> applicationChanges = [];
     private readonly FileLogSink? fileLog;
     private bool behavioursRemoved;
 
@@ -25,7 +26,7 @@ public sealed class World : IDisposable
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
         if (Options.LogToConsole)
-            logSinks.Add(new ConsoleLogSink());
+            logSinks.Add(new ConsoleLogSink(Options.ConsoleLogLevel));
         if (Options.LogToFile)
         {
             fileLog = new FileLogSink(Path.Combine(DataFolder, "TripleHeap.log"));
@@ -73,6 +74,12 @@ public sealed class World : IDisposable
 
     public bool InFrame { get; private set; }
 
+    /// <summary>Whether the window has the keyboard focus, as the host last reported it.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Whether the window is minimised (the application is in the background), as the host last reported it.</summary>
+    public bool IsApplicationPaused { get; private set; }
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>Exceptions thrown by components and tasks since the last call of <see cref="TakeExceptions"/>.</summary>
@@ -81,6 +88,24 @@ public sealed class World : IDisposable
     internal List<Camera> Cameras { get; } = [];
 
     public void AddLogSink(ILogSink sink) => logSinks.Add(sink);
+
+    /// <summary>The host reports the window's focus; a change reaches the components at the start of the next frame.</summary>
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+            return;
+        HasFocus = hasFocus;
+        applicationChanges.Add((true, hasFocus));
+    }
+
+    /// <summary>The host reports the window minimised or restored; a change reaches the components at the start of the next frame.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (IsApplicationPaused == paused)
+            return;
+        IsApplicationPaused = paused;
+        applicationChanges.Add((false, paused));
+    }
 
     public void AddFixedStepSystem(IFixedStepSystem system)
     {
@@ -101,8 +126,11 @@ public sealed class World : IDisposable
         return null;
     }
 
-    public List<Exception> TakeExceptions()
+    /// <summary>Hands over the exceptions kept so far; a frame without any allocates nothing (the window asks every frame).</summary>
+    public IReadOnlyList<Exception> TakeExceptions()
     {
+        if (exceptions.Count == 0)
+            return [];
         var taken = exceptions.ToList();
         exceptions.Clear();
         return taken;
@@ -125,12 +153,14 @@ public sealed class World : IDisposable
             Clock.FrameCount++;
 
             RunStarts();
+            RunApplicationChanges();
             RunFixedSteps(deltaTime);
             Pointer.Process(Input);
             RunStarts();
             RunUpdates();
-            Coroutines.Tick(Clock);
+            // Answers that arrived before the task pass complete their operations first, so the tasks waiting on them go on now.
             MainThread.RunPending();
+            Coroutines.Tick(Clock);
             RunLateUpdates();
             RunDestroyQueue();
         }
@@ -226,6 +256,35 @@ public sealed class World : IDisposable
         }
     }
 
+    private void RunApplicationChanges()
+    {
+        if (applicationChanges.Count == 0)
+            return;
+        var changes = applicationChanges.ToArray();
+        applicationChanges.Clear();
+        foreach (var (isFocus, value) in changes)
+        {
+            var count = behaviours.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var mb = behaviours[i];
+                if (!mb.registered || !mb.isOn || !mb.started)
+                    continue;
+                try
+                {
+                    if (isFocus)
+                        mb.CallApplicationFocus(value);
+                    else
+                        mb.CallApplicationPause(value);
+                }
+                catch (Exception e)
+                {
+                    ReportException(new ComponentException(mb, e));
+                }
+            }
+        }
+    }
+
     private void RunFixedSteps(float deltaTime)
     {
         Clock.FixedAccumulator += deltaTime;
@@ -248,8 +307,11 @@ public sealed class World : IDisposable
                     if (mb.registered && mb.isOn && mb.started)
                         Invoke(mb, UpdateKind.Fixed);
                 }
-                foreach (var system in fixedSystems.ToArray())
+                // A system may add or remove systems while it steps: those changes count from the next step on.
+                var systemCount = fixedSystems.Count;
+                for (var s = 0; s < systemCount && s < fixedSystems.Count; s++)
                 {
+                    var system = fixedSystems[s];
                     try
                     {
                         system.Step(Clock.FixedStep);

@@ -7,6 +7,9 @@ public sealed record WorldOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>The lowest level the console shows; the log file keeps every line.</summary>
+    public LogLevel ConsoleLogLevel { get; init; } = LogLevel.Warning;
+
     public bool LogToFile { get; init; } = true;
 
     /// <summary>Seed of the shared random generator; null seeds from the clock.</summary>
@@ -16,6 +19,9 @@ public sealed record WorldOptions
 
     public int ScreenHeight { get; init; } = 1280;
 
-    /// <summary>At most this many fixed steps run in one frame, so a long stall does not snowball.</summary>
-    public int MaxFixedStepsPerFrame { get; init; } = 10;
+    /// <summary>
+    /// At most this many fixed steps run in one frame and the time beyond them is dropped: a slow frame followed by extra
+    /// physics steps would make the next frame slow too, and so on.
+    /// </summary>
+    public int MaxFixedStepsPerFrame { get; init; } = 2;
 }

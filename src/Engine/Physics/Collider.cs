@@ -61,6 +61,17 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether the ray meets this collider within <paramref name="maxDistance"/>, its shape grown by <paramref name="inflate"/>
+    /// scene units all round: a tap just beside a thin model can still find it. Poses that code set since the last step count.
+    /// </summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, float inflate = 0f)
+    {
+        PhysicsWorld.ForCurrentWorld().Synchronise();
+        hit = default;
+        return Shape != null && RaycastQuery.CastOne(this, Shape, ray, maxDistance, inflate, out hit);
+    }
+
     internal bool TakesPart => IsAlive && Enabled && GameObject.ActiveInHierarchy && GameObject.IsLive;
 
     /// <summary>

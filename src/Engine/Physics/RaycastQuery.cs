@@ -47,6 +47,27 @@ internal sealed class RaycastQuery
         return found;
     }
 
+    /// <summary>The ray against one shape grown by <paramref name="inflate"/> scene units, within <paramref name="maxDistance"/>.</summary>
+    public static bool CastOne(Collider collider, RigidBodyShape shape, Ray ray, float maxDistance, float inflate, out RaycastHit hit)
+    {
+        hit = default;
+        var length = ray.Direction.Length();
+        if (length < 1e-12f || !(maxDistance > 0f) || shape.RigidBody is not { } body)
+            return false;
+        var from = PhysicsUnits.ToPhysics(ray.Origin);
+        var along = PhysicsUnits.ToJitter(ray.Direction / length);
+        var grown = new InflatedSupport(shape, MathF.Max(0f, inflate) * PhysicsUnits.MetresPerUnit);
+        var orientation = body.Orientation;
+        var position = body.Position;
+        if (!NarrowPhase.RayCast(grown, orientation, position, from, along, out var lambda, out var normal))
+            return false;
+        var distance = lambda * PhysicsUnits.UnitsPerMetre;
+        if (distance > maxDistance)
+            return false;
+        hit = new RaycastHit(collider, distance, PhysicsUnits.ToScene(from + (along * lambda)), PhysicsUnits.FromJitter(normal));
+        return true;
+    }
+
     private bool Record(DynamicTree.RayCastResult result)
     {
         if (result.Entity is RigidBodyShape { RigidBody.Tag: PhysicsBody body } shape && FindCollider(body, shape) is { } collider)

@@ -19,7 +19,7 @@ public sealed class FramePlayer(FrameRecording recording)
         world.ScreenWidth = frame.ScreenWidth;
         world.ScreenHeight = frame.ScreenHeight;
         foreach (var e in frame.Events)
-            e.ApplyTo(world.Input);
+            e.ApplyTo(world);
         deltaTime = frame.DeltaTime;
         return true;
     }

@@ -1,8 +1,8 @@
 namespace TripleHeap.Engine;
 
 /// <summary>
-/// Records a run as it is played: it listens to the world's input, and the host tells it each frame's time just before the
-/// frame runs, so the frame takes the input reported since the previous one.
+/// Records a run as it is played: it listens to the world's input, the host adds what else it reports (the window's focus),
+/// and tells it each frame's time just before the frame runs, so the frame takes what was reported since the previous one.
 /// </summary>
 public sealed class FrameRecorder : IDisposable
 {
@@ -17,6 +17,9 @@ public sealed class FrameRecorder : IDisposable
     }
 
     public FrameRecording Recording { get; }
+
+    /// <summary>A change the host reported to the world itself, such as the window losing the focus.</summary>
+    public void Add(InputEvent change) => pending.Add(change);
 
     /// <summary>Call right before the world runs a frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Frame(World world, float deltaTime)

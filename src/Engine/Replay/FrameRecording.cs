@@ -52,6 +52,8 @@ public sealed class FrameRecording
                     InputEventKind.Pointer => $" p {Number(e.Value.X)} {Number(e.Value.Y)}",
                     InputEventKind.Button => $" b {e.Code.ToString(CultureInfo.InvariantCulture)} {(e.Held ? 1 : 0)}",
                     InputEventKind.Key => $" k {(Key)e.Code} {(e.Held ? 1 : 0)}",
+                    InputEventKind.Focus => $" focus {(e.Held ? 1 : 0)}",
+                    InputEventKind.Minimised => $" min {(e.Held ? 1 : 0)}",
                     _ => $" w {Number(e.Value.X)}",
                 });
             }
@@ -138,6 +140,8 @@ public sealed class FrameRecording
                     "b" => InputEvent.Button(Int(), Held()),
                     "k" => InputEvent.KeyChange(Enum.Parse<Key>(Take()), Held()),
                     "w" => InputEvent.Wheel(Float()),
+                    "focus" => InputEvent.Focus(Held()),
+                    "min" => InputEvent.Minimised(Held()),
                     var other => throw new FormatException($"recording line {number}: unknown event \"{other}\""),
                 });
             }

@@ -5,7 +5,9 @@ namespace TripleHeap.Engine;
 /// <summary>
 /// A scripted component. Lifecycle: <see cref="Awake"/> when it first lives on an active object, <see cref="OnEnable"/>,
 /// <see cref="Start"/> before its first update, then <see cref="FixedUpdate"/> / <see cref="Update"/> / <see cref="LateUpdate"/>,
-/// <see cref="OnDisable"/> when it or an ancestor is switched off, <see cref="OnDestroy"/> at the end.
+/// <see cref="OnDisable"/> when it or an ancestor is switched off, <see cref="OnDestroy"/> at the end. Started, switched-on
+/// components also hear when the window loses or regains the focus (<see cref="OnApplicationFocus"/>) and when it is
+/// minimised or restored (<see cref="OnApplicationPause"/>).
 /// </summary>
 public abstract class MonoBehaviour : Behaviour
 {
@@ -45,6 +47,14 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     protected virtual void OnDestroy()
+    {
+    }
+
+    protected virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    protected virtual void OnApplicationPause(bool pauseStatus)
     {
     }
 
@@ -124,6 +134,10 @@ public abstract class MonoBehaviour : Behaviour
     internal void CallFixedUpdate() => FixedUpdate();
 
     internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+
+    internal void CallApplicationPause(bool pauseStatus) => OnApplicationPause(pauseStatus);
 
     private protected override void OnEnabledChanged()
     {

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace TripleHeap.Engine;
 
 /// <summary>
@@ -129,7 +127,7 @@ public sealed class SettingsStore
             dirty = main.Warnings.Count > 0 || (!main.Missing && !File.Exists(BackupPath));
             return;
         }
-        var kept = MoveAside(FilePath);
+        var kept = DamagedFiles.MoveAside(FilePath);
         var backup = SettingsFile.Read(BackupPath);
         if (backup.Damage == null && !backup.Missing)
         {
@@ -140,22 +138,7 @@ public sealed class SettingsStore
             warnings.Add($"stored settings {FilePath} could not be read ({main.Damage}); {kept}; restored the last good copy {BackupPath}");
             return;
         }
-        var backupNote = backup.Missing ? "there is no last good copy" : $"the last good copy is damaged too ({backup.Damage}; {MoveAside(BackupPath)})";
+        var backupNote = backup.Missing ? "there is no last good copy" : $"the last good copy is damaged too ({backup.Damage}; {DamagedFiles.MoveAside(BackupPath)})";
         warnings.Add($"stored settings {FilePath} could not be read ({main.Damage}); {kept}; {backupNote}; starting with defaults");
-    }
-
-    /// <summary>Keeps a damaged file under a time-stamped name, so nothing the player had is deleted; says where it went.</summary>
-    private static string MoveAside(string path)
-    {
-        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside);
-            return "kept as " + aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "it could not be moved aside (" + e.Message + ")";
-        }
     }
 }

@@ -6,9 +6,14 @@ namespace TripleHeap.Engine;
 /// A stepwise task: an iterator whose yields are waits. Yield null (or any plain value) for the next frame,
 /// <see cref="WaitForSeconds"/>, another <see cref="Coroutine"/> or an <see cref="IEnumerator"/> (run nested),
 /// a <see cref="Task"/> (an awaited operation), or a <see cref="WaitUntil"/>. The last plain value yielded is its <see cref="Result"/>.
+/// A task resumes in the task pass of the frame in which what it waits for completes, and a nested task or awaited operation
+/// that is already complete when yielded costs no frame at all.
 /// </summary>
 public sealed class Coroutine
 {
+    /// <summary>Satisfied waits followed in one step before the rest waits for the next pass, so a routine that yields completed tasks for ever cannot hang a frame.</summary>
+    private const int MaxStepsInline = 64;
+
     private readonly IEnumerator routine;
     private readonly World world;
     private int resumeFrame;
@@ -31,7 +36,7 @@ public sealed class Coroutine
 
     public bool WasStopped { get; private set; }
 
-    /// <summary>The last value the routine yielded that was not a wait.</summary>
+    /// <summary>The last value the routine yielded that was not a wait, or the result of an <see cref="IRoutineResult"/> routine.</summary>
     public object? Result { get; private set; }
 
     /// <summary>The exception that ended the routine, if one did.</summary>
@@ -61,8 +66,24 @@ public sealed class Coroutine
         return clock.FrameCount >= resumeFrame && clock.RunningTime >= resumeTime - 1e-9;
     }
 
-    /// <summary>Runs the routine up to its next wait.</summary>
+    /// <summary>True while the routine waits for a nested task or an awaited operation (what may complete during a task pass).</summary>
+    internal bool WaitsForCompletion => !IsDone && (waitingFor != null || waitingTask != null);
+
+    /// <summary>Runs the routine up to its next wait that is not already satisfied.</summary>
     internal void Step(Clock clock)
+    {
+        for (var i = 0; i < MaxStepsInline; i++)
+        {
+            if (!StepOnce(clock) || !CompletedAlready())
+                return;
+        }
+    }
+
+    private bool CompletedAlready() =>
+        (waitingFor != null && waitingFor.IsDone) || (waitingTask != null && waitingTask.IsCompleted);
+
+    /// <summary>Moves the routine to its next wait; false once it has ended.</summary>
+    private bool StepOnce(Clock clock)
     {
         waitingFor = null;
         waitingTask = null;
@@ -77,12 +98,14 @@ public sealed class Coroutine
             Error = e;
             World.ReportException(new ComponentException(Owner, e));
             Finish();
-            return;
+            return false;
         }
         if (!moved)
         {
+            if (routine is IRoutineResult { Result: { } kept })
+                Result = kept;
             Finish();
-            return;
+            return false;
         }
         resumeFrame = clock.FrameCount + 1;
         resumeTime = 0;
@@ -91,7 +114,6 @@ public sealed class Coroutine
             case null:
                 break;
             case WaitForSeconds wait:
-                resumeFrame = 0;
                 resumeTime = clock.RunningTime + wait.Seconds;
                 break;
             case Coroutine nested:
@@ -112,6 +134,7 @@ public sealed class Coroutine
                 Result = value;
                 break;
         }
+        return true;
     }
 
     private void Finish()

@@ -46,27 +46,10 @@ public sealed class Canvas : MonoBehaviour, IRequiresRectTransform
     public static IReadOnlyList<Canvas> All => UiWorld.Current.Canvases;
 
     /// <summary>Window pixels per reference unit.</summary>
-    public float ScaleFactor
-    {
-        get
-        {
-            var w = Math.Max(1, Screen.Width);
-            var h = Math.Max(1, Screen.Height);
-            return MathF.Min(w / referenceResolution.X, h / referenceResolution.Y);
-        }
-    }
+    public float ScaleFactor => ReferenceRectOnScreen.Width / referenceResolution.X;
 
     /// <summary>Where the reference rectangle lies in the window, in pixels (origin top-left).</summary>
-    public Rect ReferenceRectOnScreen
-    {
-        get
-        {
-            var s = ScaleFactor;
-            var w = referenceResolution.X * s;
-            var h = referenceResolution.Y * s;
-            return new Rect((Screen.Width - w) * 0.5f, (Screen.Height - h) * 0.5f, w, h);
-        }
-    }
+    public Rect ReferenceRectOnScreen => Screen.FitFrame(referenceResolution);
 
     /// <summary>Canvas space (reference units, y up) to window pixels (origin top-left, y down).</summary>
     public Matrix4x4 CanvasToScreenMatrix

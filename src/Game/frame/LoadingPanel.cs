@@ -56,9 +56,6 @@ public class LoadingPanel : View
     /// <summary>Set when start-up stopped on a problem or the server is slow to answer; cleared by a retry.</summary>
     public string? problem { get; private set; }
 
-    /// <summary>Seconds until a failed server step is tried again by itself; negative when none is due.</summary>
-    public float retryDue => retryIn;
-
     protected override void Start()
     {
         // Shown as part of the scene: opening the main screen with closeOther hides it like any open screen.
@@ -100,6 +97,8 @@ public class LoadingPanel : View
         {
             Log.Info("表格加载完成");
             waitingForServer = true;
+            // The embedded server may still be starting beside the window.
+            await ServerAddress.WhenReady();
             var haveOpenId = await ProxyMgr.Instance.FetchOpenIdIfMissing();
             if (mine != run)
                 return; // a retry started over while the exchange was out

@@ -40,7 +40,9 @@ public sealed partial class ProxyMgr
     /// Asks an account service for the player's open id; on an answer with "code" 1 and a non-empty open id, sets it,
     /// stores it for later starts and calls the callback. Failures are logged once and change nothing.
     /// </summary>
-    public async Task RequestGet(string url, CallBack? callBack)
+    public Task RequestGet(string url, CallBack? callBack) => RequestOpenId(url, callBack, keepStored: false);
+
+    private async Task RequestOpenId(string url, CallBack? callBack, bool keepStored)
     {
         var label = BaseZqConstant.IS_WECHAT_GAME ? "微信" : BaseZqConstant.IS_VIVO_GAME ? "VIVO" : "";
         Log.Info(label + " url：" + MaskQuery(url));
@@ -64,6 +66,9 @@ public sealed partial class ProxyMgr
                 Log.Warning(label + " 获取的openid不可用：" + openId!.Length + " 个字符");
             return;
         }
+        // Two exchanges out at once (a retry while a slow one was still out): the first answer is this install's player.
+        if (keepStored && StoredOpenId().Length > 0)
+            return;
         MyConfig.openId = openId;
         StorageMgr.SetString(OpenIdKey, MyConfig.openId);
         callBack?.Invoke();
@@ -77,7 +82,7 @@ public sealed partial class ProxyMgr
     {
         if (StoredOpenId().Length > 0)
             return true;
-        await RequestGet(ServerAddress.OpenIdUrl + "?code=" + NewLoginCode(), null);
+        await RequestOpenId(ServerAddress.OpenIdUrl + "?code=" + NewLoginCode(), null, keepStored: true);
         return StoredOpenId().Length > 0;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using TripleHeap.Engine;
 
@@ -61,9 +60,7 @@ public sealed class ReportOutbox
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            Log.Warning($"待发送的报告 {path} 无法读取（{e.Message}），已移到 {aside}");
-            TryMove(path, aside);
+            Log.Warning($"待发送的报告 {path} 无法读取（{e.Message}），从空开始；{DamagedFiles.MoveAside(path)}");
         }
         var outbox = new ReportOutbox(path, saved ?? new Saved(0, null, null));
         if (outbox.Count > 0)
@@ -143,17 +140,5 @@ public sealed class ReportOutbox
         if (writer.TakeFailure() is { } failure)
             Log.Error("待发送的报告无法保存：" + failure);
         writer.Submit(JsonSerializer.SerializeToUtf8Bytes(new Saved(lastRound, entries, challenges), Json));
-    }
-
-    private static void TryMove(string from, string to)
-    {
-        try
-        {
-            File.Move(from, to);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"{from} 无法移开：{e.Message}");
-        }
     }
 }

@@ -1,8 +1,9 @@
 namespace TripleHeap.Game;
 
 /// <summary>
-/// Where the game server lives. The desktop host resolves an address given by the player (<see cref="Resolve"/>) or starts
-/// the embedded server, then calls <see cref="Use"/> once, before the game sends anything.
+/// Where the game server lives. The desktop host resolves an address given by the player (<see cref="Resolve"/>) and calls
+/// <see cref="Use"/> before the game sends anything, or starts the embedded server and hands its address over with
+/// <see cref="UseWhenReady"/>, which the start-up awaits (<see cref="WhenReady"/>) so that the window never waits for it.
 /// </summary>
 public static class ServerAddress
 {
@@ -26,9 +27,26 @@ public static class ServerAddress
     /// <summary>The server's own code-to-session exchange, where an install without an open id gets one.</summary>
     public static string OpenIdUrl => Root + CodeToSessionPath;
 
+    private static Task<string>? pending;
+
     public static void Use(string root)
     {
         Root = Normalize(root, out var problem) ?? throw new ArgumentException(problem, nameof(root));
+        pending = null;
+    }
+
+    /// <summary>The address is the one <paramref name="root"/> gives once it completes (a server still starting).</summary>
+    public static void UseWhenReady(Task<string> root) => pending = root;
+
+    /// <summary>Completes once the address is known (at once when it already is); fails when the server it waits for did not start.</summary>
+    public static async Task WhenReady()
+    {
+        if (pending is not { } waiting)
+            return;
+        // Resumes on the caller's thread (the frame loop's), so the address changes between frames, never under a request.
+        var root = await waiting;
+        if (pending == waiting)
+            Use(root);
     }
 
     /// <summary>

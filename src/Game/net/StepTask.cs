@@ -4,10 +4,10 @@ using TripleHeap.Engine;
 namespace TripleHeap.Game;
 
 /// <summary>
-/// A stepwise task whose last plain value is its result. Yield it from another stepwise task to run it nested, then read
-/// <see cref="Result"/>; started on its own, its coroutine's result is the same value.
+/// A stepwise task whose last plain value of type T is its result. Yield it from another stepwise task to run it nested,
+/// then read <see cref="Result"/>; started on its own, its coroutine's result is the same value. A result is not a wait: the steps go on at once, so handing back a value costs no frame.
 /// </summary>
-public sealed class StepTask<T> : IEnumerator
+public sealed class StepTask<T> : IEnumerator, IRoutineResult
 {
     private readonly IEnumerator steps;
 
@@ -23,17 +23,21 @@ public sealed class StepTask<T> : IEnumerator
 
     public bool MoveNext()
     {
-        if (IsDone)
-            return false;
-        if (!steps.MoveNext())
+        while (!IsDone)
         {
-            IsDone = true;
-            return false;
-        }
-        if (steps.Current is T value && !IsWait(value))
+            if (!steps.MoveNext())
+            {
+                IsDone = true;
+                return false;
+            }
+            if (steps.Current is not T value || IsWait(value))
+                return true;
             Result = value;
-        return true;
+        }
+        return false;
     }
+
+    object? IRoutineResult.Result => Result;
 
     public void Reset() => throw new NotSupportedException("a stepwise task runs once");
 

@@ -107,7 +107,6 @@ public sealed class Web_Request : MonoBehaviour
         if (texture == null)
         {
             Log.Error(problem ?? "");
-            yield return null;
             yield break;
         }
         Log.Info("APi:  " + url + "   请求成功");

@@ -154,8 +154,9 @@ public partial class GamePanel : View
     {
         var mgr = Mgr;
         // On the desktop, Esc does what the pause button does while the play controls are up.
-        if (Input.GetKeyDown(Key.Escape) && !mgr.isPause && btnBack != null && btnBack.GameObject.ActiveInHierarchy)
-            OnBtnBackClick();
+        if (Input.GetKeyDown(Key.Escape))
+            PauseIfPlaying();
+        PauseIfAway();
         PressPropKeys();
         StepClock(mgr);
         StepFeedback(mgr);
@@ -192,6 +193,7 @@ public partial class GamePanel : View
         mgr.mixUseCount = 0;
         mgr.PosAdd?.GameObject.SetActive(false);
         mgr.isPause = true;
+        pauseWhenPlayable = false;
         mgr.curLevelRemoveCount = 0;
         mgr.curLevel = 1;
         mgr.Game_Level2_Item_Count = 0;

@@ -33,6 +33,7 @@ public partial class ItemController
         spill.GameObject.SetActive(true);
         var lowest = count == 3 ? Math.Max(GameMgr.Cell_Count, bar.ChildCount - 3) : GameMgr.Cell_Count;
         var slot = 0;
+        var row = 0;
         var depth = 0f;
         for (var i = bar.ChildCount - 1; i >= lowest; i--)
         {
@@ -42,14 +43,31 @@ public partial class ItemController
                 mover.Enabled = false;
             item.SetParent(spill);
             var anchor = spill.GetChild(slot).LocalPosition;
-            item.LocalPosition = new Vector3(anchor.X, anchor.Y, depth);
+            item.LocalPosition = new Vector3(anchor.X + RowShift(spill, row), anchor.Y, depth);
             slot++;
             if (slot == SpillAnchorCount)
             {
                 slot = 0;
+                row++;
                 depth -= SpillRowDepth;
             }
         }
+    }
+
+    /// <summary>
+    /// How far a row of the spill area is drawn beside the first: the rows lie at different depths over the same anchors, and
+    /// straight behind one another the nearer row would hide the others; so the second row is shown right of the first, the
+    /// third left of it, each as wide as the three anchors.
+    /// </summary>
+    public static float RowShift(Transform spill, int row)
+    {
+        var width = 1.5f * (spill.GetChild(SpillAnchorCount - 1).LocalPosition.X - spill.GetChild(0).LocalPosition.X);
+        return (row % 3) switch
+        {
+            1 => width,
+            2 => -width,
+            _ => 0f,
+        };
     }
 
     /// <summary>Brings the items that complete a group of three into the bar; answers with FindItemFinisEnd.</summary>

@@ -11,12 +11,15 @@ namespace TripleHeap.Game;
 public partial class ItemController : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>How far a pick ray reaches: from the camera through the whole box.</summary>
-    public const float RayDistance = 20000f;
+    public const float RayDistance = 100000f;
 
     /// <summary>Local depth a picked item is lifted to, in front of the whole heap.</summary>
     public const float LiftedDepth = -5500f;
 
     public const float HighlightLift = 10f;
+
+    /// <summary>How far beside an item's drawn outline, in window pixels, a tap still finds it when it lands on no item at all.</summary>
+    public const float TapTolerancePixels = 6f;
     public const float KeyboardSpeed = 5f;
 
     public static readonly Color HighlightColor = new(1f, 0.7f, 0.1f, 1f);
@@ -135,7 +138,36 @@ public partial class ItemController : MonoBehaviour, IPointerDownHandler, IPoint
                 nearest = item;
             }
         }
-        CollisionProcess(nearest);
+        CollisionProcess(nearest ?? NearestBeside(camera, ray, mgr));
+    }
+
+    /// <summary>
+    /// A tap that lands on no item may still be meant for a thin one just beside it: the item whose hull, grown by a few
+    /// pixels at its distance, the ray meets; of several, the one nearest the camera (the smallest local z).
+    /// </summary>
+    private static GameObject? NearestBeside(TripleHeap.Engine.Camera camera, Ray ray, GameMgr mgr)
+    {
+        GameObject? nearest = null;
+        var nearestZ = float.PositiveInfinity;
+        foreach (var parent in (ReadOnlySpan<Transform?>)[mgr.ItemRoot?.Transform, mgr.PosAdd])
+        {
+            if (parent == null || !parent.GameObject.ActiveInHierarchy)
+                continue;
+            for (var i = 0; i < parent.ChildCount; i++)
+            {
+                var item = parent.GetChild(i);
+                var z = item.LocalPosition.Z;
+                if (z >= nearestZ || item.GameObject.GetComponent<Collider>() is not { } collider)
+                    continue;
+                var margin = TapTolerancePixels * camera.WorldUnitsPerPixel(camera.WorldToScreenPoint(item.Position).Z);
+                if (collider.Raycast(ray, out _, RayDistance, margin))
+                {
+                    nearestZ = z;
+                    nearest = item.GameObject;
+                }
+            }
+        }
+        return nearest;
     }
 
     /// <summary>Moves the highlight to <paramref name="gameObject"/>, or clears it when none is given.</summary>

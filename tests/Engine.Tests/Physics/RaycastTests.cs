@@ -86,6 +86,33 @@ public class RaycastTests
         Assert.Empty(otherListener.Events);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(5f, 0f, false)]
+    [InlineData(5f, 4f, true)]
+    [InlineData(5f, 2f, false)]
+    [InlineData(-7f, 8f, true)]
+    public void A_collider_grown_by_a_margin_is_met_by_rays_that_pass_within_it(float offset, float inflate, bool meets)
+    {
+        using var box = new HeapBox();
+        // A thin stick, 4 units across, standing on the floor: the kind of item a tap narrowly misses.
+        var stick = new GameObject("stick", box.Heap.Transform);
+        stick.Transform.LocalPosition = new Vector3(0f, 0f, -60f);
+        stick.AddComponent<BoxCollider>().Size = new Vector3(4f, 80f, 4f);
+        box.Step();
+        var ray = new Ray(new Vector3(offset, 0f, -1000f), Vector3.UnitZ);
+
+        var collider = stick.GetComponent<BoxCollider>()!;
+        Assert.Equal(meets, collider.Raycast(ray, out var hit, 2000f, inflate));
+        if (meets)
+        {
+            Assert.Same(stick, hit.GameObject);
+            // The ray enters the grown box at most the margin before the stick's top face.
+            Assert.InRange(hit.Point.Z, -62f - inflate - 0.5f, -62f + 0.5f);
+        }
+        Assert.False(collider.Raycast(ray, out _, 900f, inflate), "nothing beyond the ray's reach");
+    }
+
     private static Vector2 AsPixel(Vector3 screen) => new(screen.X, screen.Y);
 
     private sealed class PointerLog : MonoBehaviour, IPointerDownHandler, IPointerUpHandler

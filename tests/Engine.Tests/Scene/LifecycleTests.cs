@@ -161,4 +161,48 @@ public sealed class LifecycleTests : IDisposable
         Assert.Single(host.World.TakeExceptions());
         Assert.Contains(host.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("boom"));
     }
+
+    public sealed class FixedCounter : MonoBehaviour
+    {
+        public int Steps;
+
+        protected override void FixedUpdate() => Steps++;
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.02f, 0.02f, 0.02f }, new[] { 1, 1, 1 })]
+    [InlineData(new[] { 0.1f, 0.02f, 0.02f }, new[] { 2, 1, 1 })]
+    [InlineData(new[] { 0.5f, 1f / 60, 1f / 60, 1f / 60 }, new[] { 2, 0, 1, 1 })]
+    public void A_slow_frame_runs_at_most_two_fixed_steps_and_leaves_no_debt_to_the_next(float[] frameTimes, int[] stepsPerFrame)
+    {
+        var counter = new GameObject("fixed").AddComponent<FixedCounter>();
+        host.Step();
+        counter.Steps = 0;
+        var seen = new List<int>();
+        foreach (var dt in frameTimes)
+        {
+            var before = counter.Steps;
+            host.FrameTime = dt;
+            host.Step();
+            seen.Add(counter.Steps - before);
+        }
+        Assert.Equal(stepsPerFrame, seen);
+    }
+
+    [Fact]
+    public void Focus_and_minimise_changes_reach_switched_on_components_once_before_the_next_update()
+    {
+        Make("on");
+        Make("off", active: false);
+        host.Step();
+        journal.Clear();
+
+        host.World.SetApplicationFocus(false);
+        host.World.SetApplicationFocus(false);
+        host.World.SetApplicationPaused(true);
+        host.Step();
+        host.World.SetApplicationPaused(true);
+        host.Step();
+        Assert.Equal(["on:OnApplicationFocus(False)", "on:OnApplicationPause(True)", "on:Update", "on:Update"], journal);
+    }
 }

@@ -30,4 +30,8 @@ public class Recorder : MonoBehaviour
     protected override void OnDisable() => Note("OnDisable");
 
     protected override void OnDestroy() => Note("OnDestroy");
+
+    protected override void OnApplicationFocus(bool hasFocus) => Note($"OnApplicationFocus({hasFocus})");
+
+    protected override void OnApplicationPause(bool pauseStatus) => Note($"OnApplicationPause({pauseStatus})");
 }

@@ -95,6 +95,77 @@ public sealed class CoroutineTests : IDisposable
         Assert.Equal(["done"], journal);
     }
 
+    private IEnumerator AwaitThenChild(Task first)
+    {
+        yield return first;
+        journal.Add($"answered@{Time.FrameCount}");
+        yield return NestedAwait(Task.CompletedTask);
+        journal.Add($"nested@{Time.FrameCount}");
+    }
+
+    private IEnumerator NestedAwait(Task task)
+    {
+        yield return task;
+        yield return NestedAwait2(task);
+    }
+
+    private IEnumerator NestedAwait2(Task task)
+    {
+        yield return task;
+    }
+
+    [Theory]
+    [InlineData("posted before the frame")]
+    [InlineData("completed on a worker before the frame")]
+    public async Task An_operation_finished_before_the_task_pass_resumes_its_task_in_that_frame(string how)
+    {
+        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        MakeRunner().StartCoroutine(AwaitThenChild(source.Task));
+        host.Step(2);
+        if (how == "posted before the frame")
+            host.World.MainThread.Post(_ => source.SetResult(), null);
+        else
+            await Task.Run(source.SetResult);
+        host.Step();
+        // Already-complete nested waits cost no frame either.
+        Assert.Equal(["answered@3", "nested@3"], journal);
+    }
+
+    private IEnumerator OuterOfPending(Task task)
+    {
+        yield return NestedAwait(task);
+        journal.Add($"outer@{Time.FrameCount}");
+    }
+
+    [Fact]
+    public void A_chain_of_nested_tasks_ends_in_the_frame_its_innermost_wait_completes()
+    {
+        var source = new TaskCompletionSource();
+        var outer = MakeRunner().StartCoroutine(OuterOfPending(source.Task));
+        host.Step(2);
+        source.SetResult();
+        host.Step();
+        Assert.Equal(["outer@3"], journal);
+        Assert.True(outer.IsDone);
+    }
+
+    private IEnumerator CompletedForever()
+    {
+        while (true)
+        {
+            journal.Add("turn");
+            yield return Task.CompletedTask;
+        }
+    }
+
+    [Fact]
+    public void A_task_that_only_yields_completed_waits_cannot_hang_a_frame()
+    {
+        MakeRunner().StartCoroutine(CompletedForever());
+        host.Step();
+        Assert.InRange(journal.Count, 2, 1000);
+    }
+
     private IEnumerator Forever()
     {
         while (true)

@@ -73,6 +73,46 @@ public sealed class GameSceneTests : IDisposable
         Assert.InRange(lifted.Z, camera.NearClip, camera.FarClip);
     }
 
+    /// <summary>Window shapes a player may give the window: narrower, as tall as and wider than the 9 : 16 frame.</summary>
+    public static readonly TheoryData<int, int> WindowSizes = new() { { 450, 960 }, { 540, 960 }, { 1280, 720 }, { 1920, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_world_at_depth_0_lies_under_the_same_frame_pixels_as_the_screens(int width, int height)
+    {
+        round.Host.World.ScreenWidth = width;
+        round.Host.World.ScreenHeight = height;
+        var model = round.Mgr.ModelRoot!.Transform;
+        var camera = TripleHeap.Engine.Camera.Main!;
+        var canvas = GameObject.Find("UIRoot")!.GetComponent<Canvas>()!;
+        var frame = canvas.ReferenceRectOnScreen;
+        Assert.Equal(frame, camera.PixelRect);
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+
+        var half = (L.BoxInner / 2f) + L.WallThickness;
+        var points = new List<Vector2> { new(-half, L.BoxCentreY - half), new(half, L.BoxCentreY + half), Flat(L.SpillAnchor(0)) };
+        for (var cell = 0; cell < GameMgr.Cell_Count; cell++)
+            points.Add(Flat(L.CellAnchor(cell)));
+        foreach (var local in points)
+        {
+            var world = model.TransformPoint(new Vector3(local, 0f));
+            var expected = canvas.CanvasToScreen(local);
+            var seen = camera.WorldToScreenPoint(world);
+            Assert.True(Vector2.Distance(expected, new Vector2(seen.X, seen.Y)) < 0.5f, $"{local} shows at {seen}, its widget at {expected}");
+
+            // What the renderer draws: the projection's device coordinates spread over the camera's viewport.
+            var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
+            var drawn = new Vector2(frame.X + ((clip.X / clip.W) + 1f) * 0.5f * frame.Width, frame.Y + (1f - (clip.Y / clip.W)) * 0.5f * frame.Height);
+            Assert.True(Vector2.Distance(expected, drawn) < 0.5f, $"{local} is drawn at {drawn}, its widget at {expected}");
+
+            var ray = camera.ScreenPointToRay(expected);
+            var along = Vector3.Dot(world - ray.Origin, ray.Direction);
+            Assert.True(Vector3.Distance(ray.GetPoint(along), world) < 1f, $"a tap on {expected} misses {local}");
+        }
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
     [Theory]
     [InlineData(15)]
     [InlineData(13)]

@@ -118,4 +118,63 @@ public sealed class PickingTests : IDisposable
         Assert.Empty(round.BarKinds());
         Assert.Null(round.Controller.curSelectObj);
     }
+
+    /// <summary>The drawn outline's rightmost point of an item, in window pixels: its vertices through the camera.</summary>
+    private static Vector2 RightmostDrawnPoint(GameObject item)
+    {
+        var camera = TripleHeap.Engine.Camera.Main!;
+        var best = new Vector2(float.MinValue, 0f);
+        foreach (var renderer in item.GetComponentsInChildren<MeshRenderer>())
+        {
+            foreach (var v in renderer.Mesh!.Vertices)
+            {
+                var p = camera.WorldToScreenPoint(renderer.Transform.TransformPoint(v));
+                if (p.X > best.X)
+                    best = new Vector2(p.X, p.Y);
+            }
+        }
+        return best;
+    }
+
+    [Theory]
+    [InlineData("rocket")]
+    [InlineData("sparkler")]
+    [InlineData("candied_haws")]
+    [InlineData("candy_cane")]
+    public void A_tap_just_beside_a_thin_item_picks_it_and_a_tap_further_off_does_not(string kind)
+    {
+        var item = Drop(kind, 0f, 0f);
+        round.Host.StepSeconds(3f);
+        var edge = RightmostDrawnPoint(item);
+
+        round.Host.Tap(edge + new Vector2(ItemController.TapTolerancePixels * 4f, 0f));
+        Assert.Empty(round.BarKinds());
+
+        round.Host.Tap(edge + new Vector2(ItemController.TapTolerancePixels - 2f, 0f));
+        Assert.Equal([kind], round.BarKinds());
+    }
+
+    [Fact]
+    public void Of_two_thin_items_beside_a_tap_the_one_nearer_the_camera_is_picked()
+    {
+        round.Spill.GameObject.SetActive(true);
+        GameObject Lay(float depth)
+        {
+            var item = Drop("sparkler", 0f, 0f);
+            round.Controller.UpItemAni(item.Transform);
+            item.Transform.SetParent(round.Spill);
+            item.Transform.LocalPosition = TripleHeap.Content.GameSceneLayout.SpillAnchor(1) with { Z = depth };
+            item.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 1.2f, 0.5f);
+            return item;
+        }
+        var deeper = Lay(0f);
+        var nearer = Lay(-ItemController.SpillRowDepth);
+        round.Host.Step();
+
+        var edge = RightmostDrawnPoint(nearer);
+        round.Host.Tap(edge + new Vector2(ItemController.TapTolerancePixels - 2f, 0f));
+        Assert.Single(round.BarKinds());
+        Assert.Same(round.Bar, nearer.Transform.Parent);
+        Assert.Same(round.Spill, deeper.Transform.Parent);
+    }
 }

@@ -85,6 +85,34 @@ public sealed class PropTests : IDisposable
     }
 
     [Fact]
+    public void After_a_full_bar_revival_every_spilled_item_is_picked_by_a_tap_where_it_is_drawn()
+    {
+        round.Place(RoundFixture.Kinds("A B C D E F A"));
+        round.SettleBar();
+        EventMgr.Dispatch(EventEnum.Rebirth, RebirthEnum.Cell_Use_Up);
+        round.Host.Step();
+        var camera = TripleHeap.Engine.Camera.Main!;
+        var spilled = Enumerable.Range(ItemController.SpillAnchorCount, round.Spill.ChildCount - ItemController.SpillAnchorCount)
+            .Select(i => round.Spill.GetChild(i).GameObject).ToList();
+        var frame = camera.PixelRect;
+        foreach (var item in spilled)
+        {
+            var at = camera.WorldToScreenPoint(item.Transform.Position);
+            Assert.InRange(at.X, frame.XMin, frame.XMax);
+        }
+
+        // Deepest row first, so that nothing nearer has left before the hidden rows are tried.
+        foreach (var item in spilled.OrderByDescending(i => i.Transform.LocalPosition.Z))
+        {
+            var at = camera.WorldToScreenPoint(item.Transform.Position);
+            round.Host.Tap(new Vector2(at.X, at.Y));
+            Assert.Same(round.Bar, item.Transform.Parent);
+            round.SettleBar();
+        }
+        Assert.Empty(round.SpillKinds());
+    }
+
+    [Fact]
     public void Spilled_items_can_be_picked_again_and_sound_their_arrival_afresh()
     {
         round.Place("apple");

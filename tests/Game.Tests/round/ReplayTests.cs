@@ -44,16 +44,17 @@ public sealed class ReplayTests
     [Fact]
     public void A_well_formed_recording_reads_back_as_written()
     {
-        var recording = FrameRecording.Read(new StringReader(Heading + "f 0.016666668 540 960 p 12.5 30 b 0 1 k Escape 1 w -1.5\nf 0.02 450 960"));
+        var recording = FrameRecording.Read(new StringReader(Heading + "f 0.016666668 540 960 p 12.5 30 b 0 1 k Escape 1 w -1.5\nf 0.02 450 960 focus 0 min 1"));
         Assert.Equal(["--open", "GamePanel"], recording.Arguments);
         Assert.Equal(2, recording.Frames.Count);
         Assert.Equal((1f / 60f, 540, 960), (recording.Frames[0].DeltaTime, recording.Frames[0].ScreenWidth, recording.Frames[0].ScreenHeight));
         Assert.Equal(
             [InputEvent.Pointer(new(12.5f, 30f)), InputEvent.Button(0, true), InputEvent.KeyChange(Key.Escape, true), InputEvent.Wheel(-1.5f)],
             recording.Frames[0].Events);
+        Assert.Equal([InputEvent.Focus(false), InputEvent.Minimised(true)], recording.Frames[1].Events);
         var text = new StringWriter();
         recording.Write(text);
-        Assert.Equal(Heading + "f 0.016666668 540 960 p 12.5 30 b 0 1 k Escape 1 w -1.5\nf 0.02 450 960\n", text.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal(Heading + "f 0.016666668 540 960 p 12.5 30 b 0 1 k Escape 1 w -1.5\nf 0.02 450 960 focus 0 min 1\n", text.ToString().ReplaceLineEndings("\n"));
     }
 
     private static (FrameRecording Recording, string Hash) RecordBotRound()

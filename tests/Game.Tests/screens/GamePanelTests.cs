@@ -95,6 +95,73 @@ public sealed class GamePanelTests : IDisposable
         Assert.Equal(1, bed.TimesOpened("PausePanel"));
     }
 
+    /// <summary>The window's signals of a player who went away: focus lost, or minimised.</summary>
+    public static TheoryData<bool> AwaySignals => new() { true, false };
+
+    private void GoAway(bool byFocus)
+    {
+        if (byFocus)
+            bed.Host.World.SetApplicationFocus(false);
+        else
+            bed.Host.World.SetApplicationPaused(true);
+        bed.Host.Step();
+    }
+
+    private void ComeBack()
+    {
+        bed.Host.World.SetApplicationFocus(true);
+        bed.Host.World.SetApplicationPaused(false);
+        bed.Host.Step();
+    }
+
+    [Theory]
+    [MemberData(nameof(AwaySignals))]
+    public void Leaving_the_window_in_a_round_opens_the_pause_screen_once(bool byFocus)
+    {
+        bed.Open();
+        bed.StartStage2();
+        GoAway(byFocus);
+        Assert.True(bed.IsOpen<PausePanel>());
+        Assert.True(bed.Mgr.isPause);
+        var clock = Clock;
+        ComeBack();
+        GoAway(byFocus);
+        bed.Host.StepSeconds(2f);
+        Assert.Equal(1, bed.TimesOpened("PausePanel"));
+        Assert.Equal(clock, Clock);
+
+        bed.Tap(UIManager.Instance.GetView<PausePanel>()!.btnContinue);
+        Assert.False(bed.Mgr.isPause);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Leaving_while_the_play_controls_are_down_pauses_once_they_are_up_unless_the_player_came_back(bool cameBack, int pauses)
+    {
+        var panel = bed.Open();
+        panel.ShowUI(false);
+        GoAway(byFocus: true);
+        Assert.False(bed.IsOpen<PausePanel>());
+        if (cameBack)
+            ComeBack();
+        panel.ShowUI(true);
+        bed.Host.Step();
+        Assert.Equal(pauses, bed.TimesOpened("PausePanel"));
+    }
+
+    [Theory]
+    [MemberData(nameof(AwaySignals))]
+    public void Leaving_the_window_in_the_lobby_opens_nothing(bool byFocus)
+    {
+        bed.Open();
+        UIManager.Instance.GetView<GamePanel>()!.Hide();
+        bed.Host.Step();
+        GoAway(byFocus);
+        ComeBack();
+        Assert.Equal(0, bed.TimesOpened("PausePanel"));
+    }
+
     public static TheoryData<string, int, int, int, int, bool> RemoveAndMix => new()
     {
         // button, stock, use count before → stock, use count after, prop offer opened

@@ -78,6 +78,29 @@ public sealed class StartUpTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_start_up_costs_one_frame_per_request_once_each_answer_is_in()
+    {
+        await StartServer();
+        world.Host.LoadScene(LobbyScene.Build);
+        var frames = 0;
+        while (LobbyScene.Lobby is not { isOpen: true })
+        {
+            Assert.True(frames < 100, "the lobby did not open");
+            // Frames are only run once an answer is back (or nothing is in flight), so loopback latency does not count.
+            var deadline = DateTime.UtcNow.AddSeconds(1);
+            while (world.Host.World.MainThread.PendingCount == 0 && DateTime.UtcNow < deadline)
+                Thread.Sleep(1);
+            world.Host.Step();
+            frames++;
+        }
+
+        var sent = requests.Paths.Count;
+        Assert.True(sent >= 8, $"{sent} requests");
+        // One frame per answer, plus the first frame and the one that opens the lobby.
+        Assert.InRange(frames, 1, sent + 3);
+    }
+
+    [Fact]
     public void A_later_start_keeps_the_first_join_date()
     {
         PlayerPrefs.SetString(StorageEnum.JoinTime, "2020年01月02日");

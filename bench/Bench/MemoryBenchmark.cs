@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace TripleHeap.Bench;
+
+/// <summary>
+/// Peak resident memory (VmHWM) of the real App (Release dll, embedded server, virtual screen) in the lobby and after 30 s of
+/// a round, beside a bare Raylib-cs window in the same run.
+/// </summary>
+public sealed class MemoryBenchmark : IBenchmark
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
+
+    public string Name => "memory";
+
+    public string Description => "peak resident memory of the App in the lobby and in a round, beside a bare Raylib-cs window [round seconds]";
+
+    public int Run(string[] args)
+    {
+        var roundSeconds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 30;
+        if (!BenchProcess.BuildRelease("src/App/App.csproj") || !BenchProcess.BuildRelease("bench/BareWindow/BareWindow.csproj"))
+            return 1;
+        using var screen = VirtualScreen.Start();
+        if (screen == null)
+            return 1;
+        var data = Directory.CreateTempSubdirectory("tripleheap-memory-");
+        try
+        {
+            var log = Path.Combine(data.FullName, "TripleHeap.log");
+            var bare = Measure(WindowRun.Start(screen, BenchProcess.BareWindowDll, []), StartupBenchmark.FirstFrameLine, Settle);
+            var lobby = Measure(WindowRun.Start(screen, BenchProcess.AppDll, ["--data", data.FullName], log), StartupBenchmark.LobbyLine, Settle);
+            var round = Measure(
+                WindowRun.Start(screen, BenchProcess.AppDll, ["--data", data.FullName, "--open", "GamePanel", "--seed", "1"], log),
+                "--open: GamePanel", TimeSpan.FromSeconds(roundSeconds));
+            if (bare == null || lobby == null || round == null)
+                return 1;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+                bare window: VmHWM {bare:0} MB
+                App in the lobby: VmHWM {lobby:0} MB, ratio to the bare window {lobby / bare:0.00}
+                App after {roundSeconds} s of a round: VmHWM {round:0} MB, ratio to the bare window {round / bare:0.00}
+                goals: lobby <= 250 MB ({StartupBenchmark.Verdict(lobby <= 250)}), lobby ratio <= 2.3 ({StartupBenchmark.Verdict(lobby / bare <= 2.3)})
+                """));
+            return 0;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The program's peak memory <paramref name="after"/> the line that says it got there; null (output printed) if it never does.</summary>
+    private static double? Measure(WindowRun started, string line, TimeSpan after)
+    {
+        using var run = started;
+        if (run.SecondsTo(line, Timeout) == null)
+        {
+            Console.WriteLine($"no \"{line}\":\n{run.Output}");
+            return null;
+        }
+        Thread.Sleep(after);
+        return run.PeakResidentMegabytes();
+    }
+}

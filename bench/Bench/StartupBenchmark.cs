@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace TripleHeap.Bench;
+
+/// <summary>
+/// Start-up of the real App (Release dll, embedded server, on a virtual screen): process start to its first frame (the loading
+/// screen) and to the lobby ("MainPanel打开"), beside a bare Raylib-cs window's first frame in the same run. The first App
+/// start makes the player (fresh data folder); the measured ones are later starts of that player, as most starts are.
+/// </summary>
+public sealed class StartupBenchmark : IBenchmark
+{
+    public const string FirstFrameLine = "first frame drawn";
+    public const string LobbyLine = "MainPanel打开";
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+
+    public string Name => "startup";
+
+    public string Description => "process start to first frame and to the lobby, App beside a bare Raylib-cs window [runs]";
+
+    public int Run(string[] args)
+    {
+        var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
+        if (!BenchProcess.BuildRelease("src/App/App.csproj") || !BenchProcess.BuildRelease("bench/BareWindow/BareWindow.csproj"))
+            return 1;
+        using var screen = VirtualScreen.Start();
+        if (screen == null)
+            return 1;
+        var data = Directory.CreateTempSubdirectory("tripleheap-startup-");
+        try
+        {
+            var first = StartApp(screen, data.FullName);
+            if (first == null)
+                return 1;
+            Console.WriteLine(Line("App, first start", first.Value.FirstFrame, first.Value.Lobby));
+            var bare = new List<double>();
+            var appFrame = new List<double>();
+            var appLobby = new List<double>();
+            for (var i = 0; i < runs; i++)
+            {
+                using (var run = WindowRun.Start(screen, BenchProcess.BareWindowDll, []))
+                {
+                    if (run.SecondsTo(FirstFrameLine, Timeout) is not { } seconds)
+                    {
+                        Console.WriteLine("the bare window drew no frame:\n" + run.Output);
+                        return 1;
+                    }
+                    bare.Add(seconds);
+                }
+                if (StartApp(screen, data.FullName) is not { } app)
+                    return 1;
+                appFrame.Add(app.FirstFrame);
+                appLobby.Add(app.Lobby);
+                Console.WriteLine(Line($"run {i + 1}: bare window", bare[^1], null) + "   " + Line("App", app.FirstFrame, app.Lobby));
+            }
+            double bareMedian = BenchProcess.Median(bare), frameMedian = BenchProcess.Median(appFrame), lobbyMedian = BenchProcess.Median(appLobby);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+                median of {runs}: bare window first frame {bareMedian:0.000} s; App first frame {frameMedian:0.000} s, lobby {lobbyMedian:0.000} s
+                ratio App lobby / bare first frame = {lobbyMedian / bareMedian:0.00}
+                goals: first frame <= 0.5 s ({Verdict(frameMedian <= 0.5)}), lobby <= 1.0 s ({Verdict(lobbyMedian <= 1.0)}), ratio <= 5 ({Verdict(lobbyMedian / bareMedian <= 5)})
+                """));
+            return 0;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>One App start, killed once the lobby is open; null (with its output printed) when it does not get there.</summary>
+    private static (double FirstFrame, double Lobby)? StartApp(VirtualScreen screen, string data)
+    {
+        using var run = WindowRun.Start(screen, BenchProcess.AppDll, ["--data", data], Path.Combine(data, "TripleHeap.log"));
+        var lobby = run.SecondsTo(LobbyLine, Timeout);
+        var frame = run.SecondsTo(FirstFrameLine, TimeSpan.Zero);
+        if (lobby == null || frame == null)
+        {
+            Console.WriteLine("the App did not reach the lobby:\n" + run.Output);
+            return null;
+        }
+        return (frame.Value, lobby.Value);
+    }
+
+    private static string Line(string what, double firstFrame, double? lobby)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture, $"{what}: first frame {firstFrame:0.000} s");
+        return lobby is { } l ? line + string.Create(CultureInfo.InvariantCulture, $", lobby {l:0.000} s") : line;
+    }
+
+    public static string Verdict(bool met) => met ? "met" : "NOT met";
+}
