@@ -23,7 +23,7 @@ public sealed record AppOptions
           --seed N             fix the random draws (the shared generator and each round's heap) for a reproducible run
           --fixed-dt SECONDS   every frame lasts exactly SECONDS of game time, whatever the machine's speed; web answers
                                are awaited before the next frame and physics solves in its deterministic mode, so the
-                               same seed and input give the same frames
+                               same seed and input give the same frames (with --frames, as fast as they are drawn)
           --clock TIME         the game's (and the embedded server's) wall clock starts at TIME (ISO 8601, for example
                                2026-03-05T12:00:00+08:00) and runs with the game time: the day's item group, dates
           --record FILE        write the run to FILE when it ends: the seed, the clock and each frame's time, window size

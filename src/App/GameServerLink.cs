@@ -14,11 +14,13 @@ public sealed class GameServerLink : IAsyncDisposable
 {
     private readonly Task<RunningServer>? starting;
     private readonly string? dataFolder;
+    private readonly bool lockstep;
 
-    private GameServerLink(Task<RunningServer>? starting, string? dataFolder)
+    private GameServerLink(Task<RunningServer>? starting, string? dataFolder, bool lockstep = false)
     {
         this.starting = starting;
         this.dataFolder = dataFolder;
+        this.lockstep = lockstep;
     }
 
     /// <summary>
@@ -43,10 +45,13 @@ public sealed class GameServerLink : IAsyncDisposable
             ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(options.Verbose ? Microsoft.Extensions.Logging.LogLevel.Information : Microsoft.Extensions.Logging.LogLevel.Warning),
         };
         reproducible?.Configure(serverOptions);
-        return new GameServerLink(Task.Run(() => EmbeddedServer.StartAsync(serverOptions)), serverOptions.DataFolder);
+        return new GameServerLink(Task.Run(() => EmbeddedServer.StartAsync(serverOptions)), serverOptions.DataFolder, reproducible?.Lockstep == true);
     }
 
-    /// <summary>Points the game at the own server, if one is starting, once it is up; nothing waits for it here.</summary>
+    /// <summary>
+    /// Points the game at the own server, if one is starting, once it is up; nothing waits for it here, except in a run whose
+    /// frames must repeat exactly: there the start-up would otherwise reach the server after as many frames as it took.
+    /// </summary>
     public void UseWhenReady()
     {
         if (starting == null)
@@ -54,6 +59,8 @@ public sealed class GameServerLink : IAsyncDisposable
             Log.Info($"game server: {ServerAddress.Root}");
             return;
         }
+        if (lockstep)
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne(); // a failed start is reported where the start-up awaits it
         ServerAddress.UseWhenReady(AddressOnceUp(starting));
     }
 

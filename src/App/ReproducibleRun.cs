@@ -15,8 +15,9 @@ public sealed class ReproducibleRun
     private readonly IReadOnlyList<string> arguments;
     private FrameRecorder? recorder;
 
-    private ReproducibleRun(int seed, DateTimeOffset clock, FrameRecording? replay, string? recordPath, IReadOnlyList<string> arguments)
+    private ReproducibleRun(int seed, DateTimeOffset clock, FrameRecording? replay, string? recordPath, IReadOnlyList<string> arguments, bool lockstep)
     {
+        Lockstep = lockstep;
         Seed = seed;
         Clock = clock;
         Replay = replay;
@@ -30,6 +31,9 @@ public sealed class ReproducibleRun
     public DateTimeOffset Clock { get; }
 
     public FrameRecording? Replay { get; }
+
+    /// <summary>Frames wait for outside work (the embedded server's start, web answers), as the desktop host does for these runs.</summary>
+    public bool Lockstep { get; }
 
     /// <summary>
     /// The run the options ask to be reproducible, or null for an ordinary one; a replay also gives the options its recording
@@ -56,12 +60,13 @@ public sealed class ReproducibleRun
             {
                 throw new ArgumentException($"--replay: {path} was recorded with options this App does not take: {e.Message}", e);
             }
-            return new ReproducibleRun(recording.Seed, recording.Clock, recording, null, []);
+            return new ReproducibleRun(recording.Seed, recording.Clock, recording, null, [], lockstep: true);
         }
         if (options.FixedDeltaTime == null && options.RecordPath == null && options.Clock == null)
             return null;
         var seed = options.Seed ?? (Environment.TickCount & int.MaxValue);
-        return new ReproducibleRun(seed, options.Clock ?? DateTimeOffset.Now, null, options.RecordPath, options.ShapingArguments());
+        var lockstep = options.FixedDeltaTime != null || options.RecordPath != null;
+        return new ReproducibleRun(seed, options.Clock ?? DateTimeOffset.Now, null, options.RecordPath, options.ShapingArguments(), lockstep);
     }
 
     /// <summary>The embedded server's share: the same nicknames, and dates from the same clock.</summary>
