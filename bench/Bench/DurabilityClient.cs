@@ -8,8 +8,9 @@ namespace TripleHeap.Bench;
 /// One player of the durability benchmark: writes an ever-growing counter to its storage key and plays rounds, one
 /// request at a time, and remembers what the server acknowledged, so that what survived can be checked afterwards.
 /// </summary>
-internal sealed class DurabilityClient(HttpClient http, string baseUrl, string openId)
+internal sealed class DurabilityClient(HttpClient http, string baseUrl, string loginCode)
 {
+    private string? openId;
     private readonly List<string> endedRounds = [];
     private readonly List<string> startedRounds = [];
     private string prefix = "";
@@ -27,7 +28,8 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string o
     {
         while (true)
         {
-            var answer = await PostAsync("/user/login", $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"}}", ct);
+            openId ??= await OpenIdAsync(ct);
+            using var answer = openId is null ? null : await PostAsync("/user/login", $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"}}", ct);
             if (answer is not null)
             {
                 var session = answer.RootElement.GetProperty("data").GetProperty("sessionId").GetString();
@@ -99,6 +101,23 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string o
         }
         catch (OperationCanceledException)
         {
+        }
+    }
+
+    /// <summary>The open id the server's exchange gives this client's login code (the same on every ask), or null while it cannot answer.</summary>
+    private async Task<string?> OpenIdAsync(CancellationToken ct)
+    {
+        try
+        {
+            using var response = await http.GetAsync($"{baseUrl[..baseUrl.LastIndexOf('/')]}/openid/code2Session/v2?code={loginCode}", ct);
+            if (response.StatusCode != HttpStatusCode.OK)
+                return null;
+            using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync(ct));
+            return answer.RootElement.GetProperty("data").GetProperty("openid").GetString();
+        }
+        catch (Exception e) when (e is HttpRequestException || (e is TaskCanceledException && !ct.IsCancellationRequested))
+        {
+            return null;
         }
     }
 

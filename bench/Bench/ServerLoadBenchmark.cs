@@ -6,8 +6,8 @@ using TripleHeap.Server.Hosting;
 namespace TripleHeap.Bench;
 
 /// <summary>
-/// Load on loopback against the embedded game server: the round-report pair ("/game/start" then "/game/end"), the rank
-/// request and the storage-free health path as the ceiling of the HTTP stack, each for a fixed time with a fixed number
+/// Load on loopback against the embedded game server: the round-report pair ("/game/start" then "/game/end"), the
+/// storage write ("/user/setData"), the rank request and the storage-free health path as the ceiling of the HTTP stack, each for a fixed time with a fixed number
 /// of concurrent clients, each client a logged-in player of its own. Runs on SQLite and, when a connection string is
 /// given (option --pg or TRIPLEHEAP_TEST_PG), on PostgreSQL in a schema of its own that is dropped afterwards.
 /// Goal: the pair at no less than a third of the health rate, p99 under 20 ms with 64 clients.
@@ -70,13 +70,15 @@ public sealed class ServerLoadBenchmark : IBenchmark
             var health = Report("health", await Phase(players, seconds, p => p.HealthAsync()), 1);
             await Phase(players, 1, p => p.RoundAsync());
             var pair = Report("start+end pair", await Phase(players, seconds, p => p.RoundAsync()), 2);
+            await Phase(players, 1, p => p.SetDataAsync());
+            var write = Report("storage write", await Phase(players, seconds, p => p.SetDataAsync()), 1);
             await Phase(players, 1, p => p.RankAsync());
             Report("rank", await Phase(players, seconds, p => p.RankAsync()), 1);
 
             var ratio = pair.RequestsPerSecond / health.RequestsPerSecond;
             var pairOk = ratio >= 1.0 / 3 && pair.P99 < P99GoalMs;
             Console.WriteLine($"  goal: pair requests at >= 1/3 of health ({ratio:0.00} of it; pairs alone {pair.RequestsPerSecond / 2 / health.RequestsPerSecond:0.00}), " +
-                $"p99 < {P99GoalMs} ms ({pair.P99:0.00} ms): {(pairOk ? "met" : "NOT met")}");
+                $"p99 < {P99GoalMs} ms ({pair.P99:0.00} ms): {(pairOk ? "met" : "NOT met")}; storage writes at {write.RequestsPerSecond / health.RequestsPerSecond:0.00} of health");
             return pairOk;
         }
         finally

@@ -15,6 +15,7 @@ internal sealed class ServerLoadPlayer
     private readonly string prefix;
     private readonly byte[] startBody;
     private readonly byte[] sessionBody;
+    private readonly byte[] setDataBody;
     private readonly List<double> times = new(2);
 
     private ServerLoadPlayer(HttpClient http, RunningServer server, string openId, string sessionId)
@@ -25,13 +26,18 @@ internal sealed class ServerLoadPlayer
         prefix = $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"";
         startBody = Encoding.UTF8.GetBytes($"{prefix},\"lvId\":1,\"sessionId\":\"{sessionId}\"}}");
         sessionBody = Encoding.UTF8.GetBytes($"{prefix},\"sessionId\":\"{sessionId}\"}}");
+        setDataBody = Encoding.UTF8.GetBytes($"{prefix},\"sessionId\":\"{sessionId}\",\"dataKey\":\"Progress\",\"dataValue\":[1,2,3]}}");
         SessionId = sessionId;
     }
 
     private string SessionId { get; }
 
-    public static async Task<ServerLoadPlayer> LoginAsync(HttpClient http, RunningServer server, string openId)
+    /// <summary>Logs in as a new install does: an open id from the server's exchange for a code of its own, then the login.</summary>
+    public static async Task<ServerLoadPlayer> LoginAsync(HttpClient http, RunningServer server, string code)
     {
+        string openId;
+        using (var exchange = JsonDocument.Parse(await http.GetStringAsync($"{server.OpenIdUrl}?code={code}")))
+            openId = exchange.RootElement.GetProperty("data").GetProperty("openid").GetString()!;
         using var content = Json(Encoding.UTF8.GetBytes($"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"}}"));
         using var response = await http.PostAsync(server.BaseUrl + "/user/login", content);
         response.EnsureSuccessStatusCode();
@@ -49,6 +55,8 @@ internal sealed class ServerLoadPlayer
     public async Task<int> HealthAsync() => await TimedAsync(() => http.GetAsync(healthUrl)) is null ? -1 : 1;
 
     public async Task<int> RankAsync() => await PostAsync("/game/rank", sessionBody) is null ? -1 : 1;
+
+    public async Task<int> SetDataAsync() => await PostAsync("/user/setData", setDataBody) is null ? -1 : 1;
 
     /// <summary>A round as the game reports it: the start, whose answer carries the challenge id, then the end.</summary>
     public async Task<int> RoundAsync()

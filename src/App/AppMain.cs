@@ -41,9 +41,11 @@ public static class AppMain
             if (options.View == "game")
             {
                 // Two copies on one folder would end each other's sessions and overwrite each other's settings.
-                folderLock = DataFolderLock.TryTake(dataFolder);
-                if (folderLock == null)
+                folderLock = DataFolderLock.TryTake(dataFolder, out var unlockable);
+                if (folderLock == null && unlockable == null)
                     return AlreadyRunning.Report(options, dataFolder);
+                if (unlockable != null)
+                    Console.Error.WriteLine(unlockable + "; a second copy on it would not be stopped");
                 server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName), reproducible);
             }
             var seeded = reproducible?.Seed ?? options.Seed;

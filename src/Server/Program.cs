@@ -1,14 +1,18 @@
 using TripleHeap.Server.Hosting;
 
-var options = ServerCommandLine.Parse(args, Environment.GetEnvironmentVariable, out var problem);
+var commandLine = ServerCommandLine.Parse(args, out var message, out var helpAsked);
+if (commandLine is null)
+{
+    (helpAsked ? Console.Out : Console.Error).WriteLine(message);
+    return helpAsked ? 0 : 2;
+}
+var options = ServerSettings.Read(StandaloneServer.Configure(commandLine, AppContext.BaseDirectory), out var problem);
 if (options is null)
 {
-    var asked = args.Contains("--help") || args.Contains("-h");
-    (asked ? Console.Out : Console.Error).WriteLine(problem);
-    return asked ? 0 : 2;
+    Console.Error.WriteLine(problem);
+    return 2;
 }
 
 await using var server = await EmbeddedServer.StartAsync(options);
-Console.WriteLine($"TripleHeap game server: {server.BaseUrl} ({server.StorageDescription}); Ctrl+C stops it");
 await server.WaitForShutdownAsync();
 return 0;

@@ -36,25 +36,34 @@ public static class AppProcess
     }
 
     /// <summary>Runs the App on a virtual screen when xvfb-run is there, else on the display that is set.</summary>
-    public static Result Run(params string[] appArgs) => Start(FindOnPath("xvfb-run"), appArgs);
+    public static Result Run(params string[] appArgs) => Start(FindOnPath("xvfb-run"), ["dotnet", AppAssembly], appArgs);
 
     /// <summary>Runs the App without a virtual screen: for command lines that must fail before a window opens.</summary>
-    public static Result RunDirect(params string[] appArgs) => Start(null, appArgs);
+    public static Result RunDirect(params string[] appArgs) => Start(null, ["dotnet", AppAssembly], appArgs);
 
-    private static Result Start(string? xvfbRun, string[] appArgs)
+    /// <summary>Runs a published App's own executable as a player would, with no .NET on the PATH.</summary>
+    public static Result RunPublished(string executable, params string[] appArgs) =>
+        Start(FindOnPath("xvfb-run"), [executable], appArgs, start => start.Environment["PATH"] = "/usr/local/bin:/usr/bin:/bin");
+
+    /// <summary>Runs a command to its end (a build step, say), without a screen.</summary>
+    public static Result RunCommand(string[] command) => Start(null, command, []);
+
+    private static Result Start(string? xvfbRun, string[] program, string[] appArgs, Action<ProcessStartInfo>? adjust = null)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (xvfbRun != null)
         {
             start.FileName = xvfbRun;
-            foreach (var a in (string[])["-a", "-s", "-screen 0 2048x1536x24", "dotnet"])
+            foreach (var a in (string[])["-a", "-s", "-screen 0 2048x1536x24", .. program])
                 start.ArgumentList.Add(a);
         }
         else
         {
-            start.FileName = "dotnet";
+            start.FileName = program[0];
+            foreach (var a in program[1..])
+                start.ArgumentList.Add(a);
         }
-        start.ArgumentList.Add(AppAssembly);
+        adjust?.Invoke(start);
         foreach (var a in appArgs)
             start.ArgumentList.Add(a);
 

@@ -14,7 +14,7 @@ public sealed class DataFolderLockTests
         File.Delete(png);
         try
         {
-            using var running = DataFolderLock.TryTake(data.FullName);
+            using var running = DataFolderLock.TryTake(data.FullName, out _);
             Assert.NotNull(running);
 
             // With a screen the copy shows its message window for a few frames; without one it only writes to the console.

@@ -22,6 +22,8 @@ public sealed class ScreenImage
     /// <summary>Three bytes a pixel, rows from the top.</summary>
     public byte[] Rgb { get; }
 
+    public (byte R, byte G, byte B) this[int x, int y] => (Rgb[((y * Width) + x) * 3], Rgb[(((y * Width) + x) * 3) + 1], Rgb[(((y * Width) + x) * 3) + 2]);
+
     public static ScreenImage Read(string path)
     {
         var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);

@@ -49,7 +49,7 @@ public sealed class PostgresOutageTests
         Assert.Single(server.Log.Starting("storage unavailable at start"));
 
         await pg.StartAsync();
-        (await SqliteFileFaultTests.EventuallyAsync(() => server.LoginAnswerAsync("p1"))).ShouldBeOk();
+        (await SqliteFileFaultTests.EventuallyAsync(server.FirstLoginAnswerAsync)).ShouldBeOk();
         Assert.True((await server.Server.ProbeStorageAsync()).IsAvailable);
         Assert.Single(server.Log.Starting("storage available again"));
     }

@@ -1,12 +1,37 @@
 using System.Net;
+using System.Text;
 using TripleHeap.Server.Tests.Infrastructure;
 
 namespace TripleHeap.Server.Tests;
 
 public abstract partial class ServerContract
 {
-    /// <summary>Bodies as a broken or hostile client might send them. "$S" stands for a live session id.</summary>
-    public static TheoryData<string, string, string, HttpStatusCode, string> BadBodies => new()
+    /// <summary>The paths that take a JSON body.</summary>
+    private static readonly string[] PostPaths =
+    [
+        "/user/login", "/user/info", "/user/update", "/user/setData", "/user/getData", "/game/start", "/game/end", "/game/gameusercount", "/game/rank",
+    ];
+
+    /// <summary>
+    /// Bodies as a broken or hostile client might send them. "$O", "$S" and "$U" stand for a live open id, its session id
+    /// and uid; "$X" for two bytes that are not UTF-8.
+    /// </summary>
+    public static TheoryData<string, string, string, HttpStatusCode, string> BadBodies()
+    {
+        var data = Fixed;
+        foreach (var path in PostPaths)
+        {
+            const string Who = "\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\"";
+            data.Add(path, "application/json", "{\"appId\":\"a\",\"\\ud800\":1}", HttpStatusCode.BadRequest, "bad_text");
+            data.Add(path, "application/json", "{\"appId\":\"Test\\udc00AppId\",\"openId\":\"$O\",\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "bad_text");
+            data.Add(path, "application/json", "{" + Who + ",\"dataKey\":\"k\",\"dataValue\":{\"n\":[\"\\ud83d\"]}}", HttpStatusCode.BadRequest, "bad_text");
+            data.Add(path, "application/json", "{" + Who + ",\"dataKey\":\"k\",\"dataValue\":{\"\\udfff\":1}}", HttpStatusCode.BadRequest, "bad_text");
+            data.Add(path, "application/json", "{" + Who + ",\"nickname\":\"$X\",\"dataValue\":\"$X\"}", HttpStatusCode.BadRequest, "bad_encoding");
+        }
+        return data;
+    }
+
+    private static TheoryData<string, string, string, HttpStatusCode, string> Fixed => new()
     {
         { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":", HttpStatusCode.BadRequest, "malformed_json" },
         { "/user/login", "application/json", "{'appId':'TestAppId'}", HttpStatusCode.BadRequest, "malformed_json" },
@@ -34,6 +59,7 @@ public abstract partial class ServerContract
         { "/user/setData", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\",\"dataKey\":\"k\"}", HttpStatusCode.BadRequest, "missing_field" },
         { "/user/setData", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\",\"dataKey\":[\"k\"],\"dataValue\":1}", HttpStatusCode.BadRequest, "wrong_type" },
         { "/user/setData", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\",\"dataKey\":\"k\",\"dataValue\":" + new string('[', 40) + new string(']', 40) + "}", HttpStatusCode.BadRequest, "malformed_json" },
+        { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"made-up-open-id-of-some-length\"}", HttpStatusCode.Forbidden, "unknown_open_id" },
     };
 
     [StoreTheory]
@@ -44,7 +70,15 @@ public abstract partial class ServerContract
         var player = await server.LoginAsync();
         var refusalsBefore = server.Log.Refusals.Count;
 
-        var answer = await server.PostRawAsync(path, body.Replace("$O", player.OpenId).Replace("$S", player.SessionId).Replace("$U", player.Uid.ToString()), contentType);
+        var text = body.Replace("$O", player.OpenId).Replace("$S", player.SessionId).Replace("$U", player.Uid.ToString());
+        var bytes = Encoding.UTF8.GetBytes(text).AsSpan().ToArray().ToList();
+        for (var at = IndexOf(bytes, "$X"u8); at >= 0; at = IndexOf(bytes, "$X"u8))
+        {
+            bytes[at] = 0xC3; // a lead byte followed by one that cannot continue it
+            bytes[at + 1] = 0x28;
+        }
+
+        var answer = await server.PostBytesAsync(path, [.. bytes], contentType);
 
         answer.ShouldBeRefused(status, error);
         var logged = server.Log.Refusals.Skip(refusalsBefore).ToList();
@@ -54,6 +88,8 @@ public abstract partial class ServerContract
         Assert.DoesNotContain(player.SessionId, logged[0].Text);
         Assert.DoesNotContain(server.Log.Lines, l => l.Level >= Microsoft.Extensions.Logging.LogLevel.Error);
     }
+
+    private static int IndexOf(List<byte> bytes, ReadOnlySpan<byte> what) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bytes).IndexOf(what);
 
     [StoreFact]
     public async Task Unknown_paths_and_wrong_methods_answer_in_json()

@@ -26,18 +26,20 @@ public abstract partial class ServerContract
         await using var store = StoreFactory.Create(options);
         await store.StartAsync(NullLogger.Instance, CancellationToken.None);
         long Ago(TimeSpan span) => now - (long)span.TotalMilliseconds;
+        var session = new SessionKey(TestServer.AppId, "pruner", SecureTokens.Hash("session"));
+        await store.LoginAsync(session.AppId, session.OpenId, session.SessionHash, "剪枝", now, day, CancellationToken.None);
         foreach (var (id, startedAgo, endedAgo, _) in challenges)
         {
-            await store.StartChallengeAsync(1, id, 1, Ago(startedAgo), day, CancellationToken.None);
+            await store.StartChallengeAsync(session, id, 1, Ago(startedAgo), day, CancellationToken.None);
             if (endedAgo is { } ago)
-                await store.EndChallengeAsync(1, id, GameResults.Lost, Ago(ago), day, CancellationToken.None);
+                await store.EndChallengeAsync(session, id, GameResults.Lost, Ago(ago), day, CancellationToken.None);
         }
 
         Assert.Equal(challenges.Count(c => c.Pruned), await store.PruneChallengesAsync(now, CancellationToken.None));
         foreach (var (id, _, endedAgo, pruned) in challenges)
         {
             var expected = pruned ? EndOutcome.Unknown : endedAgo is null ? EndOutcome.Ended : EndOutcome.AlreadyEnded;
-            Assert.Equal(expected, await store.EndChallengeAsync(1, id, GameResults.Lost, now, day, CancellationToken.None));
+            Assert.Equal(expected, await store.EndChallengeAsync(session, id, GameResults.Lost, now, day, CancellationToken.None));
         }
     }
 }

@@ -15,14 +15,14 @@ public abstract partial class ServerContract
         var challenge = (await server.PostAsync("/game/start", player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
         Assert.Matches("^[0-9a-f]{32}$", challenge);
 
-        (await End(server, other, challenge, 1)).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_challenge");
-        (await End(server, player, "0123456789abcdef0123456789abcdef", 1)).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_challenge");
-        (await End(server, player, challenge, 0)).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_result");
-        (await End(server, player, challenge, 4)).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_result");
+        (await server.EndRoundAsync(other, challenge, 1)).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_challenge");
+        (await server.EndRoundAsync(player, "0123456789abcdef0123456789abcdef", 1)).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_challenge");
+        (await server.EndRoundAsync(player, challenge, 0)).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_result");
+        (await server.EndRoundAsync(player, challenge, 4)).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_result");
         Assert.Equal(0, await TodayWinners(server, player));
 
-        (await End(server, player, challenge, 1)).ShouldBeOk();
-        (await End(server, player, challenge, 1)).ShouldBeRefused(HttpStatusCode.Conflict, "challenge_ended");
+        (await server.EndRoundAsync(player, challenge, 1)).ShouldBeOk();
+        (await server.EndRoundAsync(player, challenge, 1)).ShouldBeRefused(HttpStatusCode.Conflict, "challenge_ended");
         Assert.Equal(1, await TodayWinners(server, player));
 
         var login = (await server.LoginAnswerAsync(player.OpenId)).ShouldBeOk().Data;
@@ -52,17 +52,17 @@ public abstract partial class ServerContract
         var lateWinner = await server.LoginAsync();
         await server.LoginAsync(); // logged in, never played
 
-        await End(server, winner, await Start(server, winner), 1);
-        await End(server, loser, await Start(server, loser), 2);
-        await Start(server, lateWinner); // stage 1, superseded by stage 2's start as in the game
-        var lateRound = await Start(server, lateWinner);
+        await server.EndRoundAsync(winner, await server.StartRoundAsync(winner), 1);
+        await server.EndRoundAsync(loser, await server.StartRoundAsync(loser), 2);
+        await server.StartRoundAsync(lateWinner); // stage 1, superseded by stage 2's start as in the game
+        var lateRound = await server.StartRoundAsync(lateWinner);
         Assert.Equal((3, 1), await Counts(server, winner));
 
         clock.Now = new DateTimeOffset(2030, 3, 13, 0, 0, 30, TimeSpan.Zero);
         Assert.Equal((0, 0), await Counts(server, winner));
-        (await End(server, lateWinner, lateRound, 1)).ShouldBeOk(); // a win counts on the day the round ends
+        (await server.EndRoundAsync(lateWinner, lateRound, 1)).ShouldBeOk(); // a win counts on the day the round ends
         Assert.Equal((0, 1), await Counts(server, winner));
-        await Start(server, loser);
+        await server.StartRoundAsync(loser);
         Assert.Equal((1, 1), await Counts(server, winner));
 
         var login = (await server.LoginAnswerAsync(lateWinner.OpenId)).ShouldBeOk().Data;
@@ -76,8 +76,8 @@ public abstract partial class ServerContract
         var players = await Task.WhenAll(Enumerable.Range(0, 24).Select(_ => server.LoginAsync()));
         var statuses = await Task.WhenAll(players.Select(async player =>
         {
-            var challenge = await Start(server, player);
-            var twice = await Task.WhenAll(End(server, player, challenge, 1), End(server, player, challenge, 1));
+            var challenge = await server.StartRoundAsync(player);
+            var twice = await Task.WhenAll(server.EndRoundAsync(player, challenge, 1), server.EndRoundAsync(player, challenge, 1));
             return twice.Select(a => a.Status).OrderBy(s => s).ToArray();
         }));
 
@@ -86,19 +86,6 @@ public abstract partial class ServerContract
         var login = (await server.LoginAnswerAsync(players[5].OpenId)).ShouldBeOk().Data;
         Assert.Equal(1, login.GetProperty("totalSuccessCount").GetInt32());
     }
-
-    private static async Task<string> Start(TestServer server, Player player) =>
-        (await server.PostAsync("/game/start", player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
-
-    private static Task<Answer> End(TestServer server, Player player, string challengeId, int result) =>
-        server.PostAsync("/game/end", new JsonObject
-        {
-            ["appId"] = player.AppId,
-            ["openId"] = player.OpenId,
-            ["challengeId"] = challengeId,
-            ["sessionId"] = player.SessionId,
-            ["result"] = result,
-        });
 
     private static async Task<(int Players, int Winners)> Counts(TestServer server, Player player)
     {

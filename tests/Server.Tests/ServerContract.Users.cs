@@ -13,9 +13,10 @@ public abstract partial class ServerContract
     public async Task Login_creates_the_user_once_and_each_login_replaces_the_session()
     {
         await using var server = await StartAsync();
-        var first = (await server.LoginAnswerAsync("install-one")).ShouldBeOk().Data;
+        var openId = await server.NewOpenIdAsync();
+        var first = (await server.LoginAnswerAsync(openId)).ShouldBeOk().Data;
         server.Clock.Now = server.Clock.Now.AddMinutes(5);
-        var second = (await server.LoginAnswerAsync("install-one")).ShouldBeOk().Data;
+        var second = (await server.LoginAnswerAsync(openId)).ShouldBeOk().Data;
 
         Assert.True(first.GetProperty("isFirstLogin").GetBoolean());
         Assert.False(second.GetProperty("isFirstLogin").GetBoolean());
@@ -29,13 +30,13 @@ public abstract partial class ServerContract
         Assert.Equal(0, user.GetProperty("pid").GetInt32());
         Assert.Equal("2030-03-12 12:00:00", user.GetProperty("createdAt").GetString());
         Assert.Equal("2030-03-12 12:05:00", user.GetProperty("lastLoginTime").GetString());
-        Assert.Equal($"{server.Server.BaseUrl}/avatar/{user.GetProperty("uid").GetInt32()}.png", user.GetProperty("avatar").GetString());
+        Assert.Equal($"/kavolu/avatar/{user.GetProperty("uid").GetInt32()}.png", user.GetProperty("avatar").GetString());
 
         var oldSession = first.GetProperty("sessionId").GetString()!;
         var newSession = second.GetProperty("sessionId").GetString()!;
         Assert.NotEqual(oldSession, newSession);
         Assert.Equal(newSession, user.GetProperty("sessionId").GetString());
-        var player = new Player(TestServer.AppId, "install-one", newSession, user.GetProperty("uid").GetInt32());
+        var player = new Player(TestServer.AppId, openId, newSession, user.GetProperty("uid").GetInt32());
         (await server.PostAsync("/user/info", player.Body())).ShouldBeOk();
         (await server.PostAsync("/user/info", player.WithSession(oldSession).Body())).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
     }
@@ -44,8 +45,8 @@ public abstract partial class ServerContract
     public async Task Open_ids_of_different_apps_are_different_users()
     {
         await using var server = await StartAsync();
-        var here = await server.LoginAsync("same-open-id");
-        var there = (await server.PostAsync("/user/login", new JsonObject { ["appId"] = "OtherAppId", ["openId"] = "same-open-id" })).ShouldBeOk().Data;
+        var here = await server.LoginAsync();
+        var there = (await server.PostAsync("/user/login", new JsonObject { ["appId"] = "OtherAppId", ["openId"] = here.OpenId })).ShouldBeOk().Data;
         Assert.NotEqual(here.Uid, there.GetProperty("user").GetProperty("uid").GetInt32());
     }
 
@@ -56,7 +57,7 @@ public abstract partial class ServerContract
         var player = await server.LoginAsync();
         var before = (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Data;
 
-        var answer = (await server.PostAsync("/user/update", UpdateBody(player, player.Uid, 7, "  新名字 ", "http://elsewhere.example/x.png"))).ShouldBeOk();
+        var answer = (await server.PostAsync("/user/update", player.UpdateBody(player.Uid, 7, "  新名字 ", "http://elsewhere.example/x.png"))).ShouldBeOk();
         var updated = answer.Data.GetProperty("user");
         Assert.Equal(7, updated.GetProperty("pid").GetInt32());
         Assert.Equal("新名字", updated.GetProperty("nickname").GetString());
@@ -67,7 +68,7 @@ public abstract partial class ServerContract
         Assert.Equal("新名字", info.GetProperty("nickname").GetString());
 
         // A null nickname keeps the name, as a client that holds none would send.
-        (await server.PostAsync("/user/update", UpdateBody(player, player.Uid, 8, null, null))).ShouldBeOk();
+        (await server.PostAsync("/user/update", player.UpdateBody(player.Uid, 8, null, null))).ShouldBeOk();
         Assert.Equal("新名字", (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Data.GetProperty("nickname").GetString());
     }
 
@@ -80,7 +81,27 @@ public abstract partial class ServerContract
         { "own uid", 7, "   ", HttpStatusCode.BadRequest, "bad_field" },
         { "own uid", 7, new string('长', 21), HttpStatusCode.BadRequest, "bad_field" },
         { "own uid", 7, "a\nb", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "a" + new string('\u0301', 3000), HttpStatusCode.BadRequest, "bad_field" }, // one text element, far too long
+        { "own uid", 7, "\ufeff", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "名\u200b字", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "名\u202e字", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "\u3164\u3164", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "\u0301\u0301", HttpStatusCode.BadRequest, "bad_field" },
+        { "own uid", 7, "\ue000名", HttpStatusCode.BadRequest, "bad_field" },
     };
+
+    [StoreTheory]
+    [InlineData("小明")]
+    [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301")]
+    [InlineData("👍🏽👍🏽👍🏽")]
+    [InlineData("Ana María")]
+    public async Task Nicknames_count_what_a_reader_sees(string nickname)
+    {
+        await using var server = await StartAsync();
+        var player = await server.LoginAsync();
+        var user = (await server.PostAsync("/user/update", player.UpdateBody(player.Uid, 7, nickname, null))).ShouldBeOk().Data.GetProperty("user");
+        Assert.Equal(nickname, user.GetProperty("nickname").GetString());
+    }
 
     [StoreTheory]
     [MemberData(nameof(BadUpdates))]
@@ -92,7 +113,7 @@ public abstract partial class ServerContract
         var before = (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Text;
 
         var uid = whose == "own uid" ? player.Uid : other.Uid;
-        (await server.PostAsync("/user/update", UpdateBody(player, uid, pid, nickname, null))).ShouldBeRefused(status, error);
+        (await server.PostAsync("/user/update", player.UpdateBody(uid, pid, nickname, null))).ShouldBeRefused(status, error);
 
         Assert.Equal(before, (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Text);
         Assert.All((await server.GetAsync("/province/list")).ShouldBeOk().Data.GetProperty("list").EnumerateArray(),
@@ -106,7 +127,7 @@ public abstract partial class ServerContract
         async Task<Player> InProvince(int pid)
         {
             var player = await server.LoginAsync();
-            (await server.PostAsync("/user/update", UpdateBody(player, player.Uid, pid, null, null))).ShouldBeOk();
+            (await server.PostAsync("/user/update", player.UpdateBody(player.Uid, pid, null, null))).ShouldBeOk();
             return player;
         }
         await InProvince(9);
@@ -114,7 +135,7 @@ public abstract partial class ServerContract
         await InProvince(3);
         await InProvince(3);
         await InProvince(20);
-        (await server.PostAsync("/user/update", UpdateBody(mover, mover.Uid, 20, null, null))).ShouldBeOk(); // 9 loses one, 20 gains one
+        (await server.PostAsync("/user/update", mover.UpdateBody(mover.Uid, 20, null, null))).ShouldBeOk(); // 9 loses one, 20 gains one
 
         var list = (await server.GetAsync("/province/list")).ShouldBeOk().Data.GetProperty("list").EnumerateArray().ToList();
         Assert.Equal(Enumerable.Range(1, 34), list.Select(p => p.GetProperty("pid").GetInt32()));
@@ -139,7 +160,7 @@ public abstract partial class ServerContract
         var second = await server.LoginAsync();
         var avatarUrl = (await server.PostAsync("/user/info", first.Body())).ShouldBeOk().Data.GetProperty("avatar").GetString()!;
 
-        using var response = await server.Http.GetAsync(avatarUrl);
+        using var response = await server.Http.GetAsync(server.Server.RootUrl + avatarUrl);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Equal("image/png", response.Content.Headers.ContentType?.MediaType);
         var png = ImageResult.FromMemory(await response.Content.ReadAsByteArrayAsync());
@@ -200,23 +221,10 @@ public abstract partial class ServerContract
     }
 
     [StoreFact]
-    public async Task Health_answers_ok()
+    public async Task Health_live_and_ready_answer_ok()
     {
         await using var server = await StartAsync();
-        var answer = await server.GetAsync(server.Server.RootUrl + "/health");
-        Assert.Equal(HttpStatusCode.OK, answer.Status);
-        Assert.Equal("ok", answer.Json.GetProperty("status").GetString());
+        foreach (var path in new[] { "/health", "/health/live", "/health/ready" })
+            Assert.Equal("ok", (await server.GetAsync(server.Server.RootUrl + path)).ShouldBeStatus(HttpStatusCode.OK).Json.GetProperty("status").GetString());
     }
-
-    private static JsonObject UpdateBody(Player player, int uid, int pid, string? nickname, string? avatar) =>
-        new()
-        {
-            ["appId"] = player.AppId,
-            ["openId"] = player.OpenId,
-            ["uid"] = uid,
-            ["pid"] = pid,
-            ["nickname"] = nickname,
-            ["avatar"] = avatar,
-            ["sessionId"] = player.SessionId,
-        };
 }

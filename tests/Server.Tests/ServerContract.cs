@@ -11,8 +11,8 @@ public abstract partial class ServerContract
 {
     protected abstract Task<ITestStorage> CreateStorageAsync();
 
-    protected async Task<TestServer> StartAsync(ManualClock? clock = null, ServerLimits? limits = null) =>
-        await TestServer.StartAsync(await CreateStorageAsync(), ownsStorage: true, clock, limits);
+    protected async Task<TestServer> StartAsync(ManualClock? clock = null, ServerLimits? limits = null, Action<ServerOptions>? configure = null) =>
+        await TestServer.StartAsync(await CreateStorageAsync(), ownsStorage: true, clock, limits, configure);
 }
 
 public sealed class SqliteServerTests : ServerContract

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 using TripleHeap.Server.Storage;
 using TripleHeap.Server.Tests.Infrastructure;
 
@@ -80,6 +81,25 @@ public sealed class SqliteFileFaultTests
         Assert.Contains(restarted.Log.Lines, l => l.Text.Contains("restored the backup " + files.Backups[1], StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_server_without_a_recent_backup_takes_one_while_it_runs()
+    {
+        await using var storage = new SqliteTestStorage();
+        await using var server = await TestServer.StartAsync(storage, ownsStorage: false);
+        var newest = new SqliteFiles(storage.Folder).Backups[0];
+
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (!File.Exists(newest) && DateTime.UtcNow < deadline)
+            await Task.Delay(50);
+        Assert.True(File.Exists(newest), "no backup within ten seconds of the start");
+        Assert.Null(SqliteRecovery.Inspect(newest, hasBackup: true));
+        await using var backup = new SqliteConnection($"Data Source={newest};Mode=ReadOnly;Pooling=False");
+        await backup.OpenAsync();
+        await using var tables = backup.CreateCommand();
+        tables.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name IN ('users', 'challenges', 'user_data')";
+        Assert.Equal(3L, await tables.ExecuteScalarAsync()); // a copy of the migrated database, not an empty file
+    }
+
     public enum Loss
     {
         FolderRemoved,
@@ -141,7 +161,7 @@ public sealed class SqliteFileFaultTests
         Assert.True(failures.Count(l => l.Exception is not null) <= 1, "one stack trace per kind of failure and minute");
 
         File.Delete(blocker);
-        var answer = await EventuallyAsync(() => server.LoginAnswerAsync("p1"));
+        var answer = await EventuallyAsync(server.FirstLoginAnswerAsync);
         answer.ShouldBeOk();
         Assert.True((await server.Server.ProbeStorageAsync()).IsAvailable);
         Assert.Single(server.Log.Starting("storage available again"));
@@ -166,10 +186,10 @@ public sealed class SqliteFileFaultTests
     /// <summary>A database of a few dozen pages holding one player's value, stopped cleanly (so one backup exists).</summary>
     private static async Task<(string OpenId, string Value)> SeedAsync(SqliteTestStorage storage)
     {
-        var openId = "p" + Guid.NewGuid().ToString("N")[..12];
         var value = $"\"{new string('v', 2000)}\"";
         await using var server = await TestServer.StartAsync(storage, ownsStorage: false);
-        var player = await server.LoginAsync(openId);
+        var player = await server.LoginAsync();
+        var openId = player.OpenId;
         for (var i = 0; i < 40; i++)
             (await server.PostAsync("/user/setData", player.Body(("dataKey", $"Filler{i}"), ("dataValue", new string('f', 3000))))).ShouldBeOk();
         (await server.PostAsync("/user/setData", player.Body(("dataKey", Key), ("dataValue", JsonNode.Parse(value))))).ShouldBeOk();

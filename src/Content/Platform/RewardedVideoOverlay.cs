@@ -40,6 +40,8 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
             Destroy(old.GameObject);
         }
         var root = ScreenLook.Backdrop(canvas, ObjectName);
+        // A video takes the whole screen: a plain dark cover, not the pop-ups' lighter mask picture.
+        root.Sprite = null;
         root.Color = new Color(0f, 0f, 0f, 0.85f);
         var overlay = root.GameObject.AddComponent<RewardedVideoOverlay>();
         overlay.finish = finish;

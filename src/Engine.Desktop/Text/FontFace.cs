@@ -107,8 +107,10 @@ internal sealed class FontFace : IDisposable
         {
             var g = loaded[0];
             var image = g.Image;
-            var coverage = image.Data == null ? [] : new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
-            var (page, place) = atlas.Add(coverage, image.Data == null ? 0 : image.Width, image.Data == null ? 0 : image.Height);
+            // raylib hands glyphs over as one grey byte a pixel; anything else (no picture) draws as nothing.
+            var usable = image.Data != null && image.Format == PixelFormat.UncompressedGrayscale;
+            var coverage = usable ? new ReadOnlySpan<byte>(image.Data, image.Width * image.Height) : [];
+            var (page, place) = atlas.Add(coverage, usable ? image.Width : 0, usable ? image.Height : 0);
             return new Glyph(page, place, g.OffsetX, g.OffsetY, g.AdvanceX);
         }
         finally

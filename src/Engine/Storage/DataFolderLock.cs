@@ -18,17 +18,27 @@ public sealed class DataFolderLock : IDisposable
 
     public string Folder { get; }
 
-    /// <summary>The lock on <paramref name="folder"/> (made if missing), or null while another copy holds it.</summary>
-    public static DataFolderLock? TryTake(string folder)
+    /// <summary>
+    /// The lock on <paramref name="folder"/> (made if missing). Null while another copy holds it (<paramref name="problem"/>
+    /// null), or when the folder cannot hold a lock file at all (<paramref name="problem"/> says why; the game still runs,
+    /// as it does when it cannot write its settings).
+    /// </summary>
+    public static DataFolderLock? TryTake(string folder, out string? problem)
     {
-        Directory.CreateDirectory(folder);
+        problem = null;
         var path = Path.Combine(folder, FileName);
         try
         {
+            Directory.CreateDirectory(folder);
             return new DataFolderLock(folder, new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (IOException) when (File.Exists(path))
         {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the data folder {folder} cannot be locked ({e.Message})";
             return null;
         }
     }

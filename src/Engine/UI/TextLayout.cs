@@ -124,12 +124,14 @@ internal sealed class TextLayout
         EndLine(text, spans, lineStart, text.Length, size, m);
     }
 
-    /// <summary>A wide character alone, a run of spaces, or a word up to the next space, wide character or line feed.</summary>
+    /// <summary>
+    /// A wide character alone, a run of spaces, or a word up to the next space, wide character or line feed. An opening mark
+    /// takes the token after it and closing marks join the token before them, so that no line ends on "“" or "（" and none
+    /// begins with "。" or "，".
+    /// </summary>
     private static int TokenEnd(string text, int pos)
     {
         var c = text[pos];
-        if (WideChars.IsWide(c))
-            return pos + 1;
         var end = pos + 1;
         if (c == ' ')
         {
@@ -137,10 +139,23 @@ internal sealed class TextLayout
                 end++;
             return end;
         }
-        while (end < text.Length && text[end] is not (' ' or '\n') && !WideChars.IsWide(text[end]))
+        if (!WideChars.IsWide(c))
+        {
+            while (end < text.Length && text[end] is not (' ' or '\n') && !WideChars.IsWide(text[end]) && !IsOpening(text[end]))
+                end++;
+        }
+        if (IsOpening(c) && end < text.Length && text[end] is not (' ' or '\n'))
+            return TokenEnd(text, end);
+        while (end < text.Length && IsClosing(text[end]))
             end++;
         return end;
     }
+
+    private static bool IsOpening(char c) => c is '（' or '【' or '「' or '『' or '《' or '〈' or '“' or '‘';
+
+    private static bool IsClosing(char c) =>
+        c is '，' or '。' or '、' or '；' or '：' or '！' or '？' or '）' or '】' or '」' or '』' or '》' or '〉' or '”' or '’' or '…' or '·'
+            or ',' or '.' or ';' or ':' or '!' or '?' or ')' or ']' or '%';
 
     private void EndLine(string text, List<TextStyleSpan> spans, int start, int end, float size, ITextMeasurer m)
     {

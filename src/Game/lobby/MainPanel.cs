@@ -104,9 +104,11 @@ public class MainPanel : View
         txtMyProvincesRank?.GameObject.SetActive(true);
         SetText(txtMyProvincesRank, StringUtil.Instance.GetBoldString("10"));
 
+        // Today's counts change with every round anyone plays: the header row asks for them at each showing too, beside
+        // the ranking, so a server out of reach costs one wait, not two.
+        var counts = StartCoroutine(ProxyMgr.Instance.ReqGetGameusercount(null));
         yield return ProxyMgr.Instance.ReqGetRank(null);
-        // Today's counts change with every round anyone plays: the header row asks for them at each showing too.
-        yield return ProxyMgr.Instance.ReqGetGameusercount(null);
+        yield return counts;
 
         provinceDatas = [new ProvinceData(), .. GameMgr.Instance.provinceRank, new ProvinceData()];
         if (scrollView != null)

@@ -16,6 +16,7 @@ public sealed partial class ProxyMgr
     private Coroutine? sender;
     private bool outboxOpen;
     private int resendFailures;
+    private bool serverAnswered;
 
     /// <summary>This install's outbox, read from the data folder on first use.</summary>
     public ReportOutbox Outbox => outbox ??= ReportOutbox.Open(World.Current.DataFolder);
@@ -57,6 +58,9 @@ public sealed partial class ProxyMgr
         outbox?.Flush();
         base.OnDestroy();
     }
+
+    /// <summary>Another request got an answer: a report pausing after a failure is tried again now.</summary>
+    private void NoteServerAnswered() => serverAnswered = true;
 
     private void KickOutbox()
     {
@@ -104,7 +108,9 @@ public sealed partial class ProxyMgr
             }
             resendFailures++;
             loggedInAgain = false;
-            yield return new WaitForSeconds(MathF.Min(MaxResendPause, MathF.Pow(2f, resendFailures)));
+            serverAnswered = false;
+            var due = Time.RunningTimeExact + MathF.Min(MaxResendPause, MathF.Pow(2f, resendFailures));
+            yield return new WaitUntil(() => serverAnswered || Time.RunningTimeExact >= due);
         }
     }
 

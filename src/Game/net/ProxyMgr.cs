@@ -82,6 +82,8 @@ public sealed partial class ProxyMgr : MonoSingleton<ProxyMgr>
         var post = Web_Request.Post(path, record());
         yield return post;
         var data = post.Result ?? Web_Request.Failed;
+        if (data != Web_Request.Failed)
+            Instance.NoteServerAnswered();
         if (data == Web_Request.Failed || !apply(data))
         {
             yield return false;
@@ -91,8 +93,18 @@ public sealed partial class ProxyMgr : MonoSingleton<ProxyMgr>
         yield return true;
     }
 
-    private static IEnumerator LoginInfoSteps() =>
-        Send(ApiEnum.Login, () => new LoginReq { appId = MyConfig.appId, openId = MyConfig.openId }, ApplyLogin, null);
+    private static IEnumerator LoginInfoSteps()
+    {
+        var post = Web_Request.Send(ApiEnum.Login, new LoginReq { appId = MyConfig.appId, openId = MyConfig.openId });
+        yield return post;
+        var answer = post.Result ?? new PostAnswer(0, null);
+        // The only refusal of a login for its open id: the server never issued it (its storage was reset, or this is
+        // another server), so no progress of this player lives there.
+        Instance.OpenIdUnknown = answer.Status == 403;
+        if (answer.Delivered)
+            Instance.NoteServerAnswered();
+        yield return answer.Delivered && ApplyLogin(answer.Data!);
+    }
 
     private static IEnumerator UserInfoSteps() =>
         Send(ApiEnum.GetUserInfo, () => new UserInfoReq { appId = MyConfig.appId, openId = MyConfig.openId, sessionId = SessionId }, ApplyUser, null);
@@ -154,7 +166,7 @@ public sealed partial class ProxyMgr : MonoSingleton<ProxyMgr>
             yield return false;
             yield break;
         }
-        var download = Web_Request.GetTexture(url);
+        var download = Web_Request.GetTexture(ServerAddress.Absolute(url));
         yield return download;
         PlayerInfoMgr.Instance.userHead = download.Result;
         yield return true;

@@ -29,6 +29,9 @@ public static class ServerAddress
 
     private static Task<string>? pending;
 
+    /// <summary>An address the server handed out: a path from its root ("/kavolu/avatar/7.png") is taken against <see cref="Root"/>.</summary>
+    public static string Absolute(string url) => url.StartsWith('/') && !url.StartsWith("//", StringComparison.Ordinal) ? Root + url : url;
+
     public static void Use(string root)
     {
         Root = Normalize(root, out var problem) ?? throw new ArgumentException(problem, nameof(root));

@@ -39,10 +39,10 @@ public static class Envelope
             writer.WriteNull("data");
         });
 
-    /// <summary>A bare JSON object outside the envelope (the health path).</summary>
-    public static Task WriteBareAsync<T>(HttpContext context, T value, JsonTypeInfo<T> type)
+    /// <summary>A bare JSON object outside the envelope (the health paths).</summary>
+    public static Task WriteBareAsync<T>(HttpContext context, T value, JsonTypeInfo<T> type, int status = StatusCodes.Status200OK)
     {
-        context.Response.StatusCode = StatusCodes.Status200OK;
+        context.Response.StatusCode = status;
         context.Response.ContentType = "application/json; charset=utf-8";
         using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, WireJson.WriterOptions))
             JsonSerializer.Serialize(writer, value, type);

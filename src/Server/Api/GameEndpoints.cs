@@ -21,30 +21,34 @@ public sealed class GameEndpoints(IGameStore store, SessionGate gate, TimeProvid
     private async Task StartAsync(HttpContext context)
     {
         var request = await RequestBody.ReadAsync(context, WireJson.Context.StartGameReq, limits.MaxBodyBytes);
-        var user = await gate.AuthenticateAsync(request, context.RequestAborted);
+        var session = SessionGate.Claim(request);
         var level = Fields.RequiredInt(request.lvId, "lvId");
         if (level < 1 || level > MaxLevel)
             throw ApiRefusal.BadRequest("bad_level", $"field 'lvId' must lie between 1 and {MaxLevel}");
 
+        // The round's write checks the session itself: one trip to the storage for the whole request.
         var challengeId = SecureTokens.NewChallengeId();
         var now = clock.GetUtcNow();
-        await store.StartChallengeAsync(user.Uid, challengeId, level, now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
+        if (!await store.StartChallengeAsync(session, challengeId, level, now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted))
+            throw SessionGate.UnknownSession();
         await Envelope.WriteDataAsync(context, new ChallengeAnswer(challengeId), WireJson.Context.ChallengeAnswer);
     }
 
     private async Task EndAsync(HttpContext context)
     {
         var request = await RequestBody.ReadAsync(context, WireJson.Context.EndGameReq, limits.MaxBodyBytes);
-        var user = await gate.AuthenticateAsync(request, context.RequestAborted);
+        var session = SessionGate.Claim(request);
         var challengeId = Fields.RequiredText(request.challengeId, "challengeId", WireLimits.ChallengeId);
         var result = Fields.RequiredInt(request.result, "result");
         if (!GameResults.IsValid(result))
             throw ApiRefusal.BadRequest("bad_result", "field 'result' must be 1 (won), 2 (lost) or 3 (given up)");
 
         var now = clock.GetUtcNow();
-        var outcome = await store.EndChallengeAsync(user.Uid, challengeId, result, now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
+        var outcome = await store.EndChallengeAsync(session, challengeId, result, now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
         switch (outcome)
         {
+            case EndOutcome.UnknownSession:
+                throw SessionGate.UnknownSession();
             case EndOutcome.Unknown:
                 throw new ApiRefusal(StatusCodes.Status404NotFound, "unknown_challenge", "this user started no round with that challenge id");
             case EndOutcome.AlreadyEnded:

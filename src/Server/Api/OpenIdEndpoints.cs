@@ -8,12 +8,12 @@ namespace TripleHeap.Server.Api;
 /// "/openid/code2Session/v2?code=…": trades an install's own random login code for an open id. The same code always
 /// gets the same open id, so a lost answer can be asked again; only the code's hash is kept.
 /// </summary>
-public sealed class OpenIdEndpoints(IGameStore store, TimeProvider clock)
+public sealed class OpenIdEndpoints(IGameStore store, OpenIdSigner signer, TimeProvider clock)
 {
     private const int MinCodeLength = 16;
     private const int MaxCodeLength = 128;
 
-    public void Map(IEndpointRouteBuilder routes) => routes.MapGet(Routes.CodeToSession, ExchangeAsync);
+    public void Map(IEndpointRouteBuilder routes) => routes.MapGet(Routes.CodeToSession, ExchangeAsync).RequireRateLimiting(ClientLimits.OpenId);
 
     private async Task ExchangeAsync(HttpContext context)
     {
@@ -23,7 +23,7 @@ public sealed class OpenIdEndpoints(IGameStore store, TimeProvider clock)
             throw ApiRefusal.BadRequest("bad_code",
                 $"pass one query parameter 'code' of {MinCodeLength} to {MaxCodeLength} letters, digits, '-' or '_'");
         }
-        var openId = await store.OpenIdForCodeAsync(SecureTokens.Hash(codes[0]!), SecureTokens.NewOpenId(),
+        var openId = await store.OpenIdForCodeAsync(SecureTokens.Hash(codes[0]!), await signer.IssueAsync(context.RequestAborted),
             clock.GetUtcNow().ToUnixTimeMilliseconds(), context.RequestAborted);
         await Envelope.WriteDataAsync(context, new OpenIdAnswer(openId), WireJson.Context.OpenIdAnswer);
     }

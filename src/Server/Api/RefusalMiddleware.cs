@@ -1,4 +1,5 @@
 using System.Data.Common;
+using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Api;
@@ -32,10 +33,12 @@ public sealed class RefusalMiddleware(RequestDelegate next, ILogger<RefusalMiddl
         }
         catch (StorageUnavailableException e) when (!context.Response.HasStarted)
         {
+            ServerMetrics.StorageFailed();
             await storageFailure.WriteAsync(context, e, logger);
         }
         catch (DbException e) when (!context.Response.HasStarted)
         {
+            ServerMetrics.StorageFailed();
             logger.LogError(e, "storage failed on {Method} {Path}", context.Request.Method, context.Request.Path);
             await Envelope.WriteErrorAsync(context, StatusCodes.Status503ServiceUnavailable, "storage_unavailable", "the server cannot reach its storage; try again later");
         }

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Net.Http.Headers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using System.Text.Unicode;
 using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Api;
@@ -51,6 +52,9 @@ public static class RequestBody
 
     private static T Parse<T>(ReadOnlyMemory<byte> body, JsonTypeInfo<T> type) where T : class
     {
+        // The parser passes bytes that are not UTF-8 and escapes of lone surrogates; both would fail later as text.
+        if (!Utf8.IsValid(body.Span))
+            throw ApiRefusal.BadRequest("bad_encoding", "the body is not valid UTF-8");
         JsonDocument document;
         try
         {
@@ -60,10 +64,16 @@ public static class RequestBody
         {
             throw ApiRefusal.BadRequest("malformed_json", $"the body is not valid JSON: {e.Message}");
         }
+        catch (InvalidOperationException)
+        {
+            throw BadText(); // the duplicate-name check reads every member name
+        }
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw ApiRefusal.BadRequest("not_an_object", "the body must be a JSON object");
+            if (body.Span.IndexOf("\\u"u8) >= 0 && !IsWholeText(document.RootElement))
+                throw BadText();
             try
             {
                 return document.RootElement.Deserialize(type)!;
@@ -76,6 +86,35 @@ public static class RequestBody
         }
     }
 
+    /// <summary>Whether every member name and string in the element reads as Unicode text.</summary>
+    private static bool IsWholeText(JsonElement element)
+    {
+        try
+        {
+            return Check(element);
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+
+        static bool Check(JsonElement element)
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = element.GetString();
+                    return true;
+                case JsonValueKind.Array:
+                    return element.EnumerateArray().All(Check);
+                case JsonValueKind.Object:
+                    return element.EnumerateObject().All(member => member.Name.Length >= 0 && Check(member.Value));
+                default:
+                    return true;
+            }
+        }
+    }
+
     private static bool IsJson(string? contentType)
     {
         if (!MediaTypeHeaderValue.TryParse(contentType, out var media) || media.MediaType is null)
@@ -84,6 +123,9 @@ public static class RequestBody
             || media.MediaType.EndsWith("+json", StringComparison.OrdinalIgnoreCase);
         return isJson && (media.CharSet is null || media.CharSet.Trim('"').Equals("utf-8", StringComparison.OrdinalIgnoreCase));
     }
+
+    private static ApiRefusal BadText() =>
+        ApiRefusal.BadRequest("bad_text", "the body escapes a lone surrogate (\\uD800 to \\uDFFF without its pair); send whole characters");
 
     private static ApiRefusal TooLarge(int maxBytes) =>
         new(StatusCodes.Status413PayloadTooLarge, "body_too_large", $"the body is larger than {maxBytes} bytes");

@@ -13,9 +13,18 @@ public sealed class SessionGate(IGameStore store)
         var openId = Fields.RequiredText(request.openId, "openId", WireLimits.OpenId);
         var sessionId = Fields.RequiredText(request.sessionId, "sessionId", WireLimits.SessionId);
         var user = await store.FindUserAsync(appId, openId, ct);
-        // One answer for an unknown open id and a wrong session, so the answer does not tell which open ids exist.
         if (user?.SessionHash is null || !SecureTokens.HashMatches(sessionId, user.SessionHash))
-            throw new ApiRefusal(StatusCodes.Status401Unauthorized, "unknown_session", "the session id does not belong to this open id; log in again");
+            throw UnknownSession();
         return user;
     }
+
+    /// <summary>The request's claim, for a store call that checks the session in the same step as its write.</summary>
+    public static SessionKey Claim(SessionReq request) => new(
+        Fields.RequiredText(request.appId, "appId", WireLimits.AppId),
+        Fields.RequiredText(request.openId, "openId", WireLimits.OpenId),
+        SecureTokens.Hash(Fields.RequiredText(request.sessionId, "sessionId", WireLimits.SessionId)));
+
+    /// <summary>One answer for an unknown open id and a wrong session, so the answer does not tell which open ids exist.</summary>
+    public static ApiRefusal UnknownSession() =>
+        new(StatusCodes.Status401Unauthorized, "unknown_session", "the session id does not belong to this open id; log in again");
 }

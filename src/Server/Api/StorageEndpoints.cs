@@ -21,7 +21,7 @@ public sealed class StorageEndpoints(IGameStore store, SessionGate gate, TimePro
     private async Task SetAsync(HttpContext context)
     {
         var request = await RequestBody.ReadAsync(context, WireJson.Context.SetUserStorageReq, limits.MaxBodyBytes);
-        var user = await gate.AuthenticateAsync(request, context.RequestAborted);
+        var session = SessionGate.Claim(request); // checked by the write itself: one trip to the storage
         var key = Fields.StorageKey(request.dataKey);
         var value = request.dataValue;
         if (value.ValueKind == JsonValueKind.Undefined)
@@ -32,7 +32,9 @@ public sealed class StorageEndpoints(IGameStore store, SessionGate gate, TimePro
         if (json is not null && Encoding.UTF8.GetByteCount(json) > limits.MaxValueBytes)
             throw new ApiRefusal(StatusCodes.Status413PayloadTooLarge, "value_too_large", $"a stored value may be at most {limits.MaxValueBytes} bytes of JSON");
 
-        var outcome = await store.SetDataAsync(user.Uid, key, json, limits.MaxKeysPerUser, clock.GetUtcNow().ToUnixTimeMilliseconds(), context.RequestAborted);
+        var outcome = await store.SetDataAsync(session, key, json, limits.MaxKeysPerUser, clock.GetUtcNow().ToUnixTimeMilliseconds(), context.RequestAborted);
+        if (outcome == SetDataOutcome.UnknownSession)
+            throw SessionGate.UnknownSession();
         if (outcome == SetDataOutcome.TooManyKeys)
             throw new ApiRefusal(StatusCodes.Status409Conflict, "too_many_keys", $"a user may store at most {limits.MaxKeysPerUser} keys");
         await Envelope.WriteDataAsync(context, new EmptyAnswer(), WireJson.Context.EmptyAnswer);

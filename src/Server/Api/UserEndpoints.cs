@@ -6,11 +6,13 @@ using TripleHeap.Server.Wire;
 namespace TripleHeap.Server.Api;
 
 /// <summary>"/user/login", "/user/info", "/user/update".</summary>
-public sealed class UserEndpoints(IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, NicknameSource nicknames)
+public sealed class UserEndpoints(
+    IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, OpenIdSigner openIds, NewUserLimiter newUsers, AvatarAddresses avatars,
+    NicknameSource nicknames)
 {
     public void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapPost(Routes.Login, LoginAsync);
+        routes.MapPost(Routes.Login, LoginAsync).RequireRateLimiting(ClientLimits.Login);
         routes.MapPost(Routes.UserInfo, InfoAsync);
         routes.MapPost(Routes.UpdateUserInfo, UpdateAsync);
     }
@@ -20,11 +22,19 @@ public sealed class UserEndpoints(IGameStore store, SessionGate gate, TimeProvid
         var request = await RequestBody.ReadAsync(context, WireJson.Context.LoginReq, limits.MaxBodyBytes);
         var appId = Fields.RequiredText(request.appId, "appId", WireLimits.AppId);
         var openId = Fields.RequiredText(request.openId, "openId", WireLimits.OpenId);
+        // Only the exchange makes new players: a user is created for an open id this server issued, a few per address and minute.
+        // Players created before open ids were signed keep logging in with the ids they hold.
+        if (await store.FindUserAsync(appId, openId, context.RequestAborted) is null)
+        {
+            if (!await openIds.IsIssuedAsync(openId, context.RequestAborted))
+                throw new ApiRefusal(StatusCodes.Status403Forbidden, "unknown_open_id", $"this open id was not issued by this server; get one from {Routes.CodeToSession}");
+            newUsers.Take(context);
+        }
         var sessionId = SecureTokens.NewSessionId();
         var now = clock.GetUtcNow();
         var outcome = await store.LoginAsync(appId, openId, SecureTokens.Hash(sessionId), nicknames.Next(),
             now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
-        var answer = new PlayerInfoAnswer(UserAnswers.From(outcome.User, sessionId, context.Request), outcome.IsFirstLogin, sessionId,
+        var answer = new PlayerInfoAnswer(avatars.User(outcome.User, sessionId), outcome.IsFirstLogin, sessionId,
             outcome.Today.Games, outcome.User.TotalWins, outcome.Today.Wins);
         await Envelope.WriteDataAsync(context, answer, WireJson.Context.PlayerInfoAnswer);
     }
@@ -33,7 +43,7 @@ public sealed class UserEndpoints(IGameStore store, SessionGate gate, TimeProvid
     {
         var request = await RequestBody.ReadAsync(context, WireJson.Context.SessionReq, limits.MaxBodyBytes);
         var user = await gate.AuthenticateAsync(request, context.RequestAborted);
-        await Envelope.WriteDataAsync(context, UserAnswers.From(user, request.sessionId!, context.Request), WireJson.Context.UserAnswer);
+        await Envelope.WriteDataAsync(context, avatars.User(user, request.sessionId!), WireJson.Context.UserAnswer);
     }
 
     private async Task UpdateAsync(HttpContext context)
@@ -51,7 +61,7 @@ public sealed class UserEndpoints(IGameStore store, SessionGate gate, TimeProvid
             throw ApiRefusal.BadRequest("bad_field", $"field 'avatar' is longer than {WireLimits.Avatar} characters");
 
         var updated = await store.UpdateUserAsync(user.Uid, pid, nickname, context.RequestAborted);
-        var answer = new UpdatedUserAnswer(UserAnswers.From(updated, request.sessionId!, context.Request));
+        var answer = new UpdatedUserAnswer(avatars.User(updated, request.sessionId!));
         await Envelope.WriteDataAsync(context, answer, WireJson.Context.UpdatedUserAnswer);
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using TripleHeap.Server.Api;
 using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Hosting;
@@ -16,9 +17,9 @@ public static class EmbeddedServer
             app = ServerApp.Build(options, store);
             await store.StartAsync(app.Services.GetRequiredService<ILogger<GuardedGameStore>>(), ct);
             await app.StartAsync(ct);
-            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var running = new RunningServer(app, store, address.TrimEnd('/'));
-            app.Logger.LogInformation("game server listening on {Url} with {Storage}", running.BaseUrl, store.Description);
+            app.Logger.LogInformation("game server listening on {Url} (game API under {ApiPath}) with {Storage}", running.RootUrl, Routes.Base, store.Description);
             return running;
         }
         catch

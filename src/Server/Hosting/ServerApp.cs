@@ -1,40 +1,30 @@
 using System.Net;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.Extensions.Logging.Console;
 using TripleHeap.Server.Api;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Hosting;
 
-/// <summary>Assembles the web application: Kestrel on one address, the refusal handling, the routes.</summary>
+/// <summary>Assembles the web application: Kestrel, logging, limits, health, metrics, the refusal handling, the routes.</summary>
 internal static class ServerApp
 {
     public static WebApplication Build(ServerOptions options, IGameStore store)
     {
-        if (!IPAddress.TryParse(options.Host, out var address))
-            throw new ArgumentException($"the host '{options.Host}' is not an IP address");
-        if (options.Port is < 0 or > 65535)
-            throw new ArgumentException($"the port {options.Port} is out of range");
-
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             ApplicationName = typeof(ServerApp).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
             Args = [],
         });
-        builder.WebHost.ConfigureKestrel(kestrel =>
-        {
-            kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = options.Limits.MaxBodyBytes;
-            kestrel.Listen(address, options.Port);
-        });
+        // Only what the options carry: an embedded server must not pick up the host process's environment or files.
+        builder.Configuration.Sources.Clear();
+        if (options.Configuration is not null)
+            builder.Configuration.AddConfiguration(options.Configuration);
 
-        builder.Logging.ClearProviders();
-        builder.Logging.SetMinimumLevel(LogLevel.Information);
-        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
-        if (options.ConfigureLogging is null)
-            builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
-        else
-            options.ConfigureLogging(builder.Logging);
+        ConfigureKestrel(builder, options);
+        ConfigureLogging(builder, options);
 
         if (!options.StopOnConsoleSignals)
             builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
@@ -42,6 +32,10 @@ internal static class ServerApp
         builder.Services.AddSingleton(options.Clock);
         builder.Services.AddSingleton(options.Limits);
         builder.Services.AddSingleton(new NicknameSource(options.NicknameSeed));
+        builder.Services.AddSingleton(options.RateLimits);
+        builder.Services.AddSingleton(new AvatarAddresses(options.PublicBaseUrl));
+        builder.Services.AddSingleton(new OpenIdSigner(OpenIdKeys.For(options, store)));
+        builder.Services.AddSingleton<NewUserLimiter>();
         builder.Services.AddSingleton<SessionGate>();
         builder.Services.AddSingleton<UserEndpoints>();
         builder.Services.AddSingleton<StorageEndpoints>();
@@ -49,8 +43,21 @@ internal static class ServerApp
         builder.Services.AddSingleton<ProvinceEndpoints>();
         builder.Services.AddSingleton<AvatarEndpoints>();
         builder.Services.AddSingleton<OpenIdEndpoints>();
+        ClientLimits.Add(builder.Services, options.RateLimits);
+        HealthEndpoint.AddChecks(builder.Services);
+        if (options.MetricsEnabled)
+            ServerMetrics.AddExport(builder.Services);
 
         var app = builder.Build();
+        if (options.KnownProxies.Count > 0)
+        {
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto };
+            forwarded.KnownIPNetworks.Clear();
+            forwarded.KnownProxies.Clear();
+            foreach (var proxy in options.KnownProxies)
+                forwarded.KnownProxies.Add(proxy);
+            app.UseForwardedHeaders(forwarded);
+        }
         app.UseMiddleware<RefusalMiddleware>();
         app.UseStatusCodePages(pages =>
         {
@@ -60,6 +67,7 @@ internal static class ServerApp
                 : RefusalMiddleware.RefuseAsync(context, context.Response.StatusCode, "not_found", "there is nothing at this path");
         });
         app.UseRouting();
+        app.UseRateLimiter();
 
         var game = app.MapGroup(Routes.Base);
         app.Services.GetRequiredService<UserEndpoints>().Map(game);
@@ -69,6 +77,43 @@ internal static class ServerApp
         app.Services.GetRequiredService<AvatarEndpoints>().Map(game);
         app.Services.GetRequiredService<OpenIdEndpoints>().Map(app);
         HealthEndpoint.Map(app);
+        if (options.MetricsEnabled)
+            ServerMetrics.MapExport(app);
         return app;
+    }
+
+    private static void ConfigureKestrel(WebApplicationBuilder builder, ServerOptions options)
+    {
+        if (options.Urls is null && !IPAddress.TryParse(options.Host, out _))
+            throw new ArgumentException($"the host '{options.Host}' is not an IP address");
+        if (options.Port is < 0 or > 65535)
+            throw new ArgumentException($"the port {options.Port} is out of range");
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = options.Limits.MaxBodyBytes;
+            if (options.Urls is null)
+                kestrel.Listen(IPAddress.Parse(options.Host), options.Port);
+        });
+        if (options.Urls is not null)
+            builder.WebHost.UseUrls(options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
+    private static void ConfigureLogging(WebApplicationBuilder builder, ServerOptions options)
+    {
+        builder.Logging.ClearProviders();
+        builder.Logging.SetMinimumLevel(LogLevel.Information);
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        if (options.ConfigureLogging is not null)
+        {
+            options.ConfigureLogging(builder.Logging);
+            return;
+        }
+        // "Logging:Console:FormatterName" = "json" switches to one JSON object per line; levels come from "Logging:LogLevel".
+        builder.Logging.AddConfiguration(builder.Configuration.GetSection("Logging"));
+        builder.Logging.AddConsole();
+        builder.Services.Configure<SimpleConsoleFormatterOptions>(console => console.SingleLine = true);
+        // Bound again after the builder's own console set-up, which names the simple formatter after the configuration.
+        builder.Services.Configure<ConsoleLoggerOptions>(builder.Configuration.GetSection("Logging:Console"));
     }
 }

@@ -1,75 +1,106 @@
-using System.Globalization;
+using System.CommandLine;
 
 namespace TripleHeap.Server.Hosting;
 
 /// <summary>
-/// Options of the stand-alone server. Each can be given on the command line or in the environment; the command line
-/// wins. Prefer the environment for the PostgreSQL connection string: a command line is visible to every local user.
+/// The stand-alone server's command line. The short options and the TRIPLEHEAP_SERVER_* variables are aliases of
+/// configuration keys; any other setting may be given as "--Section:Key=value", as in every ASP.NET Core program.
 /// </summary>
 public static class ServerCommandLine
 {
-    public const int DefaultPort = 5280;
+    /// <summary>Each alias: its option, its environment variable, the configuration key it sets.</summary>
+    public static readonly IReadOnlyList<(string Option, string? Variable, string Key, string Help)> Aliases =
+    [
+        ("--host", "TRIPLEHEAP_SERVER_HOST", ServerSettings.Host, "IP address to listen on (default 127.0.0.1, loopback only)"),
+        ("--port", "TRIPLEHEAP_SERVER_PORT", ServerSettings.Port, $"TCP port, 0 for a free one (default {ServerSettings.DefaultPort})"),
+        ("--data", "TRIPLEHEAP_SERVER_DATA", ServerSettings.DataFolder, "folder of the SQLite database (default the user's data folder, TripleHeap/server)"),
+        ("--pg", "TRIPLEHEAP_SERVER_PG", ServerSettings.ConnectionString, "Npgsql connection string: store in PostgreSQL (prefer the environment: a command line is visible to other users)"),
+        ("--urls", null, ServerSettings.Urls, "Kestrel addresses instead of --host/--port, such as http://0.0.0.0:8080 (also ASPNETCORE_URLS)"),
+    ];
 
-    public const string Usage = """
-        usage: dotnet run --project src/Server -- [options]
-          --host ADDRESS   IP address to listen on (TRIPLEHEAP_SERVER_HOST; default 127.0.0.1)
-          --port N         TCP port, 0 for a free one (TRIPLEHEAP_SERVER_PORT; default 5280)
-          --data DIR       folder of the SQLite database (TRIPLEHEAP_SERVER_DATA; default the user's data folder, TripleHeap/server)
-          --pg CONNECTION  store in PostgreSQL instead, Npgsql connection string (TRIPLEHEAP_SERVER_PG)
-          --help           show this text
-        """;
+    /// <summary>Top-level keys that may be given without a section.</summary>
+    private static readonly string[] PlainKeys = ["environment", "contentRoot", ServerSettings.PublicBaseUrl];
 
-    /// <summary>The options, or null with an explanation when the arguments cannot be used.</summary>
-    public static ServerOptions? Parse(IReadOnlyList<string> args, Func<string, string?> environment, out string? problem)
+    public sealed record Parsed(IReadOnlyDictionary<string, string?> Settings, string[] Passthrough);
+
+    /// <summary>
+    /// The settings the aliases give and the "--Key=value" arguments to hand to the configuration; null when the
+    /// arguments cannot be used or only asked for help, with the text to show in <paramref name="message"/>.
+    /// </summary>
+    public static Parsed? Parse(IReadOnlyList<string> args, out string? message, out bool helpAsked)
     {
-        var options = new ServerOptions { Port = DefaultPort, StopOnConsoleSignals = true };
-        problem = null;
-        string? host = environment("TRIPLEHEAP_SERVER_HOST"), port = environment("TRIPLEHEAP_SERVER_PORT");
-        string? data = environment("TRIPLEHEAP_SERVER_DATA"), pg = environment("TRIPLEHEAP_SERVER_PG");
-
-        for (var i = 0; i < args.Count; i++)
+        var root = new RootCommand("TripleHeap game server") { TreatUnmatchedTokensAsErrors = false };
+        var options = Aliases.Select(a =>
         {
-            var name = args[i];
-            if (name is "--help" or "-h")
+            var option = new Option<string>(a.Option) { Description = a.Variable is null ? a.Help : $"{a.Help} [{a.Variable}]" };
+            root.Options.Add(option);
+            return option;
+        }).ToList();
+        var result = root.Parse(args);
+
+        message = null;
+        helpAsked = result.Action is System.CommandLine.Help.HelpAction;
+        if (helpAsked)
+        {
+            using var text = new StringWriter();
+            result.Invoke(new InvocationConfiguration { Output = text });
+            message = text + HelpFooter;
+            return null;
+        }
+        if (result.Errors.Count > 0)
+        {
+            message = result.Errors[0].Message + " (--help lists the options)";
+            return null;
+        }
+        var valueMayFollow = false;
+        foreach (var token in result.UnmatchedTokens)
+        {
+            if (!token.StartsWith("--", StringComparison.Ordinal))
             {
-                problem = Usage;
+                if (!valueMayFollow)
+                {
+                    message = $"unexpected argument '{token}' (--help lists the options)";
+                    return null;
+                }
+                valueMayFollow = false;
+                continue;
+            }
+            var key = token[2..].Split('=', 2)[0];
+            if (!key.Contains(':') && !key.Contains("__", StringComparison.Ordinal)
+                && !PlainKeys.Contains(key, StringComparer.OrdinalIgnoreCase))
+            {
+                message = $"unknown option '{token}' (--help lists the options)";
                 return null;
             }
-            if (name is not ("--host" or "--port" or "--data" or "--pg"))
-            {
-                problem = $"unknown option '{name}'\n{Usage}";
-                return null;
-            }
-            if (i + 1 >= args.Count)
-            {
-                problem = $"option '{name}' needs a value\n{Usage}";
-                return null;
-            }
-            var value = args[++i];
-            switch (name)
-            {
-                case "--host": host = value; break;
-                case "--port": port = value; break;
-                case "--data": data = value; break;
-                default: pg = value; break;
-            }
+            valueMayFollow = !token.Contains('=');
         }
 
-        if (!string.IsNullOrEmpty(host))
-            options.Host = host;
-        if (!string.IsNullOrEmpty(port))
+        var settings = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
+        for (var i = 0; i < Aliases.Count; i++)
         {
-            if (!int.TryParse(port, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number > 65535)
-            {
-                problem = $"the port '{port}' is not a number from 0 to 65535";
-                return null;
-            }
-            options.Port = number;
+            if (result.GetValue(options[i]) is { } value)
+                settings[Aliases[i].Key] = value;
         }
-        if (!string.IsNullOrEmpty(data))
-            options.DataFolder = data;
-        if (!string.IsNullOrEmpty(pg))
-            options.PostgresConnectionString = pg;
-        return options;
+        return new Parsed(settings, [.. result.UnmatchedTokens]);
     }
+
+    /// <summary>The settings the TRIPLEHEAP_SERVER_* variables give.</summary>
+    public static IReadOnlyDictionary<string, string?> FromEnvironment(Func<string, string?> environment)
+    {
+        var settings = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
+        foreach (var alias in Aliases)
+        {
+            if (alias.Variable is not null && environment(alias.Variable) is { Length: > 0 } value)
+                settings[alias.Key] = value;
+        }
+        return settings;
+    }
+
+    private const string HelpFooter = """
+
+        Every setting can also come from appsettings.json, appsettings.{Environment}.json, the environment
+        (Section__Key, for example Metrics__Enabled=true) or the command line (--Section:Key=value); the command line
+        wins over the environment, the environment over the files. docs/deploy.md lists the settings.
+
+        """;
 }

@@ -25,6 +25,27 @@ public sealed class ServerOptions
     /// <summary>Seeds the nicknames given to new players, so a reproducible run of the game sees the same ones; null draws freely.</summary>
     public int? NicknameSeed { get; set; }
 
+    /// <summary>Kestrel addresses ("http://0.0.0.0:8080;http://[::]:8080"); when set they replace <see cref="Host"/> and <see cref="Port"/>.</summary>
+    public string? Urls { get; set; }
+
+    public RateLimitOptions RateLimits { get; set; } = new();
+
+    /// <summary>Serves OpenTelemetry metrics for Prometheus at "/metrics".</summary>
+    public bool MetricsEnabled { get; set; }
+
+    /// <summary>Scheme, host and path prefix under which players reach this server ("https://play.example.com"); avatar
+    /// addresses start with it. Unset, they are paths from the server root that the game resolves against its server address.</summary>
+    public string? PublicBaseUrl { get; set; }
+
+    /// <summary>Key that signs issued open ids; unset, the server keeps a random one in its database, shared by every instance.</summary>
+    public string? OpenIdSecret { get; set; }
+
+    /// <summary>Addresses of reverse proxies whose X-Forwarded-For header names the client (for the per-address limits).</summary>
+    public IReadOnlyList<System.Net.IPAddress> KnownProxies { get; set; } = [];
+
+    /// <summary>The configuration of a stand-alone server (files, environment, command line); an embedded server reads none.</summary>
+    public IConfiguration? Configuration { get; set; }
+
     /// <summary>How long one storage call may take before the request is answered 503, so a frozen database never hangs a client.</summary>
     public TimeSpan StorageTimeLimit { get; set; } = TimeSpan.FromSeconds(3);
 

@@ -12,15 +12,14 @@ public static class SecureTokens
     /// <summary>A challenge id: 128 random bits, so a player cannot end someone else's round by guessing.</summary>
     public static string NewChallengeId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 
-    /// <summary>An open id for a new install: 168 random bits, 28 URL-safe characters.</summary>
-    public static string NewOpenId() => Random(21);
-
     /// <summary>SHA-256 in lower-case hex; the tokens hashed here carry enough entropy that no salt or stretching is needed.</summary>
     public static string Hash(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
     public static bool HashMatches(string token, string storedHash) =>
         CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Hash(token)), Encoding.ASCII.GetBytes(storedHash));
 
-    private static string Random(int bytes) =>
-        Convert.ToBase64String(RandomNumberGenerator.GetBytes(bytes)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+    /// <summary>Base64 with the URL-safe alphabet and no padding.</summary>
+    public static string UrlSafe(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    private static string Random(int bytes) => UrlSafe(RandomNumberGenerator.GetBytes(bytes));
 }

@@ -11,9 +11,14 @@ public sealed class FailureTraces(TimeProvider clock, TimeSpan interval)
     {
     }
 
-    /// <summary>The exception to log with the line, or null when its kind was traced less than an interval ago.</summary>
+    /// <summary>
+    /// The exception to log with the line, or null when its kind was traced less than an interval ago, or when it is
+    /// the storage guard's own verdict without a cause (its message says everything, its trace nothing).
+    /// </summary>
     public Exception? Admit(Exception e)
     {
+        if (e is StorageUnavailableException { InnerException: null })
+            return null;
         var now = clock.GetTimestamp();
         var kind = StorageFaults.Kind(e);
         while (true)

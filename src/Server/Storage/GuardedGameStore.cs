@@ -51,16 +51,16 @@ public sealed class GuardedGameStore : IGameStore
 
     public Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct) => Run((s, t) => s.UpdateUserAsync(uid, pid, nickname, t), ct);
 
-    public Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct) =>
-        Run((s, t) => s.SetDataAsync(uid, key, valueJson, maxKeys, now, t), ct);
+    public Task<SetDataOutcome> SetDataAsync(SessionKey session, string key, string? valueJson, int maxKeys, long now, CancellationToken ct) =>
+        Run((s, t) => s.SetDataAsync(session, key, valueJson, maxKeys, now, t), ct);
 
     public Task<string?> GetDataAsync(int uid, string key, CancellationToken ct) => Run((s, t) => s.GetDataAsync(uid, key, t), ct);
 
-    public Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
-        Run((s, t) => s.StartChallengeAsync(uid, challengeId, lvId, now, day, t), ct);
+    public Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
+        Run((s, t) => s.StartChallengeAsync(session, challengeId, lvId, now, day, t), ct);
 
-    public Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct) =>
-        Run((s, t) => s.EndChallengeAsync(uid, challengeId, result, now, day, t), ct);
+    public Task<EndOutcome> EndChallengeAsync(SessionKey session, string challengeId, int result, long now, long day, CancellationToken ct) =>
+        Run((s, t) => s.EndChallengeAsync(session, challengeId, result, now, day, t), ct);
 
     public Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct) => Run((s, t) => s.GetDayCountsAsync(day, t), ct);
 
@@ -68,6 +68,8 @@ public sealed class GuardedGameStore : IGameStore
 
     public Task<string> OpenIdForCodeAsync(string codeHash, string newOpenId, long now, CancellationToken ct) =>
         Run((s, t) => s.OpenIdForCodeAsync(codeHash, newOpenId, now, t), ct);
+
+    public Task<string> SecretAsync(string name, string newSecret, CancellationToken ct) => Run((s, t) => s.SecretAsync(name, newSecret, t), ct);
 
     public Task<int> PruneChallengesAsync(long now, CancellationToken ct) => Run((s, t) => s.PruneChallengesAsync(now, t), ct);
 
@@ -94,7 +96,6 @@ public sealed class GuardedGameStore : IGameStore
         await upkeep;
         if (store is { } opened)
             await opened.DisposeAsync();
-        stopping.Dispose();
     }
 
     private Task Run(Func<IGameStore, CancellationToken, Task> operation, CancellationToken ct) =>
@@ -166,7 +167,7 @@ public sealed class GuardedGameStore : IGameStore
             var problem = StorageFaults.Describe(e);
             if (!afterFailure)
             {
-                logger.LogError(upkeepTraces.Admit(e), "storage unavailable at start ({Storage}): {Problem}; answering 503 and retrying every {Seconds} s",
+                logger.LogError("storage unavailable at start ({Storage}): {Problem}; answering 503 and retrying every {Seconds} s",
                     Description, problem, settings.RetryInterval.TotalSeconds);
             }
             notOpenYet = $"the storage cannot be opened: {problem}";

@@ -22,15 +22,16 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>Sets the user's province and nickname, moving the player between the province totals.</summary>
     Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct);
 
-    /// <summary>Stores <paramref name="valueJson"/> under the key, or removes the key when it is null.</summary>
-    Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct);
+    /// <summary>Stores <paramref name="valueJson"/> under the session user's key, or removes the key when it is null; the session is checked in the same step.</summary>
+    Task<SetDataOutcome> SetDataAsync(SessionKey session, string key, string? valueJson, int maxKeys, long now, CancellationToken ct);
 
     Task<string?> GetDataAsync(int uid, string key, CancellationToken ct);
 
-    Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct);
+    /// <summary>Opens a challenge for the user whose live session <paramref name="session"/> is, checked in the same step; false (nothing changed) when it is none.</summary>
+    Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, CancellationToken ct);
 
-    /// <summary>Ends the user's open challenge once; a win counts for the day the round ends.</summary>
-    Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct);
+    /// <summary>Ends the open challenge of the session's user once, checking the session in the same step; a win counts for the day the round ends.</summary>
+    Task<EndOutcome> EndChallengeAsync(SessionKey session, string challengeId, int result, long now, long day, CancellationToken ct);
 
     Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct);
 
@@ -39,6 +40,9 @@ public interface IGameStore : IAsyncDisposable
 
     /// <summary>The open id bound to a login code's hash, binding <paramref name="newOpenId"/> when the code is new.</summary>
     Task<string> OpenIdForCodeAsync(string codeHash, string newOpenId, long now, CancellationToken ct);
+
+    /// <summary>The server secret of that name, keeping <paramref name="newSecret"/> when there is none yet; every instance on the database gets the same.</summary>
+    Task<string> SecretAsync(string name, string newSecret, CancellationToken ct);
 
     /// <summary>Removes challenges ended a while ago or started more than a day ago; returns how many went.</summary>
     Task<int> PruneChallengesAsync(long now, CancellationToken ct);

@@ -21,7 +21,10 @@ public sealed class PostgresDatabase : SqlDatabase
         builder.Timeout = Math.Min(builder.Timeout, seconds);
         builder.CommandTimeout = Math.Min(builder.CommandTimeout, seconds);
         if (builder.MaxAutoPrepare == 0)
-            builder.MaxAutoPrepare = 32; // the server runs a few dozen statement texts over and over
+            builder.MaxAutoPrepare = 64; // the server runs a few dozen statement texts over and over
+        // The server never changes a session's state (no SET, no temporary tables, only transaction-scoped locks), so a
+        // pooled connection needs no reset between borrowers; the reset costs several statements per borrow otherwise.
+        builder.NoResetOnClose = true;
         dataSource = NpgsqlDataSource.Create(builder);
     }
 
@@ -61,6 +64,14 @@ public sealed class PostgresDatabase : SqlDatabase
             await connection.DisposeAsync();
             throw;
         }
+    }
+
+    public override bool CommitsBatchesAtOnce => true;
+
+    public override async Task<BatchResults> RunCommittedBatchAsync(Statement[] statements, CancellationToken ct)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(ct);
+        return await StatementBatch.RunAsync(connection, null, statements);
     }
 
     public override Task LockForMigrationAsync(WriteScope scope, CancellationToken ct) =>

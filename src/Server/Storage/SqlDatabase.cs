@@ -22,6 +22,16 @@ public abstract class SqlDatabase : IAsyncDisposable
     /// <summary>A write transaction; disposing it without commit rolls back.</summary>
     public abstract ValueTask<WriteScope> BeginWriteAsync(CancellationToken ct);
 
+    /// <summary>
+    /// Whether a batch run outside an explicit transaction commits as one (PostgreSQL's implicit transaction), so that
+    /// writes made only of statements, and their commit, can go in one round trip (<see cref="RunCommittedBatchAsync"/>).
+    /// </summary>
+    public virtual bool CommitsBatchesAtOnce => false;
+
+    /// <summary>Runs the statements as one batch that commits as a whole or not at all.</summary>
+    public virtual Task<BatchResults> RunCommittedBatchAsync(Statement[] statements, CancellationToken ct) =>
+        throw new NotSupportedException($"{GetType().Name} runs batches inside write transactions only");
+
     /// <summary>Keeps two instances from migrating the same database at the same time.</summary>
     public abstract Task LockForMigrationAsync(WriteScope scope, CancellationToken ct);
 

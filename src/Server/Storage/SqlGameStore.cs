@@ -27,10 +27,8 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
     public async Task<LoginOutcome> LoginAsync(
         string appId, string openId, string sessionHash, string nicknameIfNew, long now, long day, CancellationToken ct)
     {
-        // A known user's writes go to its uid's lane like all its other writes; a new user has no rows anyone else touches.
-        var known = await FindUserAsync(appId, openId, ct);
-        var lane = known?.Uid ?? (long)(uint)StringComparer.Ordinal.GetHashCode(openId);
-        return await writes.RunAsync(lane, async scope =>
+        // The open id's lane, like all of that user's writes: one user's writes never lock rows in two lanes at once.
+        return await writes.RunAsync(LaneOf(openId), async scope =>
         {
             var created = await scope.ScalarAsync(
                 """
@@ -81,26 +79,32 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             return (await scope.ReadRowAsync($"SELECT {UserColumns} FROM users WHERE uid = @uid", ToUser, ("@uid", uid)))!;
         }, ct);
 
-    public Task<SetDataOutcome> SetDataAsync(int uid, string key, string? valueJson, int maxKeys, long now, CancellationToken ct) =>
-        writes.RunAsync(uid, async scope =>
+    /// <summary>
+    /// One batch: the session's user row is locked first, which also serialises one user's writers across server
+    /// instances, so two new keys cannot both slip under the limit; the key limit is checked by the storing statement.
+    /// </summary>
+    public Task<SetDataOutcome> SetDataAsync(SessionKey session, string key, string? valueJson, int maxKeys, long now, CancellationToken ct)
+    {
+        (string, object?)[] parameters = [("@key", key), .. SessionParameters(session)];
+        if (valueJson is null)
         {
-            // The user row lock serialises one user's writers across server instances, so two new keys cannot both slip under the limit.
-            var lockUser = Statement.Query($"SELECT uid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid));
-            if (valueJson is null)
-            {
-                await scope.BatchAsync(lockUser,
-                    Statement.Change("DELETE FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key)));
-                return SetDataOutcome.Removed;
-            }
-            var stored = await scope.BatchAsync(lockUser, Statement.Change(
-                """
-                INSERT INTO user_data (uid, data_key, data_value, updated_at)
-                SELECT @uid, @key, @value, @now WHERE (SELECT COUNT(*) FROM user_data WHERE uid = @uid AND data_key <> @key) < @max
-                ON CONFLICT (uid, data_key) DO UPDATE SET data_value = excluded.data_value, updated_at = excluded.updated_at
-                """,
-                ("@uid", uid), ("@key", key), ("@value", valueJson), ("@now", now), ("@max", maxKeys)));
-            return stored.RowsAffected[1] == 0 ? SetDataOutcome.TooManyKeys : SetDataOutcome.Stored;
-        }, ct);
+            return writes.RunAsync(LaneOf(session), [LockSessionUser(session),
+                Statement.Change($"DELETE FROM user_data WHERE uid = (SELECT uid FROM users WHERE {SessionUser}) AND data_key = @key", parameters)],
+                done => done.Values[0] is null ? SetDataOutcome.UnknownSession : SetDataOutcome.Removed, ct);
+        }
+        return writes.RunAsync(LaneOf(session), [LockSessionUser(session), Statement.Change(
+            $"""
+            INSERT INTO user_data (uid, data_key, data_value, updated_at)
+            SELECT uid, @key, @value, @now FROM users
+            WHERE {SessionUser} AND (SELECT COUNT(*) FROM user_data WHERE user_data.uid = users.uid AND data_key <> @key) < @max
+            ON CONFLICT (uid, data_key) DO UPDATE SET data_value = excluded.data_value, updated_at = excluded.updated_at
+            """,
+            [("@value", valueJson), ("@now", now), ("@max", maxKeys), .. parameters])],
+            done => done.Values[0] is null ? SetDataOutcome.UnknownSession
+                : done.RowsAffected[1] == 0 ? SetDataOutcome.TooManyKeys
+                : SetDataOutcome.Stored,
+            ct);
+    }
 
     public async Task<string?> GetDataAsync(int uid, string key, CancellationToken ct)
     {
@@ -109,36 +113,54 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             "SELECT data_value FROM user_data WHERE uid = @uid AND data_key = @key", ("@uid", uid), ("@key", key)).ScalarAsync(ct);
     }
 
-    public Task StartChallengeAsync(int uid, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
-        writes.RunAsync(uid, scope => scope.BatchAsync(
-            Statement.Change("INSERT INTO challenges (challenge_id, uid, lv_id, started_at) VALUES (@id, @uid, @lv, @now)",
-                ("@id", challengeId), ("@uid", uid), ("@lv", lvId), ("@now", now)),
-            AddToTally(uid, day, games: 1, wins: 0)), ct);
+    /// <summary>
+    /// One batch: the session's user row is locked first (so a login cannot change the session halfway), and every
+    /// statement after it acts only on the user whose live session it is.
+    /// </summary>
+    public Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
+        writes.RunAsync(LaneOf(session), [
+            LockSessionUser(session),
+            Statement.Change($"INSERT INTO challenges (challenge_id, uid, lv_id, started_at) SELECT @id, uid, @lv, @now FROM users WHERE {SessionUser}",
+                [("@id", challengeId), ("@lv", lvId), ("@now", now), .. SessionParameters(session)]),
+            Statement.Change(
+                $"""
+                INSERT INTO daily_players (day, uid, games, wins) SELECT @day, uid, 1, 0 FROM users WHERE {SessionUser}
+                ON CONFLICT (day, uid) DO UPDATE SET games = daily_players.games + excluded.games
+                """,
+                [("@day", day), .. SessionParameters(session)])],
+            done => done.Values[0] is not null, ct);
 
     /// <summary>
-    /// One batch whatever the outcome: the round's row is locked first (so a second end, from any instance, waits and
-    /// then finds it ended), the win is counted only while the round is still open, and the round is ended last.
+    /// One batch whatever the outcome: the session's user row is locked, then the round's row (so a second end, from
+    /// any instance, waits and then finds it ended); the win is counted only while the round is still open, and the
+    /// round is ended last.
     /// </summary>
-    public Task<EndOutcome> EndChallengeAsync(int uid, string challengeId, int result, long now, long day, CancellationToken ct) =>
-        writes.RunAsync(uid, async scope =>
-        {
-            const string Open = "challenge_id = @id AND uid = @uid AND ended_at IS NULL";
-            var won = result == GameResults.Won ? 1 : 0;
-            var done = await scope.BatchAsync(
-                Statement.Query($"SELECT 1 FROM challenges WHERE {Open}{db.ForUpdate}", ("@id", challengeId), ("@uid", uid)),
-                Statement.Change(
-                    $"""
-                    INSERT INTO daily_players (day, uid, games, wins) SELECT @day, @uid, 0, 1 FROM challenges WHERE {Open} AND @won = 1
-                    ON CONFLICT (day, uid) DO UPDATE SET wins = daily_players.wins + excluded.wins
-                    """,
-                    ("@day", day), ("@uid", uid), ("@id", challengeId), ("@won", won)),
-                Statement.Change($"UPDATE users SET total_wins = total_wins + 1 WHERE uid = @uid AND @won = 1 AND EXISTS (SELECT 1 FROM challenges WHERE {Open})",
-                    ("@uid", uid), ("@won", won), ("@id", challengeId)),
-                Statement.Change($"UPDATE challenges SET ended_at = @now, result = @result WHERE {Open}",
-                    ("@now", now), ("@result", result), ("@id", challengeId), ("@uid", uid)),
-                Statement.Query("SELECT 1 FROM challenges WHERE challenge_id = @id AND uid = @uid", ("@id", challengeId), ("@uid", uid)));
-            return done.RowsAffected[3] == 1 ? EndOutcome.Ended : done.Values[4] is null ? EndOutcome.Unknown : EndOutcome.AlreadyEnded;
-        }, ct);
+    public Task<EndOutcome> EndChallengeAsync(SessionKey session, string challengeId, int result, long now, long day, CancellationToken ct)
+    {
+        const string Mine = $"challenge_id = @id AND uid = (SELECT uid FROM users WHERE {SessionUser})";
+        const string Open = $"{Mine} AND ended_at IS NULL";
+        (string, object?)[] parameters = [("@id", challengeId), .. SessionParameters(session)];
+        var won = result == GameResults.Won ? 1 : 0;
+        return writes.RunAsync(LaneOf(session), [
+            LockSessionUser(session),
+            Statement.Query($"SELECT 1 FROM challenges WHERE {Open}{db.ForUpdate}", parameters),
+            Statement.Change(
+                $"""
+                INSERT INTO daily_players (day, uid, games, wins) SELECT @day, uid, 0, 1 FROM challenges WHERE {Open} AND @won = 1
+                ON CONFLICT (day, uid) DO UPDATE SET wins = daily_players.wins + excluded.wins
+                """,
+                [("@day", day), ("@won", won), .. parameters]),
+            Statement.Change(
+                $"UPDATE users SET total_wins = total_wins + 1 WHERE {SessionUser} AND @won = 1 AND EXISTS (SELECT 1 FROM challenges WHERE {Open})",
+                [("@won", won), .. parameters]),
+            Statement.Change($"UPDATE challenges SET ended_at = @now, result = @result WHERE {Open}", [("@now", now), ("@result", result), .. parameters]),
+            Statement.Query($"SELECT 1 FROM challenges WHERE {Mine}", parameters)],
+            done => done.Values[0] is null ? EndOutcome.UnknownSession
+                : done.RowsAffected[4] == 1 ? EndOutcome.Ended
+                : done.Values[5] is null ? EndOutcome.Unknown
+                : EndOutcome.AlreadyEnded,
+            ct);
+    }
 
     public async Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct)
     {
@@ -220,11 +242,36 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         }
     }
 
+    public Task<string> SecretAsync(string name, string newSecret, CancellationToken ct) =>
+        writes.RunAsync((uint)StringComparer.Ordinal.GetHashCode(name), async scope =>
+        {
+            await scope.ExecuteAsync("INSERT INTO server_secrets (name, secret) VALUES (@name, @secret) ON CONFLICT (name) DO NOTHING",
+                ("@name", name), ("@secret", newSecret));
+            return (string)(await scope.ScalarAsync("SELECT secret FROM server_secrets WHERE name = @name", ("@name", name)))!;
+        }, ct);
+
     public async ValueTask DisposeAsync()
     {
         await writes.DisposeAsync(); // lets queued writes finish before the database closes
         await db.DisposeAsync();
     }
+
+    /// <summary>The user whose live session a request carries; the hashes compared are of 256-bit random ids.</summary>
+    private const string SessionUser = "app_id = @app AND open_id = @open AND session_hash = @hash";
+
+    private static (string, object?)[] SessionParameters(SessionKey session) =>
+        [("@app", session.AppId), ("@open", session.OpenId), ("@hash", session.SessionHash)];
+
+    private Statement LockSessionUser(SessionKey session) =>
+        Statement.Query($"SELECT uid FROM users WHERE {SessionUser}{db.ForUpdate}", SessionParameters(session));
+
+    private static long LaneOf(SessionKey session) => LaneOf(session.OpenId);
+
+    /// <summary>
+    /// Every write of one user goes to the lane of its open id, so a lane's batch never locks a row another lane's
+    /// batch holds, and the two cannot wait on each other.
+    /// </summary>
+    private static long LaneOf(string openId) => (uint)StringComparer.Ordinal.GetHashCode(openId);
 
     private static UserRecord ToUser(DbDataReader reader) =>
         new(reader.Int(0), reader.GetString(1), reader.Int(2), reader.NullableString(3), reader.Long(4), reader.Long(5), reader.Int(6));
@@ -237,14 +284,6 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             return await reader.ReadAsync(ct) ? ToUser(reader) : null;
         }
     }
-
-    private static Statement AddToTally(int uid, long day, int games, int wins) =>
-        Statement.Change(
-            """
-            INSERT INTO daily_players (day, uid, games, wins) VALUES (@day, @uid, @games, @wins)
-            ON CONFLICT (day, uid) DO UPDATE SET games = daily_players.games + excluded.games, wins = daily_players.wins + excluded.wins
-            """,
-            ("@day", day), ("@uid", uid), ("@games", games), ("@wins", wins));
 
     private static Task<int> AddToProvinceAsync(WriteScope scope, int pid, int delta) =>
         scope.ExecuteAsync(

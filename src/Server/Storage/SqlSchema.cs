@@ -51,6 +51,9 @@ public static class SqlSchema
             """,
             "CREATE TABLE IF NOT EXISTS open_ids (code_hash TEXT PRIMARY KEY, open_id TEXT NOT NULL, created_at BIGINT NOT NULL)",
         ],
+        [
+            "CREATE TABLE IF NOT EXISTS server_secrets (name TEXT PRIMARY KEY, secret TEXT NOT NULL)",
+        ],
     ];
 
     public static async Task MigrateAsync(SqlDatabase db, CancellationToken ct)

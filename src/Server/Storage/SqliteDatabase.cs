@@ -94,6 +94,8 @@ public sealed class SqliteDatabase : SqlDatabase
         await writeLock.WaitAsync(ct);
         try
         {
+            if (disposed)
+                throw new StorageUnavailableException("the database is closed");
             ThrowIfLost();
             var transaction = writer.BeginTransaction(deferred: false);
             return new WriteScope(writer, transaction, writerCommands, ReleaseWriter, CheckFileAfterCommit);

@@ -9,4 +9,10 @@ public sealed record Statement(string Sql, bool ReturnsRows, params (string Name
 }
 
 /// <summary>What each statement of a batch did: rows changed, and for a query the first value (null for no row or NULL).</summary>
-public sealed record BatchResults(int[] RowsAffected, object?[] Values);
+public sealed record BatchResults(int[] RowsAffected, object?[] Values)
+{
+    public static BatchResults For(Statement[] statements) => new(new int[statements.Length], new object?[statements.Length]);
+
+    /// <summary>The results of <paramref name="count"/> statements from <paramref name="start"/>: one write's share of a shared batch.</summary>
+    public BatchResults Slice(int start, int count) => new(RowsAffected[start..(start + count)], Values[start..(start + count)]);
+}

@@ -1,4 +1,6 @@
 using System.Threading.Channels;
+using Npgsql;
+using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Server.Storage;
 
@@ -28,23 +30,44 @@ public sealed class WriteQueue : IAsyncDisposable
         loops = lanes.Select(lane => Task.Run(() => RunLaneAsync(lane.Reader))).ToArray();
     }
 
+    /// <summary>A write that meets a deadlock or a serialization failure (another instance's batch) is tried this often alone.</summary>
+    private const int MaxAttempts = 4;
+
     private interface IWrite
     {
+        long Key { get; }
+
         /// <summary>Drops the write, cancelled, when its caller no longer waits; true when it was dropped.</summary>
         bool TryAbandon();
 
+        /// <summary>The write's statements when it is nothing but one batch of them, so it can share a batch with others.</summary>
+        Statement[]? Statements { get; }
+
         Task RunAsync(WriteScope scope);
+
+        /// <summary>Takes the write's share of the results of a batch it was sent in.</summary>
+        void Take(BatchResults results);
 
         void Succeed();
 
         void Fail(Exception error);
     }
 
-    public Task<T> RunAsync<T>(long key, Func<WriteScope, Task<T>> work, CancellationToken ct = default)
+    public Task<T> RunAsync<T>(long key, Func<WriteScope, Task<T>> work, CancellationToken ct = default) =>
+        Enqueue(key, new Write<T>(key, work, null, null, ct));
+
+    /// <summary>
+    /// A write that is one batch of statements, whose outcome <paramref name="map"/> reads from their results. Where the
+    /// engine commits batches at once, the lane sends such writes together with their commit in one round trip.
+    /// </summary>
+    public Task<T> RunAsync<T>(long key, Statement[] statements, Func<BatchResults, T> map, CancellationToken ct = default) =>
+        Enqueue(key, new Write<T>(key, null, statements, map, ct));
+
+    private Task<T> Enqueue<T>(long key, Write<T> write)
     {
-        var write = new Write<T>(work, ct);
         if (!lanes[(int)((ulong)key % (ulong)lanes.Length)].Writer.TryWrite(write))
             throw new ObjectDisposedException(nameof(WriteQueue));
+        ServerMetrics.WriteQueued();
         return write.Result;
     }
 
@@ -58,7 +81,7 @@ public sealed class WriteQueue : IAsyncDisposable
             return await RunAsync(0, work, ct);
         await using var scope = await db.BeginWriteAsync(ct);
         var result = await work(scope);
-        await scope.CommitAsync(CancellationToken.None);
+        await ServerMetrics.TimeCommitAsync(() => scope.CommitAsync(CancellationToken.None));
         return result;
     }
 
@@ -81,13 +104,17 @@ public sealed class WriteQueue : IAsyncDisposable
             }
             if (batch.Count == 0)
                 continue;
+            // Rows are locked in key order (and in arrival order within a key), so batches of instances that share a
+            // database rarely wait on each other in a circle.
+            if (batch.Count > 1)
+                SortByKey(batch);
             try
             {
                 await RunTogetherAsync(batch);
                 foreach (var write in batch)
                     write.Succeed();
             }
-            catch (Exception error) when (batch.Count == 1 || StorageFaults.IsOutage(error))
+            catch (Exception error) when ((batch.Count == 1 && !IsConflict(error)) || StorageFaults.IsOutage(error))
             {
                 foreach (var write in batch)
                     write.Fail(error);
@@ -103,38 +130,97 @@ public sealed class WriteQueue : IAsyncDisposable
 
     private async Task RunTogetherAsync(List<IWrite> batch)
     {
+        if (db.CommitsBatchesAtOnce && batch.TrueForAll(write => write.Statements is not null))
+        {
+            BatchResults results = default!;
+            await ServerMetrics.TimeCommitAsync(async () =>
+                results = await db.RunCommittedBatchAsync(batch.SelectMany(write => write.Statements!).ToArray(), CancellationToken.None));
+            var start = 0;
+            foreach (var write in batch)
+            {
+                write.Take(results.Slice(start, write.Statements!.Length));
+                start += write.Statements.Length;
+            }
+            return;
+        }
         await using var scope = await db.BeginWriteAsync(CancellationToken.None);
         foreach (var write in batch)
             await write.RunAsync(scope);
-        await scope.CommitAsync(CancellationToken.None);
+        await ServerMetrics.TimeCommitAsync(() => scope.CommitAsync(CancellationToken.None));
     }
 
     private async Task RunAloneAsync(IWrite write)
     {
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            await RunTogetherAsync([write]);
-            write.Succeed();
-        }
-        catch (Exception error)
-        {
-            write.Fail(error);
+            try
+            {
+                await RunTogetherAsync([write]);
+                write.Succeed();
+                return;
+            }
+            catch (Exception error) when (IsConflict(error) && attempt < MaxAttempts)
+            {
+                await Task.Delay(Random.Shared.Next(2, 20 * attempt));
+            }
+            catch (Exception error)
+            {
+                write.Fail(error);
+                return;
+            }
         }
     }
 
-    private sealed class Write<T>(Func<WriteScope, Task<T>> work, CancellationToken ct) : IWrite
+    /// <summary>PostgreSQL gave up this transaction for another one's sake; the same write run again will pass.</summary>
+    private static bool IsConflict(Exception error) => error is PostgresException { SqlState: PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure };
+
+    private static void SortByKey(List<IWrite> batch)
     {
+        var ordered = batch.Select((write, arrival) => (write, arrival)).OrderBy(w => w.write.Key).ThenBy(w => w.arrival).Select(w => w.write).ToList();
+        batch.Clear();
+        batch.AddRange(ordered);
+    }
+
+    /// <summary>Either work on a scope, or statements and the map from their results to the outcome.</summary>
+    private sealed class Write<T>(long key, Func<WriteScope, Task<T>>? work, Statement[]? statements, Func<BatchResults, T>? map, CancellationToken ct) : IWrite
+    {
+        public long Key => key;
+
         private readonly TaskCompletionSource<T> completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? result;
 
         public Task<T> Result => completion.Task;
 
-        public bool TryAbandon() => ct.IsCancellationRequested && completion.TrySetCanceled(ct);
+        public bool TryAbandon()
+        {
+            if (!ct.IsCancellationRequested || !completion.TrySetCanceled(ct))
+                return false;
+            ServerMetrics.WriteDone();
+            return true;
+        }
 
-        public async Task RunAsync(WriteScope scope) => result = await work(scope);
+        public Statement[]? Statements => statements;
 
-        public void Succeed() => completion.TrySetResult(result!);
+        public async Task RunAsync(WriteScope scope)
+        {
+            if (work is not null)
+                result = await work(scope);
+            else
+                Take(await scope.BatchAsync(statements!));
+        }
 
-        public void Fail(Exception error) => completion.TrySetException(error);
+        public void Take(BatchResults results) => result = map!(results);
+
+        public void Succeed()
+        {
+            ServerMetrics.WriteDone();
+            completion.TrySetResult(result!);
+        }
+
+        public void Fail(Exception error)
+        {
+            ServerMetrics.WriteDone();
+            completion.TrySetException(error);
+        }
     }
 }

@@ -36,9 +36,9 @@ public sealed class WriteScope(
     /// </summary>
     public async Task<BatchResults> BatchAsync(params Statement[] statements)
     {
-        var results = new BatchResults(new int[statements.Length], new object?[statements.Length]);
         if (!connection.CanCreateBatch)
         {
+            var results = BatchResults.For(statements);
             for (var i = 0; i < statements.Length; i++)
             {
                 var command = Prepare(statements[i].Sql, statements[i].Parameters);
@@ -49,23 +49,7 @@ public sealed class WriteScope(
             }
             return results;
         }
-        // A fresh batch each time: Npgsql keeps the prepared statements by their texts (auto-prepare) all the same.
-        await using var batch = NewBatch(statements);
-        await using (var reader = await batch.ExecuteReaderAsync(CancellationToken.None))
-        {
-            // Only queries give result sets, one each, in the order of the statements.
-            for (var i = 0; i < statements.Length; i++)
-            {
-                if (!statements[i].ReturnsRows)
-                    continue;
-                if (await reader.ReadAsync(CancellationToken.None) && !await reader.IsDBNullAsync(0, CancellationToken.None))
-                    results.Values[i] = reader.GetValue(0);
-                await reader.NextResultAsync(CancellationToken.None);
-            }
-        }
-        for (var i = 0; i < statements.Length; i++)
-            results.RowsAffected[i] = batch.BatchCommands[i].RecordsAffected;
-        return results;
+        return await StatementBatch.RunAsync(connection, transaction, statements);
     }
 
     public async Task CommitAsync(CancellationToken ct)
@@ -92,26 +76,6 @@ public sealed class WriteScope(
             await transaction.DisposeAsync();
             await release();
         }
-    }
-
-    private DbBatch NewBatch(Statement[] statements)
-    {
-        var batch = connection.CreateBatch();
-        batch.Transaction = transaction;
-        foreach (var statement in statements)
-        {
-            var command = batch.CreateBatchCommand();
-            command.CommandText = statement.Sql;
-            foreach (var (name, value) in statement.Parameters)
-            {
-                var parameter = command.CreateParameter();
-                parameter.ParameterName = name;
-                parameter.Value = value ?? DBNull.Value;
-                command.Parameters.Add(parameter);
-            }
-            batch.BatchCommands.Add(command);
-        }
-        return batch;
     }
 
     private DbCommand Prepare(string sql, (string Name, object? Value)[] parameters) => commands.Get(connection, transaction, sql, parameters);

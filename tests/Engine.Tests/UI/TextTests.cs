@@ -33,6 +33,11 @@ public sealed class TextTests : IDisposable
         { "abcdefghijkl", 50, ["abcd", "efgh", "ijkl"] },
         { "one\ntwo  three", 1000, ["one", "two  three"] },
         { "aaaa  bbbb", 50, ["aaaa", "bbbb"] },
+        // Closing marks stay with the character before them, opening marks with the one after.
+        { "你好。世界", 50, ["你", "好。", "世界"] },
+        { "一二三，四五", 60, ["一二", "三，四", "五"] },
+        { "他说“你好”", 60, ["他说", "“你", "好”"] },
+        { "打开（设置）", 60, ["打开", "（设", "置）"] },
     };
 
     [Theory]

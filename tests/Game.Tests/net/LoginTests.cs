@@ -130,4 +130,22 @@ public sealed class LoginTests : IDisposable
         Assert.False(bed.Host.Await(Proxy.FetchOpenIdIfMissing()));
         Assert.Equal("", StoredOpenId);
     }
+
+    [Fact]
+    public void Of_two_exchanges_out_at_once_the_first_answer_is_the_player_and_a_later_one_changes_nothing()
+    {
+        bed.Server.Hold("/openid/code2Session/v2");
+        var slow = Proxy.FetchOpenIdIfMissing();
+        Assert.True(SpinWait.SpinUntil(() => bed.Server.HeldCount == 1, TimeSpan.FromSeconds(10)));
+        var retried = Proxy.FetchOpenIdIfMissing();
+        Assert.True(SpinWait.SpinUntil(() => bed.Server.HeldCount == 2, TimeSpan.FromSeconds(10)));
+
+        bed.Server.ReleaseNewest("""{"code":1,"data":{"openid":"answered-first"}}""");
+        Assert.True(bed.Host.Await(retried));
+        bed.Server.ReleaseNewest("""{"code":1,"data":{"openid":"answered-late"}}""");
+        Assert.True(bed.Host.Await(slow));
+
+        Assert.Equal("answered-first", StoredOpenId);
+        Assert.Equal("answered-first", MyConfig.openId);
+    }
 }

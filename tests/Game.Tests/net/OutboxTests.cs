@@ -136,4 +136,22 @@ public sealed class OutboxTests : IAsyncLifetime
         Assert.Equal([200, 409, 409], Proxy.Forwarded.Where(f => f.Path == End).Select(f => f.Status).Take(3));
         Assert.Contains(host.LogMessages(Engine.LogLevel.Warning), l => l.Contains("不再发送", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_report_pausing_after_failures_goes_out_as_soon_as_another_request_finds_the_server_back()
+    {
+        Launch();
+        Proxy.Set(FaultyProxy.Mode.Refuse);
+        PlayRound(ResultPanel.Lost);
+        // Five failures in a row: the pause before the next try is now the longest.
+        Assert.True(host!.WaitUntil(() => Proxy.Count(Start) >= 5, 30));
+
+        Proxy.Set(FaultyProxy.Mode.Forward);
+        var back = Time.RunningTime;
+        UIManager.Instance.Show<MainPanel>(true);
+
+        Assert.True(host.WaitUntil(() => Client.Outbox.Count == 0, 20));
+        Assert.True(Time.RunningTime - back < ProxyMgr.MaxResendPause / 2, $"the reports waited {Time.RunningTime - back:0.0} s of game time");
+        Assert.Equal([(Start, 200), (End, 200)], Reports());
+    }
 }

@@ -183,13 +183,13 @@ public sealed class ProxyMgrTests : IDisposable
     }
 
     [Fact]
-    public void The_avatar_download_fills_the_head_picture_and_an_empty_address_asks_nothing()
+    public void The_avatar_download_fills_the_head_picture_from_a_server_path_and_an_empty_address_asks_nothing()
     {
         bed.Server.AnswerBytes("/kavolu/avatar/5.png", Convert.FromBase64String(WebRequestTests.SmallPng), "image/png");
 
         Assert.False(bed.Run(Proxy.ReqHeadTexture("")));
         Assert.Empty(bed.Server.Requests);
-        Assert.True(bed.Run(Proxy.ReqHeadTexture(bed.BaseUrl + "/avatar/5.png")));
+        Assert.True(bed.Run(Proxy.ReqHeadTexture("/kavolu/avatar/5.png"))); // as the server hands it out: a path from its root
         Assert.Equal(3, Player.userHead!.Texture.Width);
         Assert.True(bed.Run(Proxy.ReqHeadTexture(bed.BaseUrl + "/avatar/6.png")));
         Assert.Null(Player.userHead);

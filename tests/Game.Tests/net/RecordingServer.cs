@@ -10,6 +10,8 @@ public sealed class RecordingServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly ConcurrentDictionary<string, Reply> replies = new();
+    private readonly ConcurrentStack<TaskCompletionSource<string>> held = new();
+    private volatile string? holdPath;
 
     public RecordingServer()
     {
@@ -32,6 +34,18 @@ public sealed class RecordingServer : IDisposable
         replies[path] = new Reply(status, Encoding.UTF8.GetBytes(json), "application/json; charset=utf-8");
 
     public void AnswerBytes(string path, byte[] body, string contentType) => replies[path] = new Reply(200, body, contentType);
+
+    /// <summary>From now on requests to <paramref name="path"/> wait unanswered until <see cref="ReleaseNewest"/> answers them.</summary>
+    public void Hold(string path) => holdPath = path;
+
+    public int HeldCount => held.Count;
+
+    /// <summary>Answers the request that arrived last of those held, with <paramref name="json"/>.</summary>
+    public void ReleaseNewest(string json)
+    {
+        Assert.True(held.TryPop(out var waiting), "no request is held");
+        waiting.SetResult(json);
+    }
 
     public Seen Single(string path) => Assert.Single(Requests, r => r.PathAndQuery.StartsWith(path, StringComparison.Ordinal));
 
@@ -61,6 +75,12 @@ public sealed class RecordingServer : IDisposable
         var reply = replies.TryGetValue(request.Url.AbsolutePath, out var r)
             ? r
             : new Reply(404, Encoding.UTF8.GetBytes("{\"code\":0,\"data\":null}"), "application/json");
+        if (request.Url.AbsolutePath == holdPath)
+        {
+            var release = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+            held.Push(release);
+            reply = new Reply(200, Encoding.UTF8.GetBytes(await release.Task), "application/json");
+        }
         try
         {
             context.Response.StatusCode = reply.Status;

@@ -5,13 +5,16 @@ namespace TripleHeap.Game.Tests.screens;
 
 /// <summary>
 /// What is wrong with the drawn widgets under one screen root, read from the frame's draw list at the reference size
-/// (720 x 1280, one pixel a unit): text lines outside their rectangle, a wrapped line holding only one or two characters,
-/// texts drawn over other texts, and widgets drawn outside the visible frame.
+/// (720 x 1280, one pixel a unit): text lines outside their rectangle, a wrapped line of a short text holding only one or
+/// two characters, texts drawn over other texts, and widgets drawn outside the visible frame.
 /// </summary>
 public static class LayoutFaults
 {
     /// <summary>Pixels a glyph box may stand over its rectangle or another box before it counts.</summary>
     private const float Slack = 1.5f;
+
+    /// <summary>Lines up to which a text counts as a label or a notice.</summary>
+    private const int ShortText = 4;
 
     private static readonly Rect Frame = new(0f, 0f, 720f, 1280f);
 
@@ -36,6 +39,8 @@ public static class LayoutFaults
             if (item.Kind == UiDrawKind.Text && source is Text text)
                 texts.Add(Read(text, item, runs[item.First..(item.First + item.Count)], faults));
         }
+        if (texts.Count == 0)
+            faults.Add("no text of the screen is drawn: it is not open");
         for (var i = 0; i < texts.Count; i++)
         {
             for (var j = i + 1; j < texts.Count; j++)
@@ -71,11 +76,12 @@ public static class LayoutFaults
             if (!Inside(box, item.ScreenRect))
                 faults.Add($"{Path(text)}: \"{line}\" {box} runs out of its rectangle {item.ScreenRect}");
         }
+        // In a label or a notice a word left alone on a line stands out; a long document's last lines may be short.
         var paragraphs = text.PlainText.Split('\n').Select(p => p.Trim()).ToHashSet();
         foreach (var (line, _) in lines)
         {
             var trimmed = line.Trim();
-            if (lines.Count > 1 && new StringInfo(trimmed).LengthInTextElements <= 2 && !paragraphs.Contains(trimmed))
+            if (lines.Count is > 1 and <= ShortText && new StringInfo(trimmed).LengthInTextElements <= 2 && !paragraphs.Contains(trimmed))
                 faults.Add($"{Path(text)}: \"{trimmed}\" is left alone on a wrapped line of \"{text.PlainText}\"");
         }
         return new DrawnText(text, lines.Select(l => (l.Line, item.IsClipped ? l.Box.Intersect(item.Clip) : l.Box)).ToList());

@@ -6,7 +6,8 @@ using TripleHeap.Engine;
 namespace TripleHeap.Game.Tests.screens;
 
 /// <summary>
-/// Every screen, opened through the screen manager with long names and large numbers, laid out at 720 x 1280: no text
+/// Every screen, opened through the screen manager with long names and large numbers, laid out at 720 x 1280 and measured
+/// with the shipped font: no text
 /// runs out of its rectangle or leaves a lone character on a wrapped line, no text is drawn over another, and nothing is
 /// drawn outside the frame.
 /// </summary>
@@ -18,10 +19,13 @@ public sealed class ScreenLayoutTests : IDisposable
         "湖南", "广东", "广西", "海南", "重庆", "四川", "贵州", "云南", "西藏", "陕西", "甘肃", "青海", "宁夏", "新疆", "台湾", "香港", "澳门",
     ];
 
+    private static readonly ShippedFontMeasurer Font = new();
+
     private readonly GamePanelBed bed = new();
 
     public ScreenLayoutTests()
     {
+        Text.Measurer = Font;
         ServerAddress.Use("http://127.0.0.1:9");
         StartScreens.Register();
         LobbyScreens.Register();
@@ -35,7 +39,11 @@ public sealed class ScreenLayoutTests : IDisposable
         player.fairworksCount = 12345;
     }
 
-    public void Dispose() => bed.Dispose();
+    public void Dispose()
+    {
+        Text.Measurer = SimpleTextMeasurer.Instance;
+        bed.Dispose();
+    }
 
     public static TheoryData<string> Screens() =>
     [
@@ -46,8 +54,16 @@ public sealed class ScreenLayoutTests : IDisposable
         "RebirthPanel of another kind",
         "AdPanel remove", "AdPanel find", "AdPanel mix", "FreePropPanel",
         "ResultPanel won", "ResultPanel lost", "ResultPanel given up", "ResultPanel progress",
-        "RewardedVideo", "RewardedVideo ended", "TipsPanel",
+        "RewardedVideo", "RewardedVideo ended", "TipsPanel", "Consent", "Privacy",
     ];
+
+    [Theory]
+    [InlineData("人第", false, 40f)]
+    [InlineData("0123456789", false, 111f)]
+    [InlineData("0123456789", true, 118f)]
+    [InlineData("96%", true, 42.86f)]
+    public void The_layout_measures_with_the_shipped_fonts_advances(string text, bool bold, float width) =>
+        Assert.Equal(width, Font.MeasureWidth(text, 20f, bold), 0.05f);
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -157,6 +173,15 @@ public sealed class ScreenLayoutTests : IDisposable
             case "TipsPanel":
                 Lobby();
                 return ui.Show<TipsPanel>(false, string.Format(System.Globalization.CultureInfo.InvariantCulture, ProvincePanel.ChosenTips, "黑龙江")).Transform;
+            case "Consent":
+                ZoRiva.Instance.ShowAuthorize(null, null);
+                return EngineObject.FindObjectOfType<Zq_authorize>()!.Transform;
+            case "Privacy":
+                {
+                    var viewer = EngineObject.Instantiate(Resources.Load<GameObject>(Zq_privacy.TemplatePath)!).GetComponent<Zq_privacy>()!;
+                    viewer.show("privacy");
+                    return viewer.Transform;
+                }
             default:
                 throw new ArgumentException("no such screen: " + screen, nameof(screen));
         }

@@ -20,6 +20,12 @@ public sealed record Answer(HttpStatusCode Status, string? ContentType, string T
         return this;
     }
 
+    public Answer ShouldBeStatus(HttpStatusCode status)
+    {
+        Assert.True(Status == status, $"expected {(int)status}, got {(int)Status}: {Text}");
+        return this;
+    }
+
     public Answer ShouldBeRefused(HttpStatusCode status, string error)
     {
         Assert.True(Status == status && Error == error, $"expected {(int)status} {error}, got {(int)Status}: {Text}");

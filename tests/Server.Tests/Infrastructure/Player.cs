@@ -14,5 +14,27 @@ public sealed record Player(string AppId, string OpenId, string SessionId, int U
         return body;
     }
 
+    /// <summary>The user-update body in the game's member order.</summary>
+    public JsonObject UpdateBody(int uid, int pid, string? nickname, string? avatar) => new()
+    {
+        ["appId"] = AppId,
+        ["openId"] = OpenId,
+        ["uid"] = uid,
+        ["pid"] = pid,
+        ["nickname"] = nickname,
+        ["avatar"] = avatar,
+        ["sessionId"] = SessionId,
+    };
+
+    /// <summary>The round-end body in the game's member order.</summary>
+    public JsonObject EndBody(string challengeId, int result) => new()
+    {
+        ["appId"] = AppId,
+        ["openId"] = OpenId,
+        ["challengeId"] = challengeId,
+        ["sessionId"] = SessionId,
+        ["result"] = result,
+    };
+
     public Player WithSession(string sessionId) => this with { SessionId = sessionId };
 }

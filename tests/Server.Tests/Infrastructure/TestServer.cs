@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
@@ -50,9 +51,12 @@ public sealed class TestServer : IAsyncDisposable
 
     public Task<Answer> PostAsync(string path, JsonNode body) => PostRawAsync(path, body.ToJsonString());
 
-    public async Task<Answer> PostRawAsync(string path, string body, string contentType = "application/json")
+    public Task<Answer> PostRawAsync(string path, string body, string contentType = "application/json") =>
+        PostBytesAsync(path, Encoding.UTF8.GetBytes(body), contentType);
+
+    public async Task<Answer> PostBytesAsync(string path, byte[] body, string contentType = "application/json")
     {
-        using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
+        using var content = new ByteArrayContent(body);
         content.Headers.TryAddWithoutValidation("Content-Type", contentType);
         using var response = await Http.PostAsync(Server.BaseUrl + path, content);
         return await ReadAsync(response);
@@ -65,12 +69,28 @@ public sealed class TestServer : IAsyncDisposable
         return await ReadAsync(response);
     }
 
+    /// <summary>An open id from the server's exchange, as an install gets its own.</summary>
+    public async Task<string> NewOpenIdAsync() =>
+        (await GetAsync($"{Server.OpenIdUrl}?code=code-{Guid.NewGuid():N}")).ShouldBeOk().Data.GetProperty("openid").GetString()!;
+
+    /// <summary>A new install's start: the exchange, then the login with its open id; the first answer that is not a 200.</summary>
+    public async Task<Answer> FirstLoginAnswerAsync()
+    {
+        var exchange = await GetAsync($"{Server.OpenIdUrl}?code=code-{Guid.NewGuid():N}");
+        return exchange.Status != HttpStatusCode.OK ? exchange : await LoginAnswerAsync(exchange.Data.GetProperty("openid").GetString()!);
+    }
+
     public async Task<Player> LoginAsync(string? openId = null)
     {
-        openId ??= "p" + Guid.NewGuid().ToString("N")[..12];
+        openId ??= await NewOpenIdAsync();
         var data = (await LoginAnswerAsync(openId)).ShouldBeOk().Data;
         return new Player(AppId, openId, data.GetProperty("sessionId").GetString()!, data.GetProperty("user").GetProperty("uid").GetInt32());
     }
+
+    public async Task<string> StartRoundAsync(Player player) =>
+        (await PostAsync("/game/start", player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
+
+    public Task<Answer> EndRoundAsync(Player player, string challengeId, int result = 1) => PostAsync("/game/end", player.EndBody(challengeId, result));
 
     public Task<Answer> LoginAnswerAsync(string openId) => PostAsync("/user/login", new JsonObject { ["appId"] = AppId, ["openId"] = openId });
 
