@@ -10,9 +10,10 @@ namespace TripleHeap.App.Tests;
 /// </summary>
 public sealed class PublishedBuildTests(ITestOutputHelper output)
 {
-    [ScreenFact]
+    [SkippableFact]
     public void The_published_linux_build_runs_on_its_own_to_the_lobby()
     {
+        WindowRequirement.SkipUnlessAvailable(AppProcess.WhyNoScreen());
         var folder = Directory.CreateTempSubdirectory("tripleheap-publish-");
         var data = Directory.CreateTempSubdirectory("tripleheap-published-data-");
         try
@@ -31,7 +32,7 @@ public sealed class PublishedBuildTests(ITestOutputHelper output)
             Assert.True(run.ExitCode == 0, $"the published App exited with {run.ExitCode}:\n{run.Output}");
             var log = File.ReadAllText(Path.Combine(data.FullName, "TripleHeap.log"));
             Assert.Contains("MainPanel打开", log); // the lobby opened
-            var image = PngImage.Read(png);
+            var image = ScreenImage.Read(png);
             Assert.Equal((540, 960), (image.Width, image.Height));
             Assert.True(image.DistinctColours() > 200, $"the lobby picture has only {image.DistinctColours()} colours");
         }
