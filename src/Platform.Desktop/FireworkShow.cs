@@ -16,8 +16,8 @@ public sealed class FireworkShow : MonoBehaviour
         Color.FromHex("#FF5A5A"), Color.FromHex("#FFD23F"), Color.FromHex("#4CC16B"), Color.FromHex("#5AB4FF"), Color.FromHex("#FF8AE0"),
     ];
 
-    // Visual only: its own generator leaves the game's shared one untouched.
-    private readonly Random random = new();
+    // Visual only: the cosmetic generator leaves the game's shared one untouched and still follows the seed.
+    private static Random Random => Rng.Cosmetic;
     private readonly List<Spark> sparks = [];
     private float clock;
 
@@ -61,9 +61,9 @@ public sealed class FireworkShow : MonoBehaviour
     private void Launch(int burst)
     {
         var size = ((RectTransform)Transform).Rect.Size;
-        var centre = new Vector2(((float)random.NextDouble() - 0.5f) * size.X * 0.6f, ((float)random.NextDouble() * 0.4f) * size.Y * 0.5f);
-        var colour = Colours[random.Next(Colours.Length)];
-        var speed = 180f + ((float)random.NextDouble() * 120f);
+        var centre = new Vector2(((float)Random.NextDouble() - 0.5f) * size.X * 0.6f, ((float)Random.NextDouble() * 0.4f) * size.Y * 0.5f);
+        var colour = Colours[Random.Next(Colours.Length)];
+        var speed = 180f + ((float)Random.NextDouble() * 120f);
         var k = 0;
         foreach (var spark in sparks)
         {

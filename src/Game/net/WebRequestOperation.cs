@@ -72,6 +72,7 @@ public sealed class WebRequestOperation
     {
         var mainThread = World.CurrentOrNull?.MainThread;
         var operation = new WebRequestOperation(request.RequestUri?.ToString() ?? "", mainThread);
+        mainThread?.OperationStarted();
         _ = operation.RunAsync(request, timeout ?? DefaultTimeout);
         return operation;
     }
@@ -154,9 +155,12 @@ public sealed class WebRequestOperation
     private void Complete(WebResult outcome, string? message, int status, byte[] body)
     {
         if (mainThread == null)
+        {
             Finish(outcome, message, status, body);
-        else
-            mainThread.Post(_ => Finish(outcome, message, status, body), null);
+            return;
+        }
+        mainThread.Post(_ => Finish(outcome, message, status, body), null);
+        mainThread.OperationCompleted();
     }
 
     private void Finish(WebResult outcome, string? message, int status, byte[] body)

@@ -8,7 +8,8 @@ namespace TripleHeap.Server.Api;
 
 /// <summary>"/user/login", "/user/info", "/user/update".</summary>
 public sealed class UserEndpoints(
-    IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, OpenIdSigner openIds, NewUserLimiter newUsers, AvatarAddresses avatars)
+    IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, OpenIdSigner openIds, NewUserLimiter newUsers, AvatarAddresses avatars,
+    NicknameSource nicknames)
 {
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -32,7 +33,7 @@ public sealed class UserEndpoints(
         }
         var sessionId = SecureTokens.NewSessionId();
         var now = clock.GetUtcNow();
-        var outcome = await store.LoginAsync(appId, openId, SecureTokens.Hash(sessionId), NicknameGenerator.Next(Random.Shared),
+        var outcome = await store.LoginAsync(appId, openId, SecureTokens.Hash(sessionId), nicknames.Next(),
             now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
         var answer = new PlayerInfoAnswer(avatars.User(outcome.User, sessionId), outcome.IsFirstLogin, sessionId,
             outcome.Today.Games, outcome.User.TotalWins, outcome.Today.Wins);
