@@ -77,7 +77,7 @@ public static class GamePanelTemplate
 
     private static GameObject Clock(Transform parent, out Text? txtTime)
     {
-        var clock = Picture(parent, "timeRoot", GameScreenArt.Folder + "Image_clock", UiAnchor.Top, new Vector2(220f, 88f), Tray, new Vector2(0f, -30f));
+        var clock = Picture(parent, "timeRoot", GameScreenArt.Folder + "Image_clock", UiAnchor.Top, new Vector2(220f, 88f), Tray, new Vector2(0f, -24f));
         txtTime = ScreenLook.Label(clock.Transform, "txtTime", "10:00", new Vector2(130f, 70f), new Vector2(-16f, 2f), 44f, ScreenLook.Brown, UiAnchor.Right);
         txtTime.RectTransform.Pivot = new Vector2(1f, 0.5f);
         return clock.GameObject;

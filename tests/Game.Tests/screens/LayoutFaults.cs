@@ -126,6 +126,19 @@ public static class LayoutFaults
         return string.Join('/', names);
     }
 
+    /// <summary>Where the widget named <paramref name="name"/> under <paramref name="screen"/> is drawn this frame.</summary>
+    public static Rect Drawn(Transform screen, string name)
+    {
+        var draw = new UiDrawList();
+        draw.Build();
+        foreach (var item in Items(draw))
+        {
+            if (item.Source is { } source && source.GameObject.Name == name && Under(source.Transform, screen))
+                return item.ScreenRect;
+        }
+        throw new InvalidOperationException(name + " is not drawn");
+    }
+
     /// <summary>The faults as one message, one a line, for an assertion.</summary>
     public static string Describe(string screen, List<string> faults) => screen + ":\n  " + string.Join("\n  ", faults);
 

@@ -77,6 +77,23 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.True(faults.Count == 0, LayoutFaults.Describe(screen, faults));
     }
 
+    [Fact]
+    public void The_stage_2_progress_readout_sits_between_the_clock_and_the_boxs_rim()
+    {
+        var root = Open("GamePanel in stage 2");
+
+        var clock = LayoutFaults.Drawn(root, "timeRoot");
+        var readout = LayoutFaults.Drawn(root, "imgProgress");
+
+        // The rim's top edge: the far wall's top, seen through the camera's perspective.
+        var rimTop = (GameSceneLayout.ScreenHeight / 2f)
+            - ((GameSceneLayout.BoxCentreY + (GameSceneLayout.BoxInner / 2f) + GameSceneLayout.WallThickness) / GameSceneLayout.ScaleAtDepth(-GameSceneLayout.WallHeight));
+        // The clock picture's pill ends 8 of its 88 pixels above its bottom: the rest is its shadow.
+        var pillBottom = clock.YMax - (clock.Height * 8f / 88f);
+        Assert.InRange(readout.Y, pillBottom, rimTop);
+        Assert.InRange(readout.YMax, pillBottom, rimTop);
+    }
+
     private Transform Open(string screen)
     {
         var ui = UIManager.Instance;
