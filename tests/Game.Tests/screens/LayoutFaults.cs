@@ -126,8 +126,8 @@ public static class LayoutFaults
         return string.Join('/', names);
     }
 
-    /// <summary>Where the widget named <paramref name="name"/> under <paramref name="screen"/> is drawn this frame.</summary>
-    public static Rect Drawn(Transform screen, string name)
+    /// <summary>Where the widget named <paramref name="name"/> under <paramref name="screen"/> is drawn this frame, if it is.</summary>
+    public static Rect? Drawn(Transform screen, string name)
     {
         var draw = new UiDrawList();
         draw.Build();
@@ -136,7 +136,7 @@ public static class LayoutFaults
             if (item.Source is { } source && source.GameObject.Name == name && Under(source.Transform, screen))
                 return item.ScreenRect;
         }
-        throw new InvalidOperationException(name + " is not drawn");
+        return null;
     }
 
     /// <summary>The faults as one message, one a line, for an assertion.</summary>
