@@ -1,11 +1,21 @@
 namespace TripleHeap.Engine;
 
-/// <summary>The engine's shared random generator.</summary>
+/// <summary>
+/// The engine's shared random generator, and apart from it a cosmetic one for effects: how an effect looks never shifts
+/// the draws that decide play, and both follow the world's seed.
+/// </summary>
 public static class Rng
 {
     private static Random random = new();
 
-    public static void InitState(int seed) => random = new Random(seed);
+    /// <summary>Draws of effects only (sparks, bursts): drawing here leaves the shared sequence untouched.</summary>
+    public static Random Cosmetic { get; private set; } = new();
+
+    public static void InitState(int seed)
+    {
+        random = new Random(seed);
+        Cosmetic = new Random(unchecked((seed * 31) + 7));
+    }
 
     /// <summary>An integer in [minInclusive, maxExclusive); minInclusive when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>
