@@ -139,6 +139,21 @@ public static class LayoutFaults
         return null;
     }
 
+    /// <summary>The texts under <paramref name="screen"/> that their list's mask cuts: the rows that peek out at its edge.</summary>
+    public static List<string> CutByTheirMask(Transform screen)
+    {
+        var draw = new UiDrawList();
+        draw.Build();
+        var cut = new List<string>();
+        foreach (var item in Items(draw))
+        {
+            if (item is { Kind: UiDrawKind.Text, IsClipped: true, Source: Text text } && Under(text.Transform, screen)
+                && item.ScreenRect.Overlaps(item.Clip) && !Inside(item.ScreenRect, item.Clip))
+                cut.Add(text.PlainText);
+        }
+        return cut;
+    }
+
     /// <summary>The faults as one message, one a line, for an assertion.</summary>
     public static string Describe(string screen, List<string> faults) => screen + ":\n  " + string.Join("\n  ", faults);
 

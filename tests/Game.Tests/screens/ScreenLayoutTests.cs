@@ -96,6 +96,15 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.InRange(readout.YMax, pillBottom, rimTop);
     }
 
+    [Fact]
+    public void The_province_chooser_shows_a_part_of_the_next_row_so_that_it_reads_as_a_list_that_scrolls()
+    {
+        var root = Open("ProvincePanel");
+        bed.Host.Step(3);
+
+        Assert.Equal(["甘肃", "青海", "宁夏"], LayoutFaults.CutByTheirMask(root));
+    }
+
     [Theory]
     [InlineData("full bar", "imgSpillWide", 7)]
     [InlineData("remove", "addPosRoot", 3)]
