@@ -27,6 +27,7 @@ namespace TripleHeap.Content.Pictures;
 /// UIRes/common/title_ribbon               480x120 border 112,0,112,0   title ribbon, stretches across its middle
 /// UIRes/common/icon_video                 64x64                        white video symbol for buttons that play a video
 /// UIRes/common/mask                       16x16                        dim layer behind pop-ups (stretch to the screen)
+/// UIRes/common/spark                      32x32                        round white spark with a halo, tinted (the video stand-in's fireworks)
 /// UIRes/main/Image_bg                     720x1280                     lobby background
 /// UIRes/main/Image_header                 640x200                      leaderboard first row ("FirstRoot"): two slots, players left, winners right
 /// UIRes/main/btn_begin                    420x150 border 80,74,80,60   start button
