@@ -3,6 +3,7 @@ using TripleHeap.Engine;
 using TripleHeap.Engine.Desktop;
 using TripleHeap.Game;
 using TripleHeap.Platform.Desktop;
+using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.App;
 
@@ -14,23 +15,16 @@ public static class AppMain
 {
     public static int Run(string[] args)
     {
-        AppOptions options;
+        if (AppCommandLine.Parse(args, out var message, out var helpAsked) is not { } options)
+            return CommandLineStyle.Report(message, helpAsked);
         ReproducibleRun? reproducible;
         try
         {
-            options = AppOptions.Parse(args);
             reproducible = ReproducibleRun.From(ref options);
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(AppOptions.Usage);
-            return 2;
-        }
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(AppOptions.Usage);
-            return 0;
+            return CommandLineStyle.Report(CommandLineStyle.OneLine(e.Message), helpAsked: false);
         }
 
         var dataFolder = DataFolders.Resolve(options.DataFolder);

@@ -36,22 +36,9 @@ public static class ServerCommandLine
             root.Options.Add(option);
             return option;
         }).ToList();
-        var result = root.Parse(args);
-
-        message = null;
-        helpAsked = result.Action is System.CommandLine.Help.HelpAction;
-        if (helpAsked)
-        {
-            using var text = new StringWriter();
-            result.Invoke(new InvocationConfiguration { Output = text });
-            message = text + HelpFooter;
+        var result = CommandLineStyle.Parse(root, args, out message, out helpAsked, HelpFooter);
+        if (result is null)
             return null;
-        }
-        if (result.Errors.Count > 0)
-        {
-            message = result.Errors[0].Message + " (--help lists the options)";
-            return null;
-        }
         var valueMayFollow = false;
         foreach (var token in result.UnmatchedTokens)
         {
@@ -59,7 +46,7 @@ public static class ServerCommandLine
             {
                 if (!valueMayFollow)
                 {
-                    message = $"unexpected argument '{token}' (--help lists the options)";
+                    message = CommandLineStyle.OneLine($"unexpected argument '{token}'");
                     return null;
                 }
                 valueMayFollow = false;
@@ -69,7 +56,7 @@ public static class ServerCommandLine
             if (!key.Contains(':') && !key.Contains("__", StringComparison.Ordinal)
                 && !PlainKeys.Contains(key, StringComparer.OrdinalIgnoreCase))
             {
-                message = $"unknown option '{token}' (--help lists the options)";
+                message = CommandLineStyle.OneLine($"unknown option '{token}'");
                 return null;
             }
             valueMayFollow = !token.Contains('=');
