@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using TripleHeap.Content.Audio;
 
@@ -10,9 +11,13 @@ public sealed class AudioSynthesisBenchmark : IBenchmark
 
     public string Description => "time to make every sound and music clip in code (first run and warm median)";
 
-    public int Run(string[] args)
+    private readonly Argument<int> rounds = BenchParameters.Count("rounds", "warm rounds measured after the first", 5);
+
+    public IReadOnlyList<Symbol> Parameters => [rounds];
+
+    public int Run(ParseResult arguments)
     {
-        var rounds = args.Length > 0 && int.TryParse(args[0], out var count) ? count : 5;
+        var rounds = arguments.GetValue(this.rounds);
         var first = MakeAll(out var perPath);
         Console.WriteLine($"first run: {first:0.0} ms for {AudioLibrary.Paths.Count} clips");
         foreach (var (path, ms) in perPath.OrderByDescending(p => p.Value).Take(5))

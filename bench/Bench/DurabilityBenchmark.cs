@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
@@ -19,25 +20,20 @@ public sealed class DurabilityBenchmark : IBenchmark
 
     public string Description => "SIGKILL the server under write load and restart it; acknowledged and lost writes, SQLite and PostgreSQL";
 
-    public int Run(string[] args)
+    private readonly Option<int> kills = BenchParameters.CountOption("--kills", "times the server is killed", 5);
+    private readonly Option<int> clients = BenchParameters.CountOption("--clients", "clients writing at once", 16);
+    private readonly Option<double> seconds = BenchParameters.SecondsOption("--seconds", "seconds between kills", 2);
+    private readonly Option<string> pg = BenchParameters.Connection("TRIPLEHEAP_TEST_PG, else TRIPLEHEAP_SERVER_PG");
+
+    public IReadOnlyList<Symbol> Parameters => [kills, clients, seconds, pg];
+
+    public int Run(ParseResult arguments)
     {
-        var kills = 5;
-        var clients = 16;
-        var seconds = 2.0;
-        var pg = Environment.GetEnvironmentVariable("TRIPLEHEAP_TEST_PG") is { Length: > 0 } test ? test : Environment.GetEnvironmentVariable("TRIPLEHEAP_SERVER_PG");
-        for (var i = 0; i + 1 < args.Length; i += 2)
-        {
-            switch (args[i])
-            {
-                case "--kills": kills = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--clients": clients = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--seconds": seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--pg": pg = args[i + 1]; break;
-                default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; options: --kills N (5), --clients N (16), --seconds S between kills (2), --pg CONNECTION");
-                    return 2;
-            }
-        }
+        var kills = arguments.GetValue(this.kills);
+        var clients = arguments.GetValue(this.clients);
+        var seconds = arguments.GetValue(this.seconds);
+        var pg = arguments.GetValue(this.pg)
+            ?? (Environment.GetEnvironmentVariable("TRIPLEHEAP_TEST_PG") is { Length: > 0 } test ? test : Environment.GetEnvironmentVariable("TRIPLEHEAP_SERVER_PG"));
         var server = Path.Combine(AppContext.BaseDirectory, "TripleHeap.Server.dll");
         Console.WriteLine($"durability: {clients} clients, {kills} kills about {seconds:0.#} s apart, server {server}");
         var lost = RunOn("SQLite", server, kills, clients, seconds, null).GetAwaiter().GetResult();

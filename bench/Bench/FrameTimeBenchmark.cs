@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -19,7 +20,9 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
 
     public string Description => "window frame time under Xvfb, 100 and 300 models in the box (median, p99)";
 
-    public int Run(string[] args)
+    public IReadOnlyList<Symbol> Parameters => [];
+
+    public int Run(ParseResult arguments)
     {
         var xvfbRun = BenchProcess.FindOnPath("xvfb-run");
         if (xvfbRun == null)

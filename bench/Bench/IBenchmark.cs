@@ -1,3 +1,5 @@
+using System.CommandLine;
+
 namespace TripleHeap.Bench;
 
 /// <summary>One benchmark, run by name from the command line: <c>dotnet run -c Release --project bench/Bench -- NAME</c>.</summary>
@@ -7,6 +9,9 @@ public interface IBenchmark
 
     string Description { get; }
 
+    /// <summary>The benchmark's own arguments and options, which its <see cref="Run"/> reads from the parsed command line.</summary>
+    IReadOnlyList<Symbol> Parameters { get; }
+
     /// <summary>Runs the benchmark and prints its figures; returns the process exit code.</summary>
-    int Run(string[] args);
+    int Run(ParseResult arguments);
 }

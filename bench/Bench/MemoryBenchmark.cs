@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 
 namespace TripleHeap.Bench;
@@ -13,11 +14,15 @@ public sealed class MemoryBenchmark : IBenchmark
 
     public string Name => "memory";
 
-    public string Description => "peak resident memory of the App in the lobby and in a round, beside a bare Raylib-cs window [round seconds]";
+    public string Description => "peak resident memory of the App in the lobby and in a round, beside a bare Raylib-cs window";
 
-    public int Run(string[] args)
+    private readonly Argument<int> roundSeconds = BenchParameters.Count("round-seconds", "seconds the round runs before its memory is read", 30);
+
+    public IReadOnlyList<Symbol> Parameters => [roundSeconds];
+
+    public int Run(ParseResult arguments)
     {
-        var roundSeconds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 30;
+        var roundSeconds = arguments.GetValue(this.roundSeconds);
         if (!BenchProcess.BuildRelease("src/App/App.csproj") || !BenchProcess.BuildRelease("bench/BareWindow/BareWindow.csproj"))
             return 1;
         using var screen = VirtualScreen.Start();

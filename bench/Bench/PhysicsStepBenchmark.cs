@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Numerics;
 using TripleHeap.Content.Models;
 using TripleHeap.Engine;
@@ -16,11 +17,15 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     public string Name => "physics";
 
-    public string Description => "physics step time and allocations while 100/300/600 items settle (args: counts...)";
+    public string Description => "physics step time and allocations while 100/300/600 items settle";
 
-    public int Run(string[] args)
+    private readonly Argument<int[]> counts = BenchParameters.Counts("counts", "how many items settle in each measured run", [100, 300, 600]);
+
+    public IReadOnlyList<Symbol> Parameters => [counts];
+
+    public int Run(ParseResult arguments)
     {
-        var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [100, 300, 600];
+        var counts = arguments.GetValue(this.counts)!;
         ModelResources.Register();
         // A throwaway run first, so that the measured runs see compiled code and no first-contact compilation pauses.
         Measure(120, multiThreaded: true, report: false);

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using TripleHeap.Content.Pictures;
 
@@ -10,9 +11,13 @@ public sealed class PictureBenchmark : IBenchmark
 
     public string Description => "time to paint every picture made in code (first run, warm median, slowest pictures)";
 
-    public int Run(string[] args)
+    private readonly Argument<int> rounds = BenchParameters.Count("rounds", "warm rounds measured after the first", 5);
+
+    public IReadOnlyList<Symbol> Parameters => [rounds];
+
+    public int Run(ParseResult arguments)
     {
-        var rounds = args.Length > 0 && int.TryParse(args[0], out var count) ? count : 5;
+        var rounds = arguments.GetValue(this.rounds);
         var first = MakeAll(out _);
         Console.WriteLine($"first run: {first:0.0} ms for {PictureLibrary.Recipes.Count} pictures");
 

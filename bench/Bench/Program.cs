@@ -1,5 +1,8 @@
+using System.CommandLine;
+using System.CommandLine.Help;
 using System.Reflection;
 using TripleHeap.Bench;
+using TripleHeap.Server.Hosting;
 
 var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
@@ -7,16 +10,26 @@ var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
     .OrderBy(b => b.Name, StringComparer.Ordinal)
     .ToList();
 
-if (args.Length == 0 || benchmarks.All(b => b.Name != args[0]))
+var root = new RootCommand("TripleHeap's benchmarks, each beside an anchor measured in the same run: dotnet run -c Release --project bench/Bench -- NAME [options]");
+// Without a benchmark's name it lists them, as "--help" does.
+root.SetAction(result => new HelpAction().Invoke(result));
+foreach (var benchmark in benchmarks)
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench/Bench -- NAME [options]");
-    Console.WriteLine("benchmarks:");
-    foreach (var b in benchmarks)
-        Console.WriteLine($"  {b.Name,-16} {b.Description}");
-    return args.Length == 0 ? 0 : 2;
+    var command = new Command(benchmark.Name, benchmark.Description);
+    foreach (var parameter in benchmark.Parameters)
+    {
+        if (parameter is Option option)
+            command.Options.Add(option);
+        else
+            command.Arguments.Add((Argument)parameter);
+    }
+    command.SetAction(benchmark.Run);
+    root.Subcommands.Add(command);
 }
 
+if (CommandLineStyle.Parse(root, args, out var message, out var helpAsked) is not { } parsed)
+    return CommandLineStyle.Report(message, helpAsked);
 #if DEBUG
 Console.WriteLine("warning: a Debug build; figures are only meaningful with -c Release");
 #endif
-return benchmarks.First(b => b.Name == args[0]).Run(args[1..]);
+return parsed.Invoke();

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using TripleHeap.Engine;
 using TripleHeap.Game;
@@ -16,9 +17,13 @@ public sealed class RoundBenchmark : IBenchmark
 
     public string Description => "a bot round: frame cost at the largest heap (logic and physics), allocation per frame";
 
-    public int Run(string[] args)
+    private readonly Argument<int> seed = BenchParameters.Count("seed", "seed of the measured round (the warm-up round plays the next one)", 4, min: 0);
+
+    public IReadOnlyList<Symbol> Parameters => [seed];
+
+    public int Run(ParseResult arguments)
     {
-        var seed = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 4;
+        var seed = arguments.GetValue(this.seed);
         using (var warmUp = new RoundFixture(sceneType: 5, seed: seed + 1) { Deterministic = false })
         {
             warmUp.OpenRound();

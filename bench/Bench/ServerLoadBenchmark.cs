@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Npgsql;
@@ -21,23 +22,17 @@ public sealed class ServerLoadBenchmark : IBenchmark
 
     public string Description => "game server on loopback: round-report pairs, rank, health; SQLite and PostgreSQL";
 
-    public int Run(string[] args)
+    private readonly Option<double> seconds = BenchParameters.SecondsOption("--seconds", "seconds each phase runs", 5);
+    private readonly Option<int> clients = BenchParameters.CountOption("--clients", "clients playing at once", 64);
+    private readonly Option<string> pg = BenchParameters.Connection("TRIPLEHEAP_TEST_PG");
+
+    public IReadOnlyList<Symbol> Parameters => [seconds, clients, pg];
+
+    public int Run(ParseResult arguments)
     {
-        var seconds = 5.0;
-        var clients = 64;
-        var pg = Environment.GetEnvironmentVariable("TRIPLEHEAP_TEST_PG");
-        for (var i = 0; i + 1 < args.Length; i += 2)
-        {
-            switch (args[i])
-            {
-                case "--seconds": seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--clients": clients = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--pg": pg = args[i + 1]; break;
-                default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; options: --seconds S (5), --clients N (64), --pg CONNECTION");
-                    return 2;
-            }
-        }
+        var seconds = arguments.GetValue(this.seconds);
+        var clients = arguments.GetValue(this.clients);
+        var pg = arguments.GetValue(this.pg) ?? Environment.GetEnvironmentVariable("TRIPLEHEAP_TEST_PG");
         ThreadPool.SetMinThreads(Math.Max(clients * 2, Environment.ProcessorCount), Environment.ProcessorCount);
         Console.WriteLine($"server-load: {clients} clients, {seconds:0.#} s per phase, {Environment.ProcessorCount} cores, load generator in the same process");
 

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using TripleHeap.Engine;
 
@@ -13,9 +14,13 @@ public sealed class SettingsWriteBenchmark : IBenchmark
 
     public string Description => "frame-thread cost of a frame that changes stored settings, against a direct fsynced write";
 
-    public int Run(string[] args)
+    private readonly Argument<int> frames = BenchParameters.Count("frames", "frames measured, each way", 200);
+
+    public IReadOnlyList<Symbol> Parameters => [frames];
+
+    public int Run(ParseResult arguments)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], out var count) ? count : 200;
+        var frames = arguments.GetValue(this.frames);
         var folder = Directory.CreateTempSubdirectory("tripleheap-bench-settings-").FullName;
         try
         {

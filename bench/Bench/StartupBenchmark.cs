@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 
 namespace TripleHeap.Bench;
@@ -15,11 +16,15 @@ public sealed class StartupBenchmark : IBenchmark
 
     public string Name => "startup";
 
-    public string Description => "process start to first frame and to the lobby, App beside a bare Raylib-cs window [runs]";
+    public string Description => "process start to first frame and to the lobby, App beside a bare Raylib-cs window";
 
-    public int Run(string[] args)
+    private readonly Argument<int> runs = BenchParameters.Count("runs", "starts measured of each program, after a first start of the App", 5);
+
+    public IReadOnlyList<Symbol> Parameters => [runs];
+
+    public int Run(ParseResult arguments)
     {
-        var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
+        var runs = arguments.GetValue(this.runs);
         if (!BenchProcess.BuildRelease("src/App/App.csproj") || !BenchProcess.BuildRelease("bench/BareWindow/BareWindow.csproj"))
             return 1;
         using var screen = VirtualScreen.Start();
