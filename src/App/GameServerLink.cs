@@ -14,11 +14,13 @@ public sealed class GameServerLink : IAsyncDisposable
 {
     private readonly Task<RunningServer>? starting;
     private readonly string? dataFolder;
+    private readonly string? given;
 
-    private GameServerLink(Task<RunningServer>? starting, string? dataFolder)
+    private GameServerLink(Task<RunningServer>? starting, string? dataFolder, string? given = null)
     {
         this.starting = starting;
         this.dataFolder = dataFolder;
+        this.given = given;
     }
 
     /// <summary>
@@ -32,10 +34,7 @@ public sealed class GameServerLink : IAsyncDisposable
         if (problem != null)
             throw new ArgumentException(problem);
         if (given != null)
-        {
-            ServerAddress.Use(given);
-            return new GameServerLink(null, null);
-        }
+            return new GameServerLink(null, null, given);
         var serverOptions = new ServerOptions
         {
             Port = 0,
@@ -45,11 +44,14 @@ public sealed class GameServerLink : IAsyncDisposable
         return new GameServerLink(Task.Run(() => EmbeddedServer.StartAsync(serverOptions)), serverOptions.DataFolder);
     }
 
-    /// <summary>Points the game at the own server, if one is starting, once it is up; nothing waits for it here.</summary>
+    /// <summary>
+    /// Points the running world's game at the given server, or at the own server once it is up; nothing waits for it here.
+    /// </summary>
     public void UseWhenReady()
     {
         if (starting == null)
         {
+            ServerAddress.Use(given!);
             Log.Info($"game server: {ServerAddress.Root}");
             return;
         }

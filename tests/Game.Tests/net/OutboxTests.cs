@@ -27,8 +27,6 @@ public sealed class OutboxTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        MyConfig.openId = "";
-        MyConfig.sessionId = null;
         server = await EmbeddedServer.StartAsync(new ServerOptions
         {
             Port = 0,

@@ -1,0 +1,17 @@
+using System.Collections.Concurrent;
+
+namespace TripleHeap.Engine;
+
+/// <summary>
+/// The values one world holds for the statics of game code (event tables, managers, addresses), one per
+/// <see cref="WorldLocal{T}"/>: two worlds in one process never share them, and a new world starts from the defaults.
+/// </summary>
+public sealed class WorldServices
+{
+    private readonly ConcurrentDictionary<object, object> slots = new(ReferenceEqualityComparer.Instance);
+
+    internal WorldLocal<T>.Slot SlotOf<T>(WorldLocal<T> local, Func<T> make) =>
+        slots.TryGetValue(local, out var found)
+            ? (WorldLocal<T>.Slot)found
+            : (WorldLocal<T>.Slot)slots.GetOrAdd(local, _ => new WorldLocal<T>.Slot(make()));
+}
