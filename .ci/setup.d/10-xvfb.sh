@@ -14,3 +14,5 @@ if [ -n "$missing" ]; then
   DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing >/dev/null
 fi
 unset missing
+# With the display installed, the window tests must run: a skip (a broken Xvfb, a missing tool) fails them instead.
+export TRIPLEHEAP_REQUIRE_WINDOW=1

@@ -11,8 +11,6 @@ namespace TripleHeap.Bench;
 internal sealed class DurabilityClient(HttpClient http, string baseUrl, string loginCode)
 {
     private string? openId;
-    private readonly List<string> endedRounds = [];
-    private readonly List<string> startedRounds = [];
     private string prefix = "";
     private int attempted;
 
@@ -20,11 +18,12 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
 
     public int AcknowledgedWrites { get; private set; }
 
-    public IReadOnlyList<string> EndedRounds => endedRounds;
+    public int AcknowledgedStarts { get; private set; }
 
-    public IReadOnlyList<string> StartedRounds => startedRounds;
+    public int AcknowledgedWins { get; private set; }
 
-    public async Task LoginAsync(CancellationToken ct)
+    /// <summary>Logs in, trying until the server answers; the login's answer carries the player's round counts.</summary>
+    public async Task<JsonElement> LoginAsync(CancellationToken ct)
     {
         while (true)
         {
@@ -32,9 +31,9 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
             using var answer = openId is null ? null : await PostAsync("/user/login", $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"}}", ct);
             if (answer is not null)
             {
-                var session = answer.RootElement.GetProperty("data").GetProperty("sessionId").GetString();
-                prefix = $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\",\"sessionId\":\"{session}\"";
-                return;
+                var data = answer.RootElement.GetProperty("data");
+                prefix = $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\",\"sessionId\":\"{data.GetProperty("sessionId").GetString()}\"";
+                return data.Clone(); // outlives the answer's document
             }
             await Task.Delay(50, ct);
         }
@@ -61,36 +60,31 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
                 await PauseAsync(ct);
                 continue;
             }
-            startedRounds.Add(challenge);
+            AcknowledgedStarts++;
             AcknowledgedWrites++;
             if (await PostAsync("/game/end", $"{prefix},\"challengeId\":\"{challenge}\",\"result\":1}}", ct) is not null)
             {
-                endedRounds.Add(challenge);
+                AcknowledgedWins++;
                 AcknowledgedWrites++;
             }
         }
     }
 
-    /// <summary>The acknowledged writes the server no longer knows: a counter below the last acknowledged one, rounds it forgot.</summary>
+    /// <summary>
+    /// The acknowledged writes the server no longer knows: counters below the last acknowledged one (they were written
+    /// in order), and rounds started or won beyond what the player's counts hold. A write that was cut off may still
+    /// have landed, so counts above the acknowledged ones are no fault. (Today's rounds are counted by UTC day: a run
+    /// across midnight would show false losses.)
+    /// </summary>
     public async Task<int> CountLostAsync(CancellationToken ct)
     {
-        await LoginAsync(ct);
-        var lost = 0;
-        using (var stored = await PostAsync("/user/getData", $"{prefix},\"dataKey\":\"Counter\"}}", ct))
-        {
-            var value = stored!.RootElement.GetProperty("data");
-            var counter = value.ValueKind == JsonValueKind.Number ? value.GetInt32() : -1;
-            if (counter < AcknowledgedCounter)
-                lost += AcknowledgedCounter - counter; // every acknowledged counter above it is a lost write (the client wrote them in order)
-        }
-        foreach (var challenge in startedRounds)
-        {
-            // Ending again: 409 for an ended round, 200 for a started one; 404 means the server forgot the start.
-            var status = await StatusAsync("/game/end", $"{prefix},\"challengeId\":\"{challenge}\",\"result\":2}}", ct);
-            if (status == HttpStatusCode.NotFound || (status == HttpStatusCode.OK && endedRounds.Contains(challenge)))
-                lost++;
-        }
-        return lost;
+        var login = await LoginAsync(ct);
+        using var stored = await PostAsync("/user/getData", $"{prefix},\"dataKey\":\"Counter\"}}", ct);
+        var value = stored!.RootElement.GetProperty("data");
+        var counter = value.ValueKind == JsonValueKind.Number ? value.GetInt32() : -1;
+        return Math.Max(0, AcknowledgedCounter - counter)
+            + Math.Max(0, AcknowledgedStarts - login.GetProperty("todayGameCount").GetInt32())
+            + Math.Max(0, AcknowledgedWins - login.GetProperty("totalSuccessCount").GetInt32());
     }
 
     private static async Task PauseAsync(CancellationToken ct)
@@ -137,12 +131,5 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
         {
             return null;
         }
-    }
-
-    private async Task<HttpStatusCode> StatusAsync(string path, string body, CancellationToken ct)
-    {
-        using var content = new StringContent(body, Encoding.UTF8, "application/json");
-        using var response = await http.PostAsync(baseUrl + path, content, ct);
-        return response.StatusCode;
     }
 }

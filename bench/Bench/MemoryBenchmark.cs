@@ -52,7 +52,7 @@ public sealed class MemoryBenchmark : IBenchmark
     private static double? Measure(WindowRun started, string line, TimeSpan after)
     {
         using var run = started;
-        if (run.SecondsTo(line, Timeout) == null)
+        if (!run.WaitFor(line, Timeout))
         {
             Console.WriteLine($"no \"{line}\":\n{run.Output}");
             return null;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using TripleHeap.Engine;
 using TripleHeap.Game;
-using TripleHeap.Game.Tests.round;
+using TripleHeap.Game.Testing;
 
 namespace TripleHeap.Bench;
 

@@ -1,8 +1,8 @@
 using TripleHeap.Content;
-using TripleHeap.Content.Platform;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Desktop;
 using TripleHeap.Game;
+using TripleHeap.Platform.Desktop;
 
 namespace TripleHeap.App;
 
@@ -15,9 +15,11 @@ public static class AppMain
     public static int Run(string[] args)
     {
         AppOptions options;
+        ReproducibleRun? reproducible;
         try
         {
             options = AppOptions.Parse(args);
+            reproducible = ReproducibleRun.From(ref options);
         }
         catch (ArgumentException e)
         {
@@ -44,15 +46,17 @@ public static class AppMain
                     return AlreadyRunning.Report(options, dataFolder);
                 if (unlockable != null)
                     Console.Error.WriteLine(unlockable + "; a second copy on it would not be stopped");
-                server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName));
+                server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName), reproducible);
             }
+            var seeded = reproducible?.Seed ?? options.Seed;
             using var world = new World(new WorldOptions
             {
                 DataFolder = dataFolder,
-                Seed = options.Seed,
+                Seed = seeded,
                 ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             });
-            if (options.Seed is { } seed)
+            var recorder = reproducible?.Install(world);
+            if (seeded is { } seed)
             {
                 // Each round draws its heap from the next number, so a run with the same seed deals the same rounds.
                 var next = seed;
@@ -63,9 +67,16 @@ public static class AppMain
                 ButtonReporter.Install();
             // The content (tables, icons, screens) and the loading screen's pictures are made beside the window opening.
             var content = Task.Run(ContentCatalog.PrepareStart);
+            var replay = reproducible?.Replay;
+            var (width, height) = options.WindowSize ?? (replay?.Frames.FirstOrDefault() is { } first ? (first.ScreenWidth, first.ScreenHeight) : (540, 960));
             using var host = new DesktopHost(new DesktopHostOptions
             {
-                FrameLimit = options.Frames,
+                Width = width,
+                Height = height,
+                FrameLimit = replay?.Frames.Count ?? options.Frames,
+                FixedDeltaTime = options.FixedDeltaTime,
+                Replay = replay != null ? new FramePlayer(replay) : null,
+                Recorder = recorder,
                 ScreenshotPath = options.ScreenshotPath,
                 BenchFrames = options.BenchFrames,
                 BenchWarmupFrames = options.BenchWarmup,
@@ -80,7 +91,11 @@ public static class AppMain
             AppViews.Open(options, world);
             if (options.OpenScreen != null && options.View == "game")
                 ScreenOpener.Install(options.OpenScreen, options.OpenArgument);
-            return host.Run(world);
+            var exit = host.Run(world);
+            // Printed, not logged: a driver compares it whatever the console's log level.
+            if (host.RanToEnd)
+                Console.WriteLine("state hash: " + RoundStateHash.Compute());
+            return exit;
         }
         catch (ArgumentException e) when (server == null && options.View == "game")
         {
@@ -94,6 +109,7 @@ public static class AppMain
         }
         finally
         {
+            reproducible?.SaveRecording();
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             folderLock?.Dispose();
         }

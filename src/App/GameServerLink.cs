@@ -14,12 +14,14 @@ public sealed class GameServerLink : IAsyncDisposable
 {
     private readonly Task<RunningServer>? starting;
     private readonly string? dataFolder;
+    private readonly bool lockstep;
     private readonly string? given;
 
-    private GameServerLink(Task<RunningServer>? starting, string? dataFolder, string? given = null)
+    private GameServerLink(Task<RunningServer>? starting, string? dataFolder, bool lockstep = false, string? given = null)
     {
         this.starting = starting;
         this.dataFolder = dataFolder;
+        this.lockstep = lockstep;
         this.given = given;
     }
 
@@ -27,25 +29,27 @@ public sealed class GameServerLink : IAsyncDisposable
     /// Checks the address at once (a given one that is no http(s) URL is an <see cref="ArgumentException"/>) and starts the
     /// own server, keeping its data in <paramref name="serverFolder"/>, if none is given.
     /// </summary>
-    public static GameServerLink Begin(AppOptions options, string serverFolder)
+    public static GameServerLink Begin(AppOptions options, string serverFolder, ReproducibleRun? reproducible)
     {
-        var args = options.Server != null ? new[] { ServerAddress.CommandLineOption, options.Server } : [];
-        var given = ServerAddress.Resolve(args, Environment.GetEnvironmentVariable, out var problem);
+        var given = ServerAddress.Resolve(options.Server, Environment.GetEnvironmentVariable, out var problem);
         if (problem != null)
             throw new ArgumentException(problem);
         if (given != null)
-            return new GameServerLink(null, null, given);
+            return new GameServerLink(null, null, given: given);
         var serverOptions = new ServerOptions
         {
             Port = 0,
             DataFolder = serverFolder,
             ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(options.Verbose ? Microsoft.Extensions.Logging.LogLevel.Information : Microsoft.Extensions.Logging.LogLevel.Warning),
         };
-        return new GameServerLink(Task.Run(() => EmbeddedServer.StartAsync(serverOptions)), serverOptions.DataFolder);
+        reproducible?.Configure(serverOptions);
+        return new GameServerLink(Task.Run(() => EmbeddedServer.StartAsync(serverOptions)), serverOptions.DataFolder, reproducible?.Lockstep == true);
     }
 
     /// <summary>
-    /// Points the running world's game at the given server, or at the own server once it is up; nothing waits for it here.
+    /// Points the running world's game at the given server, or at the own server once it is up; nothing waits for it here,
+    /// except in a run whose frames must repeat exactly: there the start-up would otherwise reach the server after as many
+    /// frames as it took.
     /// </summary>
     public void UseWhenReady()
     {
@@ -55,6 +59,8 @@ public sealed class GameServerLink : IAsyncDisposable
             Log.Info($"game server: {ServerAddress.Root}");
             return;
         }
+        if (lockstep)
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne(); // a failed start is reported where the start-up awaits it
         ServerAddress.UseWhenReady(AddressOnceUp(starting));
     }
 

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using TripleHeap.Content.Platform;
 using TripleHeap.Engine;
 using TripleHeap.Game;
+using TripleHeap.Platform.Desktop;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.App;
 
@@ -104,7 +105,7 @@ public sealed class ScreenOpener : MonoBehaviour
             case "GamePanel": OpenRound(ui); break;
             case "PausePanel": ui.Show<PausePanel>(false); break;
             case "RebirthPanel": ui.Show<RebirthPanel>(false, Argument ?? RebirthEnum.Cell_Use_Up); break;
-            case "ResultPanel": ui.Show<ResultPanel>(false, Argument ?? ResultPanel.Won); break;
+            case "ResultPanel": ui.Show<ResultPanel>(false, Argument ?? GameResults.Won); break;
             case "RewardedVideo": RewardedVideoOverlay.Open(_ => { }); break;
         }
     }

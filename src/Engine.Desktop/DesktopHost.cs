@@ -25,7 +25,7 @@ public sealed class DesktopHost : IDisposable
         RL.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // Run on while minimised (raylib would otherwise sleep in its event wait), so the game hears of it and falls silent.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (options.BenchFrames == 0)
+        if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
         memory = options.WindowStore != null ? new WindowMemory(options.WindowStore) : null;
         // A remembered window opens hidden and shows once it stands where it was, without a jump.
@@ -38,7 +38,7 @@ public sealed class DesktopHost : IDisposable
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         memory?.Restore();
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(options.BenchFrames > 0 ? 0 : options.TargetFps);
+        RL.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
         try
         {
             if (options.FontFolder != null)
@@ -65,6 +65,9 @@ public sealed class DesktopHost : IDisposable
     internal SceneRenderer Renderer { get; }
 
     internal FontSet? Fonts { get; }
+
+    /// <summary>The last run ended by itself (its frame limit or the end of its replay), not by the window closing.</summary>
+    public bool RanToEnd { get; private set; }
 
     /// <summary>Frame times measured by a bench run.</summary>
     public FrameTimes FrameTimes { get; } = new();
@@ -96,12 +99,15 @@ public sealed class DesktopHost : IDisposable
         {
             world.ScreenWidth = RL.GetScreenWidth();
             world.ScreenHeight = RL.GetScreenHeight();
-            RaylibInput.Feed(world.Input);
-            ReportPresence(world);
+            if (!NextFrame(world, out var deltaTime))
+            {
+                RanToEnd = true;
+                break;
+            }
             if (RaylibInput.FullScreenAsked)
                 RL.ToggleBorderlessWindowed();
             memory?.Watch(clock.Elapsed.TotalSeconds);
-            world.Frame(Math.Clamp(RL.GetFrameTime(), 0f, options.MaxDeltaTime));
+            world.Frame(deltaTime);
             failures += world.TakeExceptions().Count;
             Audio.Update();
 
@@ -120,7 +126,10 @@ public sealed class DesktopHost : IDisposable
                 FrameTimes.Add(now - last, GC.GetAllocatedBytesForCurrentThread());
             last = now;
             if (lastFrame)
+            {
+                RanToEnd = true;
                 break;
+            }
         }
         memory?.Store();
         if (options.BenchFrames > 0)
@@ -135,6 +144,29 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
+    /// <summary>
+    /// Feeds the frame's input and the window's focus and gives its time: the window's, or the replayed frame's (false after
+    /// the last one).
+    /// </summary>
+    private bool NextFrame(World world, out float deltaTime)
+    {
+        if (options.Replay is { } replay)
+        {
+            if (!replay.Next(world, out deltaTime))
+                return false;
+        }
+        else
+        {
+            RaylibInput.Feed(world.Input);
+            ReportPresence(world);
+            deltaTime = options.FixedDeltaTime ?? Math.Clamp(RL.GetFrameTime(), 0f, options.MaxDeltaTime);
+        }
+        options.Recorder?.Frame(world, deltaTime);
+        if (options.Lockstep && !world.MainThread.WaitForOutsideWork(options.LockstepTimeout))
+            Log.Warning($"web answers still missing after {options.LockstepTimeout.TotalSeconds:0} s: this run will not repeat exactly");
+        return true;
+    }
+
     /// <summary>Tells the world when the window loses or regains the focus and when it is minimised; minimised, it is silent.</summary>
     private void ReportPresence(World world)
     {
@@ -145,12 +177,14 @@ public sealed class DesktopHost : IDisposable
         {
             Log.Info(focused ? "window: focus back" : "window: focus lost");
             world.SetApplicationFocus(focused);
+            options.Recorder?.Add(InputEvent.Focus(focused));
         }
         var minimized = RL.IsWindowMinimized();
         if (minimized != world.IsApplicationPaused)
         {
             Log.Info(minimized ? "window: minimised" : "window: restored");
             world.SetApplicationPaused(minimized);
+            options.Recorder?.Add(InputEvent.Minimised(minimized));
         }
         if (Audio.Muted != minimized)
             Audio.Muted = minimized;

@@ -24,6 +24,30 @@ public sealed record DesktopHostOptions
     /// <summary>Save the last frame as a PNG here before the loop ends.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Seconds every frame lasts; null feeds the real frame times (bounded by <see cref="MaxDeltaTime"/>).</summary>
+    public float? FixedDeltaTime { get; init; }
+
+    /// <summary>Plays a recording back instead of the window's input and frame times.</summary>
+    public FramePlayer? Replay { get; init; }
+
+    /// <summary>Records each frame's time and input.</summary>
+    public FrameRecorder? Recorder { get; init; }
+
+    /// <summary>
+    /// Before each frame, wait for the answers of web requests in flight, so they arrive in the same frame on every run. On
+    /// for fixed frame times, recordings and replays.
+    /// </summary>
+    public bool Lockstep => FixedDeltaTime != null || Replay != null || Recorder != null;
+
+    /// <summary>
+    /// Frames follow each other as fast as they are drawn: for a benchmark, and for a run on a fixed frame time that ends by
+    /// itself, whose frames no longer depend on the display's pace.
+    /// </summary>
+    public bool Uncapped => BenchFrames > 0 || (FixedDeltaTime != null && FrameLimit > 0);
+
+    /// <summary>Longest wait for outside work in lockstep; past it the frame runs without the answer (and says so).</summary>
+    public TimeSpan LockstepTimeout { get; init; } = TimeSpan.FromSeconds(60);
+
     /// <summary>Print everything: the engine's and raylib's information lines and the sound driver's own messages.</summary>
     public bool Verbose { get; init; }
 

@@ -55,11 +55,25 @@ public sealed class TestHost : IDisposable
 
     public Vector2 PointerPosition => World.Input.PointerPosition;
 
+    /// <summary>When set, every stepped frame is recorded with its time and input.</summary>
+    public FrameRecorder? Recorder { get; set; }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            Recorder?.Frame(World, FrameTime);
             World.Frame(FrameTime);
+            ThrowIfFailed();
+        }
+    }
+
+    /// <summary>Runs every frame of a recording with its recorded time, window size and input.</summary>
+    public void Replay(FramePlayer player)
+    {
+        while (player.Next(World, out var deltaTime))
+        {
+            World.Frame(deltaTime);
             ThrowIfFailed();
         }
     }

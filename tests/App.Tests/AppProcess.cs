@@ -54,7 +54,7 @@ public static class AppProcess
         if (xvfbRun != null)
         {
             start.FileName = xvfbRun;
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", .. program])
+            foreach (var a in (string[])["-a", "-s", "-screen 0 2048x1536x24", .. program])
                 start.ArgumentList.Add(a);
         }
         else
@@ -79,7 +79,7 @@ public static class AppProcess
         return new Result(process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

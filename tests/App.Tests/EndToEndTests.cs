@@ -11,15 +11,10 @@ namespace TripleHeap.App.Tests;
 /// </summary>
 public sealed class EndToEndTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public async Task A_player_goes_from_the_lobby_into_a_round_gives_up_and_returns_to_the_lobby()
     {
-        var missing = new[] { "xvfb-run", "xdotool", "openbox", "xmessage" }.Where(tool => !OnPath(tool)).ToList();
-        if (missing.Count > 0)
-        {
-            output.WriteLine("SKIPPED: " + string.Join(" and ", missing) + " not on the PATH (install Debian's xvfb, xdotool, openbox and x11-utils)");
-            return;
-        }
+        WindowRequirement.SkipUnlessAvailable(WindowRequirement.WhyMissing("xvfb-run", "xdotool", "openbox", "xmessage"));
         var work = Directory.CreateTempSubdirectory("tripleheap-e2e-");
         try
         {
@@ -59,7 +54,4 @@ public sealed class EndToEndTests(ITestOutputHelper output)
     }
 
     private static int Count(string text, string line) => text.Split('\n').Count(l => l.Contains(line));
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
 }

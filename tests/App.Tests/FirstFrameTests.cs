@@ -10,14 +10,10 @@ public sealed class FirstFrameTests(ITestOutputHelper output)
 {
     private const int Block = 24;
 
-    [Fact]
+    [SkippableFact]
     public void The_first_frame_is_the_loading_screen_without_a_white_block()
     {
-        if (AppProcess.WhyNoScreen() is { } why)
-        {
-            output.WriteLine("SKIPPED: " + why);
-            return;
-        }
+        WindowRequirement.SkipUnlessAvailable(AppProcess.WhyNoScreen());
         var png = Path.Combine(AppProcess.RepositoryRoot, "artifacts", "FirstFrame.png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
         File.Delete(png);
@@ -27,7 +23,7 @@ public sealed class FirstFrameTests(ITestOutputHelper output)
             var result = AppProcess.Run("--seed", "1", "--screenshot", png, "--frames", "1", "--data", data.FullName);
             output.WriteLine(result.Output);
             Assert.True(result.ExitCode == 0, $"the App exited with {result.ExitCode}:\n{result.Output}");
-            var image = PngImage.Read(png);
+            var image = ScreenImage.Read(png);
             Assert.True(image.DistinctColours() > 200, $"the first frame has only {image.DistinctColours()} colours");
             var block = WhiteBlock(image);
             Assert.True(block == null, $"a white block of {Block} x {Block} pixels at {block}");
@@ -39,7 +35,7 @@ public sealed class FirstFrameTests(ITestOutputHelper output)
     }
 
     /// <summary>The top-left corner of a square of nearly white pixels, if the picture has one (text strokes are thinner).</summary>
-    private static (int X, int Y)? WhiteBlock(PngImage image)
+    private static (int X, int Y)? WhiteBlock(ScreenImage image)
     {
         for (var y = 0; y + Block <= image.Height; y += Block / 2)
         {
@@ -52,7 +48,7 @@ public sealed class FirstFrameTests(ITestOutputHelper output)
         return null;
     }
 
-    private static bool AllWhite(PngImage image, int x0, int y0)
+    private static bool AllWhite(ScreenImage image, int x0, int y0)
     {
         for (var y = y0; y < y0 + Block; y++)
         {

@@ -10,9 +10,10 @@ namespace TripleHeap.App.Tests;
 /// </summary>
 public sealed class PublishedBuildTests(ITestOutputHelper output)
 {
-    [ScreenFact]
+    [SkippableFact]
     public void The_published_linux_build_runs_on_its_own_to_the_lobby()
     {
+        WindowRequirement.SkipUnlessAvailable(AppProcess.WhyNoScreen());
         var folder = Directory.CreateTempSubdirectory("tripleheap-publish-");
         var data = Directory.CreateTempSubdirectory("tripleheap-published-data-");
         try
@@ -26,11 +27,12 @@ public sealed class PublishedBuildTests(ITestOutputHelper output)
             var png = Path.Combine(AppProcess.RepositoryRoot, "artifacts", "published-lobby.png");
             Directory.CreateDirectory(Path.GetDirectoryName(png)!);
             File.Delete(png);
-            var run = AppProcess.RunPublished(Path.Combine(folder.FullName, "TripleHeap"), "--screenshot", png, "--frames", "300", "--data", data.FullName);
+            var run = AppProcess.RunPublished(Path.Combine(folder.FullName, "TripleHeap"), "--screenshot", png, "--frames", "300", "--data", data.FullName, "--verbose");
             output.WriteLine(run.Output);
             Assert.True(run.ExitCode == 0, $"the published App exited with {run.ExitCode}:\n{run.Output}");
-            Assert.Contains("MainPanel打开", run.Output); // the lobby opened
-            var image = PngImage.Read(png);
+            var log = File.ReadAllText(Path.Combine(data.FullName, "TripleHeap.log"));
+            Assert.Contains("MainPanel打开", log); // the lobby opened
+            var image = ScreenImage.Read(png);
             Assert.Equal((540, 960), (image.Width, image.Height));
             Assert.True(image.DistinctColours() > 200, $"the lobby picture has only {image.DistinctColours()} colours");
         }

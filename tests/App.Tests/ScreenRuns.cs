@@ -1,10 +1,12 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 
 namespace TripleHeap.App.Tests;
 
 /// <summary>
-/// Starts the real game once per screen of <see cref="ScreenShotTests"/>, a few at a time, each opening its screen with
-/// "--open" and saving the last frame as artifacts/{name}.png; the rows then only read the outcomes.
+/// Starts the real game once per row of <see cref="ScreenShotTests"/>, a few at a time, each opening its screen with "--open"
+/// at its window size and saving the last frame as artifacts/screens/{name}.png; the rows then only read the outcomes. Every
+/// run is reproducible: one seed, a fixed frame time and wall clock, and a fresh data folder (a first-time player).
 /// </summary>
 public sealed class ScreenRuns
 {
@@ -12,31 +14,54 @@ public sealed class ScreenRuns
     public const int LobbyFrames = 420;
     public const int RoundFrames = 720;
 
-    private const int AtOnce = 4;
-
     /// <summary>Frames that end on the loading screen, before the lobby opens.</summary>
     public const int LoadingFrames = 3;
 
-    /// <summary>Each run: the artifact's name, what "--open" names (nothing for the loading screen) and the frames to run.</summary>
-    public static readonly IReadOnlyList<(string Name, string? Open, int Frames)> All =
+    public const string FrameTime = "0.016666668";
+    public const string Clock = "2026-03-05T12:00:00+08:00";
+
+    private const int AtOnce = 4;
+
+    public sealed record Run(string Name, string? Open, int Frames, int Width = 540, int Height = 960)
+    {
+        /// <summary>The row's name: the screen's, with the window size when it is not the default.</summary>
+        public string Id => (Width, Height) == (540, 960) ? Name : $"{Name}-{Width}x{Height}";
+    }
+
+    /// <summary>The window sizes that a few screens are also shown at: narrow portrait, portrait, and two landscapes.</summary>
+    public static readonly IReadOnlyList<(int Width, int Height)> OtherSizes = [(450, 960), (1280, 720), (1920, 1080)];
+
+    private static readonly Run[] Screens =
     [
-        ("LoadingPanel", null, LoadingFrames),
-        ("MainPanel", "MainPanel", LobbyFrames),
-        ("RankPanel", "RankPanel", LobbyFrames),
-        ("ProvincePanel", "ProvincePanel", LobbyFrames),
-        ("WherePlacePanel", "WherePlacePanel", LobbyFrames),
-        ("PlayerInfoPanel", "PlayerInfoPanel", LobbyFrames),
-        ("SharePanel", "SharePanel", LobbyFrames),
-        ("CollectPanel", "CollectPanel", LobbyFrames),
-        ("SettingPanel", "SettingPanel", LobbyFrames),
-        ("GamePanel", "GamePanel", RoundFrames),
-        ("PausePanel", "PausePanel", RoundFrames),
-        ("RebirthPanel", "RebirthPanel:0", RoundFrames),
-        ("RebirthPanelTime", "RebirthPanel:1", RoundFrames),
-        ("ResultPanelWon", "ResultPanel:1", RoundFrames),
-        ("ResultPanelLost", "ResultPanel:2", RoundFrames),
-        ("GamePanelStage2", "GamePanel:2", RoundFrames),
-        ("RewardedVideo", "RewardedVideo", LobbyFrames),
+        new("LoadingPanel", null, LoadingFrames),
+        new("MainPanel", "MainPanel", LobbyFrames),
+        new("RankPanel", "RankPanel", LobbyFrames),
+        new("ProvincePanel", "ProvincePanel", LobbyFrames),
+        new("WherePlacePanel", "WherePlacePanel", LobbyFrames),
+        new("PlayerInfoPanel", "PlayerInfoPanel", LobbyFrames),
+        new("SharePanel", "SharePanel", LobbyFrames),
+        new("CollectPanel", "CollectPanel", LobbyFrames),
+        new("SettingPanel", "SettingPanel", LobbyFrames),
+        new("GamePanel", "GamePanel", RoundFrames),
+        new("GamePanelStage2", "GamePanel:2", RoundFrames),
+        new("PausePanel", "PausePanel", RoundFrames),
+        new("RebirthPanel", "RebirthPanel:0", RoundFrames),
+        new("RebirthPanelTime", "RebirthPanel:1", RoundFrames),
+        new("ResultPanelWon", "ResultPanel:1", RoundFrames),
+        new("ResultPanelLost", "ResultPanel:2", RoundFrames),
+        new("RewardedVideo", "RewardedVideo", LobbyFrames),
+    ];
+
+    /// <summary>Shown at every size: the lobby, a pop-up over it and a round in stage 2.</summary>
+    private static readonly string[] AtEverySize = ["MainPanel", "RankPanel", "GamePanelStage2"];
+
+    public static readonly IReadOnlyList<Run> All =
+    [
+        .. Screens,
+        .. from name in AtEverySize
+           from size in OtherSizes
+           let run = Screens.Single(s => s.Name == name)
+           select run with { Width = size.Width, Height = size.Height },
     ];
 
     private readonly ConcurrentDictionary<string, AppProcess.Result> results = new();
@@ -44,12 +69,13 @@ public sealed class ScreenRuns
 
     public ScreenRuns() => skipped = new Lazy<string?>(RunAll);
 
-    public static string Artifact(string name) => Path.Combine(AppProcess.RepositoryRoot, "artifacts", name + ".png");
+    public static string Artifact(string id, string suffix = "") =>
+        Path.Combine(AppProcess.RepositoryRoot, "artifacts", "screens", id + suffix + ".png");
 
     /// <summary>Why nothing was run, or null once every screen has been run.</summary>
     public string? WhySkipped => skipped.Value;
 
-    public AppProcess.Result this[string name] => results[name];
+    public AppProcess.Result this[string id] => results[id];
 
     private string? RunAll()
     {
@@ -58,15 +84,21 @@ public sealed class ScreenRuns
         Directory.CreateDirectory(Path.GetDirectoryName(Artifact("x"))!);
         Parallel.ForEach(All, new ParallelOptions { MaxDegreeOfParallelism = AtOnce }, run =>
         {
-            var png = Artifact(run.Name);
+            var png = Artifact(run.Id);
             File.Delete(png);
+            foreach (var suffix in (string[])[".diff", ".reference"])
+                File.Delete(Artifact(run.Id, suffix));
             // A fresh data folder per run: every screen opens for a first-time player of the day.
             var data = Directory.CreateTempSubdirectory("tripleheap-screen-");
             try
             {
                 string[] open = run.Open == null ? [] : ["--open", run.Open];
-                results[run.Name] = AppProcess.Run(
-                    [.. open, "--seed", "1", "--screenshot", png, "--frames", run.Frames.ToString(), "--data", data.FullName]);
+                results[run.Id] = AppProcess.Run(
+                [
+                    .. open, "--seed", "1", "--fixed-dt", FrameTime, "--clock", Clock,
+                    "--size", string.Create(CultureInfo.InvariantCulture, $"{run.Width}x{run.Height}"),
+                    "--screenshot", png, "--frames", run.Frames.ToString(CultureInfo.InvariantCulture), "--data", data.FullName,
+                ]);
             }
             finally
             {

@@ -4,8 +4,8 @@ using Xunit.Abstractions;
 namespace TripleHeap.App.Tests;
 
 /// <summary>
-/// Runs the real window on a virtual screen and checks the picture it saved. On a machine that can make no screen
-/// the test writes why to its output and passes as skipped: raylib would crash the process without a display.
+/// Runs the real window on a virtual screen and checks the picture it saved. On a machine that can make no screen the
+/// test reports itself skipped (raylib would crash the process without a display), or fails where the window is required.
 /// </summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output)
 {
@@ -13,17 +13,13 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     /// The first gallery page shows the 20 fireworks kinds on cards; the heap its 150 items and the box; the game, started
     /// as a player starts it (with its own server), gets through its first scene and loading screen to the lobby's widgets.
     /// </summary>
-    [Theory]
+    [SkippableTheory]
     [InlineData("gallery", 90, 20, 100)]
     [InlineData("heap", 150, 151, 1)]
     [InlineData("game", 300, 0, 20)]
-    public void View_renders_a_picture_or_is_skipped_without_a_screen(string view, int frames, int minRenderers, int minWidgetItems)
+    public void View_renders_a_picture(string view, int frames, int minRenderers, int minWidgetItems)
     {
-        if (AppProcess.WhyNoScreen() is { } why)
-        {
-            output.WriteLine("SKIPPED: " + why);
-            return;
-        }
+        WindowRequirement.SkipUnlessAvailable(AppProcess.WhyNoScreen());
         var png = Path.Combine(AppProcess.RepositoryRoot, "artifacts", $"{view}.png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
         File.Delete(png);
@@ -45,7 +41,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             Assert.DoesNotContain("INFO: ", result.Output);
             Assert.Contains(" INFO ", File.ReadAllText(Path.Combine(data.FullName, "TripleHeap.log")));
 
-            var image = PngImage.Read(png);
+            var image = ScreenImage.Read(png);
             Assert.Equal((540, 960), (image.Width, image.Height));
             Assert.True(image.BrightnessDeviation() > 12, $"the picture is nearly flat (deviation {image.BrightnessDeviation():0.0})");
             Assert.True(image.DistinctColours() > 200, $"the picture has only {image.DistinctColours()} colours");

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;

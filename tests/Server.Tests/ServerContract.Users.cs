@@ -1,6 +1,8 @@
 using System.Net;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using StbImageSharp;
+using TripleHeap.Server.Avatars;
 using TripleHeap.Server.Tests.Infrastructure;
 
 namespace TripleHeap.Server.Tests;
@@ -161,10 +163,11 @@ public abstract partial class ServerContract
         using var response = await server.Http.GetAsync(server.Server.RootUrl + avatarUrl);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Equal("image/png", response.Content.Headers.ContentType?.MediaType);
-        var png = PngReader.Read(await response.Content.ReadAsByteArrayAsync());
-        Assert.Equal((128, 128), (png.Width, png.Height));
-        var other = PngReader.Read(await server.Http.GetByteArrayAsync($"{server.Server.BaseUrl}/avatar/{second.Uid}.png"));
-        Assert.NotEqual(png.Rgb, other.Rgb);
+        var png = ImageResult.FromMemory(await response.Content.ReadAsByteArrayAsync());
+        Assert.Equal((128, 128, ColorComponents.RedGreenBlue), (png.Width, png.Height, png.SourceComp));
+        Assert.Equal(AvatarPainter.Paint(first.Uid), png.Data);
+        var other = ImageResult.FromMemory(await server.Http.GetByteArrayAsync($"{server.Server.BaseUrl}/avatar/{second.Uid}.png"));
+        Assert.NotEqual(png.Data, other.Data);
 
         (await server.GetAsync("/avatar/999999.png")).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_user");
     }

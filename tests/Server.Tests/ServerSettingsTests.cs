@@ -47,6 +47,7 @@ public sealed class ServerSettingsTests
     [InlineData(new string[0], new[] { "--Storage:Engine=Oracle" }, "'Storage:Engine' = 'oracle'")]
     [InlineData(new[] { "Metrics__Enabled=yes" }, new string[0], "'Metrics:Enabled' = 'yes'")]
     [InlineData(new string[0], new[] { "--RateLimits:OpenIdPerMinute=0" }, "'RateLimits:OpenIdPerMinute' = '0'")]
+    [InlineData(new[] { "Storage__TimeLimitSeconds=forever" }, new string[0], "'Storage:TimeLimitSeconds' = 'forever'")]
     [InlineData(new string[0], new[] { "--PublicBaseUrl=ftp://files.example" }, "'PublicBaseUrl' = 'ftp://files.example'")]
     [InlineData(new string[0], new[] { "--OpenIds:Secret=short" }, "'OpenIds:Secret' must be")]
     [InlineData(new string[0], new[] { "--urls", "http://0.0.0.0:80", "--port", "81" }, "'urls' and 'Server:Host'/'Server:Port'")]

@@ -68,6 +68,20 @@ public sealed partial class WindowRun : IDisposable
         }
     }
 
+    /// <summary>Waits until the log or the console has a line that contains <paramref name="marker"/>; false when the program ends or the time runs out first.</summary>
+    public bool WaitFor(string marker, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            if (Lines().Concat(output).Any(line => line.Contains(marker, StringComparison.Ordinal)))
+                return true;
+            if (process.HasExited || DateTime.UtcNow >= deadline)
+                return false;
+            Thread.Sleep(10);
+        }
+    }
+
     /// <summary>The program's peak resident memory so far (VmHWM), in megabytes.</summary>
     public double PeakResidentMegabytes()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TripleHeap.Content.Platform;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
@@ -28,7 +27,7 @@ public static class MainPanelTemplate
     private static readonly Color Backdrop = Color.FromHex("#FFB36B");
 
     /// <summary>Room kept free at the bottom edge for the banner strip.</summary>
-    private static float BannerRoom => BannerStrip.Height + 12f;
+    private static float BannerRoom => Screens.ScreenLook.BannerHeight + 12f;
 
     public static GameObject Build()
     {

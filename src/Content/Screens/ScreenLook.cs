@@ -28,6 +28,9 @@ public static class ScreenLook
 
     public static readonly Vector2 ButtonSize = new(260f, 110f);
 
+    /// <summary>Height of the host's banner strip along the bottom edge, which the lobby keeps free.</summary>
+    public const float BannerHeight = 110f;
+
     /// <summary>A screen template: a full-frame widget named by the screen's type, carrying its <see cref="View"/>.</summary>
     public static (GameObject Root, T View) Template<T>(bool isBottom = false)
         where T : View, new()

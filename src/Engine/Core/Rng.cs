@@ -1,11 +1,17 @@
 namespace TripleHeap.Engine;
 
-/// <summary>The shared random draws: the running world's generator.</summary>
+/// <summary>
+/// The running world's shared random generator, and apart from it a cosmetic one for effects: how an effect looks never shifts
+/// the draws that decide play, and both follow the world's seed.
+/// </summary>
 public static class Rng
 {
     private static Random Generator => World.Current.Random;
 
-    public static void InitState(int seed) => World.Current.Random = new Random(seed);
+    /// <summary>Draws of effects only (sparks, bursts): drawing here leaves the shared sequence untouched.</summary>
+    public static Random Cosmetic => World.Current.CosmeticRandom;
+
+    public static void InitState(int seed) => World.Current.Reseed(seed);
 
     /// <summary>An integer in [minInclusive, maxExclusive); minInclusive when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>

@@ -39,7 +39,7 @@ public sealed class World : IDisposable
         Scenes = new SceneRegistry(this);
         Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"));
 
-        Random = new Random(Options.Seed ?? Environment.TickCount);
+        Reseed(Options.Seed ?? Environment.TickCount);
         var previous = current.Value;
         current.Value = this;
         previous?.Dispose();
@@ -55,7 +55,18 @@ public sealed class World : IDisposable
     public static World? CurrentOrNull => current.Value is { retired: false } world ? world : null;
 
     /// <summary>The generator of the game's shared draws (<see cref="Rng"/>), seeded from <see cref="WorldOptions.Seed"/>.</summary>
-    public Random Random { get; set; }
+    public Random Random { get; private set; }
+
+    /// <summary>The generator of effects only (<see cref="Rng.Cosmetic"/>): drawing there leaves the shared sequence untouched.</summary>
+    public Random CosmeticRandom { get; private set; }
+
+    /// <summary>Both generators start again from <paramref name="seed"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Random), nameof(CosmeticRandom))]
+    public void Reseed(int seed)
+    {
+        Random = new Random(seed);
+        CosmeticRandom = new Random(unchecked((seed * 31) + 7));
+    }
 
     /// <summary>Services of this world that game code reaches through its statics.</summary>
     public WorldServices Services { get; } = new();

@@ -10,8 +10,10 @@ public sealed class WorldServices
 {
     private readonly ConcurrentDictionary<object, object> slots = new(ReferenceEqualityComparer.Instance);
 
+    // Asked every frame by the drawing: the found slot costs no allocation.
     internal WorldLocal<T>.Slot SlotOf<T>(WorldLocal<T> local, Func<T> make) =>
-        slots.TryGetValue(local, out var found)
-            ? (WorldLocal<T>.Slot)found
-            : (WorldLocal<T>.Slot)slots.GetOrAdd(local, _ => new WorldLocal<T>.Slot(make()));
+        slots.TryGetValue(local, out var found) ? (WorldLocal<T>.Slot)found : Add(local, make);
+
+    private WorldLocal<T>.Slot Add<T>(WorldLocal<T> local, Func<T> make) =>
+        (WorldLocal<T>.Slot)slots.GetOrAdd(local, _ => new WorldLocal<T>.Slot(make()));
 }

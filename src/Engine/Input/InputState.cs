@@ -23,6 +23,9 @@ public sealed class InputState
 
     public float Wheel { get; private set; }
 
+    /// <summary>Told of every change the host reports, in order (a recording of the run listens here).</summary>
+    public Action<InputEvent>? Observer { get; set; }
+
     public bool IsHeld(int button) => (uint)button < Buttons && held[button];
 
     public bool WasPressed(int button) => (uint)button < Buttons && pressed[button];
@@ -37,10 +40,13 @@ public sealed class InputState
 
     public void SetPointer(Vector2 position)
     {
+        if (pointerKnown && PointerPosition == position)
+            return;
         if (!pointerKnown)
             lastFramePointer = position;
         pointerKnown = true;
         PointerPosition = position;
+        Observer?.Invoke(InputEvent.Pointer(position));
     }
 
     /// <summary>Reports the button's state; a press and a release between two frames both count.</summary>
@@ -49,6 +55,7 @@ public sealed class InputState
         if ((uint)button >= Buttons || held[button] == isHeld)
             return;
         held[button] = isHeld;
+        Observer?.Invoke(InputEvent.Button(button, isHeld));
         if (isHeld)
             pressed[button] = true;
         else
@@ -61,9 +68,16 @@ public sealed class InputState
             keysPressed.Add(key);
         else if (!isHeld && keysHeld.Remove(key))
             keysReleased.Add(key);
+        else
+            return;
+        Observer?.Invoke(InputEvent.KeyChange(key, isHeld));
     }
 
-    public void AddWheel(float amount) => Wheel += amount;
+    public void AddWheel(float amount)
+    {
+        Wheel += amount;
+        Observer?.Invoke(InputEvent.Wheel(amount));
+    }
 
     internal void EndFrame()
     {

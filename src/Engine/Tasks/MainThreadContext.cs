@@ -7,8 +7,23 @@ public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
     private int mainThreadId = -1;
+    private int outsideWork;
 
     public int PendingCount => queue.Count;
+
+    /// <summary>Operations announced through <see cref="OperationStarted"/> that have not posted their result yet.</summary>
+    public int OutsideWorkCount => Volatile.Read(ref outsideWork);
+
+    /// <summary>Work outside the main thread (a web request) announces itself here, and posts its result before it calls <see cref="OperationCompleted"/>.</summary>
+    public override void OperationStarted() => Interlocked.Increment(ref outsideWork);
+
+    public override void OperationCompleted() => Interlocked.Decrement(ref outsideWork);
+
+    /// <summary>
+    /// Waits until every announced operation has posted its result, so the next frame sees it whatever the machine's speed:
+    /// a run on a fixed frame time stays the same from frame to frame. False if the time ran out first.
+    /// </summary>
+    public bool WaitForOutsideWork(TimeSpan timeout) => SpinWait.SpinUntil(() => OutsideWorkCount <= 0, timeout);
 
     internal void BindToCurrentThread() => mainThreadId = Environment.CurrentManagedThreadId;
 

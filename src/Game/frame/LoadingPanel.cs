@@ -47,6 +47,7 @@ public class LoadingPanel : View
     private int serverFailures;
     private float waited;
     private bool waitingForServer;
+    private bool openIdRenewed;
     private float noticeShown = -1f;
     private string? retryMessage;
     private bool serverIssue;
@@ -124,6 +125,13 @@ public class LoadingPanel : View
         Log.Info("开始请求数据Request");
         yield return proxy.ReqLoginInfo();
         yield return proxy.ReqLoginInfo();
+        if (!player.hasPlayerInfo && proxy.OpenIdUnknown && !openIdRenewed)
+        {
+            openIdRenewed = true;
+            proxy.ForgetUnknownOpenId();
+            _ = Login();
+            yield break;
+        }
         if (!player.hasPlayerInfo)
         {
             // Nothing later can work without the login record: say which server did not answer instead of stalling.

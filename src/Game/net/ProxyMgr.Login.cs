@@ -86,6 +86,21 @@ public sealed partial class ProxyMgr
         return StoredOpenId().Length > 0;
     }
 
+    /// <summary>Whether the last login was refused because the server never issued the open id it carried.</summary>
+    public bool OpenIdUnknown { get; private set; }
+
+    /// <summary>
+    /// Drops the stored open id after the server said it never issued it, so the next start-up login exchanges a new one:
+    /// that server holds nothing of this id to lose, and without a new one the player could never get in again.
+    /// </summary>
+    public void ForgetUnknownOpenId()
+    {
+        Log.Warning("游戏服务器不认识保存的玩家身份，重新获取");
+        PlayerPrefs.DeleteKey(OpenIdKey);
+        MyConfig.openId = "";
+        OpenIdUnknown = false;
+    }
+
     /// <summary>The stored open id, or empty; one the server could never accept (damaged settings) is dropped with a warning.</summary>
     private static string StoredOpenId()
     {

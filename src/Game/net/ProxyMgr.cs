@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 
@@ -93,8 +94,18 @@ public sealed partial class ProxyMgr : MonoSingleton<ProxyMgr>
         yield return true;
     }
 
-    private static IEnumerator LoginInfoSteps() =>
-        Send(ApiEnum.Login, () => new LoginReq { appId = MyConfig.appId, openId = MyConfig.openId }, ApplyLogin, null);
+    private static IEnumerator LoginInfoSteps()
+    {
+        var post = Web_Request.Send(ApiEnum.Login, new LoginReq { appId = MyConfig.appId, openId = MyConfig.openId });
+        yield return post;
+        var answer = post.Result ?? new PostAnswer(0, null);
+        // The only refusal of a login for its open id: the server never issued it (its storage was reset, or this is
+        // another server), so no progress of this player lives there.
+        Instance.OpenIdUnknown = answer.Status == 403;
+        if (answer.Delivered)
+            Instance.NoteServerAnswered();
+        yield return answer.Delivered && ApplyLogin(answer.Data!);
+    }
 
     private static IEnumerator UserInfoSteps() =>
         Send(ApiEnum.GetUserInfo, () => new UserInfoReq { appId = MyConfig.appId, openId = MyConfig.openId, sessionId = SessionId }, ApplyUser, null);

@@ -1,4 +1,5 @@
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 
@@ -13,11 +14,9 @@ public static class ServerAddress
     /// <summary>Build setting: the server used when the host names none, the stand-alone server's default address.</summary>
     public const string DefaultRoot = "http://127.0.0.1:5280";
 
-    public const string ApiPath = "/kavolu";
+    public const string ApiPath = Routes.Base;
 
-    public const string CodeToSessionPath = "/openid/code2Session/v2";
-
-    public const string CommandLineOption = "--server";
+    public const string CodeToSessionPath = Routes.CodeToSession;
 
     public const string EnvironmentVariable = "TRIPLEHEAP_SERVER";
 
@@ -67,30 +66,13 @@ public static class ServerAddress
     }
 
     /// <summary>
-    /// The server address given as "--server URL" (or "--server=URL") on the command line, else in the environment variable;
-    /// null when neither names one (the host then starts the embedded server). A value that is no http(s) URL sets
-    /// <paramref name="problem"/> and gives null.
+    /// The server address the host was given (<paramref name="given"/>, from its command line), else the one in the
+    /// environment variable; null when neither names one (the host then starts the embedded server). A value that is no
+    /// http(s) URL sets <paramref name="problem"/> and gives null.
     /// </summary>
-    public static string? Resolve(IReadOnlyList<string> args, Func<string, string?> environment, out string? problem)
+    public static string? Resolve(string? given, Func<string, string?> environment, out string? problem)
     {
         problem = null;
-        string? given = null;
-        for (var i = 0; i < args.Count; i++)
-        {
-            if (args[i] == CommandLineOption)
-            {
-                if (i + 1 >= args.Count)
-                {
-                    problem = $"option '{CommandLineOption}' needs a URL";
-                    return null;
-                }
-                given = args[++i];
-            }
-            else if (args[i].StartsWith(CommandLineOption + "=", StringComparison.Ordinal))
-            {
-                given = args[i][(CommandLineOption.Length + 1)..];
-            }
-        }
         given ??= environment(EnvironmentVariable);
         return string.IsNullOrWhiteSpace(given) ? null : Normalize(given, out problem);
     }

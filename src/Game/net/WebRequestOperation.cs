@@ -1,4 +1,3 @@
-using System.Net;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
@@ -27,17 +26,6 @@ public sealed class WebRequestOperation
     /// start-up that waits for ever.
     /// </summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
-
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
-    {
-        ConnectTimeout = TimeSpan.FromSeconds(10),
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        AutomaticDecompression = DecompressionMethods.All,
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-        MaxResponseContentBufferSize = MaxAnswerBytes,
-    };
 
     private readonly SynchronizationContext? mainThread;
     private readonly List<Action<WebRequestOperation>> handlers = [];
@@ -84,6 +72,7 @@ public sealed class WebRequestOperation
     {
         var mainThread = World.CurrentOrNull?.MainThread;
         var operation = new WebRequestOperation(request.RequestUri?.ToString() ?? "", mainThread);
+        mainThread?.OperationStarted();
         _ = operation.RunAsync(request, timeout ?? DefaultTimeout);
         return operation;
     }
@@ -125,7 +114,7 @@ public sealed class WebRequestOperation
         try
         {
             using (request)
-            using (var answer = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token).ConfigureAwait(false))
+            using (var answer = await GameHttp.Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token).ConfigureAwait(false))
             {
                 status = (int)answer.StatusCode;
                 body = await answer.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
@@ -166,9 +155,12 @@ public sealed class WebRequestOperation
     private void Complete(WebResult outcome, string? message, int status, byte[] body)
     {
         if (mainThread == null)
+        {
             Finish(outcome, message, status, body);
-        else
-            mainThread.Post(_ => Finish(outcome, message, status, body), null);
+            return;
+        }
+        mainThread.Post(_ => Finish(outcome, message, status, body), null);
+        mainThread.OperationCompleted();
     }
 
     private void Finish(WebResult outcome, string? message, int status, byte[] body)

@@ -2,11 +2,9 @@ using System.Net.Http.Headers;
 
 namespace TripleHeap.Game;
 
-/// <summary>The label requests' transport: GET with the caller's headers, no time limit, non-success statuses as failures.</summary>
+/// <summary>The label requests' transport over the shared client: GET with the caller's headers, no time limit, non-success statuses as failures.</summary>
 internal static class LabelHttp
 {
-    private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
-
     public static async Task<string> Get(string url, IReadOnlyList<KeyValuePair<string, string>>? headers)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, url);
@@ -22,7 +20,7 @@ internal static class LabelHttp
                 request.Headers.TryAddWithoutValidation(name, value);
             }
         }
-        using var response = await Client.SendAsync(request).ConfigureAwait(false);
+        using var response = await GameHttp.Client.SendAsync(request).ConfigureAwait(false);
         var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
             throw new HttpRequestException($"{url} answered {(int)response.StatusCode} {response.ReasonPhrase}");

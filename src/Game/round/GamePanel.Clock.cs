@@ -1,5 +1,6 @@
 using System.Globalization;
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 
@@ -50,7 +51,7 @@ public partial class GamePanel
                 if (mgr.outOfMinutesRebirthCount < mgr.MaxOutOfMinutesRebirthCount)
                     RoundScreens.Current.ShowRebirth(RebirthEnum.Out_Of_Minutes);
                 else
-                    RoundScreens.Current.ShowResult(ResultPanel.Lost);
+                    RoundScreens.Current.ShowResult(GameResults.Lost);
                 return;
             }
             time += 1;

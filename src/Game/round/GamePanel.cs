@@ -1,4 +1,5 @@
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 
@@ -132,7 +133,7 @@ public partial class GamePanel : View
         var special = DataMgr.Instance.GetTodaySceneData().specialItemIds;
         if (special is { Length: > 0 })
             player.todayFairworksId = special[0];
-        RoundScreens.Current.ShowResult(ResultPanel.Won);
+        RoundScreens.Current.ShowResult(GameResults.Won);
     }
 
     /// <summary>Revival granted: a full bar has been emptied into the spill area, or the extra time begins.</summary>

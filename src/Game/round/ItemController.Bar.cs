@@ -1,4 +1,5 @@
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 
@@ -70,7 +71,7 @@ public partial class ItemController
         }
         else
         {
-            RoundScreens.Current.ShowResult(2);
+            RoundScreens.Current.ShowResult(GameResults.Lost);
         }
     }
 }

@@ -1,4 +1,5 @@
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 
@@ -33,6 +34,6 @@ public class PausePanel : View
     public void OnBtnGiveUpClick()
     {
         Hide();
-        UIManager.Instance.Show<ResultPanel>(false, 3);
+        UIManager.Instance.Show<ResultPanel>(false, GameResults.GivenUp);
     }
 }

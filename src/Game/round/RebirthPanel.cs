@@ -1,5 +1,6 @@
 using System.Globalization;
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 
@@ -65,7 +66,7 @@ public class RebirthPanel : View
     public void OnBtnBackClick()
     {
         EventMgr.Dispatch(EventEnum.GameOver);
-        UIManager.Instance.Show<ResultPanel>(false, 2);
+        UIManager.Instance.Show<ResultPanel>(false, GameResults.Lost);
         Hide();
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 
@@ -11,10 +12,6 @@ namespace TripleHeap.Game;
 /// </summary>
 public class ResultPanel : View
 {
-    public const int Won = 1;
-    public const int Lost = 2;
-    public const int GivenUp = 3;
-
     public const string WonTitle = "挑战成功";
     public const string LostTitle = "挑战失败";
 
@@ -81,8 +78,8 @@ public class ResultPanel : View
         ShowPending();
         var res = ResUtil.Instance;
         if (txtResult != null)
-            txtResult.Value = result == Won ? WonTitle : LostTitle;
-        if (result == Won)
+            txtResult.Value = result == GameResults.Won ? WonTitle : LostTitle;
+        if (result == GameResults.Won)
         {
             CollectSpecialItem();
             imageResult.Sprite = res.GetUISprite("win/Image_win_01");
@@ -141,7 +138,7 @@ public class ResultPanel : View
 
     public IEnumerator UpdateProgress()
     {
-        var p = GameMgr.Instance.GetCurLevelProgress(result == Won);
+        var p = GameMgr.Instance.GetCurLevelProgress(result == GameResults.Won);
         var w = BarWidth;
         var target = (w * p / 100f) - (w / 2f);
         var x = imageProgress.Transform.LocalPosition.X;
@@ -161,7 +158,7 @@ public class ResultPanel : View
     public void FinishProgress()
     {
         var game = GameMgr.Instance;
-        var p = game.GetCurLevelProgress(result == Won);
+        var p = game.GetCurLevelProgress(result == GameResults.Won);
         btnAgain.GameObject.SetActive(true);
         btnBack.GameObject.SetActive(true);
         txtCurProgress.GameObject.SetActive(true);

@@ -3,8 +3,8 @@ using TripleHeap.Engine;
 namespace TripleHeap.Game;
 
 /// <summary>
-/// Where round play asks for its screens: the screen manager, unless a test installs a <see cref="RoundScreenLog"/> to read
-/// the requests instead.
+/// Where round play asks for its screens: the screen manager, unless a test installs a log of its own to read the
+/// requests instead.
 /// </summary>
 public static class RoundScreens
 {

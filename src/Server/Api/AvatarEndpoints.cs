@@ -1,3 +1,4 @@
+using TripleHeap.Protocol;
 using TripleHeap.Server.Avatars;
 using TripleHeap.Server.Storage;
 

@@ -1,3 +1,4 @@
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
@@ -59,7 +60,7 @@ public sealed class GameEndpoints(IGameStore store, SessionGate gate, TimeProvid
 
     private async Task UserCountAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.SessionReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Context.GetGameusercountReq, limits.MaxBodyBytes);
         await gate.AuthenticateAsync(request, context.RequestAborted);
         var counts = await store.GetDayCountsAsync(UtcDay.Of(clock.GetUtcNow()), context.RequestAborted);
         await Envelope.WriteDataAsync(context, new UserCountAnswer(counts.Players, counts.Winners), WireJson.Context.UserCountAnswer);
@@ -67,7 +68,7 @@ public sealed class GameEndpoints(IGameStore store, SessionGate gate, TimeProvid
 
     private async Task RankAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.SessionReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Context.GetRankReq, limits.MaxBodyBytes);
         await gate.AuthenticateAsync(request, context.RequestAborted);
         var totals = await store.GetProvinceTotalsAsync(context.RequestAborted);
         await Envelope.WriteDataAsync(context, new ProvinceListAnswer(ProvinceRanking.Ranked(totals)), WireJson.Context.ProvinceListAnswer);

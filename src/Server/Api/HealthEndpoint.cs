@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.Extensions.Diagnostics.HealthChecks;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Api;

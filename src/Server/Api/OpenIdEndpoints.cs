@@ -1,3 +1,4 @@
+using TripleHeap.Protocol;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
 using TripleHeap.Server.Wire;

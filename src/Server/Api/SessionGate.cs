@@ -1,3 +1,4 @@
+using TripleHeap.Protocol;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
 using TripleHeap.Server.Wire;
@@ -7,7 +8,7 @@ namespace TripleHeap.Server.Api;
 /// <summary>The check every request after the login passes: the session id must be the live one of that open id's user.</summary>
 public sealed class SessionGate(IGameStore store)
 {
-    public async Task<UserRecord> AuthenticateAsync(SessionReq request, CancellationToken ct)
+    public async Task<UserRecord> AuthenticateAsync(ISessionReq request, CancellationToken ct)
     {
         var appId = Fields.RequiredText(request.appId, "appId", WireLimits.AppId);
         var openId = Fields.RequiredText(request.openId, "openId", WireLimits.OpenId);
@@ -19,7 +20,7 @@ public sealed class SessionGate(IGameStore store)
     }
 
     /// <summary>The request's claim, for a store call that checks the session in the same step as its write.</summary>
-    public static SessionKey Claim(SessionReq request) => new(
+    public static SessionKey Claim(ISessionReq request) => new(
         Fields.RequiredText(request.appId, "appId", WireLimits.AppId),
         Fields.RequiredText(request.openId, "openId", WireLimits.OpenId),
         SecureTokens.Hash(Fields.RequiredText(request.sessionId, "sessionId", WireLimits.SessionId)));

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Storage;
 using TripleHeap.Server.Wire;
@@ -23,12 +24,11 @@ public sealed class StorageEndpoints(IGameStore store, SessionGate gate, TimePro
         var request = await RequestBody.ReadAsync(context, WireJson.Context.SetUserStorageReq, limits.MaxBodyBytes);
         var session = SessionGate.Claim(request); // checked by the write itself: one trip to the storage
         var key = Fields.StorageKey(request.dataKey);
-        var value = request.dataValue;
-        if (value.ValueKind == JsonValueKind.Undefined)
+        if (!request.HasDataValue)
             throw ApiRefusal.BadRequest("missing_field", "field 'dataValue' is missing");
 
         // JSON null clears the key, so that a later read answers "nothing stored" rather than a null the game cannot read.
-        var json = value.ValueKind == JsonValueKind.Null ? null : Compact(value);
+        var json = request.dataValue is JsonElement value && value.ValueKind != JsonValueKind.Null ? Compact(value) : null;
         if (json is not null && Encoding.UTF8.GetByteCount(json) > limits.MaxValueBytes)
             throw new ApiRefusal(StatusCodes.Status413PayloadTooLarge, "value_too_large", $"a stored value may be at most {limits.MaxValueBytes} bytes of JSON");
 

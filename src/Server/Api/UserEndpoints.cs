@@ -1,3 +1,4 @@
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
@@ -7,7 +8,8 @@ namespace TripleHeap.Server.Api;
 
 /// <summary>"/user/login", "/user/info", "/user/update".</summary>
 public sealed class UserEndpoints(
-    IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, OpenIdSigner openIds, NewUserLimiter newUsers, AvatarAddresses avatars)
+    IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, OpenIdSigner openIds, NewUserLimiter newUsers, AvatarAddresses avatars,
+    NicknameSource nicknames)
 {
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -31,7 +33,7 @@ public sealed class UserEndpoints(
         }
         var sessionId = SecureTokens.NewSessionId();
         var now = clock.GetUtcNow();
-        var outcome = await store.LoginAsync(appId, openId, SecureTokens.Hash(sessionId), NicknameGenerator.Next(Random.Shared),
+        var outcome = await store.LoginAsync(appId, openId, SecureTokens.Hash(sessionId), nicknames.Next(),
             now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
         var answer = new PlayerInfoAnswer(avatars.User(outcome.User, sessionId), outcome.IsFirstLogin, sessionId,
             outcome.Today.Games, outcome.User.TotalWins, outcome.Today.Wins);
@@ -40,7 +42,7 @@ public sealed class UserEndpoints(
 
     private async Task InfoAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.SessionReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Context.UserInfoReq, limits.MaxBodyBytes);
         var user = await gate.AuthenticateAsync(request, context.RequestAborted);
         await Envelope.WriteDataAsync(context, avatars.User(user, request.sessionId!), WireJson.Context.UserAnswer);
     }

@@ -1,3 +1,5 @@
+using StbImageWriteSharp;
+
 namespace TripleHeap.Server.Avatars;
 
 /// <summary>
@@ -15,7 +17,12 @@ public static class AvatarPainter
 
     private delegate double Shape(double x, double y);
 
-    public static byte[] PaintPng(int uid) => PngEncoder.Encode(Size, Size, Paint(uid));
+    public static byte[] PaintPng(int uid)
+    {
+        using var png = new MemoryStream();
+        new ImageWriter().WritePng(Paint(uid), Size, Size, ColorComponents.RedGreenBlue, png);
+        return png.ToArray();
+    }
 
     /// <summary>RGB pixels, row by row.</summary>
     public static byte[] Paint(int uid)

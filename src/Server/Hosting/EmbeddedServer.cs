@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Api;
 using TripleHeap.Server.Storage;
 

@@ -1,3 +1,4 @@
+using TripleHeap.Protocol;
 using TripleHeap.Server.Api;
 using TripleHeap.Server.Storage;
 

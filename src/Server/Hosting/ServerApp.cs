@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.Logging.Console;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Api;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
@@ -31,6 +32,7 @@ internal static class ServerApp
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(options.Clock);
         builder.Services.AddSingleton(options.Limits);
+        builder.Services.AddSingleton(new NicknameSource(options.NicknameSeed));
         builder.Services.AddSingleton(options.RateLimits);
         builder.Services.AddSingleton(new AvatarAddresses(options.PublicBaseUrl));
         builder.Services.AddSingleton(new OpenIdSigner(OpenIdKeys.For(options, store)));

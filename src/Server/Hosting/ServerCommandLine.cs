@@ -9,13 +9,13 @@ namespace TripleHeap.Server.Hosting;
 public static class ServerCommandLine
 {
     /// <summary>Each alias: its option, its environment variable, the configuration key it sets.</summary>
-    public static readonly IReadOnlyList<(string Option, string? Variable, string Key, string Help)> Aliases =
+    public static readonly IReadOnlyList<(string Option, string Value, string? Variable, string Key, string Help)> Aliases =
     [
-        ("--host", "TRIPLEHEAP_SERVER_HOST", ServerSettings.Host, "IP address to listen on (default 127.0.0.1, loopback only)"),
-        ("--port", "TRIPLEHEAP_SERVER_PORT", ServerSettings.Port, $"TCP port, 0 for a free one (default {ServerSettings.DefaultPort})"),
-        ("--data", "TRIPLEHEAP_SERVER_DATA", ServerSettings.DataFolder, "folder of the SQLite database (default the user's data folder, TripleHeap/server)"),
-        ("--pg", "TRIPLEHEAP_SERVER_PG", ServerSettings.ConnectionString, "Npgsql connection string: store in PostgreSQL (prefer the environment: a command line is visible to other users)"),
-        ("--urls", null, ServerSettings.Urls, "Kestrel addresses instead of --host/--port, such as http://0.0.0.0:8080 (also ASPNETCORE_URLS)"),
+        ("--host", "ADDRESS", "TRIPLEHEAP_SERVER_HOST", ServerSettings.Host, "IP address to listen on (default 127.0.0.1, loopback only)"),
+        ("--port", "N", "TRIPLEHEAP_SERVER_PORT", ServerSettings.Port, $"TCP port, 0 for a free one (default {ServerSettings.DefaultPort})"),
+        ("--data", "DIR", "TRIPLEHEAP_SERVER_DATA", ServerSettings.DataFolder, "folder of the SQLite database (default the user's data folder, TripleHeap/server)"),
+        ("--pg", "CONNECTION", "TRIPLEHEAP_SERVER_PG", ServerSettings.ConnectionString, "Npgsql connection string: store in PostgreSQL (prefer the environment: a command line is visible to other users)"),
+        ("--urls", "URLS", null, ServerSettings.Urls, "Kestrel addresses instead of --host/--port, such as http://0.0.0.0:8080 (also ASPNETCORE_URLS)"),
     ];
 
     /// <summary>Top-level keys that may be given without a section.</summary>
@@ -32,7 +32,7 @@ public static class ServerCommandLine
         var root = new RootCommand("TripleHeap game server") { TreatUnmatchedTokensAsErrors = false };
         var options = Aliases.Select(a =>
         {
-            var option = new Option<string>(a.Option) { Description = a.Variable is null ? a.Help : $"{a.Help} [{a.Variable}]" };
+            var option = new Option<string>(a.Option) { HelpName = a.Value, Description = a.Variable is null ? a.Help : $"{a.Help} [{a.Variable}]" };
             root.Options.Add(option);
             return option;
         }).ToList();

@@ -22,6 +22,9 @@ public sealed class ServerOptions
 
     public ServerLimits Limits { get; set; } = new();
 
+    /// <summary>Seeds the nicknames given to new players, so a reproducible run of the game sees the same ones; null draws freely.</summary>
+    public int? NicknameSeed { get; set; }
+
     /// <summary>Kestrel addresses ("http://0.0.0.0:8080;http://[::]:8080"); when set they replace <see cref="Host"/> and <see cref="Port"/>.</summary>
     public string? Urls { get; set; }
 

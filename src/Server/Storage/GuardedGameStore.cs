@@ -86,6 +86,10 @@ public sealed class GuardedGameStore : IGameStore
         {
             return StorageStatus.Unavailable(e.Message);
         }
+        catch (Exception e) when (!ct.IsCancellationRequested)
+        {
+            return StorageStatus.Unavailable(StorageFaults.Describe(e)); // a readiness check wants an answer, not a fault
+        }
     }
 
     public async ValueTask DisposeAsync()

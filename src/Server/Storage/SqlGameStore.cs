@@ -1,4 +1,5 @@
 using System.Data.Common;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Rules;
 
 namespace TripleHeap.Server.Storage;

@@ -16,10 +16,20 @@ public static class SqliteRecovery
         var hasBackup = files.Backups.Any(File.Exists);
         if (Inspect(files.Database, hasBackup) is not { } damage)
             return;
+        // The copy is made before anything moves: if it fails (a full disk), the damaged file is still in place and the
+        // next attempt finds it again, instead of finding no file and starting empty.
+        var backup = NewestGoodBackup(files);
+        var copy = files.Database + ".restoring";
+        if (backup is not null)
+        {
+            File.Copy(backup, copy, overwrite: true);
+            DurableFiles.Flush(copy);
+        }
         var aside = files.DamagedName(clock.GetUtcNow());
         files.MoveDatabase(aside);
-        if (RestoreNewestBackup(files) is { } backup)
+        if (backup is not null)
         {
+            File.Move(copy, files.Database);
             logger.LogError("the database {Path} was damaged ({Damage}); moved it to {Aside} and restored the backup {Backup} of {Time:u}",
                 files.Database, damage, aside, backup, File.GetLastWriteTimeUtc(backup));
         }
@@ -61,18 +71,6 @@ public static class SqliteRecovery
         }
     }
 
-    private static string? RestoreNewestBackup(SqliteFiles files)
-    {
-        foreach (var backup in files.Backups)
-        {
-            if (!File.Exists(backup) || Inspect(backup, hasBackup: true) is not null)
-                continue;
-            var copy = files.Database + ".restoring";
-            File.Copy(backup, copy, overwrite: true);
-            DurableFiles.Flush(copy);
-            File.Move(copy, files.Database);
-            return backup;
-        }
-        return null;
-    }
+    private static string? NewestGoodBackup(SqliteFiles files) =>
+        files.Backups.FirstOrDefault(backup => File.Exists(backup) && Inspect(backup, hasBackup: true) is null);
 }

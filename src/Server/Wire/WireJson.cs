@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Server.Wire;
 
@@ -9,7 +10,9 @@ namespace TripleHeap.Server.Wire;
     NumberHandling = JsonNumberHandling.Strict,
     RespectNullableAnnotations = false)]
 [JsonSerializable(typeof(LoginReq))]
-[JsonSerializable(typeof(SessionReq))]
+[JsonSerializable(typeof(UserInfoReq))]
+[JsonSerializable(typeof(GetGameusercountReq))]
+[JsonSerializable(typeof(GetRankReq))]
 [JsonSerializable(typeof(UpdateUserInfoReq))]
 [JsonSerializable(typeof(SetUserStorageReq))]
 [JsonSerializable(typeof(GetUserStorageReq))]

@@ -205,4 +205,35 @@ public sealed class LifecycleTests : IDisposable
         host.Step();
         Assert.Equal(["on:OnApplicationFocus(False)", "on:OnApplicationPause(True)", "on:Update", "on:Update"], journal);
     }
+
+    private sealed class CountingSystem : IFixedStepSystem
+    {
+        public int Steps;
+
+        public void Step(float dt) => Steps++;
+    }
+
+    [Fact]
+    public void A_steady_frame_with_updates_fixed_steps_and_a_waiting_task_allocates_nothing()
+    {
+        var counter = new GameObject("fixed").AddComponent<FixedCounter>();
+        var system = new CountingSystem();
+        host.World.AddFixedStepSystem(system);
+        counter.StartCoroutine(Waiting());
+        host.FrameTime = 0.03f;
+        host.Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(system.Steps > 60, $"{system.Steps} fixed steps");
+        Assert.Equal(0, allocated);
+
+        static System.Collections.IEnumerator Waiting()
+        {
+            while (true)
+                yield return null;
+        }
+    }
 }

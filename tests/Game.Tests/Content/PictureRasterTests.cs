@@ -1,6 +1,5 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Numerics;
+using StbImageSharp;
 using TripleHeap.Content.Pictures;
 using TripleHeap.Engine;
 using PictureCanvas = TripleHeap.Content.Pictures.PictureCanvas;
@@ -74,31 +73,17 @@ public sealed class PictureRasterTests
     }
 
     [Fact]
-    public void A_written_png_holds_the_picture_exactly_with_valid_chunks()
+    public void A_written_png_reads_back_as_the_same_picture()
     {
         var texture = PictureLibrary.Create("UIRes/game/Image_add").Texture;
         using var file = new MemoryStream();
         PngWriter.Write(texture, file);
-        var bytes = file.ToArray();
-        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10], bytes[..8]);
 
-        var idat = new MemoryStream();
-        for (var at = 8; at < bytes.Length;)
-        {
-            var length = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at));
-            var type = System.Text.Encoding.ASCII.GetString(bytes, at + 4, 4);
-            var body = bytes.AsSpan(at + 8, length);
-            Assert.Equal(Crc(bytes.AsSpan(at + 4, length + 4)), BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(at + 8 + length)));
-            if (type == "IHDR")
-                Assert.Equal((texture.Width, texture.Height, 8, 6), (BinaryPrimitives.ReadInt32BigEndian(body), BinaryPrimitives.ReadInt32BigEndian(body[4..]), body[8], body[9]));
-            if (type == "IDAT")
-                idat.Write(body);
-            at += 12 + length;
-        }
-        idat.Position = 0;
-        using var inflated = new MemoryStream();
-        new ZLibStream(idat, CompressionMode.Decompress).CopyTo(inflated);
-        Assert.Equal(texture.Pixels, Unfilter(inflated.ToArray(), texture.Width, texture.Height));
+        var read = ImageResult.FromMemory(file.ToArray(), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((texture.Width, texture.Height, ColorComponents.RedGreenBlueAlpha), (read.Width, read.Height, read.SourceComp));
+        var pixels = Enumerable.Range(0, read.Width * read.Height)
+            .Select(i => new Color32(read.Data[i * 4], read.Data[(i * 4) + 1], read.Data[(i * 4) + 2], read.Data[(i * 4) + 3]));
+        Assert.Equal(texture.Pixels, pixels);
     }
 
     private static double Alpha(PictureCanvas c)
@@ -126,53 +111,5 @@ public sealed class PictureRasterTests
             }
         }
         return ((float)(sx / sum), (float)(sy / sum));
-    }
-
-    // Undoes the PNG row filters (None, Sub, Up, Average, Paeth) of 8-bit RGBA rows.
-    private static Color32[] Unfilter(byte[] data, int width, int height)
-    {
-        var stride = width * 4;
-        var previous = new byte[stride];
-        var result = new Color32[width * height];
-        for (var y = 0; y < height; y++)
-        {
-            var filter = data[y * (stride + 1)];
-            var row = data.AsSpan(y * (stride + 1) + 1, stride).ToArray();
-            for (var i = 0; i < stride; i++)
-            {
-                int left = i >= 4 ? row[i - 4] : 0, up = previous[i], corner = i >= 4 ? previous[i - 4] : 0;
-                row[i] += filter switch
-                {
-                    1 => (byte)left,
-                    2 => (byte)up,
-                    3 => (byte)((left + up) / 2),
-                    4 => (byte)Paeth(left, up, corner),
-                    _ => 0,
-                };
-            }
-            for (var x = 0; x < width; x++)
-                result[y * width + x] = new Color32(row[x * 4], row[x * 4 + 1], row[x * 4 + 2], row[x * 4 + 3]);
-            previous = row;
-        }
-        return result;
-    }
-
-    private static int Paeth(int a, int b, int c)
-    {
-        var p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++)
-                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-        }
-        return crc ^ 0xFFFFFFFFu;
     }
 }

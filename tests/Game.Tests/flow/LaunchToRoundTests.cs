@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Logging;
 using TripleHeap.Content;
-using TripleHeap.Content.Platform;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
+using TripleHeap.Platform.Desktop;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Game.Tests.flow;

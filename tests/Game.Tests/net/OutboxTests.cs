@@ -1,9 +1,10 @@
 using System.Net.Http.Json;
 using Microsoft.Extensions.Logging;
 using TripleHeap.Content;
-using TripleHeap.Content.Platform;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
+using TripleHeap.Platform.Desktop;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Game.Tests.net;
@@ -82,7 +83,7 @@ public sealed class OutboxTests : IAsyncLifetime
         Launch();
         Proxy.Set(FaultyProxy.Mode.Refuse);
 
-        var first = PlayRound(ResultPanel.Won);
+        var first = PlayRound(GameResults.Won);
         Assert.False(first.txtPending!.GameObject.ActiveSelf); // not at once: a healthy server answers in a blink
         host!.StepSeconds(ResultPanel.PendingNoticeDelay + 0.5f);
         Assert.True(first.txtPending.GameObject.ActiveSelf);
@@ -90,7 +91,7 @@ public sealed class OutboxTests : IAsyncLifetime
         var collected = Assert.Single(PlayerInfoMgr.Instance.collectIds);
 
         Proxy.Set(FaultyProxy.Mode.Hang);
-        PlayRound(ResultPanel.Lost);
+        PlayRound(GameResults.Lost);
         host.StepSeconds(2f);
         Assert.Equal(
             [OutboxEntry.RoundStart, OutboxEntry.RoundEnd, OutboxEntry.StorageWrite, OutboxEntry.RoundStart, OutboxEntry.RoundEnd],
@@ -127,7 +128,7 @@ public sealed class OutboxTests : IAsyncLifetime
 
         // The server takes the end but its answer is lost: the outbox sends it again, and the server's refusal ends it.
         Proxy.Set(FaultyProxy.Mode.LoseAnswer, End);
-        UIManager.Instance.Show<ResultPanel>(false, ResultPanel.GivenUp);
+        UIManager.Instance.Show<ResultPanel>(false, GameResults.GivenUp);
         Assert.True(host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 2, 20));
         Proxy.Set(FaultyProxy.Mode.Forward);
         Assert.True(host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 3 && Client.Outbox.Count == 0, 60));
@@ -140,7 +141,7 @@ public sealed class OutboxTests : IAsyncLifetime
     {
         Launch();
         Proxy.Set(FaultyProxy.Mode.Refuse);
-        PlayRound(ResultPanel.Lost);
+        PlayRound(GameResults.Lost);
         // Five failures in a row: the pause before the next try is now the longest.
         Assert.True(host!.WaitUntil(() => Proxy.Count(Start) >= 5, 30));
 

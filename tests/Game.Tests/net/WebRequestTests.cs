@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game.Tests.net;
 

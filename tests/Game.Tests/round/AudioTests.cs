@@ -1,4 +1,5 @@
 using TripleHeap.Engine;
+using TripleHeap.Game.Testing;
 
 namespace TripleHeap.Game.Tests.round;
 

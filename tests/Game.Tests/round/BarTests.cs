@@ -1,4 +1,5 @@
 using System.Numerics;
+using TripleHeap.Game.Testing;
 
 namespace TripleHeap.Game.Tests.round;
 

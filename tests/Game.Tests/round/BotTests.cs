@@ -1,3 +1,4 @@
+using TripleHeap.Game.Testing;
 namespace TripleHeap.Game.Tests.round;
 
 /// <summary>Whole rounds played headlessly with the pointer only: the acceptance of round play.</summary>

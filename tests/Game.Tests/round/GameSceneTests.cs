@@ -1,6 +1,7 @@
 using System.Numerics;
 using TripleHeap.Content;
 using TripleHeap.Engine;
+using TripleHeap.Game.Testing;
 using L = TripleHeap.Content.GameSceneLayout;
 
 namespace TripleHeap.Game.Tests.round;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using TripleHeap.Content.Platform;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
+using TripleHeap.Platform.Desktop;
 
 namespace TripleHeap.Game.Tests.screens;
 

@@ -1,5 +1,6 @@
 using TripleHeap.Engine;
-using TripleHeap.Game.Tests.round;
+using TripleHeap.Game.Testing;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game.Tests.screens;
 
@@ -25,7 +26,7 @@ public sealed class GamePanelAcceptanceTests : IDisposable
 
         // Won.
         Play(toWin: true, until: () => bed.IsOpen<ResultPanel>(), maxSeconds: 900f);
-        Assert.Equal(ResultPanel.Won, Screen<ResultPanel>().result);
+        Assert.Equal(GameResults.Won, Screen<ResultPanel>().result);
         Assert.Equal(1, PlayerInfoMgr.Instance.todayFairworksCount);
         Again(expectedRounds: 2);
 
@@ -41,7 +42,7 @@ public sealed class GamePanelAcceptanceTests : IDisposable
         Assert.Equal(GameMgr.Cell_Count, bed.Round.SpillKinds().Length);
         Assert.True(bed.Panel.addPosRoot!.ActiveSelf);
         Play(toWin: false, until: () => bed.IsOpen<ResultPanel>(), maxSeconds: 300f);
-        Assert.Equal(ResultPanel.Lost, Screen<ResultPanel>().result);
+        Assert.Equal(GameResults.Lost, Screen<ResultPanel>().result);
         Assert.Equal(1, bed.TimesOpened("RebirthPanel"));
         Again(expectedRounds: 3);
 
@@ -51,7 +52,7 @@ public sealed class GamePanelAcceptanceTests : IDisposable
         Assert.True(bed.IsOpen<PausePanel>());
         bed.Tap(Screen<PausePanel>().btnGiveUp);
         Assert.True(bed.IsOpen<ResultPanel>());
-        Assert.Equal(ResultPanel.GivenUp, Screen<ResultPanel>().result);
+        Assert.Equal(GameResults.GivenUp, Screen<ResultPanel>().result);
         Again(expectedRounds: 4);
     }
 

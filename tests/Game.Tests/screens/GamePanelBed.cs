@@ -1,7 +1,7 @@
-using TripleHeap.Content.Platform;
 using TripleHeap.Content.Screens;
 using TripleHeap.Engine;
-using TripleHeap.Game.Tests.round;
+using TripleHeap.Game.Testing;
+using TripleHeap.Platform.Desktop;
 
 namespace TripleHeap.Game.Tests.screens;
 

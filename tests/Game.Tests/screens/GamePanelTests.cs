@@ -1,4 +1,5 @@
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game.Tests.screens;
 
@@ -70,7 +71,7 @@ public sealed class GamePanelTests : IDisposable
         Assert.False(bed.IsOpen<ResultPanel>());
         bed.Host.StepSeconds(2f);
         Assert.True(bed.IsOpen<ResultPanel>());
-        Assert.Equal(ResultPanel.Lost, UIManager.Instance.GetView<ResultPanel>()!.result);
+        Assert.Equal(GameResults.Lost, UIManager.Instance.GetView<ResultPanel>()!.result);
         Assert.Equal(1, bed.TimesOpened("RebirthPanel"));
 
         bed.Open();
@@ -287,7 +288,7 @@ public sealed class GamePanelTests : IDisposable
         bed.Host.Step();
 
         Assert.True(bed.IsOpen<ResultPanel>());
-        Assert.Equal(ResultPanel.Won, UIManager.Instance.GetView<ResultPanel>()!.result);
+        Assert.Equal(GameResults.Won, UIManager.Instance.GetView<ResultPanel>()!.result);
         Assert.Equal(1, bed.TimesOpened("ResultPanel"));
         Assert.Equal(before + 1, player.todayFairworksCount);
         Assert.Equal(DataMgr.Instance.GetTodaySceneData().specialItemIds![0], player.todayFairworksId);

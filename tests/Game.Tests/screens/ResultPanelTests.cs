@@ -1,5 +1,5 @@
-using TripleHeap.Content.Platform;
 using TripleHeap.Engine;
+using TripleHeap.Platform.Desktop;
 
 namespace TripleHeap.Game.Tests.screens;
 

@@ -1,4 +1,5 @@
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game.Tests.screens;
 
@@ -54,7 +55,7 @@ public sealed class RoundFeedbackTests : IDisposable
     public void The_result_screen_turns_its_page_and_plays_again_by_keys()
     {
         bed.Open();
-        UIManager.Instance.Show<ResultPanel>(false, ResultPanel.Lost);
+        UIManager.Instance.Show<ResultPanel>(false, GameResults.Lost);
         bed.Host.Step();
         var result = Screen<ResultPanel>();
 

@@ -1,8 +1,8 @@
 using TripleHeap.Content;
-using TripleHeap.Content.Platform;
 using TripleHeap.Content.Screens;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
+using TripleHeap.Platform.Desktop;
 
 namespace TripleHeap.Game.Tests.screens;
 

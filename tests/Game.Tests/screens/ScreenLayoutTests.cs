@@ -1,7 +1,8 @@
 using TripleHeap.Content;
-using TripleHeap.Content.Platform;
 using TripleHeap.Content.Screens;
 using TripleHeap.Engine;
+using TripleHeap.Platform.Desktop;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game.Tests.screens;
 
@@ -152,12 +153,12 @@ public sealed class ScreenLayoutTests : IDisposable
             case "ResultPanel lost":
             case "ResultPanel given up":
                 bed.Open();
-                return ui.Show<ResultPanel>(false, screen.EndsWith("won", StringComparison.Ordinal) ? ResultPanel.Won
-                    : screen.EndsWith("lost", StringComparison.Ordinal) ? ResultPanel.Lost : ResultPanel.GivenUp).Transform;
+                return ui.Show<ResultPanel>(false, screen.EndsWith("won", StringComparison.Ordinal) ? GameResults.Won
+                    : screen.EndsWith("lost", StringComparison.Ordinal) ? GameResults.Lost : GameResults.GivenUp).Transform;
             case "ResultPanel progress":
                 {
                     bed.Open();
-                    var result = ui.Show<ResultPanel>(false, ResultPanel.Lost);
+                    var result = ui.Show<ResultPanel>(false, GameResults.Lost);
                     result.OnBtnNextClick();
                     bed.Host.StepUntil(() => result.btnAgain.GameObject.ActiveInHierarchy, 20f);
                     return result.Transform;

@@ -133,4 +133,19 @@ public sealed class StartUpTests : IAsyncLifetime
         Assert.Null(loading.problem);
         Assert.False(loading.btnRetry.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public async Task A_stored_open_id_the_server_never_issued_is_exchanged_for_a_new_one_and_the_lobby_opens()
+    {
+        await StartServer();
+        PlayerPrefs.SetString(ProxyMgr.OpenIdKey, "stale-open-id-from-a-reset-server");
+        world.Host.LoadScene(LobbyScene.Build);
+
+        Assert.True(ReachesLobby());
+        var renewed = PlayerPrefs.GetString(ProxyMgr.OpenIdKey, "");
+        Assert.NotEqual("stale-open-id-from-a-reset-server", renewed);
+        Assert.True(ProxyMgr.IsUsableOpenId(renewed));
+        Assert.Equal(renewed, MyConfig.openId);
+        Assert.Contains(world.Host.LogMessages(), m => m.Contains("不认识保存的玩家身份", StringComparison.Ordinal));
+    }
 }
