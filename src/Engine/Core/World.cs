@@ -43,7 +43,6 @@ public sealed class World : IDisposable
         var previous = current.Value;
         current.Value = this;
         previous?.Dispose();
-        StaticResets.RunAll();
         foreach (var problem in Settings.LoadWarnings)
             Log.Warning(problem);
     }

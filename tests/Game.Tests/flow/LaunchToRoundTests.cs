@@ -34,7 +34,6 @@ public sealed class LaunchToRoundTests : IAsyncLifetime
     {
         DesktopBridge.Uninstall();
         host.Dispose();
-        BaseZqConstant.IS_ANDROID_NATIVE = false;
         if (server != null)
             await server.DisposeAsync();
         if (Directory.Exists(serverData))
