@@ -40,9 +40,9 @@ public sealed class World : IDisposable
         Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"));
 
         Reseed(Options.Seed ?? Environment.TickCount);
-        var previous = current.Value;
+        // Current from here on in this flow of control; a world it replaces ends with its own owner, who may be running it
+        // in a flow this one started from.
         current.Value = this;
-        previous?.Dispose();
         foreach (var problem in Settings.LoadWarnings)
             Log.Warning(problem);
     }
