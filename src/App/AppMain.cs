@@ -82,7 +82,7 @@ public static class AppMain
                 BenchWarmupFrames = options.BenchWarmup,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
                 Verbose = options.Verbose,
-                WindowStore = options.IsScripted ? null : world.Settings,
+                WindowStore = options.RemembersWindow ? world.Settings : null,
             });
             content.GetAwaiter().GetResult();
             IconResources.Register();

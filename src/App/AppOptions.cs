@@ -82,8 +82,11 @@ public sealed record AppOptions
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>A run that ends by itself (a screenshot, a frame count, a benchmark, a replay) opens the default window and remembers nothing of it.</summary>
-    public bool IsScripted => Frames > 0 || BenchFrames > 0 || ReplayPath != null;
+    /// <summary>
+    /// The window is put back where it was and remembered for the next start, unless the run ends by itself (a screenshot,
+    /// a frame count, a benchmark, a replay) or is given its size ("--size"): those open the window they name, and keep nothing.
+    /// </summary>
+    public bool RemembersWindow => Frames == 0 && BenchFrames == 0 && ReplayPath == null && WindowSize == null;
 
     public static readonly IReadOnlyList<string> Views = ["game", "gallery", "heap"];
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using TripleHeap.Content.Pictures;
+using TripleHeap.Content.Screens;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Platform.Desktop;
@@ -25,11 +27,12 @@ public sealed class FireworkShow : MonoBehaviour
     public static FireworkShow Build(RectTransform stage)
     {
         var show = stage.GameObject.AddComponent<FireworkShow>();
+        var spark = ScreenLook.Picture(CommonArt.Folder + "spark");
         for (var b = 0; b < Bursts; b++)
         {
             for (var i = 0; i < SparksPerBurst; i++)
             {
-                var image = Ui.Image(stage, "Spark", UiAnchor.Center, new Vector2(16f, 16f));
+                var image = Ui.Image(stage, "Spark", UiAnchor.Center, new Vector2(20f, 20f), spark);
                 image.RaycastTarget = false;
                 show.sparks.Add(new Spark(image, b));
             }

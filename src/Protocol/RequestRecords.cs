@@ -6,16 +6,6 @@ namespace TripleHeap.Protocol;
 // Numbers are nullable and a member that is missing or JSON null reads as null, so the server can tell a missing field
 // from a wrong one; the game always fills them.
 
-/// <summary>A request after the login: it names its player and the session the login handed out.</summary>
-public interface ISessionReq
-{
-    string? appId { get; }
-
-    string? openId { get; }
-
-    string? sessionId { get; }
-}
-
 public sealed class LoginReq
 {
     public string? appId { get; set; }

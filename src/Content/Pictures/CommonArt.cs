@@ -28,6 +28,14 @@ public static class CommonArt
         yield return PictureRecipe.Sliced(Folder + "title_ribbon", 480, 120, 112, 0, 112, 0, c => Ribbon(c, Palette.Red));
         yield return PictureRecipe.Whole(Folder + "icon_video", 64, 64, c => Surfaces.Symbol(c, Symbols.VideoCamera(c.Centre, 56)));
         yield return PictureRecipe.Sliced(Folder + "mask", 16, 16, 0, c => c.FillAll(new Color(0.08f, 0.05f, 0.02f, 0.6f)));
+        yield return PictureRecipe.Whole(Folder + "spark", 32, 32, Spark);
+    }
+
+    /// <summary>A round white spark with a faint halo, tinted by the widget that shows it.</summary>
+    private static void Spark(PictureCanvas c)
+    {
+        c.Fill(new Circle(c.Centre, 15), Palette.White.WithAlpha(0.35f));
+        c.Fill(new Circle(c.Centre, 10), Palette.White);
     }
 
     private static IEnumerable<(string Name, Color Colour)> ButtonColours() =>

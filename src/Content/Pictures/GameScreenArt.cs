@@ -24,10 +24,14 @@ public static class GameScreenArt
 
     public const int SpillWidth = 3 * CellPitch + 32;
 
+    /// <summary>The spill tray with the places of the rows drawn beside the first: nine cells in one row.</summary>
+    public const int SpillWideWidth = 9 * CellPitch + 32;
+
     public static IEnumerable<PictureRecipe> Recipes()
     {
         yield return PictureRecipe.Whole(Folder + "Image_bar", BarWidth, BarHeight, c => CellTray(c, 7));
         yield return PictureRecipe.Whole(Folder + "Image_spill", SpillWidth, BarHeight, c => CellTray(c, 3));
+        yield return PictureRecipe.Whole(Folder + "Image_spill_wide", SpillWideWidth, BarHeight, c => CellTray(c, 9));
         yield return PictureRecipe.Whole(Folder + "btn_remove", 160, 168, c => PropButton(c, Palette.Orange, Symbols.UndoArrow));
         yield return PictureRecipe.Whole(Folder + "btn_find", 160, 168, c => PropButton(c, Palette.Blue, Symbols.Magnifier));
         yield return PictureRecipe.Whole(Folder + "btn_mix", 160, 168, c => PropButton(c, Palette.Green, Symbols.Shuffle));

@@ -27,6 +27,7 @@ namespace TripleHeap.Content.Pictures;
 /// UIRes/common/title_ribbon               480x120 border 112,0,112,0   title ribbon, stretches across its middle
 /// UIRes/common/icon_video                 64x64                        white video symbol for buttons that play a video
 /// UIRes/common/mask                       16x16                        dim layer behind pop-ups (stretch to the screen)
+/// UIRes/common/spark                      32x32                        round white spark with a halo, tinted (the video stand-in's fireworks)
 /// UIRes/main/Image_bg                     720x1280                     lobby background
 /// UIRes/main/Image_header                 640x200                      leaderboard first row ("FirstRoot"): two slots, players left, winners right
 /// UIRes/main/btn_begin                    420x150 border 80,74,80,60   start button
@@ -51,6 +52,7 @@ namespace TripleHeap.Content.Pictures;
 /// UIRes/uiBg/box_yanhua                   660x740 border 84,84,84,84   scene box seen from above (also box_snack, box_sweets, box_toys, box_fruit)
 /// UIRes/game/Image_bar                    680x120                      the 7-cell bar: cells 86 square, centres (i - 3) x 92 from the middle, 2 above centre
 /// UIRes/game/Image_spill                  308x120                      spill tray backdrop ("addPosRoot"), 3 cells like the bar
+/// UIRes/game/Image_spill_wide             860x120                      spill tray while rows lie beside the first ("imgSpillWide"), 9 cells
 /// UIRes/game/btn_remove                   160x168                      prop Remove (also btn_find, btn_mix)
 /// UIRes/game/Image_add                    60x60                        "ImgAdd" badge of an empty prop
 /// UIRes/game/Image_count                  60x60                        "ImgCount" bubble behind "TxtCount"

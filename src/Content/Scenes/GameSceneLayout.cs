@@ -47,9 +47,9 @@ public static class GameSceneLayout
 
     /// <summary>
     /// Distance between the spill area's anchors: narrower than a bar cell, so that the further rows of a full-bar revival,
-    /// drawn beside the first one, fit the frame's width (nine places).
+    /// drawn beside the first one, fit the frame's width (nine places) on a tray as wide as the bar.
     /// </summary>
-    public const float SpillPitch = 78f;
+    public const float SpillPitch = 76f;
 
     /// <summary>Offset that the merge effect adds to an item's place; the effect root sits this much lower to cancel it.</summary>
     public const float EffectOffsetY = 180f;

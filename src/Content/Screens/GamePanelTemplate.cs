@@ -37,9 +37,7 @@ public static class GamePanelTemplate
         // The cells' centres lie 2 pixels above the picture's middle.
         var barSize = new Vector2(GameScreenArt.BarWidth * TrayScale, GameScreenArt.BarHeight * TrayScale);
         Picture(t, "imgBar", GameScreenArt.Folder + "Image_bar", UiAnchor.Center, barSize, Tray, new Vector2(0f, L.BarY - (2f * TrayScale)));
-        var spillSize = new Vector2(GameScreenArt.SpillWidth * L.SpillPitch / GameScreenArt.CellPitch, (L.BarY - L.SpillY) * -1f);
-        view.addPosRoot = Picture(t, "addPosRoot", GameScreenArt.Folder + "Image_spill", UiAnchor.Center, spillSize, Tray,
-            new Vector2(0f, L.SpillY)).GameObject;
+        view.addPosRoot = SpillTray(t);
 
         view.btnBack = IconButton(t, "btnBack", GameScreenArt.Folder + "btn_pause", "Ⅱ", UiAnchor.TopLeft, new Vector2(96f, 104f), new Vector2(24f, -24f));
         view.timeRoot = Clock(t, out view.txtTime);
@@ -55,6 +53,23 @@ public static class GamePanelTemplate
         view.btnMix = PropButton(group, "btnMix", "btn_mix", "打乱", 210f);
         StageFeedbackLook.Add(t, view, view.timeRoot.Transform);
         return root;
+    }
+
+    /// <summary>
+    /// The spill tray: three cells under the spill anchors, and nine while items lie in the rows drawn beside them (a
+    /// full-bar revival), so that every spilled item rests in a cell.
+    /// </summary>
+    private static GameObject SpillTray(Transform parent)
+    {
+        var height = L.SpillY - L.BarY;
+        var scale = L.SpillPitch / GameScreenArt.CellPitch;
+        var tray = Picture(parent, "addPosRoot", GameScreenArt.Folder + "Image_spill", UiAnchor.Center,
+            new Vector2(GameScreenArt.SpillWidth * scale, height), Tray, new Vector2(0f, L.SpillY));
+        var wide = Picture(tray.Transform, "imgSpillWide", GameScreenArt.Folder + "Image_spill_wide", UiAnchor.Center,
+            new Vector2(GameScreenArt.SpillWideWidth * scale, height), Tray, Vector2.Zero);
+        wide.GameObject.SetActive(false);
+        tray.GameObject.AddComponent<SpillTrayWidth>();
+        return tray.GameObject;
     }
 
     /// <summary>A picture that only shows, so that taps reach the heap through it.</summary>
@@ -77,7 +92,7 @@ public static class GamePanelTemplate
 
     private static GameObject Clock(Transform parent, out Text? txtTime)
     {
-        var clock = Picture(parent, "timeRoot", GameScreenArt.Folder + "Image_clock", UiAnchor.Top, new Vector2(220f, 88f), Tray, new Vector2(0f, -30f));
+        var clock = Picture(parent, "timeRoot", GameScreenArt.Folder + "Image_clock", UiAnchor.Top, new Vector2(220f, 88f), Tray, new Vector2(0f, -24f));
         txtTime = ScreenLook.Label(clock.Transform, "txtTime", "10:00", new Vector2(130f, 70f), new Vector2(-16f, 2f), 44f, ScreenLook.Brown, UiAnchor.Right);
         txtTime.RectTransform.Pivot = new Vector2(1f, 0.5f);
         return clock.GameObject;

@@ -100,15 +100,17 @@ public static class MainPanelTemplate
         var position = new Vector2(0f, -176f);
         var card = Screens.LobbyLook.Decor(t, "RankBox", "UIRes/common/panel", UiAnchor.Top, size, Screens.LobbyLook.Cream, position).Transform;
         Screens.LobbyLook.Decor(card, "Pin", Folder + "btn_place", UiAnchor.Left, new Vector2(70f, 75f), Accent, new Vector2(18f, 2f));
-        Screens.LobbyLook.Label(card, "Label", "我的地区排名", UiAnchor.Left, new Vector2(250f, 44f), new Vector2(100f, 19f), 32f, Ink, TextAnchor.MiddleLeft);
-        panel.txtMyProvince = Screens.LobbyLook.Label(card, "txtMyProvince", "", UiAnchor.Left, new Vector2(250f, 32f), new Vector2(100f, -21f), 24f,
+        // The panel picture's face ends 20 pixels above its bottom (its shadow) and 12 below its top: both lines sit on the face.
+        Screens.LobbyLook.Label(card, "Label", "我的地区排名", UiAnchor.Left, new Vector2(250f, 40f), new Vector2(100f, 19f), 32f, Ink, TextAnchor.MiddleLeft);
+        panel.txtMyProvince = Screens.LobbyLook.Label(card, "txtMyProvince", "", UiAnchor.Left, new Vector2(250f, 30f), new Vector2(100f, -14f), 24f,
             Ink.WithAlpha(0.75f), TextAnchor.MiddleLeft);
-        panel.imageMyProvincesRank = Ui.Image(card, "imageMyProvincesRank", UiAnchor.Right, new Vector2(70f, 80f), Picture("../paihang/Image_medal_1"),
-            position: new Vector2(-40f, 0f));
+        panel.imageMyProvincesRank = Ui.Image(card, "imageMyProvincesRank", UiAnchor.Right, new Vector2(63f, 72f), Picture("../paihang/Image_medal_1"),
+            position: new Vector2(-48f, 4f));
         panel.imageMyProvincesRank.RaycastTarget = false;
         var divider = Ui.Image(card, "Divider", UiAnchor.Right, new Vector2(4f, 60f), color: Screens.LobbyLook.CreamDeep, position: new Vector2(-176f, 0f));
         divider.RaycastTarget = false;
-        panel.txtMyProvincesRank = Screens.LobbyLook.Label(card, "txtMyProvincesRank", "", UiAnchor.Right, new Vector2(150f, 80f), new Vector2(-20f, 0f),
+        // Between the divider and the face's right edge, with room on both sides ("未选择" shrinks to fit, a rank number does not).
+        panel.txtMyProvincesRank = Screens.LobbyLook.Label(card, "txtMyProvincesRank", "", UiAnchor.Right, new Vector2(130f, 72f), new Vector2(-30f, 4f),
             50f, Accent);
         panel.txtMyProvincesRank.RichText = true;
         panel.btnPlace = Screens.ScreenLook.WithClickSound(Ui.Button(t, "btnPlace", UiAnchor.Top, size, color: Color.Clear, position: position));

@@ -20,7 +20,8 @@ public static class ProvincePanelTemplate
         LobbyLook.Label(panel, "txtHint", "选择你所在的地区，为家乡争光", UiAnchor.Top, new Vector2(560f, 50f), new Vector2(0f, -112f), 28f, LobbyLook.Grey);
 
         var list = LobbyLook.List(panel, "scrollProvince", UiAnchor.Top, new Vector2(580f, 820f), new Vector2(0f, -176f));
-        LobbyLook.Grid(list.Content!, CellSize, new Vector2(10f, 14f), 3, 12f);
+        // Rows 86 apart in a list 820 high: the tenth row shows its top, so the list reads as one that scrolls.
+        LobbyLook.Grid(list.Content!, CellSize, new Vector2(10f, 10f), 3, 12f);
         view.listContent = list.Content;
 
         // A row is a button with its label in the child "Text"; the template waits inactive beside the grid.

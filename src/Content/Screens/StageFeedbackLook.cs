@@ -36,12 +36,13 @@ public static class StageFeedbackLook
         view.stageBanner = banner.GameObject;
         banner.GameObject.SetActive(false);
 
-        // Under the clock, inside its group so it shows and hides with it; a dark strip keeps it readable over the heap.
+        // Under the clock, inside its group so it shows and hides with it, in the narrow gap above the box's rim; a dark strip
+        // keeps it readable over the night sky and the wood alike.
         var strip = ScreenLook.Image(Ui.Layer(clock, "frontLayer", FrontSortOrder, behindWorld: false).Transform, "imgProgress",
-            ScreenLook.InnerPanelPicture, UiAnchor.Center, new Vector2(180f, 40f), Shade, new Vector2(0f, -66f));
+            ScreenLook.InnerPanelPicture, UiAnchor.Center, new Vector2(168f, 28f), Shade, new Vector2(0f, -55f));
         strip.Color = Shade;
         strip.RaycastTarget = false;
-        var readout = ScreenLook.Label(strip.Transform, "txtProgress", "", new Vector2(170f, 36f), Vector2.Zero, 26f, Color.White);
+        var readout = ScreenLook.Label(strip.Transform, "txtProgress", "", new Vector2(160f, 26f), Vector2.Zero, 22f, Color.White);
         readout.OutlineWidth = 2.5f;
         readout.OutlineColor = ScreenLook.Brown;
         view.txtProgress = readout;

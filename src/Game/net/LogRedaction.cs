@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 
@@ -38,7 +39,7 @@ public static class LogRedaction
     public static string MaskJson(JsonElement value)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WireJson.WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, WireJsonRules.WriterOptions))
             Write(writer, value);
         return Encoding.UTF8.GetString(buffer.ToArray());
     }

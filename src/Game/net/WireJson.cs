@@ -1,30 +1,20 @@
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 
 /// <summary>
-/// The one set of JSON rules for the game server's messages: members in declared order under their exact names, no
-/// indentation, an empty text written as null, numbers read from digits or from strings of digits, unknown members ignored.
+/// The game's side of the server's JSON rules (<see cref="WireJsonRules"/>): an empty text written as null, numbers read
+/// from digits or from strings of digits, unknown members ignored.
 /// </summary>
 public static class WireJson
 {
-    public static readonly JsonSerializerOptions Options = new()
+    public static readonly JsonSerializerOptions Options = new(WireJsonRules.NewOptions())
     {
-        PropertyNamingPolicy = null,
-        PropertyNameCaseInsensitive = false,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-        IncludeFields = false,
-        WriteIndented = false,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
-        // Chinese nicknames stay readable in logs; the text is only ever sent as application/json.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        MaxDepth = 32,
         Converters = { new EmptyTextAsNullConverter() },
     };
-
-    public static readonly JsonWriterOptions WriterOptions = new() { Encoder = Options.Encoder, Indented = false };
 
     public static string Write(object record) => JsonSerializer.Serialize(record, record.GetType(), Options);
 
@@ -72,7 +62,7 @@ public static class WireJson
     public static string Compact(JsonElement value)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, WireJsonRules.WriterOptions))
             value.WriteTo(writer);
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }

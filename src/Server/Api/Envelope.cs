@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Api;
@@ -44,7 +45,7 @@ public static class Envelope
     {
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json; charset=utf-8";
-        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, WireJson.WriterOptions))
+        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, WireJsonRules.WriterOptions))
             JsonSerializer.Serialize(writer, value, type);
         return context.Response.BodyWriter.FlushAsync(context.RequestAborted).AsTask();
     }
@@ -53,7 +54,7 @@ public static class Envelope
     {
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json; charset=utf-8";
-        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, WireJson.WriterOptions))
+        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, WireJsonRules.WriterOptions))
         {
             writer.WriteStartObject();
             members(writer);

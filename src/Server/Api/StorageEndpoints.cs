@@ -52,7 +52,7 @@ public sealed class StorageEndpoints(IGameStore store, SessionGate gate, TimePro
     private static string Compact(JsonElement value)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WireJson.WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, WireJsonRules.WriterOptions))
             value.WriteTo(writer);
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }

@@ -1,4 +1,3 @@
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using TripleHeap.Protocol;
@@ -29,24 +28,14 @@ namespace TripleHeap.Server.Wire;
 [JsonSerializable(typeof(HealthAnswer))]
 internal sealed partial class WireJsonContext : JsonSerializerContext;
 
-/// <summary>The one set of JSON settings for reading bodies and writing answers.</summary>
+/// <summary>The server's side of the wire's JSON rules (<see cref="WireJsonRules"/>): numbers only as JSON numbers, no member twice.</summary>
 internal static class WireJson
 {
-    /// <summary>
-    /// Chinese names and quotes go out as characters, not \u escapes, so answers stay readable. The relaxed encoder is
-    /// safe here: every answer is served as application/json and never pasted into HTML.
-    /// </summary>
-    public static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+    public static readonly JsonDocumentOptions DocumentOptions = new() { AllowDuplicateProperties = false, MaxDepth = WireJsonRules.MaxDepth };
 
-    public static readonly JsonWriterOptions WriterOptions = new() { Encoder = Encoder, SkipValidation = false };
-
-    public static readonly JsonDocumentOptions DocumentOptions = new() { AllowDuplicateProperties = false, MaxDepth = 32 };
-
-    public static readonly WireJsonContext Context = new(new JsonSerializerOptions
+    public static readonly WireJsonContext Context = new(new JsonSerializerOptions(WireJsonRules.NewOptions())
     {
         AllowDuplicateProperties = false,
         NumberHandling = JsonNumberHandling.Strict,
-        Encoder = Encoder,
-        MaxDepth = 32,
     });
 }

@@ -126,6 +126,34 @@ public static class LayoutFaults
         return string.Join('/', names);
     }
 
+    /// <summary>Where the widget named <paramref name="name"/> under <paramref name="screen"/> is drawn this frame, if it is.</summary>
+    public static Rect? Drawn(Transform screen, string name)
+    {
+        var draw = new UiDrawList();
+        draw.Build();
+        foreach (var item in Items(draw))
+        {
+            if (item.Source is { } source && source.GameObject.Name == name && Under(source.Transform, screen))
+                return item.ScreenRect;
+        }
+        return null;
+    }
+
+    /// <summary>The texts under <paramref name="screen"/> that their list's mask cuts: the rows that peek out at its edge.</summary>
+    public static List<string> CutByTheirMask(Transform screen)
+    {
+        var draw = new UiDrawList();
+        draw.Build();
+        var cut = new List<string>();
+        foreach (var item in Items(draw))
+        {
+            if (item is { Kind: UiDrawKind.Text, IsClipped: true, Source: Text text } && Under(text.Transform, screen)
+                && item.ScreenRect.Overlaps(item.Clip) && !Inside(item.ScreenRect, item.Clip))
+                cut.Add(text.PlainText);
+        }
+        return cut;
+    }
+
     /// <summary>The faults as one message, one a line, for an assertion.</summary>
     public static string Describe(string screen, List<string> faults) => screen + ":\n  " + string.Join("\n  ", faults);
 

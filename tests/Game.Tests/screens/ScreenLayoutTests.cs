@@ -1,6 +1,7 @@
 using TripleHeap.Content;
 using TripleHeap.Content.Screens;
 using TripleHeap.Engine;
+using TripleHeap.Game.Testing;
 using TripleHeap.Platform.Desktop;
 using TripleHeap.Protocol;
 
@@ -51,7 +52,7 @@ public sealed class ScreenLayoutTests : IDisposable
         "MainPanel", "MainPanel at the end of the list", "MainPanel without a region",
         "RankPanel", "RankPanel friends", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "PlayerInfoPanel without a region",
         "SharePanel", "CollectPanel", "SettingPanel",
-        "GamePanel", "GamePanel between the stages", "GamePanel in stage 2", "PausePanel", "RebirthPanel full bar", "RebirthPanel time out",
+        "GamePanel", "GamePanel between the stages", "GamePanel in stage 2", "GamePanel after a full-bar revival", "PausePanel", "RebirthPanel full bar", "RebirthPanel time out",
         "RebirthPanel of another kind",
         "AdPanel remove", "AdPanel find", "AdPanel mix", "FreePropPanel",
         "ResultPanel won", "ResultPanel lost", "ResultPanel given up", "ResultPanel progress",
@@ -76,6 +77,70 @@ public sealed class ScreenLayoutTests : IDisposable
         var faults = LayoutFaults.Find(root);
 
         Assert.True(faults.Count == 0, LayoutFaults.Describe(screen, faults));
+    }
+
+    [Fact]
+    public void The_stage_2_progress_readout_sits_between_the_clock_and_the_boxs_rim()
+    {
+        var root = Open("GamePanel in stage 2");
+
+        var clock = LayoutFaults.Drawn(root, "timeRoot")!.Value;
+        var readout = LayoutFaults.Drawn(root, "imgProgress")!.Value;
+
+        // The rim's top edge: the far wall's top, seen through the camera's perspective.
+        var rimTop = (GameSceneLayout.ScreenHeight / 2f)
+            - ((GameSceneLayout.BoxCentreY + (GameSceneLayout.BoxInner / 2f) + GameSceneLayout.WallThickness) / GameSceneLayout.ScaleAtDepth(-GameSceneLayout.WallHeight));
+        // The clock picture's pill ends 8 of its 88 pixels above its bottom: the rest is its shadow.
+        var pillBottom = clock.YMax - (clock.Height * 8f / 88f);
+        Assert.InRange(readout.Y, pillBottom, rimTop);
+        Assert.InRange(readout.YMax, pillBottom, rimTop);
+    }
+
+    [Fact]
+    public void The_province_chooser_shows_a_part_of_the_next_row_so_that_it_reads_as_a_list_that_scrolls()
+    {
+        var root = Open("ProvincePanel");
+        bed.Host.Step(3);
+
+        Assert.Equal(["甘肃", "青海", "宁夏"], LayoutFaults.CutByTheirMask(root));
+    }
+
+    [Theory]
+    [InlineData("full bar", "imgSpillWide", 7)]
+    [InlineData("remove", "addPosRoot", 3)]
+    public void Every_spilled_item_rests_on_the_drawn_spill_tray(string spill, string tray, int items)
+    {
+        var root = bed.Open().Transform;
+        Spill(spill == "full bar" ? RebirthEnum.Cell_Use_Up : null);
+
+        var drawn = LayoutFaults.Drawn(root, tray);
+        var other = LayoutFaults.Drawn(root, tray == "addPosRoot" ? "imgSpillWide" : "addPosRoot");
+
+        Assert.NotNull(drawn);
+        Assert.Null(other);
+        var camera = TripleHeap.Engine.Camera.Main!;
+        var spilled = bed.Round.Spill;
+        Assert.Equal(items, spilled.ChildCount - ItemController.SpillAnchorCount);
+        for (var i = ItemController.SpillAnchorCount; i < spilled.ChildCount; i++)
+        {
+            var at = camera.WorldToScreenPoint(spilled.GetChild(i).Position);
+            Assert.True(drawn.Value.Contains(new System.Numerics.Vector2(at.X, at.Y)), $"spilled item {i} at {at} lies off the tray {drawn}");
+        }
+    }
+
+    /// <summary>Fills the bar with kinds that do not merge and empties it into the spill area: by a full-bar revival, or by the Remove prop.</summary>
+    private void Spill(int? revival)
+    {
+        bed.Round.Place(RoundFixture.Kinds(revival == null ? "A B C" : "A B C D E F A"));
+        bed.Round.SettleBar();
+        if (revival is { } type)
+            EventMgr.Dispatch(EventEnum.Rebirth, type);
+        else
+        {
+            bed.Mgr.removeCanUseCount = 1;
+            bed.Panel.OnBtnRemoveClick();
+        }
+        bed.Host.Step(3);
     }
 
     private Transform Open(string screen)
@@ -127,6 +192,10 @@ public sealed class ScreenLayoutTests : IDisposable
                 bed.Open();
                 bed.StartStage2();
                 bed.Host.Step(120);
+                return bed.Panel.Transform;
+            case "GamePanel after a full-bar revival":
+                bed.Open();
+                Spill(RebirthEnum.Cell_Use_Up);
                 return bed.Panel.Transform;
             case "PausePanel":
                 bed.Open();

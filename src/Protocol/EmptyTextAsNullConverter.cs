@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace TripleHeap.Game;
+namespace TripleHeap.Protocol;
 
 /// <summary>Writes a text that holds nothing (null or empty) as JSON null; reads strings as they are.</summary>
 public sealed class EmptyTextAsNullConverter : JsonConverter<string>
