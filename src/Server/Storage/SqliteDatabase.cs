@@ -1,3 +1,4 @@
+using TripleHeap.Server.Hosting;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -168,7 +169,7 @@ public sealed class SqliteDatabase : SqlDatabase
         }
         catch (Exception e) when (StorageFaults.IsStorageFault(e))
         {
-            logger.LogWarning("no backup at stop: {Problem}", StorageFaults.Describe(e));
+            logger.NoBackupAtStop(StorageFaults.Describe(e));
         }
     }
 
