@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Data.Common;
+using System.Globalization;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Rules;
 

@@ -1,8 +1,8 @@
-using TripleHeap.Server.Hosting;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging.Abstractions;
 using SQLitePCL;
+using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Server.Storage;
 

@@ -1,5 +1,5 @@
-using TripleHeap.Server.Hosting;
 using Microsoft.Data.Sqlite;
+using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Server.Storage;
 
