@@ -15,12 +15,14 @@ public sealed class GameServerLink : IAsyncDisposable
     private readonly Task<RunningServer>? starting;
     private readonly string? dataFolder;
     private readonly bool lockstep;
+    private readonly string? given;
 
-    private GameServerLink(Task<RunningServer>? starting, string? dataFolder, bool lockstep = false)
+    private GameServerLink(Task<RunningServer>? starting, string? dataFolder, bool lockstep = false, string? given = null)
     {
         this.starting = starting;
         this.dataFolder = dataFolder;
         this.lockstep = lockstep;
+        this.given = given;
     }
 
     /// <summary>
@@ -33,10 +35,7 @@ public sealed class GameServerLink : IAsyncDisposable
         if (problem != null)
             throw new ArgumentException(problem);
         if (given != null)
-        {
-            ServerAddress.Use(given);
-            return new GameServerLink(null, null);
-        }
+            return new GameServerLink(null, null, given: given);
         var serverOptions = new ServerOptions
         {
             Port = 0,
@@ -48,13 +47,15 @@ public sealed class GameServerLink : IAsyncDisposable
     }
 
     /// <summary>
-    /// Points the game at the own server, if one is starting, once it is up; nothing waits for it here, except in a run whose
-    /// frames must repeat exactly: there the start-up would otherwise reach the server after as many frames as it took.
+    /// Points the running world's game at the given server, or at the own server once it is up; nothing waits for it here,
+    /// except in a run whose frames must repeat exactly: there the start-up would otherwise reach the server after as many
+    /// frames as it took.
     /// </summary>
     public void UseWhenReady()
     {
         if (starting == null)
         {
+            ServerAddress.Use(given!);
             Log.Info($"game server: {ServerAddress.Root}");
             return;
         }

@@ -51,10 +51,13 @@ public static class AppProcess
     private static Result Start(string? xvfbRun, string[] program, string[] appArgs, Action<ProcessStartInfo>? adjust = null)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // An authority file of our own: left to itself, xvfb-run makes a temporary folder for one and, when removing it
+        // fails under load, exits 5 in place of the App's own status.
+        var authority = xvfbRun != null ? Path.Combine(Path.GetTempPath(), "tripleheap-xauth-" + Guid.NewGuid().ToString("N")) : null;
         if (xvfbRun != null)
         {
             start.FileName = xvfbRun;
-            foreach (var a in (string[])["-a", "-s", "-screen 0 2048x1536x24", .. program])
+            foreach (var a in (string[])["-a", "-f", authority!, "-s", "-screen 0 2048x1536x24", .. program])
                 start.ArgumentList.Add(a);
         }
         else
@@ -67,16 +70,24 @@ public static class AppProcess
         foreach (var a in appArgs)
             start.ArgumentList.Add(a);
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the App did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        try
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return new Result(-1, $"timed out after {Timeout.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("the App did not start");
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(Timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                return new Result(-1, $"timed out after {Timeout.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
+            }
+            return new Result(process.ExitCode, stdout.Result + stderr.Result);
         }
-        return new Result(process.ExitCode, stdout.Result + stderr.Result);
+        finally
+        {
+            if (authority != null)
+                File.Delete(authority);
+        }
     }
 
     public static string? FindOnPath(string name)

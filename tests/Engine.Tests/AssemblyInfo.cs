@@ -1,2 +1,2 @@
-// The engine keeps one world per process (scenes, time, singletons), so tests of this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class makes its own world, current only in its own flow of control, so the classes run in parallel.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -29,16 +29,18 @@ public static class AudioLibrary
     public static IEnumerable<string> MusicPaths => MusicNames.Select(n => OtherSoundFolder + n);
 
     /// <summary>
-    /// Starts making every clip on a worker thread (once), in the order the game first needs them: the lobby music, the
-    /// effects, the round music. Neither the lobby nor the first picks of a round then wait for synthesis; a load that
-    /// comes first simply waits for the same work instead of doing it twice.
+    /// Starts making the music and the shared effects on a worker thread (once), in the order the game first needs them: the
+    /// lobby music, the effects, the round music. Neither the lobby nor a round's start then waits for synthesis; a load that
+    /// comes first simply waits for the same work instead of doing it twice. Item sounds (a day's round plays one group of
+    /// them, each made in well under a millisecond) are made when first played.
     /// </summary>
     public static void PrepareInBackground()
     {
         if (Interlocked.Exchange(ref prepareRequested, 1) == 1)
             return;
         var music = MusicPaths.ToList();
-        var order = music.Take(1).Concat(Paths.Except(music)).Concat(music.Skip(1)).ToList();
+        var effects = Paths.Where(p => p.StartsWith(OtherSoundFolder, StringComparison.Ordinal)).Except(music);
+        var order = music.Take(1).Concat(effects).Concat(music.Skip(1)).ToList();
         _ = Task.Run(() =>
         {
             foreach (var path in order)

@@ -20,10 +20,16 @@ public sealed record PictureRecipe(string Path, int Width, int Height, Vector4 B
     /// <summary>The last part of the path, which the picture is named after.</summary>
     public string Name => Path[(Path.LastIndexOf('/') + 1)..];
 
-    public Sprite Make()
+    /// <summary>The picture, painted now.</summary>
+    public Sprite Make() => new(new Texture2D(Name, Width, Height, PaintPixels()), Name, Border);
+
+    /// <summary>The picture, painted when its pixels are first asked for (and again whenever they were let go).</summary>
+    public Sprite MakeOnDemand() => new(Texture2D.Painted(Name, Width, Height, PaintPixels), Name, Border);
+
+    private Color32[] PaintPixels()
     {
         var canvas = new PictureCanvas(Width, Height);
         Paint(canvas);
-        return new Sprite(canvas.ToTexture(Name), Name, Border);
+        return canvas.ToColor32();
     }
 }

@@ -4,8 +4,8 @@ namespace TripleHeap.Content.Pictures;
 
 /// <summary>
 /// Registers every picture made in code with the engine's resources. A picture loads as a <see cref="Sprite"/> (with
-/// its nine-slice border) or as its <see cref="Texture2D"/>, and is painted on first load (a worker starts painting
-/// them all at registration, so screens seldom wait). Sizes are in pixels, which are reference units of the 720 x 1280
+/// its nine-slice border) or as its <see cref="Texture2D"/>; a worker paints it once a screen loads it (the start-up and
+/// lobby pictures from registration on), so screens seldom wait. Sizes are in pixels, which are reference units of the 720 x 1280
 /// frame; borders are left, bottom, right, top. A picture drawn whole (no border) is meant at its own size.
 /// </summary>
 /// <remarks>
@@ -90,7 +90,7 @@ public static class PictureResources
         foreach (var path in PictureLibrary.Paths)
         {
             var p = path;
-            Resources.Register(p, () => PictureLibrary.Load(p));
+            Resources.Register(p, () => PictureLibrary.LoadPaintingAhead(p));
         }
         PictureLibrary.PrepareInBackground();
     }

@@ -14,7 +14,8 @@ public static class ScreenLook
     public static readonly Color Orange = Color.FromHex("#FF8A2A");
     public static readonly Color Green = Color.FromHex("#4CC16B");
     public static readonly Color Brown = Color.FromHex("#5A3A1E");
-    public static readonly Color Grey = Color.FromHex("#9C9488");
+    /// <summary>Secondary text: dark enough to read at 3.5 : 1 on the inset wells and 4 : 1 on cream.</summary>
+    public static readonly Color Grey = Color.FromHex("#7D7265");
     public static readonly Color Dim = new(0.08f, 0.05f, 0.02f, 0.6f);
 
     public const string PopupPicture = "UIRes/common/popup";

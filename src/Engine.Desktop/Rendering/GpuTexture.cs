@@ -19,7 +19,10 @@ internal sealed class GpuTexture : IDisposable
 
     public int Revision { get; private set; }
 
-    /// <summary>The texture for <paramref name="picture"/>, uploaded now if it is new or changed; null while it has no pixels.</summary>
+    /// <summary>
+    /// The texture for <paramref name="picture"/>, uploaded now if it is new or changed (a picture painted on demand is painted
+    /// for it); null while it has no pixels.
+    /// </summary>
     public static GpuTexture? For(TripleHeap.Engine.Texture2D picture, List<GpuTexture> owned)
     {
         if (picture.NativeHandle is GpuTexture gpu)
@@ -33,6 +36,8 @@ internal sealed class GpuTexture : IDisposable
         gpu = new GpuTexture(picture, Upload(picture), picture.Revision);
         picture.NativeHandle = gpu;
         owned.Add(gpu);
+        // The GPU holds the picture now; one that can be painted again need not keep a second copy in memory.
+        picture.ReleasePixels();
         return gpu;
     }
 

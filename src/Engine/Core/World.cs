@@ -7,7 +7,9 @@ namespace TripleHeap.Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static World? current;
+    // The world of this flow of control: set by the host that makes it, carried along with async continuations and the
+    // tasks and threads started from it, so parallel tests each see their own world.
+    private static readonly AsyncLocal<World?> current = new();
 
     private readonly List<MonoBehaviour> behaviours = [];
     private readonly List<MonoBehaviour> joining = [];
@@ -18,6 +20,7 @@ public sealed class World : IDisposable
     private readonly List<(bool IsFocus, bool Value)> applicationChanges = [];
     private readonly FileLogSink? fileLog;
     private bool behavioursRemoved;
+    private bool retired;
 
     public World(WorldOptions? options = null)
     {
@@ -36,19 +39,36 @@ public sealed class World : IDisposable
         Scenes = new SceneRegistry(this);
         Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"));
 
-        var previous = current;
-        current = this;
-        previous?.Dispose();
-        Rng.InitState(Options.Seed ?? Environment.TickCount);
-        StaticResets.RunAll();
+        Reseed(Options.Seed ?? Environment.TickCount);
+        // Current from here on in this flow of control; a world it replaces ends with its own owner, who may be running it
+        // in a flow this one started from.
+        current.Value = this;
         foreach (var problem in Settings.LoadWarnings)
             Log.Warning(problem);
     }
 
-    /// <summary>The running world; one is made with default options on first use.</summary>
-    public static World Current => current ?? new World();
+    /// <summary>The running world of this flow of control; none is made behind the caller's back.</summary>
+    public static World Current => CurrentOrNull
+        ?? throw new InvalidOperationException("no world is running here: the host makes one (new World(...)) before game code runs");
 
-    public static World? CurrentOrNull => current;
+    public static World? CurrentOrNull => current.Value is { retired: false } world ? world : null;
+
+    /// <summary>The generator of the game's shared draws (<see cref="Rng"/>), seeded from <see cref="WorldOptions.Seed"/>.</summary>
+    public Random Random { get; private set; }
+
+    /// <summary>The generator of effects only (<see cref="Rng.Cosmetic"/>): drawing there leaves the shared sequence untouched.</summary>
+    public Random CosmeticRandom { get; private set; }
+
+    /// <summary>Both generators start again from <paramref name="seed"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Random), nameof(CosmeticRandom))]
+    public void Reseed(int seed)
+    {
+        Random = new Random(seed);
+        CosmeticRandom = new Random(unchecked((seed * 31) + 7));
+    }
+
+    /// <summary>Services of this world that game code reaches through its statics.</summary>
+    public WorldServices Services { get; } = new();
 
     public WorldOptions Options { get; }
 
@@ -86,6 +106,8 @@ public sealed class World : IDisposable
     public IReadOnlyList<Exception> Exceptions => exceptions;
 
     internal List<Camera> Cameras { get; } = [];
+
+    internal List<MeshRenderer> MeshRenderers { get; } = [];
 
     public void AddLogSink(ILogSink sink) => logSinks.Add(sink);
 
@@ -140,7 +162,7 @@ public sealed class World : IDisposable
     public void Frame(float deltaTime)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        if (current != this)
+        if (current.Value != this)
             throw new InvalidOperationException("only the current world can run frames");
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
@@ -205,7 +227,7 @@ public sealed class World : IDisposable
     public static void ReportException(Exception e)
     {
         Log.Exception(e);
-        current?.exceptions.Add(e);
+        CurrentOrNull?.exceptions.Add(e);
     }
 
     internal static void Guard(Action action, MonoBehaviour owner)
@@ -412,16 +434,22 @@ public sealed class World : IDisposable
         if (IsDisposed)
             return;
         IsDisposed = true;
+        // Its objects are torn down in this world whichever flow of control ends it.
+        var outer = current.Value;
+        current.Value = this;
         try
         {
             Scenes.DestroyAll();
         }
         finally
         {
+            // The world's systems (its physics) go with it and free their buffers at once.
+            foreach (var system in fixedSystems.ToArray())
+                (system as IDisposable)?.Dispose();
             Settings.Flush();
             fileLog?.Dispose();
-            if (current == this)
-                current = null;
+            retired = true;
+            current.Value = outer == this ? null : outer;
         }
     }
 }

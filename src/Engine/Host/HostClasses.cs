@@ -1,9 +1,14 @@
 namespace TripleHeap.Engine;
 
-/// <summary>Registry of host classes by class name; the desktop build installs its stand-ins for the platform's classes here.</summary>
+/// <summary>
+/// The running world's registry of host classes by class name; the desktop build installs its stand-ins for the platform's
+/// classes here.
+/// </summary>
 public static class HostClasses
 {
-    private static readonly Dictionary<string, HostClass> Classes = new(StringComparer.Ordinal);
+    private static readonly WorldLocal<Dictionary<string, HostClass>> Registries = new(static () => new(StringComparer.Ordinal));
+
+    private static Dictionary<string, HostClass> Classes => Registries.Value;
 
     public static void Register(HostClass hostClass)
     {

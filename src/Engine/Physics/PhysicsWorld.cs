@@ -27,18 +27,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private const float MaxCorrectedDepthOnStatic = 10f;
 
-    private static PhysicsWorld? current;
-
-    static PhysicsWorld()
-    {
-        // A new world starts without the previous world's bodies; free the engine's buffers at once.
-        StaticResets.Register(static () =>
-        {
-            if (current != null && current.owner != World.CurrentOrNull)
-                current.Dispose();
-        });
-    }
-
     private readonly World owner;
     private readonly JitterWorld jitter = new();
     private readonly TriggerFilter triggers = new();
@@ -69,23 +57,18 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         owner.Pointer.AddRaycaster(pointerRaycaster);
     }
 
-    /// <summary>The physics of the running world, made on first use.</summary>
+    /// <summary>The physics of the running world, made on first use; it goes with its world.</summary>
     public static PhysicsWorld ForCurrentWorld()
     {
         var world = World.Current;
-        if (current is { } p && p.owner == world && !p.IsDisposed)
-            return p;
-        current?.Dispose();
-        current = new PhysicsWorld(world);
-        return current;
+        return world.GetFixedStepSystem<PhysicsWorld>() ?? new PhysicsWorld(world);
     }
 
     /// <summary>The physics to tell about a change: made if something joins, not made just because something leaves.</summary>
     internal static PhysicsWorld? For(bool joining) => joining ? ForCurrentWorld() : CurrentOrNull;
 
     /// <summary>The physics of the running world if it has any yet.</summary>
-    public static PhysicsWorld? CurrentOrNull =>
-        current is { } p && !p.IsDisposed && World.CurrentOrNull == p.owner ? p : null;
+    public static PhysicsWorld? CurrentOrNull => World.CurrentOrNull?.GetFixedStepSystem<PhysicsWorld>();
 
     public bool IsDisposed { get; private set; }
 
@@ -378,7 +361,5 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         owner.RemoveFixedStepSystem(this);
         owner.Pointer.RemoveRaycaster(pointerRaycaster);
         jitter.Dispose();
-        if (current == this)
-            current = null;
     }
 }

@@ -7,18 +7,13 @@ namespace TripleHeap.Engine;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    private static readonly List<MeshRenderer> LiveRenderers = [];
-
     private Material[] materials = [];
     private bool ownsMaterials;
 
-    static MeshRenderer()
-    {
-        StaticResets.Register(static () => LiveRenderers.Clear());
-    }
+    /// <summary>Renderers in the running world's scenes, in the order they joined; a renderer draws while it is active and enabled.</summary>
+    public static IReadOnlyList<MeshRenderer> Live => World.Current.MeshRenderers;
 
-    /// <summary>Renderers in running scenes, in the order they joined; a renderer draws while it is active and enabled.</summary>
-    public static IReadOnlyList<MeshRenderer> Live => LiveRenderers;
+    private static List<MeshRenderer> LiveRenderers => World.Current.MeshRenderers;
 
     public Material[] SharedMaterials
     {

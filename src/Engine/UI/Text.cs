@@ -7,7 +7,7 @@ namespace TripleHeap.Engine;
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
-    private static ITextMeasurer measurer = SimpleTextMeasurer.Instance;
+    private static readonly WorldLocal<ITextMeasurer> Measurers = new(static () => SimpleTextMeasurer.Instance);
 
     private string text = "";
     private float fontSize = 28f;
@@ -33,11 +33,11 @@ public sealed class Text : Graphic, ILayoutElement
         RaycastTarget = false;
     }
 
-    /// <summary>Font metrics of every text; the desktop host installs the real font's.</summary>
+    /// <summary>Font metrics of every text of the running world; its desktop host installs the real font's.</summary>
     public static ITextMeasurer Measurer
     {
-        get => measurer;
-        set => measurer = value ?? SimpleTextMeasurer.Instance;
+        get => Measurers.Value;
+        set => Measurers.Value = value ?? SimpleTextMeasurer.Instance;
     }
 
     /// <summary>The text as written, markup included.</summary>
@@ -140,6 +140,7 @@ public sealed class Text : Graphic, ILayoutElement
     internal TextLayout LayoutIn(float width, float height)
     {
         Parse();
+        var measurer = Measurer;
         var key = new TextLayoutKey(revision, width, height, measurer);
         if (layout.Key != key)
         {
@@ -173,7 +174,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     private bool Fits(float size, float width, float height, bool wrap)
     {
-        fitLayout.Build(plain, spans, SettingsFor(wrap, size) with { Truncate = false }, width, float.PositiveInfinity, measurer, place: false);
+        fitLayout.Build(plain, spans, SettingsFor(wrap, size) with { Truncate = false }, width, float.PositiveInfinity, Measurer, place: false);
         const float slack = 1e-3f;
         return fitLayout.Width <= width + slack && fitLayout.InkHeight <= height + slack;
     }
@@ -190,6 +191,7 @@ public sealed class Text : Graphic, ILayoutElement
     private TextLayout Measure(float width, bool wrap)
     {
         Parse();
+        var measurer = Measurer;
         var key = new TextLayoutKey(revision, wrap ? width : float.PositiveInfinity, float.PositiveInfinity, measurer);
         if (measureLayout.Key != key)
         {

@@ -2,28 +2,12 @@ using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
 
-/// <summary>Identifiers every game-server request carries. Held for the process only; the login stores the open id itself.</summary>
+/// <summary>Identifiers every game-server request carries. Held for the running world only; the login stores the open id itself.</summary>
 public static class MyConfig
 {
-    private static string _openId = string.Empty;
-    private static string? _sessionId;
-    private static string? _challengeId;
-    private static string _packageName = string.Empty;
-    private static string _appKey = string.Empty;
-    private static string _appSecret = string.Empty;
+    private static readonly WorldLocal<Identifiers> Worlds = new(static () => new Identifiers());
 
-    static MyConfig()
-    {
-        StaticResets.Register(static () =>
-        {
-            _openId = string.Empty;
-            _sessionId = null;
-            _challengeId = null;
-            _packageName = string.Empty;
-            _appKey = string.Empty;
-            _appSecret = string.Empty;
-        });
-    }
+    private static Identifiers Ids => Worlds.Value;
 
     /// <summary>The app id of the build's host; the first matching flag wins.</summary>
     public static string appId
@@ -49,20 +33,20 @@ public static class MyConfig
     /// <summary>The player's open id, or the fallback open id while none is known.</summary>
     public static string openId
     {
-        get => string.IsNullOrEmpty(_openId) ? ZqBuildSettings.FallbackOpenId : _openId;
-        set => _openId = value ?? string.Empty;
+        get => string.IsNullOrEmpty(Ids.OpenId) ? ZqBuildSettings.FallbackOpenId : Ids.OpenId;
+        set => Ids.OpenId = value ?? string.Empty;
     }
 
     public static string? sessionId
     {
-        get => _sessionId;
-        set => _sessionId = value;
+        get => Ids.SessionId;
+        set => Ids.SessionId = value;
     }
 
     public static string? challengeId
     {
-        get => _challengeId;
-        set => _challengeId = value;
+        get => Ids.ChallengeId;
+        set => Ids.ChallengeId = value;
     }
 
     public static string packageName
@@ -71,11 +55,11 @@ public static class MyConfig
         {
             if (BaseZqConstant.IS_VIVO_GAME)
             {
-                _packageName = ZqBuildSettings.VivoPackageName;
+                Ids.PackageName = ZqBuildSettings.VivoPackageName;
             }
-            return _packageName;
+            return Ids.PackageName;
         }
-        set => _packageName = value;
+        set => Ids.PackageName = value;
     }
 
     public static string appKey
@@ -84,9 +68,9 @@ public static class MyConfig
         {
             if (BaseZqConstant.IS_VIVO_GAME)
             {
-                _appKey = string.Empty;
+                Ids.AppKey = string.Empty;
             }
-            return _appKey;
+            return Ids.AppKey;
         }
     }
 
@@ -96,10 +80,20 @@ public static class MyConfig
         {
             if (BaseZqConstant.IS_VIVO_GAME)
             {
-                _appSecret = string.Empty;
+                Ids.AppSecret = string.Empty;
             }
-            return _appSecret;
+            return Ids.AppSecret;
         }
-        set => _appSecret = value;
+        set => Ids.AppSecret = value;
+    }
+
+    private sealed class Identifiers
+    {
+        public string OpenId = string.Empty;
+        public string? SessionId;
+        public string? ChallengeId;
+        public string PackageName = string.Empty;
+        public string AppKey = string.Empty;
+        public string AppSecret = string.Empty;
     }
 }

@@ -4,19 +4,16 @@ using TripleHeap.Engine;
 namespace TripleHeap.Game;
 
 /// <summary>
-/// Process-wide publish/subscribe hub. Each event has one ordered listener list of one exact <see cref="CallBack"/> type;
+/// The running world's publish/subscribe hub. Each event has one ordered listener list of one exact <see cref="CallBack"/> type;
 /// mixing types is a programming error raised as <see cref="InvalidOperationException"/>.
 /// </summary>
 public static class EventMgr
 {
     // A multicast delegate is the listener list: immutable, so a dispatch keeps the list it started with
     // while listeners add or remove themselves.
-    private static readonly Dictionary<EventEnum, Delegate?> m_EventTable = new();
+    private static readonly WorldLocal<Dictionary<EventEnum, Delegate?>> EventTables = new(static () => []);
 
-    static EventMgr()
-    {
-        StaticResets.Register(static () => m_EventTable.Clear());
-    }
+    private static Dictionary<EventEnum, Delegate?> m_EventTable => EventTables.Value;
 
     public static void AddListener(EventEnum eventType, CallBack callBack) => Add(eventType, callBack);
 

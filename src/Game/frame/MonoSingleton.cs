@@ -10,7 +10,14 @@ namespace TripleHeap.Game;
 public abstract class MonoSingleton<T> : MonoBehaviour
     where T : MonoSingleton<T>
 {
-    protected static T? instance;
+    // One per world: a world's managers never answer for another world's.
+    private static readonly WorldLocal<T?> Instances = new(static () => null);
+
+    private static T? instance
+    {
+        get => Instances.Value;
+        set => Instances.Value = value;
+    }
 
     public static T Instance
     {

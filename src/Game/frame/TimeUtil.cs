@@ -9,13 +9,14 @@ public static class TimeUtil
     private static readonly char[] DateTimeSeparators = [' ', '-', ':'];
     private static readonly Func<DateTimeOffset> DeviceClock = static () => DateTimeOffset.Now;
 
-    static TimeUtil()
-    {
-        StaticResets.Register(static () => Clock = DeviceClock);
-    }
+    private static readonly WorldLocal<Func<DateTimeOffset>> Clocks = new(static () => DeviceClock);
 
-    /// <summary>The wall clock with the device's offset; tests set it to move through days without waiting.</summary>
-    public static Func<DateTimeOffset> Clock { get; set; } = DeviceClock;
+    /// <summary>The wall clock with the device's offset; tests set it (for their world) to move through days without waiting.</summary>
+    public static Func<DateTimeOffset> Clock
+    {
+        get => Clocks.Value;
+        set => Clocks.Value = value;
+    }
 
     /// <summary>The date of a text such as "2023-01-05 12:30:00", formatted "yyyy年MM月dd日".</summary>
     public static string FormateTime0(string time)

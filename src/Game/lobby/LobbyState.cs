@@ -2,19 +2,14 @@ using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
 
-/// <summary>The lobby state the screens use: the running game's unless a test sets its own; cleared with every new world.</summary>
+/// <summary>The lobby state the screens use: the running world's game state unless a test sets its own.</summary>
 public static class LobbyState
 {
-    private static ILobbyState? current;
-
-    static LobbyState()
-    {
-        StaticResets.Register(static () => current = null);
-    }
+    private static readonly WorldLocal<ILobbyState?> current = new(static () => null);
 
     public static ILobbyState Current
     {
-        get => current ??= new GameLobbyState();
-        set => current = value;
+        get => current.Value ??= new GameLobbyState();
+        set => current.Value = value;
     }
 }

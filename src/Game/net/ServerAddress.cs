@@ -1,3 +1,4 @@
+using TripleHeap.Engine;
 using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
@@ -6,6 +7,7 @@ namespace TripleHeap.Game;
 /// Where the game server lives. The desktop host resolves an address given by the player (<see cref="Resolve"/>) and calls
 /// <see cref="Use"/> before the game sends anything, or starts the embedded server and hands its address over with
 /// <see cref="UseWhenReady"/>, which the start-up awaits (<see cref="WhenReady"/>) so that the window never waits for it.
+/// The address is the running world's.
 /// </summary>
 public static class ServerAddress
 {
@@ -19,7 +21,11 @@ public static class ServerAddress
     public const string EnvironmentVariable = "TRIPLEHEAP_SERVER";
 
     /// <summary>Scheme, host, port (and any path prefix) of the server, without a trailing "/".</summary>
-    public static string Root { get; private set; } = DefaultRoot;
+    public static string Root
+    {
+        get => Roots.Value;
+        private set => Roots.Value = value;
+    }
 
     /// <summary>The game API's base URL, to which the request paths are appended.</summary>
     public static string BaseUrl => Root + ApiPath;
@@ -27,7 +33,14 @@ public static class ServerAddress
     /// <summary>The server's own code-to-session exchange, where an install without an open id gets one.</summary>
     public static string OpenIdUrl => Root + CodeToSessionPath;
 
-    private static Task<string>? pending;
+    private static readonly WorldLocal<string> Roots = new(static () => DefaultRoot);
+    private static readonly WorldLocal<Task<string>?> Pending = new(static () => null);
+
+    private static Task<string>? pending
+    {
+        get => Pending.Value;
+        set => Pending.Value = value;
+    }
 
     /// <summary>An address the server handed out: a path from its root ("/kavolu/avatar/7.png") is taken against <see cref="Root"/>.</summary>
     public static string Absolute(string url) => url.StartsWith('/') && !url.StartsWith("//", StringComparison.Ordinal) ? Root + url : url;

@@ -46,7 +46,13 @@ public partial class BaseZoRiva
     }
 
     /// <summary>A test build can turn the label stage on; the shipped build leaves it off on its Android path.</summary>
-    public static bool? LabelStageOverride { get; set; }
+    public static bool? LabelStageOverride
+    {
+        get => LabelStageOverrides.Value;
+        set => LabelStageOverrides.Value = value;
+    }
+
+    private static readonly WorldLocal<bool?> LabelStageOverrides = new(static () => null);
 
     public void InitGame(Action? initCallback) => InitPlatform(() => initCallback?.Invoke());
 

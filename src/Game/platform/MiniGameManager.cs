@@ -5,24 +5,22 @@ namespace TripleHeap.Game;
 /// <summary>Owns the adapter of the run; this build always installs the Android adapter.</summary>
 public class MiniGameManager
 {
-    private static MiniGameManager? instance;
+    private static readonly WorldLocal<MiniGameManager?> instance = new(static () => null);
 
     public MiniGameBase gameEnter = null!;
     public bool isRewarding;
-
-    static MiniGameManager() => StaticResets.Register(() => instance = null);
 
     public static MiniGameManager Instance
     {
         get
         {
-            if (instance == null)
-            {
-                Log.Info("=============1111111111");
-                instance = new MiniGameManager();
-                instance.init();
-            }
-            return instance;
+            if (instance.Value is { } made)
+                return made;
+            Log.Info("=============1111111111");
+            var created = new MiniGameManager();
+            instance.Value = created;
+            created.init();
+            return created;
         }
         set
         {

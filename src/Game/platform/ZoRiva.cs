@@ -5,11 +5,9 @@ namespace TripleHeap.Game;
 /// <summary>The single entry point of the platform layer.</summary>
 public partial class ZoRiva : BaseZoRiva
 {
-    private static ZoRiva? instance;
+    private static readonly WorldLocal<ZoRiva?> instance = new(static () => null);
 
-    static ZoRiva() => StaticResets.Register(() => instance = null);
-
-    public static ZoRiva Instance => instance ??= new ZoRiva();
+    public static ZoRiva Instance => instance.Value ??= new ZoRiva();
 
     /// <summary>On/off value of a label switch.</summary>
     public bool gGB(string key) => ZoRivaUtil.Instance.gGB(key);

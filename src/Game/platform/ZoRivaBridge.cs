@@ -5,18 +5,17 @@ namespace TripleHeap.Game;
 /// <summary>Placeholder bridge for hosts that answer through messages; the Android build never creates it.</summary>
 public class ZoRivaBridge : MonoBehaviour
 {
-    private static ZoRivaBridge? instance;
+    private static readonly WorldLocal<ZoRivaBridge?> instance = new(static () => null);
 
     public static ZoRivaBridge Instance
     {
         get
         {
-            if (EngineObject.Exists(instance))
-                return instance!;
+            if (EngineObject.Exists(instance.Value))
+                return instance.Value!;
             var holder = new GameObject(nameof(ZoRivaBridge));
             SceneManager.DontDestroyOnLoad(holder);
-            instance = holder.AddComponent<ZoRivaBridge>();
-            return instance;
+            return instance.Value = holder.AddComponent<ZoRivaBridge>();
         }
     }
 

@@ -13,7 +13,7 @@ public class ZoRivaUtil : MonoBehaviour
 {
     public const bool Debug = true;
 
-    private static ZoRivaUtil? _instance;
+    private static readonly WorldLocal<ZoRivaUtil?> Instances = new(static () => null);
 
     private string _province = "";
     private bool _isSpecial;
@@ -40,11 +40,11 @@ public class ZoRivaUtil : MonoBehaviour
     {
         get
         {
-            if (EngineObject.Exists(_instance))
-                return _instance!;
+            if (EngineObject.Exists(Instances.Value))
+                return Instances.Value!;
             var holder = new GameObject("_ZoRivaUtil");
             var created = holder.AddComponent<ZoRivaUtil>();
-            _instance = created;
+            Instances.Value = created;
             return created;
         }
     }
@@ -57,7 +57,7 @@ public class ZoRivaUtil : MonoBehaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        Instances.Value = this;
         SceneManager.DontDestroyOnLoad(GameObject);
     }
 

@@ -5,24 +5,19 @@ namespace TripleHeap.Game;
 /// <summary>The platform parameter record of the running build, built on first use from the host flags.</summary>
 public static class ZqAdParams
 {
-    private static BaseParams? _baseParams;
-
-    static ZqAdParams()
-    {
-        StaticResets.Register(static () => _baseParams = null);
-    }
+    private static readonly WorldLocal<BaseParams?> _baseParams = new(static () => null);
 
     public static BaseParams getAdParams()
     {
-        _baseParams ??= Build();
-        Log.Info("name:" + _baseParams.gameName + "   lable:" + _baseParams.labelName);
-        return _baseParams;
+        var record = _baseParams.Value ??= Build();
+        Log.Info("name:" + record.gameName + "   lable:" + record.labelName);
+        return record;
     }
 
     /// <summary>Replaces the cached record; none makes the next <see cref="getAdParams"/> build it again.</summary>
     public static void setAdParams(BaseParams? baseParams)
     {
-        _baseParams = baseParams;
+        _baseParams.Value = baseParams;
     }
 
     // The first host flag that is set wins.

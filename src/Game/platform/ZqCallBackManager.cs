@@ -7,14 +7,20 @@ namespace TripleHeap.Game;
 /// <summary>Pairs callbacks with numbered requests to hosts that answer later through messages.</summary>
 public static class ZqCallBackManager
 {
-    public static System.Collections.Hashtable responseCallBacks = new();
-    public static int id;
+    private static readonly WorldLocal<System.Collections.Hashtable> CallBacks = new(static () => []);
+    private static readonly WorldLocal<int> LastIds = new(static () => 0);
 
-    static ZqCallBackManager() => StaticResets.Register(() =>
+    public static System.Collections.Hashtable responseCallBacks
     {
-        responseCallBacks = new System.Collections.Hashtable();
-        id = 0;
-    });
+        get => CallBacks.Value;
+        set => CallBacks.Value = value;
+    }
+
+    public static int id
+    {
+        get => LastIds.Value;
+        set => LastIds.Value = value;
+    }
 
     public static int GenarateId()
     {

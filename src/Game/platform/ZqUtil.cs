@@ -3,21 +3,20 @@ namespace TripleHeap.Game;
 /// <summary>Calls the host's bridge class for the analytics events; answers the empty text when there is no bridge.</summary>
 public class ZqUtil
 {
-    private static ZqUtil? _instance;
+    private static readonly TripleHeap.Engine.WorldLocal<ZqUtil?> _instance = new(static () => null);
     private AndroidJavaClass? _javaClass;
-
-    static ZqUtil() => TripleHeap.Engine.StaticResets.Register(() => _instance = null);
 
     public static ZqUtil Instance
     {
         get
         {
-            if (_instance != null)
-                return _instance;
-            _instance = new ZqUtil();
+            if (_instance.Value is { } made)
+                return made;
+            var created = new ZqUtil();
+            _instance.Value = created;
             // A missing bridge reaches the first caller; later calls find the singleton without a handle.
-            _instance._javaClass = new AndroidJavaClass(AndroidGame.BridgeClassName);
-            return _instance;
+            created._javaClass = new AndroidJavaClass(AndroidGame.BridgeClassName);
+            return created;
         }
     }
 

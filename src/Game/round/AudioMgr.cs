@@ -5,29 +5,28 @@ namespace TripleHeap.Game;
 /// <summary>Background music and one-shot sounds, each behind a switch that the player keeps in the stored settings.</summary>
 public class AudioMgr
 {
-    private static AudioMgr? _audioMgr;
+    private static readonly WorldLocal<AudioMgr?> _audioMgr = new(static () => null);
+    private static readonly WorldLocal<AudioSource?> MusicSources = new(static () => null);
 
     /// <summary>The music source: the audio source on the scene camera.</summary>
-    public static AudioSource? audiosource;
-
-    static AudioMgr() => StaticResets.Register(() =>
+    public static AudioSource? audiosource
     {
-        _audioMgr = null;
-        audiosource = null;
-    });
+        get => MusicSources.Value;
+        set => MusicSources.Value = value;
+    }
 
     public static AudioMgr instance
     {
         get
         {
-            if (_audioMgr == null)
-            {
-                _audioMgr = new AudioMgr();
-                audiosource = GameMgr.Instance.Camera?.GetComponent<AudioSource>();
-                if (audiosource != null)
-                    audiosource.PlayOnAwake = false;
-            }
-            return _audioMgr;
+            if (_audioMgr.Value is { } made)
+                return made;
+            var created = new AudioMgr();
+            _audioMgr.Value = created;
+            audiosource = GameMgr.Instance.Camera?.GetComponent<AudioSource>();
+            if (audiosource != null)
+                audiosource.PlayOnAwake = false;
+            return created;
         }
     }
 

@@ -28,9 +28,13 @@ public partial class GamePanel
     public bool canCreatAgain;
 
     /// <summary>Seeds the generators of <see cref="Generate"/> and <see cref="ConfusionArray"/>; the millisecond tick count unless a test fixes it.</summary>
-    public static Func<int> GeneratorSeed { get; set; } = static () => Environment.TickCount;
+    public static Func<int> GeneratorSeed
+    {
+        get => generatorSeed.Value;
+        set => generatorSeed.Value = value;
+    }
 
-    static GamePanel() => StaticResets.Register(static () => GeneratorSeed = static () => Environment.TickCount);
+    private static readonly WorldLocal<Func<int>> generatorSeed = new(static () => static () => Environment.TickCount);
 
     /// <summary>Stage 1: each kind of today's scene three times.</summary>
     public void CreatItmeData()

@@ -8,13 +8,12 @@ namespace TripleHeap.Game;
 /// </summary>
 public static class RoundScreens
 {
-    private static IRoundScreens current = new UIRoundScreens();
+    private static readonly WorldLocal<IRoundScreens> current = new(static () => new UIRoundScreens());
 
-    static RoundScreens() => StaticResets.Register(() => current = new UIRoundScreens());
-
+    /// <summary>The running world's.</summary>
     public static IRoundScreens Current
     {
-        get => current;
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
+        get => current.Value;
+        set => current.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

@@ -38,4 +38,36 @@ public sealed class TexturePainterTests
         Assert.Equal(pixelsFirst ? 0 : 1, runs);
         Assert.False(picture.AwaitsPainting);
     }
+
+    [Fact]
+    public void A_painted_picture_paints_when_asked_lets_its_pixels_go_and_paints_them_again()
+    {
+        var runs = 0;
+        var picture = Texture2D.Painted("bg", 2, 1, () =>
+        {
+            runs++;
+            return [new Color32(1, 2, 3, 4), new Color32(5, 6, 7, 8)];
+        });
+        Assert.True(picture.AwaitsPainting);
+        Assert.Equal(0, runs);
+
+        var first = picture.Pixels;
+        Assert.True(picture.ReleasePixels());
+        Assert.False(picture.HasPixels);
+        Assert.Equal(first, picture.Pixels);
+        Assert.Equal(2, runs);
+    }
+
+    [Fact]
+    public void Pixels_that_cannot_be_painted_again_are_kept()
+    {
+        var changed = Texture2D.Painted("bg", 1, 1, () => Pixels(1));
+        changed.SetPixels([new Color32(9, 9, 9, 9)]);
+        var plain = new Texture2D("avatar", 1, 1, Pixels(1));
+
+        Assert.False(changed.ReleasePixels());
+        Assert.False(plain.ReleasePixels());
+        Assert.Equal(new Color32(9, 9, 9, 9), changed.Pixels![0]);
+        Assert.NotNull(plain.Pixels);
+    }
 }

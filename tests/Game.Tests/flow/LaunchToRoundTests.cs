@@ -11,7 +11,8 @@ namespace TripleHeap.Game.Tests.flow;
 public sealed class LaunchToRoundTests : IAsyncLifetime
 {
     private readonly string serverData = Path.Combine(Path.GetTempPath(), "tripleheap-flow-" + Guid.NewGuid().ToString("N"));
-    private TestHost host = null!;
+    // Made here rather than in the async set-up, so that it is the current world of the test that follows.
+    private readonly TestHost host = new(new TestHostOptions { Seed = 3 });
     private RunningServer? server;
 
     public async Task InitializeAsync()
@@ -25,7 +26,6 @@ public sealed class LaunchToRoundTests : IAsyncLifetime
             ConfigureLogging = logging => logging.ClearProviders(),
         });
         ServerAddress.Use(server.RootUrl);
-        host = new TestHost(new TestHostOptions { Seed = 3 });
         ContentCatalog.RegisterScenes();
         DesktopBridge.InstallInstant();
     }
@@ -34,7 +34,6 @@ public sealed class LaunchToRoundTests : IAsyncLifetime
     {
         DesktopBridge.Uninstall();
         host.Dispose();
-        BaseZqConstant.IS_ANDROID_NATIVE = false;
         if (server != null)
             await server.DisposeAsync();
         if (Directory.Exists(serverData))

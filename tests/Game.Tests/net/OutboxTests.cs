@@ -28,8 +28,6 @@ public sealed class OutboxTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        MyConfig.openId = "";
-        MyConfig.sessionId = null;
         server = await EmbeddedServer.StartAsync(new ServerOptions
         {
             Port = 0,
@@ -37,14 +35,11 @@ public sealed class OutboxTests : IAsyncLifetime
             ConfigureLogging = logging => logging.ClearProviders(),
         });
         proxy = new FaultyProxy(server.RootUrl);
-        DesktopBridge.InstallInstant();
     }
 
     public async Task DisposeAsync()
     {
         host?.Dispose();
-        DesktopBridge.Uninstall();
-        BaseZqConstant.IS_ANDROID_NATIVE = false;
         proxy?.Dispose();
         if (server != null)
             await server.DisposeAsync();
@@ -60,6 +55,7 @@ public sealed class OutboxTests : IAsyncLifetime
     {
         host?.Dispose();
         host = new TestHost(new TestHostOptions { Seed = 3, DataFolder = dataFolder });
+        DesktopBridge.InstallInstant();
         ContentCatalog.RegisterScenes();
         ServerAddress.Use(Proxy.Root);
         host.LoadScene(FirstScene.BuildIndex);

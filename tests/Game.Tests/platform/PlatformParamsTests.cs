@@ -13,7 +13,7 @@ public sealed class PlatformParamsTests : IDisposable
     [Fact]
     public void The_desktop_build_sets_no_host_flag()
     {
-        var flags = typeof(BaseZqConstant).GetFields().Where(f => f.FieldType == typeof(bool)).ToList();
+        var flags = typeof(BaseZqConstant).GetProperties().Where(f => f.PropertyType == typeof(bool)).ToList();
 
         Assert.Equal(17, flags.Count);
         Assert.All(flags, f => Assert.False((bool)f.GetValue(null)!, f.Name));

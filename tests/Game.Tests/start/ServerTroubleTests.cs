@@ -17,8 +17,6 @@ public sealed class ServerTroubleTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        MyConfig.openId = "";
-        MyConfig.sessionId = null;
         server = await EmbeddedServer.StartAsync(new ServerOptions
         {
             Port = 0,

@@ -4,7 +4,7 @@ using TripleHeap.Engine.Testing;
 
 namespace TripleHeap.Game.Tests.start;
 
-/// <summary>A headless world with the start content registered; resets the host flags it was given when it ends.</summary>
+/// <summary>A headless world with the start content registered; the host flags a test sets end with it.</summary>
 public sealed class StartWorld : IDisposable
 {
     public const string GameSceneStub = "GameStub";
@@ -30,10 +30,6 @@ public sealed class StartWorld : IDisposable
 
     public void Dispose()
     {
-        BaseZqConstant.IS_VIVO_GAME = false;
-        BaseZqConstant.IS_OPPO_GAME = false;
-        BaseZqConstant.IS_QQ_GAME = false;
-        ZqAdParams.setAdParams(null);
         Host.Dispose();
     }
 }
