@@ -74,13 +74,13 @@ public sealed class DurabilityBenchmark : IBenchmark
             {
                 for (var k = 0; k < kills; k++)
                 {
-                    await Task.Delay(TimeSpan.FromSeconds(seconds * (0.5 + random.NextDouble())));
+                    await Task.Delay(TimeSpan.FromSeconds(seconds * (0.5 + random.NextDouble())), CancellationToken.None);
                     server.Kill(); // SIGKILL: no shutdown, no flush, no backup
-                    await server.WaitForExitAsync();
+                    await server.WaitForExitAsync(CancellationToken.None);
                     server.Dispose();
                     server = await StartServerAsync(serverDll, port, folder, connection);
                 }
-                await Task.Delay(TimeSpan.FromSeconds(seconds / 2));
+                await Task.Delay(TimeSpan.FromSeconds(seconds / 2), CancellationToken.None);
             });
             var killSeconds = clock.Elapsed.TotalSeconds;
 

@@ -9,7 +9,7 @@ namespace TripleHeap.App;
 /// known time and runs with the game time, physics in its deterministic mode, and the embedded server drawing the same
 /// names and dates.
 /// </summary>
-public sealed class ReproducibleRun
+public sealed class ReproducibleRun : IDisposable
 {
     private readonly string? recordPath;
     private readonly IReadOnlyList<string> arguments;
@@ -92,10 +92,13 @@ public sealed class ReproducibleRun
     {
         if (recorder == null || recordPath == null)
             return;
-        recorder.Dispose();
+        Dispose();
         recorder.Recording.Save(recordPath);
         Console.WriteLine($"recorded {recorder.Recording.Frames.Count} frames to {recordPath}");
     }
+
+    /// <summary>Stops recording input; the recording so far stays readable.</summary>
+    public void Dispose() => recorder?.Dispose();
 
     /// <summary>A clock that reads <paramref name="start"/> at creation and runs on in real time from there.</summary>
     private sealed class StartedClock(DateTimeOffset start) : TimeProvider

@@ -9,7 +9,7 @@ public sealed class InterstitialOverlay : MonoBehaviour
 {
     public const string ObjectName = "Interstitial";
 
-    public Button btnClose = null!;
+    public Button btnClose { get; set; } = null!;
 
     public static InterstitialOverlay? Current => AdOverlayCanvas.Get().Find(ObjectName)?.GameObject.GetComponent<InterstitialOverlay>();
 

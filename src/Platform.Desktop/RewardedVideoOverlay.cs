@@ -21,9 +21,9 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
     private float remaining;
     private bool settled;
 
-    public Text txtCountdown = null!;
-    public Button btnClaim = null!;
-    public Button btnClose = null!;
+    public Text txtCountdown { get; set; } = null!;
+    public Button btnClaim { get; set; } = null!;
+    public Button btnClose { get; set; } = null!;
 
     public bool ClipEnded => remaining <= 0f;
 

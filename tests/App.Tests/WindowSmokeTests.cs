@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 
@@ -27,13 +28,13 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         try
         {
             var result = AppProcess.Run(
-                "--view", view, "--models", "150", "--seed", "1", "--screenshot", png, "--frames", frames.ToString(), "--data", data.FullName);
+                "--view", view, "--models", "150", "--seed", "1", "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data", data.FullName);
             output.WriteLine(result.Output);
             Assert.True(result.ExitCode == 0, $"the App exited with {result.ExitCode}:\n{result.Output}");
             Assert.True(File.Exists(png), "no screenshot was written");
             var drawn = Regex.Match(result.Output, @"drawn: (\d+) renderers, \d+ triangles, (\d+) widget items");
             Assert.True(drawn.Success, "the App did not say what it drew");
-            var (renderers, widgets) = (int.Parse(drawn.Groups[1].Value), int.Parse(drawn.Groups[2].Value));
+            var (renderers, widgets) = (int.Parse(drawn.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(drawn.Groups[2].Value, CultureInfo.InvariantCulture));
             Assert.True(renderers >= minRenderers, $"only {renderers} models were drawn, {minRenderers} expected");
             Assert.True(widgets >= minWidgetItems, $"only {widgets} widget items were drawn, {minWidgetItems} expected");
             // Without --verbose the console keeps to warnings and errors (raylib's own too); the log file has every line.

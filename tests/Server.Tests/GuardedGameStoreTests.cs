@@ -80,9 +80,9 @@ public sealed class GuardedGameStoreTests
             return store;
         }
 
-        protected override object? Invoke(MethodInfo? method, object?[]? args)
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
         {
-            var type = method!.ReturnType;
+            var type = targetMethod!.ReturnType;
             if (type == typeof(ValueTask))
                 return ValueTask.CompletedTask; // disposal
             if (type == typeof(string))

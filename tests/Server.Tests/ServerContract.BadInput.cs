@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 using TripleHeap.Server.Tests.Infrastructure;
@@ -70,7 +71,7 @@ public abstract partial class ServerContract
         var player = await server.LoginAsync();
         var refusalsBefore = server.Log.Refusals.Count;
 
-        var text = body.Replace("$O", player.OpenId).Replace("$S", player.SessionId).Replace("$U", player.Uid.ToString());
+        var text = body.Replace("$O", player.OpenId).Replace("$S", player.SessionId).Replace("$U", player.Uid.ToString(CultureInfo.InvariantCulture));
         var bytes = Encoding.UTF8.GetBytes(text).AsSpan().ToArray().ToList();
         for (var at = IndexOf(bytes, "$X"u8); at >= 0; at = IndexOf(bytes, "$X"u8))
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Text.Json;
 
@@ -43,7 +44,7 @@ public sealed class ServerProgramTests
             Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(url + "/health/ready")).StatusCode);
             Assert.Contains("http_server_request_duration_seconds", await http.GetStringAsync(url + "/metrics"));
 
-            using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString()]))
+            using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]))
                 await kill.WaitForExitAsync();
             await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
             Assert.Equal(0, process.ExitCode);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TripleHeap.Content;
 using TripleHeap.Engine;
@@ -83,7 +84,7 @@ public sealed class GalleryController : MonoBehaviour
                 Ui.Image(card, "ImageGrey", UiAnchor.TopLeft, new Vector2(40f, 40f), grey, position: new Vector2(12f, -60f));
         }
         Ui.Text(card, "TxtName", UiAnchor.BottomStretch, new Vector2(-12f, 40f), item.name ?? item.resName!, 26f, GalleryScene.Brown, position: new Vector2(0f, 8f));
-        Ui.Text(card, "TxtId", UiAnchor.TopRight, new Vector2(70f, 28f), item.id.ToString(), 18f, GalleryScene.Brown.WithAlpha(0.45f), TextAnchor.MiddleRight, new Vector2(-10f, -8f));
+        Ui.Text(card, "TxtId", UiAnchor.TopRight, new Vector2(70f, 28f), item.id.ToString(CultureInfo.InvariantCulture), 18f, GalleryScene.Brown.WithAlpha(0.45f), TextAnchor.MiddleRight, new Vector2(-10f, -8f));
         if (template != null)
             AddModel(Ui.Panel(card, "ModelSlot", UiAnchor.Center, Vector2.Zero, new Vector2(0f, 16f)), template);
     }

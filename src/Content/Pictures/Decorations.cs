@@ -57,7 +57,7 @@ public static class Decorations
     }
 
     // Rays fade in from the centre: a radial gradient, clear in the middle, full colour at the tips.
-    private static Paint RayPaint(Vector2 centre, float radius, Color colour, float opacity) =>
+    private static RadialGradient RayPaint(Vector2 centre, float radius, Color colour, float opacity) =>
         new RadialGradient(centre, radius, new Gradient((0.2f, colour.WithAlpha(0f)), (0.75f, colour.WithAlpha(0.85f * opacity)), (1f, colour.Lighter(0.3f).WithAlpha(opacity))));
 
     /// <summary>Paper confetti: little rounded strips and dots in the candy colours, turned every way.</summary>

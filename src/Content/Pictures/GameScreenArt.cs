@@ -234,5 +234,5 @@ public static class GameScreenArt
         }
     }
 
-    private static Paint RadialGradientOf(Vector2 centre, float radius, Color inner, Color outer) => new RadialGradient(centre, radius, Gradient.Of(inner, outer));
+    private static RadialGradient RadialGradientOf(Vector2 centre, float radius, Color inner, Color outer) => new RadialGradient(centre, radius, Gradient.Of(inner, outer));
 }

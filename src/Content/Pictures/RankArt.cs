@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TripleHeap.Engine;
 
@@ -49,7 +50,7 @@ public static class RankArt
         var face = new Circle(centre - new Vector2(0, 1), 30);
         c.Fill(face, LinearGradient.Vertical(centre.Y - 30, centre.Y + 30, fill.Lighter(0.45f), fill));
         c.Fill(Shapes.Star(centre, 27, 22, 12).Stroke(2f).And(face), edge.WithAlpha(0.45f));
-        Surfaces.Symbol(c, Digits.Text(rank.ToString(), centre, 34, 18), edge.Darker(0.25f), 0f);
+        Surfaces.Symbol(c, Digits.Text(rank.ToString(CultureInfo.InvariantCulture), centre, 34, 18), edge.Darker(0.25f), 0f);
         c.Fill(face.And(new Circle(centre - new Vector2(10, 16), 16)), Palette.White.WithAlpha(0.35f));
     }
 

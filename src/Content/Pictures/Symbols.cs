@@ -228,7 +228,7 @@ public static class Symbols
 
         public float L(float length) => length * scale;
 
-        public Shape Rect(float x, float y, float width, float height, float radius = 0f)
+        public RoundedRect Rect(float x, float y, float width, float height, float radius = 0f)
         {
             var p = P(x, y);
             return new RoundedRect(p.X, p.Y, L(width), L(height), L(radius));

@@ -13,8 +13,8 @@ public sealed class FireworksShow : MonoBehaviour
     public const float ShellInterval = 0.55f;
     public const float RiseTime = 0.6f;
 
-    public Color[] colors = [new(1f, 0.3f, 0.3f), new(1f, 0.85f, 0.2f), new(0.3f, 0.8f, 1f)];
-    public int seed = 1;
+    public Color[] colors { get; set; } = [new(1f, 0.3f, 0.3f), new(1f, 0.85f, 0.2f), new(0.3f, 0.8f, 1f)];
+    public int seed { get; set; } = 1;
 
     private Transform[]? shells;
     private SparkSet[]? bursts;

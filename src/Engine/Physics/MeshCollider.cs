@@ -24,7 +24,7 @@ public sealed class MeshCollider : Collider
     }
 
     /// <summary>Always true: only convex hulls are simulated.</summary>
-    public bool Convex => true;
+    public static bool Convex => true;
 
     internal override RigidBodyShape? BuildShape(Matrix4x4 toBody)
     {

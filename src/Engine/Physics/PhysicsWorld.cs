@@ -217,9 +217,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (rb.TakesPart)
         {
-            if (!dynamicBodies.ContainsKey(rb))
+            if (!dynamicBodies.TryGetValue(rb, out var body))
             {
-                var body = new PhysicsBody(jitter, rb.Transform, rb);
+                body = new PhysicsBody(jitter, rb.Transform, rb);
                 rb.Body = body;
                 dynamicBodies[rb] = body;
                 bodies.Add(body);
@@ -227,7 +227,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                 foreach (var c in rb.GetComponentsInChildren<Collider>(includeInactive: true))
                     ResolveCollider(c, rebuild);
             }
-            AddOnce(rebuild, dynamicBodies[rb]);
+            AddOnce(rebuild, body);
             return;
         }
         if (dynamicBodies.Remove(rb, out var gone))

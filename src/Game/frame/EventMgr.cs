@@ -1,3 +1,4 @@
+using System.Globalization;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
@@ -91,7 +92,7 @@ public static class EventMgr
         }
         if (listeners is not null && listeners.GetType() != callBack.GetType())
         {
-            throw new InvalidOperationException(string.Format(
+            throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture,
                 "尝试为事件{0}添加不同类型的委托，当前事件所对应的委托是{1}，要添加的委托类型为{2}",
                 eventType, ListenerTypeName.Of(listeners.GetType()), ListenerTypeName.Of(callBack.GetType())));
         }
@@ -101,15 +102,15 @@ public static class EventMgr
     {
         if (!m_EventTable.TryGetValue(eventType, out var listeners))
         {
-            throw new InvalidOperationException(string.Format("移除监听错误：没有事件码{0}", eventType));
+            throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "移除监听错误：没有事件码{0}", eventType));
         }
         if (listeners is null)
         {
-            throw new InvalidOperationException(string.Format("移除监听错误：事件{0}没有对应的委托", eventType));
+            throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "移除监听错误：事件{0}没有对应的委托", eventType));
         }
         if (listeners.GetType() != callBack.GetType())
         {
-            throw new InvalidOperationException(string.Format(
+            throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture,
                 "移除监听错误：尝试为事件{0}移除不同类型的委托，当前委托类型为{1}，要移除的委托类型为{2}",
                 eventType, ListenerTypeName.Of(listeners.GetType()), ListenerTypeName.Of(callBack.GetType())));
         }
@@ -134,6 +135,6 @@ public static class EventMgr
         {
             return (TCallBack)listeners;
         }
-        throw new InvalidOperationException(string.Format("广播事件错误：事件{0}对应委托具有不同的类型", eventType));
+        throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "广播事件错误：事件{0}对应委托具有不同的类型", eventType));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
@@ -8,12 +9,12 @@ public class ResUtil : MonoSingleton<ResUtil>
     /// <summary>A UI picture "UIRes/{resName}"; the name may hold a sub-folder such as "uiBg/".</summary>
     public Sprite? GetUISprite(string resName)
     {
-        return ResourceMgr.Instance.Load<Sprite>(string.Format("UIRes/{0}", resName));
+        return ResourceMgr.Instance.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, "UIRes/{0}", resName));
     }
 
     public Sprite? GetIconSprite(string resName)
     {
-        return ResourceMgr.Instance.Load<Sprite>(string.Format("UIRes/icon/{0}", resName));
+        return ResourceMgr.Instance.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, "UIRes/icon/{0}", resName));
     }
 
     /// <summary>An item's clip, named by its <see cref="ItemData.sound"/>.</summary>
@@ -38,7 +39,7 @@ public class ResUtil : MonoSingleton<ResUtil>
     public GameObject? GetModel(int type, string resName)
     {
         var folder = ModelFolder(type);
-        return folder is null ? null : ResourceMgr.Instance.Load<GameObject>(string.Format("Model/" + folder + "/{0}", resName));
+        return folder is null ? null : ResourceMgr.Instance.Load<GameObject>(string.Format(CultureInfo.InvariantCulture, "Model/" + folder + "/{0}", resName));
     }
 
     private static string? ModelFolder(int type)

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace TripleHeap.Game;
 
 /// <summary>Rich-text and Chinese-numeral helpers of the lobby texts.</summary>
@@ -7,7 +8,7 @@ public class StringUtil : MonoSingleton<StringUtil>
 
     public string GetBoldString(string str)
     {
-        return string.Format("<b>{0}</b>", str);
+        return string.Format(CultureInfo.InvariantCulture, "<b>{0}</b>", str);
     }
 
     /// <summary>The numeral of 1 to 9; the empty text for anything else.</summary>
@@ -23,6 +24,6 @@ public class StringUtil : MonoSingleton<StringUtil>
         {
             return NumToChinese(num % 10);
         }
-        return string.Format("{0}十{1}", NumToChinese(num / 10), NumToChinese(num % 10));
+        return string.Format(CultureInfo.InvariantCulture, "{0}十{1}", NumToChinese(num / 10), NumToChinese(num % 10));
     }
 }

@@ -166,7 +166,7 @@ public class JSONTokener
 
     public string NextTo(string delimiters)
     {
-        return NextTo(c => delimiters.IndexOf(c) >= 0);
+        return NextTo(c => delimiters.Contains(c));
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
@@ -25,7 +26,7 @@ public sealed class CollectPanel : View
         var collected = LobbyState.Current.CollectIds;
         // Every collected id counts, also one outside the fireworks group.
         if (txtCount != null)
-            txtCount.Value = StringUtil.Instance.GetBoldString(string.Format("{0}/{1}", collected.Count, items.Count));
+            txtCount.Value = StringUtil.Instance.GetBoldString(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", collected.Count, items.Count));
         if (listContent == null || skin == null)
         {
             Log.Error("CollectPanel没有列表或条目");

@@ -50,8 +50,8 @@ public sealed class PlayerInfoPanel : View
         if (imageHead != null)
             PictureSlot.Show(imageHead, state.UserHead ?? ResUtil.Instance.GetUISprite(DefaultHeadPicture), LobbyColors.Avatar);
         SetBold(txtName, state.Nickname ?? "");
-        SetBold(txtJoinTime, string.Format("{0}加入", JoinDate(state)));
-        SetBold(txtCount, string.Format("已燃放{0}次烟花", state.FairworksCount));
+        SetBold(txtJoinTime, string.Format(CultureInfo.InvariantCulture, "{0}加入", JoinDate(state)));
+        SetBold(txtCount, string.Format(CultureInfo.InvariantCulture, "已燃放{0}次烟花", state.FairworksCount));
         SetBold(txtProvince, state.Province);
         var wonToday = state.TodayFairworksCount > 0;
         imageTips?.GameObject.SetActive(!wonToday);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
@@ -69,11 +70,12 @@ public sealed class ProvincePanel : View
         EventMgr.Dispatch(EventEnum.ChangeProvince);
         if (waiting > 0)
             yield break;
-        UIManager.Instance.Show<TipsPanel>(false, string.Format(CultureInfo.InvariantCulture, ChosenTips, data.name));
+        UIManager.Instance.Show<TipsPanel>(false, string.Format(CultureInfo.InvariantCulture, ChosenTipsFormat, data.name));
         Hide();
     }
 
     public const string ChosenTips = "已选择地区：{0}";
+    private static readonly CompositeFormat ChosenTipsFormat = CompositeFormat.Parse(ChosenTips);
 
     public void OnBtnBackClick()
     {

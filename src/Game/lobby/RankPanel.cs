@@ -1,3 +1,4 @@
+using System.Globalization;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
@@ -75,7 +76,7 @@ public sealed class RankPanel : View
                 background.Color = own.Color;
             }
         }
-        SetRowTexts(item, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), entry.name ?? "", string.Format("{0}", entry.total));
+        SetRowTexts(item, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), entry.name ?? "", string.Format(CultureInfo.InvariantCulture, "{0}", entry.total));
     }
 
     public void OnToggleValueChange(bool isOn)

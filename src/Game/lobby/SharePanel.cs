@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
@@ -10,6 +11,7 @@ namespace TripleHeap.Game;
 public sealed class SharePanel : View
 {
     public const string LevelPictureFormat = "yaoqing/{0}";
+    private static readonly CompositeFormat LevelPicture = CompositeFormat.Parse(LevelPictureFormat);
 
     /// <summary>The item id of the second reward (coins).</summary>
     public const int CoinItemId = 1;
@@ -50,7 +52,7 @@ public sealed class SharePanel : View
         var progress = ShareProgress.Of(cur, next, ShareMgr.Instance.inivite);
         btnGet?.GameObject.SetActive(progress.Reached);
         if (imageLevel != null)
-            PictureSlot.Show(imageLevel, ResUtil.Instance.GetUISprite(string.Format(LevelPictureFormat, next.res)), LobbyColors.SharePicture);
+            PictureSlot.Show(imageLevel, ResUtil.Instance.GetUISprite(string.Format(CultureInfo.InvariantCulture, LevelPicture, next.res)), LobbyColors.SharePicture);
         if (imageProgress != null)
             imageProgress.FillAmount = progress.Fill;
         if (txtXCount != null)
@@ -61,7 +63,7 @@ public sealed class SharePanel : View
         ShowReward(imageItem0, first, first?.name ?? "");
         var coin = data.GetItemDataById(CoinItemId);
         var coins = rewards.Length > 1 ? rewards[1] : 0;
-        ShowReward(imageItem1, coin, string.Format("{0} +{1}", coin?.name, coins));
+        ShowReward(imageItem1, coin, string.Format(CultureInfo.InvariantCulture, "{0} +{1}", coin?.name, coins));
     }
 
     /// <summary>Takes the next step once the invites reach it; the hidden button cannot be pressed, but a stray call must not skip steps.</summary>

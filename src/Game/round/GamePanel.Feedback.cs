@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
@@ -12,6 +13,7 @@ public partial class GamePanel
 {
     public const float StageBannerSeconds = 1.2f;
     public const string ProgressFormat = "进度 {0}%";
+    private static readonly CompositeFormat ProgressText = CompositeFormat.Parse(ProgressFormat);
 
     /// <summary>The banner between the stages; hidden again after <see cref="StageBannerSeconds"/>.</summary>
     public GameObject? stageBanner;
@@ -53,7 +55,7 @@ public partial class GamePanel
         if (progress == shownProgress)
             return;
         shownProgress = progress;
-        txtProgress.Value = string.Format(CultureInfo.InvariantCulture, ProgressFormat, progress);
+        txtProgress.Value = string.Format(CultureInfo.InvariantCulture, ProgressText, progress);
     }
 
     /// <summary>The number keys press the prop buttons; a pop-up over them or a button that takes no clicks keeps them still.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TripleHeap.Engine;
 using TripleHeap.Protocol;
 
@@ -88,9 +89,9 @@ public partial class GamePanel : View
     {
         var res = ResUtil.Instance;
         if (bg != null)
-            bg.Sprite = res.GetUISprite(string.Format("uiBg/{0}", scene.resName));
+            bg.Sprite = res.GetUISprite(string.Format(CultureInfo.InvariantCulture, "uiBg/{0}", scene.resName));
         if (box != null)
-            box.Sprite = res.GetUISprite(string.Format("uiBg/{0}", scene.boxName));
+            box.Sprite = res.GetUISprite(string.Format(CultureInfo.InvariantCulture, "uiBg/{0}", scene.boxName));
         imageBaozhu?.GameObject.SetActive(scene.type == ItemTypeEnum.Type_4);
     }
 

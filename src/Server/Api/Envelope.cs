@@ -1,3 +1,4 @@
+using System.IO.Pipelines;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using TripleHeap.Protocol;
@@ -50,7 +51,7 @@ public static class Envelope
         return context.Response.BodyWriter.FlushAsync(context.RequestAborted).AsTask();
     }
 
-    private static Task WriteAsync(HttpContext context, int status, Action<Utf8JsonWriter> members)
+    private static Task<FlushResult> WriteAsync(HttpContext context, int status, Action<Utf8JsonWriter> members)
     {
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json; charset=utf-8";

@@ -39,12 +39,12 @@ public sealed class RefusalMiddleware(RequestDelegate next, ILogger<RefusalMiddl
         catch (DbException e) when (!context.Response.HasStarted)
         {
             ServerMetrics.StorageFailed();
-            logger.LogError(e, "storage failed on {Method} {Path}", context.Request.Method, context.Request.Path);
+            logger.StorageFailed(e, context.Request.Method, context.Request.Path);
             await Envelope.WriteErrorAsync(context, StatusCodes.Status503ServiceUnavailable, "storage_unavailable", "the server cannot reach its storage; try again later");
         }
         catch (Exception e) when (!context.Response.HasStarted)
         {
-            logger.LogError(e, "unexpected fault on {Method} {Path}", context.Request.Method, context.Request.Path);
+            logger.UnexpectedFault(e, context.Request.Method, context.Request.Path);
             await Envelope.WriteErrorAsync(context, StatusCodes.Status500InternalServerError, "internal_error", "the server failed on this request");
         }
     }
@@ -53,8 +53,7 @@ public sealed class RefusalMiddleware(RequestDelegate next, ILogger<RefusalMiddl
     public static Task RefuseAsync(HttpContext context, int status, string error, string message)
     {
         var logger = context.RequestServices.GetRequiredService<ILogger<RefusalMiddleware>>();
-        logger.LogWarning("refused {Method} {Path}: {Status} {Error}: {Message}",
-            context.Request.Method, LogText.Clean(context.Request.Path.Value), status, error, LogText.Clean(message));
+        logger.Refused(context.Request.Method, LogText.Clean(context.Request.Path.Value), status, error, LogText.Clean(message));
         return Envelope.WriteErrorAsync(context, status, error, message);
     }
 }

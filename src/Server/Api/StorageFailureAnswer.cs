@@ -1,3 +1,4 @@
+using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Api;
@@ -15,8 +16,7 @@ public sealed class StorageFailureAnswer(TimeProvider clock)
 
     public Task WriteAsync(HttpContext context, StorageUnavailableException failure, ILogger logger)
     {
-        logger.LogError(traces.Admit(failure), "storage unavailable on {Method} {Path}: {Reason}",
-            context.Request.Method, LogText.Clean(context.Request.Path.Value), failure.Message);
+        logger.StorageUnavailableOn(traces.Admit(failure), context.Request.Method, LogText.Clean(context.Request.Path.Value), failure.Message);
         context.Response.Headers.RetryAfter = RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return Envelope.WriteErrorAsync(context, StatusCodes.Status503ServiceUnavailable, "storage_unavailable",
             "the server cannot reach its storage; try again later");

@@ -8,9 +8,9 @@ public sealed class StorageHealthCheck(IGameStore store) : IHealthCheck
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
 
-    public async Task<HealthCheckResult> CheckHealthAsync(HealthCheckContext context, CancellationToken ct = default)
+    public async Task<HealthCheckResult> CheckHealthAsync(HealthCheckContext context, CancellationToken cancellationToken = default)
     {
-        var status = await store.ProbeAsync(ct);
+        var status = await store.ProbeAsync(cancellationToken);
         return status.IsAvailable ? HealthCheckResult.Healthy(status.Detail) : HealthCheckResult.Unhealthy(status.Detail);
     }
 }

@@ -20,7 +20,7 @@ public static class EmbeddedServer
             await app.StartAsync(ct);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var running = new RunningServer(app, store, address.TrimEnd('/'));
-            app.Logger.LogInformation("game server listening on {Url} (game API under {ApiPath}) with {Storage}", running.RootUrl, Routes.Base, store.Description);
+            app.Logger.Listening(running.RootUrl, Routes.Base, store.Description);
             return running;
         }
         catch

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
+using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Server.Storage;
 
@@ -102,7 +103,7 @@ public sealed class GuardedGameStore : IGameStore
             await opened.DisposeAsync();
     }
 
-    private Task Run(Func<IGameStore, CancellationToken, Task> operation, CancellationToken ct) =>
+    private Task<bool> Run(Func<IGameStore, CancellationToken, Task> operation, CancellationToken ct) =>
         Run<bool>(async (s, t) =>
         {
             await operation(s, t);
@@ -153,7 +154,7 @@ public sealed class GuardedGameStore : IGameStore
     private void MarkLost(string reason)
     {
         if (Interlocked.CompareExchange(ref lost, reason, null) is null)
-            logger.LogCritical("storage lost: {Reason}; answering 503 until the server is restarted", reason);
+            logger.StorageLost(reason);
     }
 
     /// <summary>One attempt to open the store; says so in one line when it fails first and when it succeeds after that.</summary>
@@ -163,7 +164,7 @@ public sealed class GuardedGameStore : IGameStore
         {
             store = await open(logger, ct);
             if (afterFailure)
-                logger.LogWarning("storage available again: {Storage}", Description);
+                logger.StorageAvailableAgain(Description);
             return true;
         }
         catch (Exception e) when ((afterFailure || StorageFaults.IsStorageFault(e)) && !stopping.IsCancellationRequested)
@@ -171,8 +172,7 @@ public sealed class GuardedGameStore : IGameStore
             var problem = StorageFaults.Describe(e);
             if (!afterFailure)
             {
-                logger.LogError("storage unavailable at start ({Storage}): {Problem}; answering 503 and retrying every {Seconds} s",
-                    Description, problem, settings.RetryInterval.TotalSeconds);
+                logger.StorageUnavailableAtStart(Description, problem, settings.RetryInterval.TotalSeconds);
             }
             notOpenYet = $"the storage cannot be opened: {problem}";
             return false;
@@ -212,7 +212,7 @@ public sealed class GuardedGameStore : IGameStore
         catch (Exception e) when (!ct.IsCancellationRequested)
         {
             if (upkeepTraces.Admit(e) is { } traced)
-                logger.LogWarning(traced, "storage upkeep failed: {Problem}", StorageFaults.Describe(e));
+                logger.UpkeepFailed(traced, StorageFaults.Describe(e));
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Rules;
 
@@ -71,7 +72,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         writes.RunAloneAsync(async scope =>
         {
             var oldPid = Convert.ToInt32(await scope.ScalarAsync($"SELECT pid FROM users WHERE uid = @uid{db.ForUpdate}", ("@uid", uid))
-                ?? throw new InvalidOperationException($"user {uid} does not exist"));
+                ?? throw new InvalidOperationException($"user {uid} does not exist"), CultureInfo.InvariantCulture);
             await scope.ExecuteAsync("UPDATE users SET pid = @pid, nickname = @nick WHERE uid = @uid",
                 ("@pid", pid), ("@nick", nickname), ("@uid", uid));
             // Province rows are shared by everyone: touch them in pid order so two moves can never wait on each other.

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace TripleHeap.Server.Storage;
 
 /// <summary>
@@ -61,7 +62,7 @@ public static class SqlSchema
         await using var scope = await db.BeginWriteAsync(ct);
         await db.LockForMigrationAsync(scope, ct);
         await scope.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
-        var applied = Convert.ToInt32(await scope.ScalarAsync("SELECT COALESCE(MAX(version), 0) FROM schema_version") ?? 0);
+        var applied = Convert.ToInt32(await scope.ScalarAsync("SELECT COALESCE(MAX(version), 0) FROM schema_version") ?? 0, CultureInfo.InvariantCulture);
         var migrations = Migrations(db);
         if (applied > migrations.Count)
             throw new InvalidOperationException($"the database has schema version {applied}, newer than this server ({migrations.Count})");

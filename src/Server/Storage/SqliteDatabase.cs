@@ -2,6 +2,7 @@ using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging.Abstractions;
 using SQLitePCL;
+using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Server.Storage;
 
@@ -168,7 +169,7 @@ public sealed class SqliteDatabase : SqlDatabase
         }
         catch (Exception e) when (StorageFaults.IsStorageFault(e))
         {
-            logger.LogWarning("no backup at stop: {Problem}", StorageFaults.Describe(e));
+            logger.NoBackupAtStop(StorageFaults.Describe(e));
         }
     }
 

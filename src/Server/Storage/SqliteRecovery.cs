@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Server.Storage;
 
@@ -30,13 +31,11 @@ public static class SqliteRecovery
         if (backup is not null)
         {
             File.Move(copy, files.Database);
-            logger.LogError("the database {Path} was damaged ({Damage}); moved it to {Aside} and restored the backup {Backup} of {Time:u}",
-                files.Database, damage, aside, backup, File.GetLastWriteTimeUtc(backup));
+            logger.RestoredBackup(files.Database, damage, aside, backup, File.GetLastWriteTimeUtc(backup));
         }
         else
         {
-            logger.LogError("the database {Path} was damaged ({Damage}); moved it to {Aside} and started empty, as there is no usable backup",
-                files.Database, damage, aside);
+            logger.StartedEmpty(files.Database, damage, aside);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Threading.Channels;
 using Npgsql;
 using TripleHeap.Server.Hosting;
@@ -13,6 +14,7 @@ namespace TripleHeap.Server.Storage;
 /// A write whose caller stopped waiting before its batch began is dropped.
 /// A write must either finish its changes or throw; it must not return early after changing something it wants undone.
 /// </summary>
+[SuppressMessage("Naming", "CA1711", Justification = "It is a queue of writes, not a Queue<T>; the name says what it does.")]
 public sealed class WriteQueue : IAsyncDisposable
 {
     private const int MaxBatch = 256;
@@ -65,8 +67,8 @@ public sealed class WriteQueue : IAsyncDisposable
 
     private Task<T> Enqueue<T>(long key, Write<T> write)
     {
-        if (!lanes[(int)((ulong)key % (ulong)lanes.Length)].Writer.TryWrite(write))
-            throw new ObjectDisposedException(nameof(WriteQueue));
+        var accepted = lanes[(int)((ulong)key % (ulong)lanes.Length)].Writer.TryWrite(write);
+        ObjectDisposedException.ThrowIf(!accepted, this);
         ServerMetrics.WriteQueued();
         return write.Result;
     }

@@ -27,7 +27,7 @@ public sealed class AudioSourceTests : IDisposable
         return source;
     }
 
-    private IEnumerable<AudioRequestKind> Kinds() => Backend.Requests.Select(r => r.Kind);
+    private static IEnumerable<AudioRequestKind> Kinds() => Backend.Requests.Select(r => r.Kind);
 
     [Fact]
     public void A_new_world_starts_with_a_fresh_silent_back_end()

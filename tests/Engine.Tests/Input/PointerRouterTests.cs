@@ -22,11 +22,11 @@ public sealed class PointerRouterTests : IDisposable
     {
         public List<string>? Journal;
 
-        public void OnPointerDown(PointerEventData e) => Journal!.Add($"{Name}:down");
+        public void OnPointerDown(PointerEventData eventData) => Journal!.Add($"{Name}:down");
 
-        public void OnPointerUp(PointerEventData e) => Journal!.Add($"{Name}:up");
+        public void OnPointerUp(PointerEventData eventData) => Journal!.Add($"{Name}:up");
 
-        public void OnPointerClick(PointerEventData e) => Journal!.Add($"{Name}:click");
+        public void OnPointerClick(PointerEventData eventData) => Journal!.Add($"{Name}:click");
     }
 
     private GameObject MakePad(string name)

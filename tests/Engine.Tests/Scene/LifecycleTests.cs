@@ -18,7 +18,7 @@ public sealed class LifecycleTests : IDisposable
         host.Dispose();
     }
 
-    private Recorder Make(string name, Transform? parent = null, bool active = true)
+    private static Recorder Make(string name, Transform? parent = null, bool active = true)
     {
         var go = new GameObject(name, parent);
         go.SetActive(active);

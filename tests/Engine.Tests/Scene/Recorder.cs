@@ -5,9 +5,15 @@ namespace TripleHeap.Engine.Tests.Scene;
 /// <summary>Writes every lifecycle call into a shared journal as "name:Hook".</summary>
 public class Recorder : MonoBehaviour
 {
-    /// <summary>The journal new recorders write to (set by the test before it creates them).</summary>
     [ThreadStatic]
-    public static List<string>? Sink;
+    private static List<string>? sink;
+
+    /// <summary>The journal new recorders write to (set by the test before it creates them).</summary>
+    public static List<string>? Sink
+    {
+        get => sink;
+        set => sink = value;
+    }
 
     public List<string> Journal = Sink ?? [];
     public string Label = "";

@@ -11,8 +11,8 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void Loading_a_scene_replaces_the_objects_but_keeps_those_marked_to_survive()
     {
-        host.World.Scenes.Register(0, "ZqFirstScene", _ => new GameObject("first"));
-        host.World.Scenes.Register(1, "Game", _ => new GameObject("Camera"));
+        host.World.Scenes.Register(0, "ZqFirstScene", scene => _ = new GameObject("first"));
+        host.World.Scenes.Register(1, "Game", scene => _ = new GameObject("Camera"));
         host.LoadScene(0);
         var keeper = new GameObject("ZoRiva");
         SceneManager.DontDestroyOnLoad(keeper);

@@ -14,7 +14,7 @@ public sealed class CoroutineTests : IDisposable
     {
     }
 
-    private Runner MakeRunner() => new GameObject("runner").AddComponent<Runner>();
+    private static Runner MakeRunner() => new GameObject("runner").AddComponent<Runner>();
 
     private IEnumerator Frames()
     {
@@ -52,7 +52,7 @@ public sealed class CoroutineTests : IDisposable
         Assert.Equal(["after 0.50"], journal);
     }
 
-    private IEnumerator Child()
+    private static IEnumerator Child()
     {
         yield return null;
         yield return "first";
@@ -103,13 +103,13 @@ public sealed class CoroutineTests : IDisposable
         journal.Add($"nested@{Time.FrameCount}");
     }
 
-    private IEnumerator NestedAwait(Task task)
+    private static IEnumerator NestedAwait(Task task)
     {
         yield return task;
         yield return NestedAwait2(task);
     }
 
-    private IEnumerator NestedAwait2(Task task)
+    private static IEnumerator NestedAwait2(Task task)
     {
         yield return task;
     }

@@ -11,7 +11,7 @@ public sealed class DrawListTests : IDisposable
 
     private static Sprite Picture(int w, int h, Vector4 border = default) => new(new Texture2D("pic", w, h), border: border);
 
-    private Image Box(Transform parent, string name, float x, float y, float w, float h, Sprite? sprite = null) =>
+    private static Image Box(Transform parent, string name, float x, float y, float w, float h, Sprite? sprite = null) =>
         Ui.Image(parent, name, UiAnchor.TopLeft, new Vector2(w, h), sprite, position: new Vector2(x, -y));
 
     private UiVertex[] Vertices(in UiDrawItem item) => draw.Vertices.Slice(item.First, item.Count).ToArray();

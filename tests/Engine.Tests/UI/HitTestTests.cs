@@ -10,7 +10,7 @@ public sealed class HitTestTests : IDisposable
 
     private GameObject? HitAt(float x, float y) => ui.Host.World.Pointer.Raycast(ui.Screen(x, y));
 
-    private Image Box(Transform parent, string name, float x, float y, float w, float h) =>
+    private static Image Box(Transform parent, string name, float x, float y, float w, float h) =>
         Ui.Image(parent, name, UiAnchor.TopLeft, new Vector2(w, h), position: new Vector2(x, -y));
 
     /// <summary>Stands for the 3D world: takes every point, after the UI.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TripleHeap.Engine.Testing;
 using TripleHeap.Game;
 
@@ -19,8 +20,8 @@ public sealed class DayRuleTests : IDisposable
     [InlineData("2025-02-01T12:00:00+00:00", "2025-03-01T12:00:00+00:00", false)]
     public void Days_are_UTC_calendar_dates(string first, string second, bool sameDay)
     {
-        var stamp1 = DateTimeOffset.Parse(first).ToUnixTimeMilliseconds();
-        var stamp2 = DateTimeOffset.Parse(second).ToUnixTimeMilliseconds();
+        var stamp1 = DateTimeOffset.Parse(first, CultureInfo.InvariantCulture).ToUnixTimeMilliseconds();
+        var stamp2 = DateTimeOffset.Parse(second, CultureInfo.InvariantCulture).ToUnixTimeMilliseconds();
 
         Assert.Equal(sameDay, TimeUtil.IsSameDay(stamp1, stamp2));
         Assert.Equal(sameDay, TimeUtil.IsSameDay(stamp2, stamp1));

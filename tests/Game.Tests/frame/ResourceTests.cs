@@ -13,7 +13,7 @@ public sealed class ResourceTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private string RegisterCounted(string path, Func<object> make, Action onLoad)
+    private static string RegisterCounted(string path, Func<object> make, Action onLoad)
     {
         Resources.Register(path, () =>
         {

@@ -18,7 +18,7 @@ public sealed class UIListTests : IDisposable
             var view = Ui.ScrollView(root.Transform.Find("Top")!, "list", UiAnchor.Center, new Vector2(400, 300));
             list = view.GameObject.AddComponent<NumberList>();
             skin = Ui.Panel(root.Transform, "row", UiAnchor.TopLeft, new Vector2(400, 90));
-            new GameObject("label", skin);
+            var label = new GameObject("label", skin);
             skin.GameObject.SetActive(false);
         });
     }

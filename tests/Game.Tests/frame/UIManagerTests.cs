@@ -20,7 +20,7 @@ public sealed class UIManagerTests : IDisposable
         host.LoadScene(_ =>
         {
             var root = new GameObject("UIRoot");
-            new GameObject("Bottom", root.Transform);
+            var bottom = new GameObject("Bottom", root.Transform);
             var top = new GameObject("Top", root.Transform);
             var placed = new GameObject("ProbeRankPanel", top.Transform);
             placed.AddComponent<ProbeRankPanel>().isBottom = true;

@@ -23,7 +23,7 @@ public sealed class ProvincePanelTests : IDisposable
         scene.Dispose();
     }
 
-    private Button Row(ProvincePanel panel, int i) => panel.listContent!.GetChild(i).GameObject.GetComponent<Button>()!;
+    private static Button Row(ProvincePanel panel, int i) => panel.listContent!.GetChild(i).GameObject.GetComponent<Button>()!;
 
     [Fact]
     public void Every_province_gets_a_row_with_its_bold_name()

@@ -46,7 +46,7 @@ public sealed class ClientServerTests : IAsyncLifetime
         Assert.True(host.WaitUntil(() => run.IsDone, 20), "the requests did not end");
     }
 
-    private IEnumerator StartUpRequests(List<bool> results, Action<List<int>> collected)
+    private static IEnumerator StartUpRequests(List<bool> results, Action<List<int>> collected)
     {
         foreach (var request in new Func<StepTask<bool>>[]
         {
@@ -99,7 +99,7 @@ public sealed class ClientServerTests : IAsyncLifetime
         Assert.True(Player.todaySuccessUserCount >= 1);
     }
 
-    private IEnumerator RoundAndCollect()
+    private static IEnumerator RoundAndCollect()
     {
         var start = Proxy.ReqStartGameReq(1, null);
         yield return start;

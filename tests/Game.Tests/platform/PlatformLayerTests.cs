@@ -59,7 +59,7 @@ public sealed class PlatformLayerTests : IDisposable
         adapter.onVideoEnd(1);
         Assert.Equal(["second"], outcomes);
         Assert.Equal(["gameEvent(reward_adBegin)", "showVideo()", "gameEvent(reward_adAgain)", "showVideo()"],
-            bridge.Calls.Where(c => c.StartsWith("gameEvent") || c.StartsWith("showVideo")));
+            bridge.Calls.Where(c => c.StartsWith("gameEvent", StringComparison.Ordinal) || c.StartsWith("showVideo", StringComparison.Ordinal)));
     }
 
     [Fact]

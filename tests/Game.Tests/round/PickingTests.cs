@@ -11,7 +11,7 @@ public sealed class PickingTests : IDisposable
 
     public void Dispose() => round.Dispose();
 
-    private Vector2 ScreenPointOf(GameObject item)
+    private static Vector2 ScreenPointOf(GameObject item)
     {
         var p = TripleHeap.Engine.Camera.Main!.WorldToScreenPoint(item.Transform.Position);
         return new Vector2(p.X, p.Y);

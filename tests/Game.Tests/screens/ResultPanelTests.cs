@@ -1,3 +1,4 @@
+using System.Globalization;
 using TripleHeap.Engine;
 using TripleHeap.Platform.Desktop;
 
@@ -9,7 +10,7 @@ public sealed class ResultPanelTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    private float BarEnd(ResultPanel panel) => panel.imageProgress.Transform.LocalPosition.X;
+    private static float BarEnd(ResultPanel panel) => panel.imageProgress.Transform.LocalPosition.X;
 
     [Theory]
     [InlineData(1, 96, 80, 1, "<b>96%</b>", "<b>80%</b>", 96, "2/3", "挑战成功")]
@@ -30,7 +31,7 @@ public sealed class ResultPanelTests : IDisposable
 
         bed.Host.Tap(panel.resultRoot);
         Assert.False(panel.resultRoot.GameObject.ActiveSelf);
-        Assert.Equal((roundsToday.ToString(), freeLeft), (panel.textCount.Value, panel.txtTodayTime.Value));
+        Assert.Equal((roundsToday.ToString(CultureInfo.InvariantCulture), freeLeft), (panel.textCount.Value, panel.txtTodayTime.Value));
         if (progress == 0)
             Assert.True(panel.btnAgain.GameObject.ActiveSelf); // nothing to fill: the buttons come at once
         Assert.True(bed.Host.StepUntil(() => panel.btnBack.GameObject.ActiveSelf, 20f));

@@ -14,9 +14,9 @@ public sealed class ShippedFontMeasurer : ITextMeasurer
     private readonly Face regular = Face.Read("NotoSansSC-Regular.otf");
     private readonly Face bold = Face.Read("NotoSansSC-Bold.otf");
 
-    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool isBold)
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
-        var face = isBold ? bold : regular;
+        var face = bold ? this.bold : regular;
         var width = 0f;
         foreach (var rune in text.EnumerateRunes())
         {

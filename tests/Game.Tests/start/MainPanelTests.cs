@@ -18,7 +18,7 @@ public sealed class MainPanelTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private MainPanel Open()
+    private static MainPanel Open()
     {
         var panel = UIManager.Instance.Show<MainPanel>(true);
         return panel;

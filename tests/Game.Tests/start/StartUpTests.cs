@@ -24,6 +24,7 @@ public sealed class StartUpTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         world.Dispose();
+        requests.Dispose();
         if (server != null)
             await server.DisposeAsync();
         if (Directory.Exists(dataFolder))

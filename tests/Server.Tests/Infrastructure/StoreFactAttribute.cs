@@ -38,16 +38,16 @@ internal static class StoreSkip
 
 public sealed class StoreFactDiscoverer(IMessageSink sink) : FactDiscoverer(sink)
 {
-    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions options, ITestMethod testMethod, IAttributeInfo factAttribute) =>
+    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod, IAttributeInfo factAttribute) =>
         StoreSkip.Reason(testMethod) is { } reason
-            ? [StoreSkip.Skipped(DiagnosticMessageSink, options, testMethod, reason)]
-            : base.Discover(options, testMethod, factAttribute);
+            ? [StoreSkip.Skipped(DiagnosticMessageSink, discoveryOptions, testMethod, reason)]
+            : base.Discover(discoveryOptions, testMethod, factAttribute);
 }
 
 public sealed class StoreTheoryDiscoverer(IMessageSink sink) : TheoryDiscoverer(sink)
 {
-    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions options, ITestMethod testMethod, IAttributeInfo theoryAttribute) =>
+    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod, IAttributeInfo theoryAttribute) =>
         StoreSkip.Reason(testMethod) is { } reason
-            ? [StoreSkip.Skipped(DiagnosticMessageSink, options, testMethod, reason)]
-            : base.Discover(options, testMethod, theoryAttribute);
+            ? [StoreSkip.Skipped(DiagnosticMessageSink, discoveryOptions, testMethod, reason)]
+            : base.Discover(discoveryOptions, testMethod, theoryAttribute);
 }

@@ -47,7 +47,7 @@ public sealed class ThrowawayPostgres : ITestStorage
         {
             if (Environment.UserName == "root")
                 await RunAsync("chown", Owner, folder);
-            await cluster.RunPgAsync("initdb", "-D", cluster.Data, "-A", "trust", "-U", Owner, "--no-sync");
+            await RunPgAsync("initdb", "-D", cluster.Data, "-A", "trust", "-U", Owner, "--no-sync");
             await cluster.StartAsync();
             return cluster;
         }
@@ -108,7 +108,7 @@ public sealed class ThrowawayPostgres : ITestStorage
             }
         })!;
 
-    private Task RunPgAsync(string program, params string[] args)
+    private static Task RunPgAsync(string program, params string[] args)
     {
         var path = Path.Combine(BinFolder!, program);
         return Environment.UserName == "root" ? RunAsync("runuser", ["-u", Owner, "--", path, .. args]) : RunAsync(path, args);
