@@ -82,29 +82,34 @@ public sealed class ScreenRuns
         if (AppProcess.WhyNoScreen() is { } why)
             return why;
         Directory.CreateDirectory(Path.GetDirectoryName(Artifact("x"))!);
-        Parallel.ForEach(All, new ParallelOptions { MaxDegreeOfParallelism = AtOnce }, run =>
-        {
-            var png = Artifact(run.Id);
-            File.Delete(png);
-            foreach (var suffix in (string[])[".diff", ".reference"])
-                File.Delete(Artifact(run.Id, suffix));
-            // A fresh data folder per run: every screen opens for a first-time player of the day.
-            var data = Directory.CreateTempSubdirectory("tripleheap-screen-");
-            try
-            {
-                string[] open = run.Open == null ? [] : ["--open", run.Open];
-                results[run.Id] = AppProcess.Run(
-                [
-                    .. open, "--seed", "1", "--fixed-dt", FrameTime, "--clock", Clock,
-                    "--size", string.Create(CultureInfo.InvariantCulture, $"{run.Width}x{run.Height}"),
-                    "--screenshot", png, "--frames", run.Frames.ToString(CultureInfo.InvariantCulture), "--data", data.FullName,
-                ]);
-            }
-            finally
-            {
-                data.Delete(recursive: true);
-            }
-        });
+        Parallel.ForEach(All, new ParallelOptions { MaxDegreeOfParallelism = AtOnce }, run => results[run.Id] = RunOne(run));
         return null;
+    }
+
+    /// <summary>Runs one screen again on its own and keeps that result.</summary>
+    public AppProcess.Result RunAgain(Run run) => results[run.Id] = RunOne(run);
+
+    private static AppProcess.Result RunOne(Run run)
+    {
+        var png = Artifact(run.Id);
+        File.Delete(png);
+        foreach (var suffix in (string[])[".diff", ".reference"])
+            File.Delete(Artifact(run.Id, suffix));
+        // A fresh data folder per run: every screen opens for a first-time player of the day.
+        var data = Directory.CreateTempSubdirectory("tripleheap-screen-");
+        try
+        {
+            string[] open = run.Open == null ? [] : ["--open", run.Open];
+            return AppProcess.Run(
+            [
+                .. open, "--seed", "1", "--fixed-dt", FrameTime, "--clock", Clock,
+                "--size", string.Create(CultureInfo.InvariantCulture, $"{run.Width}x{run.Height}"),
+                "--screenshot", png, "--frames", run.Frames.ToString(CultureInfo.InvariantCulture), "--data", data.FullName,
+            ]);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 }

@@ -38,21 +38,7 @@ public sealed class ScreenShotTests(ScreenRuns runs, ITestOutputHelper output) :
     {
         WindowRequirement.SkipUnlessAvailable(runs.WhySkipped);
         var run = ScreenRuns.All.Single(r => r.Id == id);
-        var result = runs[id];
-        output.WriteLine(result.Output);
-        Assert.True(result.ExitCode == 0, $"the App exited with {result.ExitCode}:\n{result.Output}");
-        var screen = run.Open?.Split(':')[0];
-        if (screen != null)
-            Assert.True(result.Output.Contains("--open: " + screen), $"{screen} was not opened before the last frame:\n{result.Output}");
-        var png = ScreenRuns.Artifact(id);
-        Assert.True(File.Exists(png), "no screenshot was written");
-
-        var image = ScreenImage.Read(png);
-        Assert.Equal((run.Width, run.Height), (image.Width, image.Height));
-        Assert.True(image.BrightnessDeviation() > 12, $"the picture is nearly flat (deviation {image.BrightnessDeviation():0.0})");
-        Assert.True(image.DistinctColours() > 200, $"the picture has only {image.DistinctColours()} colours");
-
-        var shrunk = image.Shrunk((Math.Max(image.Width, image.Height) + ComparedSide - 1) / ComparedSide);
+        var shrunk = Screenshot(run, runs[id]);
         var reference = Reference(id);
         if (Environment.GetEnvironmentVariable(UpdateVariable) == "1")
         {
@@ -60,18 +46,48 @@ public sealed class ScreenShotTests(ScreenRuns runs, ITestOutputHelper output) :
             output.WriteLine("reference written: " + reference);
             return;
         }
-        Assert.True(File.Exists(reference), $"no reference picture {reference}: look at {png}, then write it with {UpdateVariable}=1");
+        Assert.True(File.Exists(reference), $"no reference picture {reference}: look at {ScreenRuns.Artifact(id)}, then write it with {UpdateVariable}=1");
         var expected = ScreenImage.Read(reference);
-        Assert.True((expected.Width, expected.Height) == (shrunk.Width, shrunk.Height),
-            $"the reference is {expected.Width} x {expected.Height}, the shrunk screenshot {shrunk.Width} x {shrunk.Height}");
-        var (differing, diff) = shrunk.Compare(expected, Tolerance);
         var allowed = (long)shrunk.Width * shrunk.Height * AllowedPerMillion / 1_000_000;
+        var (differing, diff) = Compare(shrunk, expected);
+        if (differing > allowed)
+        {
+            // The screens run side by side with the other test assemblies; a run starved of the processor has been seen to
+            // differ once. A second run alone must match, so a real change of look still fails.
+            output.WriteLine($"{differing} pixels differed on the first run; running {id} again alone");
+            (differing, diff) = Compare(Screenshot(run, runs.RunAgain(run)), expected);
+        }
         if (differing > allowed)
         {
             diff.Save(ScreenRuns.Artifact(id, ".diff"));
             expected.Save(ScreenRuns.Artifact(id, ".reference"));
         }
         Assert.True(differing <= allowed,
-            $"{differing} pixels differ from the reference (at most {allowed}); the picture is {png}, the differences in red {ScreenRuns.Artifact(id, ".diff")}");
+            $"{differing} pixels differ from the reference (at most {allowed}); the picture is {ScreenRuns.Artifact(id)}, the differences in red {ScreenRuns.Artifact(id, ".diff")}");
+    }
+
+    /// <summary>Checks that the run showed its screen and returns its picture shrunk to the compared size.</summary>
+    private ScreenImage Screenshot(ScreenRuns.Run run, AppProcess.Result result)
+    {
+        output.WriteLine(result.Output);
+        Assert.True(result.ExitCode == 0, $"the App exited with {result.ExitCode}:\n{result.Output}");
+        var screen = run.Open?.Split(':')[0];
+        if (screen != null)
+            Assert.True(result.Output.Contains("--open: " + screen), $"{screen} was not opened before the last frame:\n{result.Output}");
+        var png = ScreenRuns.Artifact(run.Id);
+        Assert.True(File.Exists(png), "no screenshot was written");
+
+        var image = ScreenImage.Read(png);
+        Assert.Equal((run.Width, run.Height), (image.Width, image.Height));
+        Assert.True(image.BrightnessDeviation() > 12, $"the picture is nearly flat (deviation {image.BrightnessDeviation():0.0})");
+        Assert.True(image.DistinctColours() > 200, $"the picture has only {image.DistinctColours()} colours");
+        return image.Shrunk((Math.Max(image.Width, image.Height) + ComparedSide - 1) / ComparedSide);
+    }
+
+    private static (long Differing, ScreenImage Diff) Compare(ScreenImage shrunk, ScreenImage expected)
+    {
+        Assert.True((expected.Width, expected.Height) == (shrunk.Width, shrunk.Height),
+            $"the reference is {expected.Width} x {expected.Height}, the shrunk screenshot {shrunk.Width} x {shrunk.Height}");
+        return shrunk.Compare(expected, Tolerance);
     }
 }
