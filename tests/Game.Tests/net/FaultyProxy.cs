@@ -59,22 +59,7 @@ public sealed class FaultyProxy : IDisposable
     private Mode ModeFor(string path) =>
         onlyPath == null || path.StartsWith(onlyPath, StringComparison.Ordinal) ? mode : Mode.Forward;
 
-    private async Task Serve()
-    {
-        while (listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Handle(context));
-        }
-    }
+    private Task Serve() => ListenerLoop.ServeAsync(listener, Handle);
 
     private async Task Handle(HttpListenerContext context)
     {

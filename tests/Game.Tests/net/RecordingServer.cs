@@ -49,22 +49,7 @@ public sealed class RecordingServer : IDisposable
 
     public Seen Single(string path) => Assert.Single(Requests, r => r.PathAndQuery.StartsWith(path, StringComparison.Ordinal));
 
-    private async Task Serve()
-    {
-        while (listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Handle(context));
-        }
-    }
+    private Task Serve() => ListenerLoop.ServeAsync(listener, Handle);
 
     private async Task Handle(HttpListenerContext context)
     {
