@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Bench;
 
@@ -28,7 +29,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
         while (true)
         {
             openId ??= await OpenIdAsync(ct);
-            using var answer = openId is null ? null : await PostAsync("/user/login", $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"}}", ct);
+            using var answer = openId is null ? null : await PostAsync(Routes.Login, $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"}}", ct);
             if (answer is not null)
             {
                 var data = answer.RootElement.GetProperty("data");
@@ -45,7 +46,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
         while (!ct.IsCancellationRequested)
         {
             var counter = ++attempted;
-            if (await PostAsync("/user/setData", $"{prefix},\"dataKey\":\"Counter\",\"dataValue\":{counter}}}", ct) is not null)
+            if (await PostAsync(Routes.SetUserStorage, $"{prefix},\"dataKey\":\"Counter\",\"dataValue\":{counter}}}", ct) is not null)
             {
                 AcknowledgedCounter = counter;
                 AcknowledgedWrites++;
@@ -54,7 +55,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
             {
                 await PauseAsync(ct);
             }
-            using var started = await PostAsync("/game/start", $"{prefix},\"lvId\":1}}", ct);
+            using var started = await PostAsync(Routes.StartGame, $"{prefix},\"lvId\":1}}", ct);
             if (started?.RootElement.GetProperty("data").GetProperty("challengeId").GetString() is not { } challenge)
             {
                 await PauseAsync(ct);
@@ -62,7 +63,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
             }
             AcknowledgedStarts++;
             AcknowledgedWrites++;
-            if (await PostAsync("/game/end", $"{prefix},\"challengeId\":\"{challenge}\",\"result\":1}}", ct) is not null)
+            if (await PostAsync(Routes.EndGame, $"{prefix},\"challengeId\":\"{challenge}\",\"result\":1}}", ct) is not null)
             {
                 AcknowledgedWins++;
                 AcknowledgedWrites++;
@@ -79,7 +80,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
     public async Task<int> CountLostAsync(CancellationToken ct)
     {
         var login = await LoginAsync(ct);
-        using var stored = await PostAsync("/user/getData", $"{prefix},\"dataKey\":\"Counter\"}}", ct);
+        using var stored = await PostAsync(Routes.GetUserStorage, $"{prefix},\"dataKey\":\"Counter\"}}", ct);
         var value = stored!.RootElement.GetProperty("data");
         var counter = value.ValueKind == JsonValueKind.Number ? value.GetInt32() : -1;
         return Math.Max(0, AcknowledgedCounter - counter)

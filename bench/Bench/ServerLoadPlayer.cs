@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Bench;
@@ -22,7 +23,7 @@ internal sealed class ServerLoadPlayer
     {
         this.http = http;
         baseUrl = server.BaseUrl;
-        healthUrl = server.RootUrl + "/health";
+        healthUrl = server.RootUrl + Routes.Health;
         prefix = $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"";
         startBody = Encoding.UTF8.GetBytes($"{prefix},\"lvId\":1,\"sessionId\":\"{sessionId}\"}}");
         sessionBody = Encoding.UTF8.GetBytes($"{prefix},\"sessionId\":\"{sessionId}\"}}");
@@ -39,7 +40,7 @@ internal sealed class ServerLoadPlayer
         using (var exchange = JsonDocument.Parse(await http.GetStringAsync($"{server.OpenIdUrl}?code={code}")))
             openId = exchange.RootElement.GetProperty("data").GetProperty("openid").GetString()!;
         using var content = Json(Encoding.UTF8.GetBytes($"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"}}"));
-        using var response = await http.PostAsync(server.BaseUrl + "/user/login", content);
+        using var response = await http.PostAsync(server.BaseUrl + Routes.Login, content);
         response.EnsureSuccessStatusCode();
         using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
         return new ServerLoadPlayer(http, server, openId, answer.RootElement.GetProperty("data").GetProperty("sessionId").GetString()!);
@@ -54,19 +55,19 @@ internal sealed class ServerLoadPlayer
 
     public async Task<int> HealthAsync() => await TimedAsync(() => http.GetAsync(healthUrl)) is null ? -1 : 1;
 
-    public async Task<int> RankAsync() => await PostAsync("/game/rank", sessionBody) is null ? -1 : 1;
+    public async Task<int> RankAsync() => await PostAsync(Routes.Rank, sessionBody) is null ? -1 : 1;
 
-    public async Task<int> SetDataAsync() => await PostAsync("/user/setData", setDataBody) is null ? -1 : 1;
+    public async Task<int> SetDataAsync() => await PostAsync(Routes.SetUserStorage, setDataBody) is null ? -1 : 1;
 
     /// <summary>A round as the game reports it: the start, whose answer carries the challenge id, then the end.</summary>
     public async Task<int> RoundAsync()
     {
-        var started = await PostAsync("/game/start", startBody);
+        var started = await PostAsync(Routes.StartGame, startBody);
         if (started is null)
             return -1;
         var challengeId = JsonDocument.Parse(started).RootElement.GetProperty("data").GetProperty("challengeId").GetString();
         var end = Encoding.UTF8.GetBytes($"{prefix},\"challengeId\":\"{challengeId}\",\"sessionId\":\"{SessionId}\",\"result\":1}}");
-        return await PostAsync("/game/end", end) is null ? -1 : 2;
+        return await PostAsync(Routes.EndGame, end) is null ? -1 : 2;
     }
 
     private async Task<string?> PostAsync(string path, byte[] body) =>

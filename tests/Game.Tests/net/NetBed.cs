@@ -1,5 +1,6 @@
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game.Tests.net;
 
@@ -26,7 +27,7 @@ public sealed class NetBed : IDisposable
     public TaskRunner Runner { get; }
 
     /// <summary>The API's base URL on the loopback server.</summary>
-    public string BaseUrl => Server.Root + "/kavolu";
+    public string BaseUrl => Server.Root + Routes.Base;
 
     /// <summary>Runs the task to its end, frame by frame, and gives its result.</summary>
     public T? Run<T>(StepTask<T> task)
