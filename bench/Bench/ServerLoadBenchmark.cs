@@ -2,14 +2,13 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Npgsql;
-using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Bench;
 
 /// <summary>
-/// Load on loopback against the embedded game server: the round-report pair (Routes.StartGame then Routes.EndGame), the
-/// storage write (Routes.SetUserStorage), the rank request and the storage-free health path as the ceiling of the HTTP stack, each for a fixed time with a fixed number
+/// Load on loopback against the embedded game server: the round-report pair ("/game/start" then "/game/end"), the
+/// storage write ("/user/setData"), the rank request and the storage-free health path as the ceiling of the HTTP stack, each for a fixed time with a fixed number
 /// of concurrent clients, each client a logged-in player of its own. Runs on SQLite and, when a connection string is
 /// given (option --pg or TRIPLEHEAP_TEST_PG), on PostgreSQL in a schema of its own that is dropped afterwards.
 /// Goal: the pair at no less than a third of the health rate, p99 under 20 ms with 64 clients.

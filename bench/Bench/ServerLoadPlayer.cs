@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using TripleHeap.Game;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
@@ -10,10 +11,12 @@ namespace TripleHeap.Bench;
 /// <summary>One load client: a player with its own session, timing each request it sends.</summary>
 internal sealed class ServerLoadPlayer
 {
+    private static readonly int[] Progress = [1, 2, 3];
+
     private readonly HttpClient http;
     private readonly string baseUrl;
     private readonly string healthUrl;
-    private readonly string prefix;
+    private readonly string openId;
     private readonly byte[] startBody;
     private readonly byte[] sessionBody;
     private readonly byte[] setDataBody;
@@ -24,10 +27,10 @@ internal sealed class ServerLoadPlayer
         this.http = http;
         baseUrl = server.BaseUrl;
         healthUrl = server.RootUrl + Routes.Health;
-        prefix = $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"";
-        startBody = Encoding.UTF8.GetBytes($"{prefix},\"lvId\":1,\"sessionId\":\"{sessionId}\"}}");
-        sessionBody = Encoding.UTF8.GetBytes($"{prefix},\"sessionId\":\"{sessionId}\"}}");
-        setDataBody = Encoding.UTF8.GetBytes($"{prefix},\"sessionId\":\"{sessionId}\",\"dataKey\":\"Progress\",\"dataValue\":[1,2,3]}}");
+        this.openId = openId;
+        startBody = Body(new StartGameReq { appId = MyConfig.appId, openId = openId, lvId = 1, sessionId = sessionId });
+        sessionBody = Body(new GetRankReq { appId = MyConfig.appId, openId = openId, sessionId = sessionId });
+        setDataBody = Body(new SetUserStorageReq { appId = MyConfig.appId, openId = openId, sessionId = sessionId, dataKey = "Progress", dataValue = Progress });
         SessionId = sessionId;
     }
 
@@ -39,7 +42,7 @@ internal sealed class ServerLoadPlayer
         string openId;
         using (var exchange = JsonDocument.Parse(await http.GetStringAsync($"{server.OpenIdUrl}?code={code}")))
             openId = exchange.RootElement.GetProperty("data").GetProperty("openid").GetString()!;
-        using var content = Json(Encoding.UTF8.GetBytes($"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"}}"));
+        using var content = Json(Body(new LoginReq { appId = MyConfig.appId, openId = openId }));
         using var response = await http.PostAsync(server.BaseUrl + Routes.Login, content);
         response.EnsureSuccessStatusCode();
         using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
@@ -66,7 +69,7 @@ internal sealed class ServerLoadPlayer
         if (started is null)
             return -1;
         var challengeId = JsonDocument.Parse(started).RootElement.GetProperty("data").GetProperty("challengeId").GetString();
-        var end = Encoding.UTF8.GetBytes($"{prefix},\"challengeId\":\"{challengeId}\",\"sessionId\":\"{SessionId}\",\"result\":1}}");
+        var end = Body(new EndGameReq { appId = MyConfig.appId, openId = openId, challengeId = challengeId, sessionId = SessionId, result = GameResults.Won });
         return await PostAsync(Routes.EndGame, end) is null ? -1 : 2;
     }
 
@@ -93,6 +96,9 @@ internal sealed class ServerLoadPlayer
             return null;
         }
     }
+
+    /// <summary>A request as the game writes it.</summary>
+    private static byte[] Body(object record) => Encoding.UTF8.GetBytes(WireJson.Write(record));
 
     private static ByteArrayContent Json(byte[] body)
     {

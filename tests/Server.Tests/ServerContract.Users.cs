@@ -167,7 +167,7 @@ public abstract partial class ServerContract
         var png = ImageResult.FromMemory(await response.Content.ReadAsByteArrayAsync());
         Assert.Equal((128, 128, ColorComponents.RedGreenBlue), (png.Width, png.Height, png.SourceComp));
         Assert.Equal(AvatarPainter.Paint(first.Uid), png.Data);
-        var other = ImageResult.FromMemory(await server.Http.GetByteArrayAsync($"{server.Server.BaseUrl}/avatar/{second.Uid}.png"));
+        var other = ImageResult.FromMemory(await server.Http.GetByteArrayAsync(server.Server.BaseUrl + Routes.Avatar(second.Uid)));
         Assert.NotEqual(png.Data, other.Data);
 
         (await server.GetAsync(Routes.Avatar(999999))).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_user");

@@ -157,7 +157,7 @@ public sealed class SqliteFileFaultTests
             (await server.LoginAnswerAsync("p1")).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
         Assert.False((await server.Server.ProbeStorageAsync()).IsAvailable);
         Assert.Single(server.Log.Starting("storage unavailable at start"));
-        var failures = server.Log.Starting("storage unavailable on POST /kavolu/user/login");
+        var failures = server.Log.Starting("storage unavailable on POST " + Routes.Base + Routes.Login);
         Assert.Equal(5, failures.Count);
         Assert.True(failures.Count(l => l.Exception is not null) <= 1, "one stack trace per kind of failure and minute");
 

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using TripleHeap.Engine;
 using TripleHeap.Protocol;
 
@@ -91,7 +92,7 @@ public sealed class LoginTests : IDisposable
         Assert.Equal("fresh-open-id", MyConfig.openId);
         var codes = bed.Server.Requests.Select(r => r.PathAndQuery).ToList();
         Assert.Equal(2, codes.Count);
-        Assert.All(codes, c => Assert.Matches("^/openid/code2Session/v2\\?code=[A-Za-z0-9_-]{43}$", c));
+        Assert.All(codes, c => Assert.Matches("^" + Regex.Escape(Routes.CodeToSession) + "\\?code=[A-Za-z0-9_-]{43}$", c));
         Assert.NotEqual(codes[0], codes[1]);
     }
 
