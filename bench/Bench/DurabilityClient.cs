@@ -32,7 +32,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
         while (true)
         {
             openId ??= await OpenIdAsync(ct);
-            using var answer = openId is null ? null : await PostAsync(Routes.Login, new LoginReq { appId = MyConfig.appId, openId = openId }, ct);
+            using var answer = openId is null ? null : await PostAsync(Routes.Login, new LoginReq { appId = ZqBuildSettings.DesktopAppId, openId = openId }, ct);
             if (answer is not null)
             {
                 var data = answer.RootElement.GetProperty("data");
@@ -49,7 +49,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
         while (!ct.IsCancellationRequested)
         {
             var counter = ++attempted;
-            if (await PostAsync(Routes.SetUserStorage, new SetUserStorageReq { appId = MyConfig.appId, openId = openId, sessionId = sessionId, dataKey = CounterKey, dataValue = counter }, ct) is not null)
+            if (await PostAsync(Routes.SetUserStorage, new SetUserStorageReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, sessionId = sessionId, dataKey = CounterKey, dataValue = counter }, ct) is not null)
             {
                 AcknowledgedCounter = counter;
                 AcknowledgedWrites++;
@@ -58,7 +58,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
             {
                 await PauseAsync(ct);
             }
-            using var started = await PostAsync(Routes.StartGame, new StartGameReq { appId = MyConfig.appId, openId = openId, lvId = 1, sessionId = sessionId }, ct);
+            using var started = await PostAsync(Routes.StartGame, new StartGameReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, lvId = 1, sessionId = sessionId }, ct);
             if (started?.RootElement.GetProperty("data").GetProperty("challengeId").GetString() is not { } challenge)
             {
                 await PauseAsync(ct);
@@ -66,7 +66,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
             }
             AcknowledgedStarts++;
             AcknowledgedWrites++;
-            if (await PostAsync(Routes.EndGame, new EndGameReq { appId = MyConfig.appId, openId = openId, challengeId = challenge, sessionId = sessionId, result = GameResults.Won }, ct) is not null)
+            if (await PostAsync(Routes.EndGame, new EndGameReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, challengeId = challenge, sessionId = sessionId, result = GameResults.Won }, ct) is not null)
             {
                 AcknowledgedWins++;
                 AcknowledgedWrites++;
@@ -83,7 +83,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
     public async Task<int> CountLostAsync(CancellationToken ct)
     {
         var login = await LoginAsync(ct);
-        using var stored = await PostAsync(Routes.GetUserStorage, new GetUserStorageReq { appId = MyConfig.appId, openId = openId, sessionId = sessionId, dataKey = CounterKey }, ct);
+        using var stored = await PostAsync(Routes.GetUserStorage, new GetUserStorageReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, sessionId = sessionId, dataKey = CounterKey }, ct);
         var value = stored!.RootElement.GetProperty("data");
         var counter = value.ValueKind == JsonValueKind.Number ? value.GetInt32() : -1;
         return Math.Max(0, AcknowledgedCounter - counter)

@@ -28,9 +28,9 @@ internal sealed class ServerLoadPlayer
         baseUrl = server.BaseUrl;
         healthUrl = server.RootUrl + Routes.Health;
         this.openId = openId;
-        startBody = Body(new StartGameReq { appId = MyConfig.appId, openId = openId, lvId = 1, sessionId = sessionId });
-        sessionBody = Body(new GetRankReq { appId = MyConfig.appId, openId = openId, sessionId = sessionId });
-        setDataBody = Body(new SetUserStorageReq { appId = MyConfig.appId, openId = openId, sessionId = sessionId, dataKey = "Progress", dataValue = Progress });
+        startBody = Body(new StartGameReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, lvId = 1, sessionId = sessionId });
+        sessionBody = Body(new GetRankReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, sessionId = sessionId });
+        setDataBody = Body(new SetUserStorageReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, sessionId = sessionId, dataKey = "Progress", dataValue = Progress });
         SessionId = sessionId;
     }
 
@@ -42,7 +42,7 @@ internal sealed class ServerLoadPlayer
         string openId;
         using (var exchange = JsonDocument.Parse(await http.GetStringAsync($"{server.OpenIdUrl}?code={code}")))
             openId = exchange.RootElement.GetProperty("data").GetProperty("openid").GetString()!;
-        using var content = Json(Body(new LoginReq { appId = MyConfig.appId, openId = openId }));
+        using var content = Json(Body(new LoginReq { appId = ZqBuildSettings.DesktopAppId, openId = openId }));
         using var response = await http.PostAsync(server.BaseUrl + Routes.Login, content);
         response.EnsureSuccessStatusCode();
         using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
@@ -69,7 +69,7 @@ internal sealed class ServerLoadPlayer
         if (started is null)
             return -1;
         var challengeId = JsonDocument.Parse(started).RootElement.GetProperty("data").GetProperty("challengeId").GetString();
-        var end = Body(new EndGameReq { appId = MyConfig.appId, openId = openId, challengeId = challengeId, sessionId = SessionId, result = GameResults.Won });
+        var end = Body(new EndGameReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, challengeId = challengeId, sessionId = SessionId, result = GameResults.Won });
         return await PostAsync(Routes.EndGame, end) is null ? -1 : 2;
     }
 
