@@ -51,7 +51,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         BuildBox(wallHeight: 2000f);
         Spawn(count);
         for (var i = 0; i < 600; i++)
-            physics.Step(Clock.FixedStep);
+            physics.Advance(Clock.FixedStep);
 
         const int casts = 2000;
         var random = new Random(9);
@@ -85,7 +85,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         var top = items.Max(i => -i.Transform.Position.Z);
         var fallSteps = (int)MathF.Ceiling(MathF.Sqrt(2f * top / (9.81f * PhysicsUnits.UnitsPerMetre)) / Clock.FixedStep);
         for (var i = 0; i < fallSteps; i++)
-            physics.Step(Clock.FixedStep);
+            physics.Advance(Clock.FixedStep);
         var awakeAtStart = physics.AwakeBodyCount;
 
         var times = new double[MeasuredSteps];
@@ -95,7 +95,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         {
             var allBefore = GC.GetTotalAllocatedBytes(precise: false);
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
-            physics.Step(Clock.FixedStep);
+            physics.Advance(Clock.FixedStep);
             times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             allBytes += GC.GetTotalAllocatedBytes(precise: false) - allBefore;
             var cost = physics.LastStepCost;

@@ -336,7 +336,7 @@ public sealed class World : IDisposable
                     var system = fixedSystems[s];
                     try
                     {
-                        system.Step(Clock.FixedStep);
+                        system.Advance(Clock.FixedStep);
                     }
                     catch (Exception e)
                     {

@@ -128,7 +128,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>What the last step cost: time in the solver, and time and memory spent taking poses from the scene and giving them back.</summary>
     public PhysicsStepCost LastStepCost { get; private set; }
 
-    public void Step(float dt)
+    public void Advance(float dt)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         var start = Stopwatch.GetTimestamp();
