@@ -80,7 +80,7 @@ public sealed class World : IDisposable
 
     public InputState Input { get; } = new();
 
-    public PointerRouter Pointer { get; } = new();
+    public PointerRouter PointerRouter { get; } = new();
 
     public CoroutineScheduler Coroutines { get; } = new();
 
@@ -177,7 +177,7 @@ public sealed class World : IDisposable
             RunStarts();
             RunApplicationChanges();
             RunFixedSteps(deltaTime);
-            Pointer.Process(Input);
+            PointerRouter.Process(Input);
             RunStarts();
             RunUpdates();
             // Answers that arrived before the task pass complete their operations first, so the tasks waiting on them go on now.

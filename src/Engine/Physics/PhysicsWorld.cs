@@ -54,7 +54,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         raycasts = new RaycastQuery(jitter);
         owner.AddFixedStepSystem(this);
         pointerRaycaster = new PhysicsPointerRaycaster(this);
-        owner.Pointer.AddRaycaster(pointerRaycaster);
+        owner.PointerRouter.AddRaycaster(pointerRaycaster);
     }
 
     /// <summary>The physics of the running world, made on first use; it goes with its world.</summary>
@@ -359,7 +359,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         bodies.Clear();
         owner.RemoveFixedStepSystem(this);
-        owner.Pointer.RemoveRaycaster(pointerRaycaster);
+        owner.PointerRouter.RemoveRaycaster(pointerRaycaster);
         jitter.Dispose();
     }
 }
