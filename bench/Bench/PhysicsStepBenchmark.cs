@@ -26,7 +26,6 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     public int Run(ParseResult arguments)
     {
         var counts = arguments.GetValue(this.counts)!;
-        ModelResources.Register();
         // A throwaway run first, so that the measured runs see compiled code and no first-contact compilation pauses.
         Measure(120, multiThreaded: true, report: false);
         Measure(120, multiThreaded: false, report: false);
@@ -45,6 +44,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     private static void MeasureRays(int count)
     {
         using var host = new TestHost(new TestHostOptions { Seed = 1 });
+        ModelResources.Register();
         host.LoadScene(_ => { });
         var physics = PhysicsWorld.ForCurrentWorld();
         physics.Gravity = new Vector3(0f, 0f, 9.81f * PhysicsUnits.UnitsPerMetre);
@@ -73,6 +73,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     private static void Measure(int count, bool multiThreaded, bool report)
     {
         using var host = new TestHost(new TestHostOptions { Seed = 1 });
+        ModelResources.Register();
         host.LoadScene(_ => { });
         var physics = PhysicsWorld.ForCurrentWorld();
         physics.MultiThreaded = multiThreaded;

@@ -88,6 +88,9 @@ public sealed class World : IDisposable
 
     public SettingsStore Settings { get; }
 
+    /// <summary>What this world loads by path; content registers into it when the world starts.</summary>
+    public ResourceRegistry Resources { get; } = new();
+
     public int ScreenWidth { get; set; }
 
     public int ScreenHeight { get; set; }
