@@ -140,8 +140,12 @@ public sealed class OutboxTests : IAsyncLifetime
         Launch();
         Proxy.Set(FaultyProxy.Mode.Refuse);
         PlayRound(GameResults.Lost);
-        // Five failures in a row: the pause before the next try is now the longest.
-        Assert.True(host!.WaitUntil(() => Proxy.Count(Start) >= 5, 30));
+        // Five failures in a row: the pause before the next try is now the longest. The pauses before them add up to 30 s of
+        // game time, stepped through in quarter-second frames, so a slow machine need not run 1800 frames to get there.
+        var frameTime = host!.FrameTime;
+        host.FrameTime = 0.25f;
+        Assert.True(host.WaitUntil(() => Proxy.Count(Start) >= 5, 60), $"{Proxy.Count(Start)} tries after {Time.RunningTime:0.0} s of game time");
+        host.FrameTime = frameTime;
         // Let the fifth refusal come back first: the server is to return during the pause, not while a try is on its way.
         Thread.Sleep(500);
         host.StepSeconds(0.1f);

@@ -39,7 +39,7 @@ public sealed class ProxyMgrTests : IDisposable
         var logins = bed.Server.Requests.Where(r => r.PathAndQuery == Routes.Base + Routes.Login).ToList();
         Assert.Equal(2, logins.Count);
         Assert.All(logins, l => Assert.Equal("""{"appId":"TestAppId","openId":"thguest01"}""", l.Body));
-        Assert.Equal("""{"appId":"TestAppId","openId":"thguest01","sessionId":"second-session"}""", bed.Server.Single(Routes.Base + Routes.Rank).Body);
+        Assert.Equal("""{"appId":"TestAppId","openId":"thguest01","sessionId":"second-session"}""", bed.Server.SingleRequest(Routes.Base + Routes.Rank).Body);
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public sealed class ProxyMgrTests : IDisposable
         Assert.Null(MyConfig.sessionId);
         Assert.Equal(PlayerInfoMgr.NoProvince, Player.province);
         Assert.Equal(1, Player.myProvincesRank);
-        Assert.Contains("\"sessionId\":null", bed.Server.Single(Routes.Base + Routes.StartGame).Body);
+        Assert.Contains("\"sessionId\":null", bed.Server.SingleRequest(Routes.Base + Routes.StartGame).Body);
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public sealed class ProxyMgrTests : IDisposable
         Assert.Equal(expected, got == null ? null : string.Join(",", got));
         Assert.Equal(
             """{"appId":"TestAppId","openId":"thguest01","sessionId":"SESSION-1","dataKey":"CollectIds"}""",
-            bed.Server.Single(Routes.Base + Routes.GetUserStorage).Body);
+            bed.Server.SingleRequest(Routes.Base + Routes.GetUserStorage).Body);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class ProxyMgrTests : IDisposable
         Assert.Contains("\"lvId\":1", bed.Server.Requests.First(r => r.PathAndQuery == Routes.Base + Routes.StartGame).Body);
         Assert.Equal(
             """{"appId":"TestAppId","openId":"thguest01","challengeId":"1234567","sessionId":"SESSION-1","result":2}""",
-            bed.Server.Single(Routes.Base + Routes.EndGame).Body);
+            bed.Server.SingleRequest(Routes.Base + Routes.EndGame).Body);
     }
 
     [Theory]
@@ -148,7 +148,7 @@ public sealed class ProxyMgrTests : IDisposable
 
         Assert.Equal(["北京", "浙江"], GameMgr.Instance.provinces.Select(p => p.name));
         Assert.Equal("浙江", Player.province);
-        Assert.Equal("GET", bed.Server.Single(Routes.Base + Routes.ProvinceList).Method);
+        Assert.Equal("GET", bed.Server.SingleRequest(Routes.Base + Routes.ProvinceList).Method);
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class ProxyMgrTests : IDisposable
         Assert.Equal("SESSION-1", Player.playerInfo.sessionId);
         Assert.Equal(
             """{"appId":"TestAppId","openId":"thguest01","uid":5,"pid":3,"nickname":"新名","avatar":"a2","sessionId":"SESSION-1"}""",
-            bed.Server.Single(Routes.Base + Routes.UpdateUserInfo).Body);
+            bed.Server.SingleRequest(Routes.Base + Routes.UpdateUserInfo).Body);
     }
 
     [Fact]
