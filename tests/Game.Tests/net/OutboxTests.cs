@@ -142,9 +142,6 @@ public sealed class OutboxTests : IAsyncLifetime
         PlayRound(GameResults.Lost);
         // Five failures in a row: the pause before the next try is now the longest.
         Assert.True(host!.WaitUntil(() => Proxy.Count(Start) >= 5, 30));
-        // Let the fifth refusal come back first: the server is to return during the pause, not while a try is on its way.
-        Thread.Sleep(500);
-        host.StepSeconds(0.1f);
 
         Proxy.Set(FaultyProxy.Mode.Forward);
         var back = Time.RunningTime;
