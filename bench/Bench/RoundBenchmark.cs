@@ -105,11 +105,11 @@ public sealed class RoundBenchmark : IBenchmark
             Bytes = 0;
         }
 
-        public void Step(float dt)
+        public void Advance(float dt)
         {
             var start = GC.GetAllocatedBytesForCurrentThread();
             watch.Start();
-            inner.Step(dt);
+            inner.Advance(dt);
             watch.Stop();
             Bytes += GC.GetAllocatedBytesForCurrentThread() - start;
         }

@@ -41,7 +41,7 @@ public sealed class NetBed : IDisposable
 
     /// <summary>The body of the one request the server saw on the path, as JSON.</summary>
     public System.Text.Json.JsonElement Body(string path) =>
-        System.Text.Json.JsonDocument.Parse(Server.Single(path).Body).RootElement.Clone();
+        System.Text.Json.JsonDocument.Parse(Server.SingleRequest(path).Body).RootElement.Clone();
 
     public string[] Errors() => Host.LogMessages(LogLevel.Error).ToArray();
 

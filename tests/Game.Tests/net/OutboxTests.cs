@@ -140,8 +140,9 @@ public sealed class OutboxTests : IAsyncLifetime
         Launch();
         Proxy.Set(FaultyProxy.Mode.Refuse);
         PlayRound(GameResults.Lost);
-        // Five failures in a row: the pause before the next try is now the longest.
-        Assert.True(host!.WaitUntil(() => Proxy.Count(Start) >= 5, 30));
+        // Five failures in a row: the pause before the next try is now the longest. The pauses before them add up to 30 s of
+        // game time, which a loaded machine running the other test classes beside this one may take a minute to step through.
+        Assert.True(host!.WaitUntil(() => Proxy.Count(Start) >= 5, 90), $"{Proxy.Count(Start)} tries after {Time.RunningTime:0.0} s of game time");
 
         Proxy.Set(FaultyProxy.Mode.Forward);
         var back = Time.RunningTime;

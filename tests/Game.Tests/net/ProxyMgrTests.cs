@@ -38,7 +38,7 @@ public sealed class ProxyMgrTests : IDisposable
         var logins = bed.Server.Requests.Where(r => r.PathAndQuery == "/kavolu/user/login").ToList();
         Assert.Equal(2, logins.Count);
         Assert.All(logins, l => Assert.Equal("""{"appId":"TestAppId","openId":"thguest01"}""", l.Body));
-        Assert.Equal("""{"appId":"TestAppId","openId":"thguest01","sessionId":"second-session"}""", bed.Server.Single("/kavolu/game/rank").Body);
+        Assert.Equal("""{"appId":"TestAppId","openId":"thguest01","sessionId":"second-session"}""", bed.Server.SingleRequest("/kavolu/game/rank").Body);
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public sealed class ProxyMgrTests : IDisposable
         Assert.Null(MyConfig.sessionId);
         Assert.Equal(PlayerInfoMgr.NoProvince, Player.province);
         Assert.Equal(1, Player.myProvincesRank);
-        Assert.Contains("\"sessionId\":null", bed.Server.Single("/kavolu/game/start").Body);
+        Assert.Contains("\"sessionId\":null", bed.Server.SingleRequest("/kavolu/game/start").Body);
     }
 
     [Theory]
@@ -81,7 +81,7 @@ public sealed class ProxyMgrTests : IDisposable
         Assert.Equal(expected, got == null ? null : string.Join(",", got));
         Assert.Equal(
             """{"appId":"TestAppId","openId":"thguest01","sessionId":"SESSION-1","dataKey":"CollectIds"}""",
-            bed.Server.Single("/kavolu/user/getData").Body);
+            bed.Server.SingleRequest("/kavolu/user/getData").Body);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class ProxyMgrTests : IDisposable
         Assert.Contains("\"lvId\":1", bed.Server.Requests.First(r => r.PathAndQuery == "/kavolu/game/start").Body);
         Assert.Equal(
             """{"appId":"TestAppId","openId":"thguest01","challengeId":"1234567","sessionId":"SESSION-1","result":2}""",
-            bed.Server.Single("/kavolu/game/end").Body);
+            bed.Server.SingleRequest("/kavolu/game/end").Body);
     }
 
     [Theory]
@@ -147,7 +147,7 @@ public sealed class ProxyMgrTests : IDisposable
 
         Assert.Equal(["北京", "浙江"], GameMgr.Instance.provinces.Select(p => p.name));
         Assert.Equal("浙江", Player.province);
-        Assert.Equal("GET", bed.Server.Single("/kavolu/province/list").Method);
+        Assert.Equal("GET", bed.Server.SingleRequest("/kavolu/province/list").Method);
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public sealed class ProxyMgrTests : IDisposable
         Assert.Equal("SESSION-1", Player.playerInfo.sessionId);
         Assert.Equal(
             """{"appId":"TestAppId","openId":"thguest01","uid":5,"pid":3,"nickname":"新名","avatar":"a2","sessionId":"SESSION-1"}""",
-            bed.Server.Single("/kavolu/user/update").Body);
+            bed.Server.SingleRequest("/kavolu/user/update").Body);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class RecordingServer : IDisposable
         waiting.SetResult(new Reply(status, Encoding.UTF8.GetBytes(json), "application/json"));
     }
 
-    public Seen Single(string path) => Assert.Single(Requests, r => r.PathAndQuery.StartsWith(path, StringComparison.Ordinal));
+    public Seen SingleRequest(string path) => Assert.Single(Requests, r => r.PathAndQuery.StartsWith(path, StringComparison.Ordinal));
 
     private Task Serve() => ListenerLoop.ServeAsync(listener, Handle);
 

@@ -22,7 +22,7 @@ public sealed class WebRequestTests : IDisposable
 
         var result = bed.Run(Web_Request.Post("/game/start", record));
 
-        var seen = bed.Server.Single("/kavolu/game/start");
+        var seen = bed.Server.SingleRequest("/kavolu/game/start");
         Assert.Equal("POST", seen.Method);
         Assert.Equal("application/json", seen.ContentType);
         Assert.Equal("""{"appId":"TestAppId","openId":null,"lvId":1,"sessionId":null}""", seen.Body);
@@ -104,7 +104,7 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.Equal(body, bed.Run(Web_Request.Get("/province/list")));
 
-        Assert.Equal("GET", bed.Server.Single("/kavolu/province/list").Method);
+        Assert.Equal("GET", bed.Server.SingleRequest("/kavolu/province/list").Method);
         Assert.Empty(bed.Host.LogLines);
     }
 
@@ -131,7 +131,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(new RectangleF(0, 0, 3, 2), sprite.Rect);
         Assert.Equal(new Color32(255, 0, 0, 255), sprite.Texture.Pixels![0]);
         Assert.Equal(new Color32(10, 20, 30, 40), sprite.Texture.Pixels[5]);
-        Assert.Equal("GET", bed.Server.Single("/avatar/7.png").Method);
+        Assert.Equal("GET", bed.Server.SingleRequest("/avatar/7.png").Method);
         Assert.Equal("APi:  " + url + "   请求成功", Assert.Single(bed.Host.LogLines).Message);
     }
 
@@ -158,7 +158,7 @@ public sealed class WebRequestTests : IDisposable
 
         bed.Run(Web_Request.Post("/user/login", new LoginReq { appId = "TestAppId", openId = "open-id-of-the-player" }));
 
-        Assert.Contains("open-id-of-the-player", bed.Server.Single("/kavolu/user/login").Body);
+        Assert.Contains("open-id-of-the-player", bed.Server.SingleRequest("/kavolu/user/login").Body);
         var line = Assert.Single(bed.Host.LogLines).Message;
         Assert.DoesNotContain("open-id-of-the-player", line);
         Assert.DoesNotContain("0123456789abcdef", line);
