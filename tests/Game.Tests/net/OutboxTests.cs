@@ -141,8 +141,11 @@ public sealed class OutboxTests : IAsyncLifetime
         Proxy.Set(FaultyProxy.Mode.Refuse);
         PlayRound(GameResults.Lost);
         // Five failures in a row: the pause before the next try is now the longest. The pauses before them add up to 30 s of
-        // game time, which a loaded machine running the other test classes beside this one may take a minute to step through.
-        Assert.True(host!.WaitUntil(() => Proxy.Count(Start) >= 5, 90), $"{Proxy.Count(Start)} tries after {Time.RunningTime:0.0} s of game time");
+        // game time, stepped through in quarter-second frames, so a slow machine need not run 1800 frames to get there.
+        var frameTime = host!.FrameTime;
+        host.FrameTime = 0.25f;
+        Assert.True(host.WaitUntil(() => Proxy.Count(Start) >= 5, 60), $"{Proxy.Count(Start)} tries after {Time.RunningTime:0.0} s of game time");
+        host.FrameTime = frameTime;
 
         Proxy.Set(FaultyProxy.Mode.Forward);
         var back = Time.RunningTime;
