@@ -146,9 +146,6 @@ public sealed class OutboxTests : IAsyncLifetime
         host.FrameTime = 0.25f;
         Assert.True(host.WaitUntil(() => Proxy.Count(Start) >= 5, 60), $"{Proxy.Count(Start)} tries after {Time.RunningTime:0.0} s of game time");
         host.FrameTime = frameTime;
-        // Let the fifth refusal come back first: the server is to return during the pause, not while a try is on its way.
-        Thread.Sleep(500);
-        host.StepSeconds(0.1f);
 
         Proxy.Set(FaultyProxy.Mode.Forward);
         var back = Time.RunningTime;
