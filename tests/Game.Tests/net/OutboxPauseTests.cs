@@ -1,3 +1,5 @@
+using TripleHeap.Protocol;
+
 namespace TripleHeap.Game.Tests.net;
 
 /// <summary>
@@ -6,8 +8,8 @@ namespace TripleHeap.Game.Tests.net;
 /// </summary>
 public sealed class OutboxPauseTests : IDisposable
 {
-    private static readonly string Start = "/kavolu" + ApiEnum.StartGame;
-    private static readonly string Counts = "/kavolu" + ApiEnum.GetGameusercount;
+    private const string Start = Routes.Base + Routes.StartGame;
+    private const string Counts = Routes.Base + Routes.GameUserCount;
     private const string Down = """{"code":0,"error":"down","message":"down","data":null}""";
 
     private readonly NetBed bed = new();
