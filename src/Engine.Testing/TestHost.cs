@@ -61,11 +61,24 @@ public sealed class TestHost : IDisposable
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
-        {
-            Recorder?.Frame(World, FrameTime);
-            World.Frame(FrameTime);
-            ThrowIfFailed();
-        }
+            Frame(FrameTime);
+    }
+
+    private void Frame(float deltaTime)
+    {
+        Recorder?.Frame(World, deltaTime);
+        World.Frame(deltaTime);
+        ThrowIfFailed();
+    }
+
+    /// <summary>
+    /// A frame of a real-time wait: while a web request is out and no answer has come in, the game clock stands (the frame
+    /// lasts no time), so the game time that passes while the outside world works does not depend on the machine's speed.
+    /// </summary>
+    private void WaitingFrame()
+    {
+        var awaited = World.MainThread.OutsideWorkCount > 0 && World.MainThread.PendingCount == 0;
+        Frame(awaited ? 0f : FrameTime);
     }
 
     /// <summary>Runs every frame of a recording with its recorded time, window size and input.</summary>
@@ -93,39 +106,43 @@ public sealed class TestHost : IDisposable
         return condition();
     }
 
+    /// <summary>Real seconds a wait on the outside world may take by default: it only bounds a failure, and a loaded machine is slow.</summary>
+    public const float DefaultRealSeconds = 60f;
+
     /// <summary>
     /// Steps frames, sleeping a millisecond between them, until the condition holds or the real time runs out; for work that
-    /// waits on the outside world (a loopback server), where game time alone does not help.
+    /// waits on the outside world (a loopback server), where game time alone does not help. The game clock stands while a
+    /// web request is out (see <see cref="WaitingFrame"/>); it runs on while nothing is.
     /// </summary>
-    public bool WaitUntil(Func<bool> condition, float maxRealSeconds = 10f)
+    public bool WaitUntil(Func<bool> condition, float maxRealSeconds = DefaultRealSeconds)
     {
         var deadline = DateTime.UtcNow.AddSeconds(maxRealSeconds);
         while (!condition())
         {
             if (DateTime.UtcNow > deadline)
                 return false;
-            Step();
+            WaitingFrame();
             if (World.MainThread.PendingCount == 0)
                 Thread.Sleep(1);
         }
         return true;
     }
 
-    /// <summary>Steps frames (so main-thread continuations run) until the task ends, then returns its result.</summary>
-    public T Await<T>(Task<T> task, float maxSeconds = 10f)
+    /// <summary>Steps frames (so main-thread continuations run) until the task ends, then returns its result; frames as in <see cref="WaitUntil"/>.</summary>
+    public T Await<T>(Task<T> task, float maxSeconds = DefaultRealSeconds)
     {
         Await((Task)task, maxSeconds);
         return task.Result;
     }
 
-    public void Await(Task task, float maxSeconds = 10f)
+    public void Await(Task task, float maxSeconds = DefaultRealSeconds)
     {
         var deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
         while (!task.IsCompleted)
         {
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException($"task did not finish within {maxSeconds} s");
-            Step();
+            WaitingFrame();
             if (!task.IsCompleted && World.MainThread.PendingCount == 0)
                 Thread.Sleep(1);
         }

@@ -228,7 +228,7 @@ public sealed class CoroutineTests : IDisposable
         runner.Work = Work;
         host.Step();
         Assert.NotNull(runner.Started);
-        host.Await(runner.Started!, 5f);
+        host.Await(runner.Started!);
         Assert.Equal(mainThread, resumedOn);
         Assert.True(resumedInFrame);
     }

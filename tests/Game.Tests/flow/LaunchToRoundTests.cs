@@ -47,14 +47,14 @@ public sealed class LaunchToRoundTests : IAsyncLifetime
     public void From_the_first_scene_through_loading_to_the_lobby_into_a_round_and_back()
     {
         host.LoadScene(FirstScene.BuildIndex);
-        Assert.True(host.WaitUntil(() => Open<MainPanel>() != null, 30), "the lobby did not open: " + string.Join(" | ", host.LogMessages().TakeLast(8)));
+        Assert.True(host.WaitUntil(() => Open<MainPanel>() != null), "the lobby did not open: " + string.Join(" | ", host.LogMessages().TakeLast(8)));
         Assert.Equal(GameScene.Name, SceneManager.ActiveScene.Name);
         Assert.True(PlayerInfoMgr.Instance.hasPlayerInfo);
         Assert.NotEmpty(GameMgr.Instance.provinces);
 
         var lobby = Open<MainPanel>()!;
         host.Tap(((RectTransform)lobby.btnBegin!.Transform).GetScreenRect().Center);
-        Assert.True(host.WaitUntil(() => Open<GamePanel>() != null, 10));
+        Assert.True(host.WaitUntil(() => Open<GamePanel>() != null));
         Assert.Null(Open<MainPanel>());
         Assert.Equal(1, GameMgr.Instance.TodayGameTime);
         Assert.True(host.StepUntil(() => GameMgr.Instance.ItemRoot!.Transform.ChildCount > 0, 5));
@@ -70,14 +70,14 @@ public sealed class LaunchToRoundTests : IAsyncLifetime
     public void Choosing_a_province_changes_it_on_the_server_and_on_the_open_screens()
     {
         host.LoadScene(FirstScene.BuildIndex);
-        Assert.True(host.WaitUntil(() => Open<MainPanel>() != null, 30));
+        Assert.True(host.WaitUntil(() => Open<MainPanel>() != null));
         var profile = UIManager.Instance.Show<PlayerInfoPanel>(false);
         var chooser = UIManager.Instance.Show<ProvincePanel>(false);
         host.Step(3);
         var row = chooser.listContent!.GetComponentsInChildren<Button>()
             .First(b => b.GetComponentInChildren<Text>()?.Value.Contains("广东") == true);
         host.Tap(((RectTransform)row.Transform).GetScreenRect().Center);
-        Assert.True(host.WaitUntil(() => PlayerInfoMgr.Instance.changeProvinceCount == 1, 10));
+        Assert.True(host.WaitUntil(() => PlayerInfoMgr.Instance.changeProvinceCount == 1));
         Assert.Equal(19, PlayerInfoMgr.Instance.playerInfo?.user?.pid);
         Assert.Equal("广东", PlayerInfoMgr.Instance.province);
         Assert.Equal(1, PlayerInfoMgr.Instance.changeProvinceCount);
@@ -88,7 +88,7 @@ public sealed class LaunchToRoundTests : IAsyncLifetime
         var reread = ProxyMgr.Instance.ReqUserInfo();
         var runner = new GameObject("reader").AddComponent<Reader>();
         runner.StartCoroutine(reread);
-        Assert.True(host.WaitUntil(() => reread.IsDone, 10));
+        Assert.True(host.WaitUntil(() => reread.IsDone));
         Assert.True(reread.Result);
         Assert.Equal(19, PlayerInfoMgr.Instance.playerInfo!.user!.pid);
     }

@@ -47,7 +47,7 @@ public sealed class WorldIsolationTests
         var singleton = Probe.Instance;
         var lobby = LobbyState.Current;
         Resources.RegisterValue("Json/owner", new TextAsset("owner", owner));
-        Assert.True(together.SignalAndWait(TimeSpan.FromSeconds(10)), "the other world did not start");
+        Assert.True(together.SignalAndWait(TimeSpan.FromSeconds(60)), "the other world did not start");
 
         var draws = new List<int>();
         for (var i = 0; i < Draws; i++)
@@ -57,7 +57,7 @@ public sealed class WorldIsolationTests
         }
         EventMgr.Dispatch(EventEnum.GameOver);
         host.Step(3);
-        Assert.True(together.SignalAndWait(TimeSpan.FromSeconds(10)), "the other world did not finish");
+        Assert.True(together.SignalAndWait(TimeSpan.FromSeconds(60)), "the other world did not finish");
 
         Assert.Same(host.World, World.Current);
         Assert.Same(singleton, Probe.Instance);

@@ -44,7 +44,7 @@ public sealed class ClientServerTests : IAsyncLifetime
     private void Run(IEnumerator steps)
     {
         var run = runner!.StartCoroutine(steps);
-        Assert.True(host.WaitUntil(() => run.IsDone, 20), "the requests did not end");
+        Assert.True(host.WaitUntil(() => run.IsDone), "the requests did not end");
     }
 
     private static IEnumerator StartUpRequests(List<bool> results, Action<List<int>> collected)

@@ -12,7 +12,7 @@ namespace TripleHeap.Game.Tests.net;
 public sealed class FaultyProxy : IDisposable
 {
     private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromMinutes(2) };
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly string target;
     private readonly CancellationTokenSource stop = new();
     private volatile Mode mode;
@@ -22,9 +22,8 @@ public sealed class FaultyProxy : IDisposable
     public FaultyProxy(string targetRoot)
     {
         target = targetRoot.TrimEnd('/');
-        Root = $"http://127.0.0.1:{RecordingServer.FreePort()}";
-        listener.Prefixes.Add(Root + "/");
-        listener.Start();
+        listener = ListenerLoop.StartOnFreePort(out var root);
+        Root = root;
         _ = Task.Run(Serve);
     }
 

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using TripleHeap.Engine;
 using TripleHeap.Protocol;
@@ -67,8 +69,11 @@ public sealed class LoginTests : IDisposable
     public void An_unreachable_account_service_logs_one_failure_line_and_changes_nothing()
     {
         var called = 0;
+        // Bound but not listening: a connection is refused, and no other test's server can take the port meanwhile.
+        using var closed = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        closed.Bind(new IPEndPoint(IPAddress.Loopback, 0));
 
-        bed.Host.Await(Proxy.RequestGet("http://127.0.0.1:" + RecordingServer.FreePort() + Routes.CodeToSession + "?code=x", () => called++));
+        bed.Host.Await(Proxy.RequestGet("http://127.0.0.1:" + ((IPEndPoint)closed.LocalEndPoint!).Port + Routes.CodeToSession + "?code=x", () => called++));
 
         Assert.Equal(0, called);
         Assert.Equal("", StoredOpenId);
@@ -138,9 +143,9 @@ public sealed class LoginTests : IDisposable
     {
         bed.Server.Hold(Routes.CodeToSession);
         var slow = Proxy.FetchOpenIdIfMissing();
-        Assert.True(SpinWait.SpinUntil(() => bed.Server.HeldCount == 1, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => bed.Server.HeldCount == 1, TimeSpan.FromSeconds(60)));
         var retried = Proxy.FetchOpenIdIfMissing();
-        Assert.True(SpinWait.SpinUntil(() => bed.Server.HeldCount == 2, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => bed.Server.HeldCount == 2, TimeSpan.FromSeconds(60)));
 
         bed.Server.ReleaseNewest("""{"code":1,"data":{"openid":"answered-first"}}""");
         Assert.True(bed.Host.Await(retried));

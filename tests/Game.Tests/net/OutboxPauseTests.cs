@@ -39,7 +39,7 @@ public sealed class OutboxPauseTests : IDisposable
         bed.Server.Hold(Start);
         Client.OpenOutbox();
         Client.ReportRoundStart(1);
-        Assert.True(bed.Host.WaitUntil(() => bed.Server.HeldCount == 1, 20), "the start was not sent");
+        Assert.True(bed.Host.WaitUntil(() => bed.Server.HeldCount == 1), "the start was not sent");
         if (answerWhileOnItsWay)
             AnotherRequestIsAnswered();
         bed.Server.Hold(null);
@@ -47,16 +47,16 @@ public sealed class OutboxPauseTests : IDisposable
 
         if (answerWhileOnItsWay)
         {
-            Assert.True(bed.Host.WaitUntil(() => Client.Outbox.Count == 0, 20), "the answer seen during the failing try was forgotten");
+            Assert.True(bed.Host.WaitUntil(() => Client.Outbox.Count == 0), "the answer seen during the failing try was forgotten");
         }
         else
         {
             // An answer older than the try is no news: the outbox pauses until its clock says so.
-            Assert.True(bed.Host.WaitUntil(() => Client.OutboxSettled, 20));
+            Assert.True(bed.Host.WaitUntil(() => Client.OutboxSettled));
             bed.Host.Step(30);
             Assert.Equal(1, Starts);
             bed.Host.FrameTime = 1f / 60f;
-            Assert.True(bed.Host.WaitUntil(() => Client.Outbox.Count == 0, 20));
+            Assert.True(bed.Host.WaitUntil(() => Client.Outbox.Count == 0));
         }
 
         // Delivered once, and never sent again however long the game runs on.

@@ -59,7 +59,7 @@ public sealed class OutboxTests : IAsyncLifetime
         ContentCatalog.RegisterScenes();
         ServerAddress.Use(Proxy.Root);
         host.LoadScene(FirstScene.BuildIndex);
-        Assert.True(host.WaitUntil(() => UIManager.Instance.GetView<MainPanel>() is { isOpen: true }, 30),
+        Assert.True(host.WaitUntil(() => UIManager.Instance.GetView<MainPanel>() is { isOpen: true }),
             "the lobby did not open: " + string.Join(" | ", host.LogMessages().TakeLast(8)));
     }
 
@@ -98,7 +98,7 @@ public sealed class OutboxTests : IAsyncLifetime
 
         // The player quits while the server still hangs; the next start finds the server back.
         Proxy.Set(FaultyProxy.Mode.Refuse);
-        Assert.True(SpinWait.SpinUntil(() => Proxy.Hanging == 0, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => Proxy.Hanging == 0, TimeSpan.FromSeconds(60)));
         var seenBefore = Proxy.Forwarded.Count;
         Proxy.Set(FaultyProxy.Mode.Forward);
         Launch();
@@ -121,15 +121,15 @@ public sealed class OutboxTests : IAsyncLifetime
         var before = Proxy.Forwarded.Count;
 
         UIManager.Instance.Show<GamePanel>(true);
-        Assert.True(host!.WaitUntil(() => Client.Outbox.Count == 0, 20));
+        Assert.True(host!.WaitUntil(() => Client.Outbox.Count == 0));
         Assert.Equal([(Start, RefusalStatuses.SessionEnded), (Routes.Base + Routes.Login, 200), (Start, 200)], Proxy.Forwarded.Skip(before).ToList());
 
         // The server takes the end but its answer is lost: the outbox sends it again, and the server's refusal ends it.
         Proxy.Set(FaultyProxy.Mode.LoseAnswer, End);
         UIManager.Instance.Show<ResultPanel>(false, GameResults.GivenUp);
-        Assert.True(host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 2, 20));
+        Assert.True(host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 2));
         Proxy.Set(FaultyProxy.Mode.Forward);
-        Assert.True(host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 3 && Client.Outbox.Count == 0, 60));
+        Assert.True(host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 3 && Client.Outbox.Count == 0));
         Assert.Equal([200, 409, 409], Proxy.Forwarded.Where(f => f.Path == End).Select(f => f.Status).Take(3));
         Assert.Contains(host.LogMessages(Engine.LogLevel.Warning), l => l.Contains("不再发送", StringComparison.Ordinal));
     }
@@ -144,14 +144,14 @@ public sealed class OutboxTests : IAsyncLifetime
         // game time, stepped through in quarter-second frames, so a slow machine need not run 1800 frames to get there.
         var frameTime = host!.FrameTime;
         host.FrameTime = 0.25f;
-        Assert.True(host.WaitUntil(() => Proxy.Count(Start) >= 5, 60), $"{Proxy.Count(Start)} tries after {Time.RunningTime:0.0} s of game time");
+        Assert.True(host.WaitUntil(() => Proxy.Count(Start) >= 5), $"{Proxy.Count(Start)} tries after {Time.RunningTime:0.0} s of game time");
         host.FrameTime = frameTime;
 
         Proxy.Set(FaultyProxy.Mode.Forward);
         var back = Time.RunningTime;
         UIManager.Instance.Show<MainPanel>(true);
 
-        Assert.True(host.WaitUntil(() => Client.Outbox.Count == 0, 20));
+        Assert.True(host.WaitUntil(() => Client.Outbox.Count == 0));
         Assert.True(Time.RunningTime - back < ProxyMgr.MaxResendPause / 2, $"the reports waited {Time.RunningTime - back:0.0} s of game time");
         Assert.Equal([(Start, 200), (End, 200)], Reports());
     }

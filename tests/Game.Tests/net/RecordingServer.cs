@@ -8,16 +8,15 @@ namespace TripleHeap.Game.Tests.net;
 /// <summary>A loopback HTTP server that answers from a table by path and records every request it saw, in order.</summary>
 public sealed class RecordingServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly ConcurrentDictionary<string, Reply> replies = new();
     private readonly ConcurrentStack<TaskCompletionSource<Reply>> held = new();
     private volatile string? holdPath;
 
     public RecordingServer()
     {
-        Root = $"http://127.0.0.1:{FreePort()}";
-        listener.Prefixes.Add(Root + "/");
-        listener.Start();
+        listener = ListenerLoop.StartOnFreePort(out var root);
+        Root = root;
         _ = Task.Run(Serve);
     }
 

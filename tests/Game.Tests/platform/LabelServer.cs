@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace TripleHeap.Game.Tests.platform;
@@ -8,16 +7,14 @@ namespace TripleHeap.Game.Tests.platform;
 /// <summary>A loopback stand-in for the location service and the label server: canned answers, delays, failures, a request log.</summary>
 public sealed class LabelServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly ConcurrentDictionary<string, (int Status, string Body, int DelayMs)> answers = new();
     private readonly CancellationTokenSource stop = new();
 
     public LabelServer()
     {
-        var port = FreePort();
-        BaseUrl = $"http://127.0.0.1:{port}";
-        listener.Prefixes.Add(BaseUrl + "/");
-        listener.Start();
+        listener = net.ListenerLoop.StartOnFreePort(out var root);
+        BaseUrl = root;
         _ = Task.Run(Serve);
     }
 
@@ -69,12 +66,6 @@ public sealed class LabelServer : IDisposable
         }
     }
 
-    private static int FreePort()
-    {
-        using var socket = new TcpListener(IPAddress.Loopback, 0);
-        socket.Start();
-        return ((IPEndPoint)socket.LocalEndpoint).Port;
-    }
 
     public void Dispose()
     {

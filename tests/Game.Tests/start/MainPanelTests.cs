@@ -25,7 +25,7 @@ public sealed class MainPanelTests : IDisposable
     }
 
     private bool Filled(MainPanel panel) =>
-        world.Host.WaitUntil(() => { world.Host.Step(); return panel.Entries is { Count: > 0 }; }, 20);
+        world.Host.WaitUntil(() => panel.Entries is { Count: > 0 });
 
     private static void Rank(int provinces) =>
         GameMgr.Instance.provinceRank = Enumerable.Range(1, provinces).Select(i => new ProvinceData { pid = i, name = "省" + i, total = 100 - i }).ToList();

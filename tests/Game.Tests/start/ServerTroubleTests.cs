@@ -47,7 +47,7 @@ public sealed class ServerTroubleTests : IAsyncLifetime
     }
 
     private static bool ReachesLobby(StartWorld world) =>
-        world.Host.WaitUntil(() => LobbyScene.Lobby is { isOpen: true }, 20);
+        world.Host.WaitUntil(() => LobbyScene.Lobby is { isOpen: true });
 
     [Fact]
     public void Without_an_open_id_the_game_never_logs_in_as_the_fallback_player_and_keeps_asking_until_the_exchange_answers()
@@ -56,12 +56,12 @@ public sealed class ServerTroubleTests : IAsyncLifetime
         var world = Start();
         var loading = LobbyScene.Loading;
 
-        Assert.True(world.Host.WaitUntil(() => loading.problem != null, 20));
+        Assert.True(world.Host.WaitUntil(() => loading.problem != null));
         Assert.Contains("无法获取玩家身份", loading.txtProblem!.Value);
         Assert.Contains("秒后自动重试", loading.txtProblem.Value);
         Assert.True(loading.btnRetry!.GameObject.ActiveSelf);
         // It asks again by itself, pausing longer each time, and never sends a login meanwhile.
-        Assert.True(world.Host.WaitUntil(() => Proxy.Count(Routes.CodeToSession) >= 3, 20));
+        Assert.True(world.Host.WaitUntil(() => Proxy.Count(Routes.CodeToSession) >= 3));
         Assert.Equal(0, Proxy.Count(Routes.Base));
 
         Proxy.Set(FaultyProxy.Mode.Forward);
@@ -89,7 +89,7 @@ public sealed class ServerTroubleTests : IAsyncLifetime
         Assert.True(loading.txtProblem!.GameObject.ActiveSelf);
         Assert.True(loading.btnRetry.GameObject.ActiveSelf);
         // One exchange, still out: no second one was sent meanwhile.
-        Assert.True(SpinWait.SpinUntil(() => Proxy.Hanging == 1, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => Proxy.Hanging == 1, TimeSpan.FromSeconds(60)));
         Assert.Equal(1, Proxy.Count(Routes.CodeToSession));
         Proxy.Set(FaultyProxy.Mode.Forward);
         Assert.True(ReachesLobby(world));

@@ -43,7 +43,7 @@ public sealed class StartUpTests : IAsyncLifetime
         ServerAddress.Use(server.RootUrl);
     }
 
-    private bool ReachesLobby() => world.Host.WaitUntil(() => { world.Host.Step(); return LobbyScene.Lobby is { isOpen: true }; }, 20);
+    private bool ReachesLobby() => world.Host.WaitUntil(() => LobbyScene.Lobby is { isOpen: true });
 
     [Fact]
     public async Task Start_up_requests_in_order_then_sets_up_the_scene_plays_lobby_music_and_opens_the_lobby()
@@ -88,10 +88,9 @@ public sealed class StartUpTests : IAsyncLifetime
         while (LobbyScene.Lobby is not { isOpen: true })
         {
             Assert.True(frames < 100, "the lobby did not open");
-            // Frames are only run once an answer is back (or nothing is in flight), so loopback latency does not count.
-            var deadline = DateTime.UtcNow.AddSeconds(1);
-            while (world.Host.World.MainThread.PendingCount == 0 && DateTime.UtcNow < deadline)
-                Thread.Sleep(1);
+            // Frames are only run once every answer is back (or nothing is in flight), as the App's lockstep runs them, so
+            // loopback latency does not count however slow the machine.
+            Assert.True(world.Host.World.MainThread.WaitForOutsideWork(TimeSpan.FromSeconds(60)), "a request got no answer");
             world.Host.Step();
             frames++;
         }
@@ -121,7 +120,7 @@ public sealed class StartUpTests : IAsyncLifetime
         world.Host.LoadScene(LobbyScene.Build);
         var loading = LobbyScene.Loading;
 
-        Assert.True(world.Host.WaitUntil(() => { world.Host.Step(); return loading.problem != null; }, 20));
+        Assert.True(world.Host.WaitUntil(() => loading.problem != null));
         Assert.Contains(Unreachable, loading.txtProblem!.Value);
         Assert.True(loading.btnRetry!.GameObject.ActiveSelf);
         world.Host.Step(700);
