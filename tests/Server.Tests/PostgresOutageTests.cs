@@ -73,9 +73,16 @@ public sealed class PostgresOutageTests
             }
         }).ToArray();
 
-        await Task.Delay(300);
+        bool Seen(HttpStatusCode status)
+        {
+            lock (statuses)
+                return statuses.Contains(status);
+        }
+
+        // Writes go through before the shutdown and are cut by it, however slow the machine.
+        Assert.True(await Until.HoldsAsync(() => Seen(HttpStatusCode.OK)), "no write went through");
         await pg.StopAsync();
-        await Task.Delay(500);
+        await Until.HoldsAsync(() => Seen(HttpStatusCode.ServiceUnavailable));
         await stop.CancelAsync();
         await Task.WhenAll(load);
 

@@ -38,7 +38,8 @@ public abstract partial class ServerContract
                         acknowledged[i] = n;
                 }
             }).ToArray();
-            await Task.Delay(300);
+            // Every player has a write acknowledged before the stop, however slow the machine.
+            Assert.True(await Until.HoldsAsync(() => Enumerable.Range(0, players.Length).All(i => Volatile.Read(ref acknowledged[i]) > 0)), "no write was acknowledged");
             await server.Server.StopAsync();
             await Task.WhenAll(load);
             Assert.All(statuses, status => Assert.True(status is HttpStatusCode.OK or HttpStatusCode.ServiceUnavailable, $"answered {(int)status}"));

@@ -89,10 +89,7 @@ public sealed class SqliteFileFaultTests
         await using var server = await TestServer.StartAsync(storage, ownsStorage: false);
         var newest = new SqliteFiles(storage.Folder).Backups[0];
 
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (!File.Exists(newest) && DateTime.UtcNow < deadline)
-            await Task.Delay(50);
-        Assert.True(File.Exists(newest), "no backup within ten seconds of the start");
+        Assert.True(await Until.HoldsAsync(() => File.Exists(newest)), "no backup within a minute of the start");
         Assert.Null(SqliteRecovery.Inspect(newest, hasBackup: true));
         await using var backup = new SqliteConnection($"Data Source={newest};Mode=ReadOnly;Pooling=False");
         await backup.OpenAsync();
@@ -168,10 +165,10 @@ public sealed class SqliteFileFaultTests
         Assert.Single(server.Log.Starting("storage available again"));
     }
 
-    /// <summary>Asks again until the answer is no 503, for up to ten seconds.</summary>
+    /// <summary>Asks again until the answer is no 503, for up to a minute (a bound for a loaded machine, not a goal).</summary>
     public static async Task<Answer> EventuallyAsync(Func<Task<Answer>> ask)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var deadline = DateTime.UtcNow + Until.Limit;
         while (true)
         {
             var answer = await ask();

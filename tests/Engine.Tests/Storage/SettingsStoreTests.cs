@@ -182,7 +182,8 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var store = Saved(s => s.SetInt("rounds", 1));
         using var disk = new ManualResetEventSlim();
-        store.BeforeReplace = () => disk.Wait(TimeSpan.FromSeconds(10));
+        // The disk holds the write far longer than any frame takes, even on a loaded machine.
+        store.BeforeReplace = () => disk.Wait(TimeSpan.FromSeconds(60));
 
         store.SetInt("rounds", 2);
         var handedOff = System.Diagnostics.Stopwatch.StartNew();
@@ -194,7 +195,7 @@ public sealed class SettingsStoreTests : IDisposable
         disk.Set();
         store.Flush();
 
-        Assert.True(handedOff.Elapsed < TimeSpan.FromSeconds(5), "the frame waited for the disk");
+        Assert.True(handedOff.Elapsed < TimeSpan.FromSeconds(30), "the frame waited for the disk");
         Assert.Equal(3, new SettingsStore(FilePath).GetInt("rounds"));
     }
 

@@ -5,10 +5,13 @@ using L = TripleHeap.Content.GameSceneLayout;
 
 namespace TripleHeap.Game.Tests.round;
 
-/// <summary>The stage-2 heap as the game camera shows it: every item stays inside the box's rim while it falls, lands and settles.</summary>
-public sealed class HeapInViewTests
+/// <summary>
+/// The stage-2 heap as the game camera shows it: every item stays inside the box's rim while it falls, lands and settles.
+/// Ten seeded rounds in all, half of them in each of the classes below, which run side by side.
+/// </summary>
+public abstract class HeapInViewTests(int firstSeed)
 {
-    private const int Rounds = 10;
+    protected const int Rounds = 5;
     private const int FillsPerRound = 10;
 
     /// <summary>Seconds between a finished fill and the picks that start the next one: items are still falling then.</summary>
@@ -18,11 +21,11 @@ public sealed class HeapInViewTests
     private const float SettleSeconds = 3.5f;
 
     [Fact]
-    public void No_item_of_a_hundred_stage_two_fills_and_refills_is_drawn_outside_the_inner_rim_of_the_box()
+    public void No_item_of_fifty_stage_two_fills_and_refills_is_drawn_outside_the_inner_rim_of_the_box()
     {
         var faults = new List<string>();
         var fills = 0;
-        for (var seed = 1; seed <= Rounds; seed++)
+        for (var seed = firstSeed; seed < firstSeed + Rounds; seed++)
         {
             using var round = new RoundFixture(seed: seed);
             var rim = InnerRimOnScreen(round);
@@ -116,3 +119,7 @@ public sealed class HeapInViewTests
             round.Mgr.AddToPool(item.GameObject, round.Mgr.ItemHideRoot!.Transform);
     }
 }
+
+public sealed class HeapInViewFirstSeedsTests() : HeapInViewTests(1);
+
+public sealed class HeapInViewLastSeedsTests() : HeapInViewTests(1 + Rounds);
