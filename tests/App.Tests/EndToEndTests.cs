@@ -26,7 +26,7 @@ public sealed class EndToEndTests(ITestOutputHelper output)
             using var driver = Process.Start(start)!;
             var stdout = driver.StandardOutput.ReadToEndAsync();
             var stderr = driver.StandardError.ReadToEndAsync();
-            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(5));
             var ended = true;
             try
             {

@@ -26,12 +26,12 @@ wait_for() {
 count() { grep -c -- "$1" "$log"; }
 # Waits until the log holds more lines like $1 than $2.
 wait_for_more() {
-  for _ in $(seq 1 100); do
+  for _ in $(seq 1 300); do
     [ "$(count "$1")" -gt "$2" ] && return 0
     kill -0 $app 2>/dev/null || fail "the App ended while waiting for another '$1'"
     sleep 0.1
   done
-  fail "no further '$1' within 10 s"
+  fail "no further '$1' within 30 s"
 }
 # Held for a while: a press and release that fall between two frames are not seen, and a loaded machine draws slowly.
 # Coordinates are the window's own (as --report-buttons gives them), wherever the window manager put its frame.
@@ -50,7 +50,8 @@ press_until() {
   before=$(count "$2")
   for tries in 1 2 3 4; do
     press_button "$1"
-    for _ in $(seq 1 50); do
+    # A loaded machine may take seconds to open what the press led to; pressing again too soon could hit the next screen.
+    for _ in $(seq 1 100); do
       [ "$(count "$2")" -gt "$before" ] && return 0
       sleep 0.1
     done
