@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Npgsql;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Bench;
 
@@ -62,7 +63,7 @@ public sealed class DurabilityBenchmark : IBenchmark
             {
                 Timeout = TimeSpan.FromSeconds(10),
             };
-            var baseUrl = $"http://127.0.0.1:{port}/kavolu";
+            var baseUrl = $"http://127.0.0.1:{port}{Routes.Base}";
             var clients = Enumerable.Range(0, clientCount).Select(i => new DurabilityClient(http, baseUrl, $"durable-{i}-{Guid.NewGuid():N}")).ToArray();
             await Task.WhenAll(clients.Select(c => c.LoginAsync(CancellationToken.None)));
 
@@ -138,7 +139,7 @@ public sealed class DurabilityBenchmark : IBenchmark
         {
             try
             {
-                using var answer = await http.GetAsync($"http://127.0.0.1:{port}/health");
+                using var answer = await http.GetAsync($"http://127.0.0.1:{port}{Routes.Health}");
                 if (answer.StatusCode == HttpStatusCode.OK)
                     return process;
             }
@@ -153,7 +154,7 @@ public sealed class DurabilityBenchmark : IBenchmark
             await Task.Delay(20);
         }
         process.Kill();
-        throw new TimeoutException("the server did not answer /health within 30 s");
+        throw new TimeoutException($"the server did not answer {Routes.Health} within 30 s");
     }
 
     private static int FreePort()

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using TripleHeap.Game;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Bench;
 
@@ -10,8 +12,10 @@ namespace TripleHeap.Bench;
 /// </summary>
 internal sealed class DurabilityClient(HttpClient http, string baseUrl, string loginCode)
 {
+    private const string CounterKey = "Counter";
+
     private string? openId;
-    private string prefix = "";
+    private string? sessionId;
     private int attempted;
 
     public int AcknowledgedCounter { get; private set; } = -1;
@@ -28,11 +32,11 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
         while (true)
         {
             openId ??= await OpenIdAsync(ct);
-            using var answer = openId is null ? null : await PostAsync("/user/login", $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"}}", ct);
+            using var answer = openId is null ? null : await PostAsync(Routes.Login, new LoginReq { appId = ZqBuildSettings.DesktopAppId, openId = openId }, ct);
             if (answer is not null)
             {
                 var data = answer.RootElement.GetProperty("data");
-                prefix = $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\",\"sessionId\":\"{data.GetProperty("sessionId").GetString()}\"";
+                sessionId = data.GetProperty("sessionId").GetString();
                 return data.Clone(); // outlives the answer's document
             }
             await Task.Delay(50, ct);
@@ -45,7 +49,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
         while (!ct.IsCancellationRequested)
         {
             var counter = ++attempted;
-            if (await PostAsync("/user/setData", $"{prefix},\"dataKey\":\"Counter\",\"dataValue\":{counter}}}", ct) is not null)
+            if (await PostAsync(Routes.SetUserStorage, new SetUserStorageReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, sessionId = sessionId, dataKey = CounterKey, dataValue = counter }, ct) is not null)
             {
                 AcknowledgedCounter = counter;
                 AcknowledgedWrites++;
@@ -54,7 +58,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
             {
                 await PauseAsync(ct);
             }
-            using var started = await PostAsync("/game/start", $"{prefix},\"lvId\":1}}", ct);
+            using var started = await PostAsync(Routes.StartGame, new StartGameReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, lvId = 1, sessionId = sessionId }, ct);
             if (started?.RootElement.GetProperty("data").GetProperty("challengeId").GetString() is not { } challenge)
             {
                 await PauseAsync(ct);
@@ -62,7 +66,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
             }
             AcknowledgedStarts++;
             AcknowledgedWrites++;
-            if (await PostAsync("/game/end", $"{prefix},\"challengeId\":\"{challenge}\",\"result\":1}}", ct) is not null)
+            if (await PostAsync(Routes.EndGame, new EndGameReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, challengeId = challenge, sessionId = sessionId, result = GameResults.Won }, ct) is not null)
             {
                 AcknowledgedWins++;
                 AcknowledgedWrites++;
@@ -79,7 +83,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
     public async Task<int> CountLostAsync(CancellationToken ct)
     {
         var login = await LoginAsync(ct);
-        using var stored = await PostAsync("/user/getData", $"{prefix},\"dataKey\":\"Counter\"}}", ct);
+        using var stored = await PostAsync(Routes.GetUserStorage, new GetUserStorageReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, sessionId = sessionId, dataKey = CounterKey }, ct);
         var value = stored!.RootElement.GetProperty("data");
         var counter = value.ValueKind == JsonValueKind.Number ? value.GetInt32() : -1;
         return Math.Max(0, AcknowledgedCounter - counter)
@@ -103,7 +107,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
     {
         try
         {
-            using var response = await http.GetAsync($"{baseUrl[..baseUrl.LastIndexOf('/')]}/openid/code2Session/v2?code={loginCode}", ct);
+            using var response = await http.GetAsync($"{baseUrl[..^Routes.Base.Length]}{Routes.CodeToSession}?code={loginCode}", ct);
             if (response.StatusCode != HttpStatusCode.OK)
                 return null;
             using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync(ct));
@@ -115,11 +119,12 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
         }
     }
 
-    private async Task<JsonDocument?> PostAsync(string path, string body, CancellationToken ct)
+    /// <summary>Posts the record as the game writes it; the answer, or null when the server refused it or was not there.</summary>
+    private async Task<JsonDocument?> PostAsync(string path, object record, CancellationToken ct)
     {
         try
         {
-            using var content = new StringContent(body, Encoding.UTF8, "application/json");
+            using var content = new StringContent(WireJson.Write(record), Encoding.UTF8, "application/json");
             using var response = await http.PostAsync(baseUrl + path, content, ct);
             return response.StatusCode == HttpStatusCode.OK ? JsonDocument.Parse(await response.Content.ReadAsStringAsync(ct)) : null;
         }

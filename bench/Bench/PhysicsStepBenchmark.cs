@@ -26,7 +26,6 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     public int Run(ParseResult arguments)
     {
         var counts = arguments.GetValue(this.counts)!;
-        ModelResources.Register();
         // A throwaway run first, so that the measured runs see compiled code and no first-contact compilation pauses.
         Measure(120, multiThreaded: true, report: false);
         Measure(120, multiThreaded: false, report: false);
@@ -45,13 +44,14 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     private static void MeasureRays(int count)
     {
         using var host = new TestHost(new TestHostOptions { Seed = 1 });
+        ModelResources.Register();
         host.LoadScene(_ => { });
         var physics = PhysicsWorld.ForCurrentWorld();
         physics.Gravity = new Vector3(0f, 0f, 9.81f * PhysicsUnits.UnitsPerMetre);
         BuildBox(wallHeight: 2000f);
         Spawn(count);
         for (var i = 0; i < 600; i++)
-            physics.Step(Clock.FixedStep);
+            physics.Advance(Clock.FixedStep);
 
         const int casts = 2000;
         var random = new Random(9);
@@ -73,6 +73,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     private static void Measure(int count, bool multiThreaded, bool report)
     {
         using var host = new TestHost(new TestHostOptions { Seed = 1 });
+        ModelResources.Register();
         host.LoadScene(_ => { });
         var physics = PhysicsWorld.ForCurrentWorld();
         physics.MultiThreaded = multiThreaded;
@@ -85,7 +86,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         var top = items.Max(i => -i.Transform.Position.Z);
         var fallSteps = (int)MathF.Ceiling(MathF.Sqrt(2f * top / (9.81f * PhysicsUnits.UnitsPerMetre)) / Clock.FixedStep);
         for (var i = 0; i < fallSteps; i++)
-            physics.Step(Clock.FixedStep);
+            physics.Advance(Clock.FixedStep);
         var awakeAtStart = physics.AwakeBodyCount;
 
         var times = new double[MeasuredSteps];
@@ -95,7 +96,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         {
             var allBefore = GC.GetTotalAllocatedBytes(precise: false);
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
-            physics.Step(Clock.FixedStep);
+            physics.Advance(Clock.FixedStep);
             times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             allBytes += GC.GetTotalAllocatedBytes(precise: false) - allBefore;
             var cost = physics.LastStepCost;

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 using TripleHeap.Game.Testing;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Bench;
 
@@ -59,7 +60,7 @@ public sealed class RoundBenchmark : IBenchmark
         round.OpenRound();
         var bot = new RoundBot(round, toWin: true);
         var finished = bot.Play(maxSeconds: 900f);
-        var won = round.Screens.Requests.Count == 1 && round.Screens.Requests[0] == (RoundScreenLog.Result, 1);
+        var won = round.Screens.Requests.Count == 1 && round.Screens.Requests[0] == (RoundScreenLog.Result, GameResults.Won);
 
         var largest = frames.Max(f => f.Heap);
         var atLargest = frames.Where(f => f.Heap >= largest * 0.9).ToList();
@@ -105,11 +106,11 @@ public sealed class RoundBenchmark : IBenchmark
             Bytes = 0;
         }
 
-        public void Step(float dt)
+        public void Advance(float dt)
         {
             var start = GC.GetAllocatedBytesForCurrentThread();
             watch.Start();
-            inner.Step(dt);
+            inner.Advance(dt);
             watch.Stop();
             Bytes += GC.GetAllocatedBytesForCurrentThread() - start;
         }

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using TripleHeap.Game;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Bench;
@@ -9,10 +11,12 @@ namespace TripleHeap.Bench;
 /// <summary>One load client: a player with its own session, timing each request it sends.</summary>
 internal sealed class ServerLoadPlayer
 {
+    private static readonly int[] Progress = [1, 2, 3];
+
     private readonly HttpClient http;
     private readonly string baseUrl;
     private readonly string healthUrl;
-    private readonly string prefix;
+    private readonly string openId;
     private readonly byte[] startBody;
     private readonly byte[] sessionBody;
     private readonly byte[] setDataBody;
@@ -22,11 +26,11 @@ internal sealed class ServerLoadPlayer
     {
         this.http = http;
         baseUrl = server.BaseUrl;
-        healthUrl = server.RootUrl + "/health";
-        prefix = $"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"";
-        startBody = Encoding.UTF8.GetBytes($"{prefix},\"lvId\":1,\"sessionId\":\"{sessionId}\"}}");
-        sessionBody = Encoding.UTF8.GetBytes($"{prefix},\"sessionId\":\"{sessionId}\"}}");
-        setDataBody = Encoding.UTF8.GetBytes($"{prefix},\"sessionId\":\"{sessionId}\",\"dataKey\":\"Progress\",\"dataValue\":[1,2,3]}}");
+        healthUrl = server.RootUrl + Routes.Health;
+        this.openId = openId;
+        startBody = Body(new StartGameReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, lvId = 1, sessionId = sessionId });
+        sessionBody = Body(new GetRankReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, sessionId = sessionId });
+        setDataBody = Body(new SetUserStorageReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, sessionId = sessionId, dataKey = "Progress", dataValue = Progress });
         SessionId = sessionId;
     }
 
@@ -38,8 +42,8 @@ internal sealed class ServerLoadPlayer
         string openId;
         using (var exchange = JsonDocument.Parse(await http.GetStringAsync($"{server.OpenIdUrl}?code={code}")))
             openId = exchange.RootElement.GetProperty("data").GetProperty("openid").GetString()!;
-        using var content = Json(Encoding.UTF8.GetBytes($"{{\"appId\":\"TestAppId\",\"openId\":\"{openId}\"}}"));
-        using var response = await http.PostAsync(server.BaseUrl + "/user/login", content);
+        using var content = Json(Body(new LoginReq { appId = ZqBuildSettings.DesktopAppId, openId = openId }));
+        using var response = await http.PostAsync(server.BaseUrl + Routes.Login, content);
         response.EnsureSuccessStatusCode();
         using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
         return new ServerLoadPlayer(http, server, openId, answer.RootElement.GetProperty("data").GetProperty("sessionId").GetString()!);
@@ -54,19 +58,19 @@ internal sealed class ServerLoadPlayer
 
     public async Task<int> HealthAsync() => await TimedAsync(() => http.GetAsync(healthUrl)) is null ? -1 : 1;
 
-    public async Task<int> RankAsync() => await PostAsync("/game/rank", sessionBody) is null ? -1 : 1;
+    public async Task<int> RankAsync() => await PostAsync(Routes.Rank, sessionBody) is null ? -1 : 1;
 
-    public async Task<int> SetDataAsync() => await PostAsync("/user/setData", setDataBody) is null ? -1 : 1;
+    public async Task<int> SetDataAsync() => await PostAsync(Routes.SetUserStorage, setDataBody) is null ? -1 : 1;
 
     /// <summary>A round as the game reports it: the start, whose answer carries the challenge id, then the end.</summary>
     public async Task<int> RoundAsync()
     {
-        var started = await PostAsync("/game/start", startBody);
+        var started = await PostAsync(Routes.StartGame, startBody);
         if (started is null)
             return -1;
         var challengeId = JsonDocument.Parse(started).RootElement.GetProperty("data").GetProperty("challengeId").GetString();
-        var end = Encoding.UTF8.GetBytes($"{prefix},\"challengeId\":\"{challengeId}\",\"sessionId\":\"{SessionId}\",\"result\":1}}");
-        return await PostAsync("/game/end", end) is null ? -1 : 2;
+        var end = Body(new EndGameReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, challengeId = challengeId, sessionId = SessionId, result = GameResults.Won });
+        return await PostAsync(Routes.EndGame, end) is null ? -1 : 2;
     }
 
     private async Task<string?> PostAsync(string path, byte[] body) =>
@@ -92,6 +96,9 @@ internal sealed class ServerLoadPlayer
             return null;
         }
     }
+
+    /// <summary>A request as the game writes it.</summary>
+    private static byte[] Body(object record) => Encoding.UTF8.GetBytes(WireJson.Write(record));
 
     private static ByteArrayContent Json(byte[] body)
     {

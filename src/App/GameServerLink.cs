@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using TripleHeap.Engine;
 using TripleHeap.Game;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.App;
@@ -70,7 +71,7 @@ public sealed class GameServerLink : IAsyncDisposable
         Log.Info($"game server: {running.RootUrl} (embedded, data in {dataFolder})");
         // One health request while the window opens, not waited for: it opens the game's pooled connection and runs both
         // sides' request paths once, which the first request of the start-up would otherwise wait for.
-        _ = WebRequestOperation.Get(running.RootUrl + "/health");
+        _ = WebRequestOperation.Get(running.RootUrl + Routes.Health);
         return running.RootUrl;
     }
 

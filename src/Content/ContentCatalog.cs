@@ -3,13 +3,14 @@ namespace TripleHeap.Content;
 /// <summary>Registers every piece of authored content with the engine: files, and what is made in code.</summary>
 public static class ContentCatalog
 {
-    private static bool registered;
+    // Once per world, however many flows ask at once (the host prepares the start beside opening its window).
+    private static readonly Engine.WorldLocal<Lazy<bool>> Registration = new(() => new Lazy<bool>(Register));
 
-    public static void RegisterAll()
+    /// <summary>Registers the content with the current world's resources, once.</summary>
+    public static void RegisterAll() => _ = Registration.Value.Value;
+
+    private static bool Register()
     {
-        if (registered)
-            return;
-        registered = true;
         ContentFiles.Register();
         Audio.AudioResources.Register();
         Models.ModelResources.Register();
@@ -18,10 +19,11 @@ public static class ContentCatalog
         Screens.ScreenResources.Register();
         StartScreens.Register();
         Screens.LobbyScreens.Register();
+        return true;
     }
 
     /// <summary>
-    /// Everything the first frames need that can be made off the main thread (the registry is shared and locked): the content
+    /// Everything the first frames need that can be made off the main thread (the world's registry is locked): the content
     /// and the loading screen's pictures. A host may run it beside opening its window.
     /// </summary>
     public static void PrepareStart()

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -16,6 +17,7 @@ public sealed class DesktopHost : IDisposable
     private ModelSnapshot? snapshot;
     private readonly WindowMemory? memory;
     private bool hadFocus;
+    private volatile bool stopAsked;
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -96,7 +98,8 @@ public sealed class DesktopHost : IDisposable
         var last = clock.Elapsed.TotalMilliseconds;
         var failures = 0;
         world.MainThread.Lockstep = options.Lockstep ? options.LockstepTimeout : null;
-        for (var frame = 1; !RL.WindowShouldClose(); frame++)
+        using var stopSignals = StopOnSignals();
+        for (var frame = 1; !RL.WindowShouldClose() && !stopAsked; frame++)
         {
             world.ScreenWidth = RL.GetScreenWidth();
             world.ScreenHeight = RL.GetScreenHeight();
@@ -132,6 +135,8 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
         }
+        if (stopAsked)
+            Log.Info("window: closed by a stop signal");
         memory?.Store();
         if (options.BenchFrames > 0)
             Console.WriteLine(FrameTimes.Summary());
@@ -143,6 +148,32 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Ctrl+C, SIGTERM and a closed terminal end the run as closing the window does, so the exit saves what it saves
+    /// (settings, the window's place, a recording) and stops the embedded server cleanly; a second signal ends it at once.
+    /// </summary>
+    private CompositeDisposable StopOnSignals()
+    {
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = !stopAsked;
+            stopAsked = true;
+        }
+        return new CompositeDisposable(
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop));
+    }
+
+    private sealed class CompositeDisposable(params IDisposable[] parts) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var part in parts)
+                part.Dispose();
+        }
     }
 
     /// <summary>

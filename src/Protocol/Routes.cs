@@ -16,11 +16,18 @@ public static class Routes
     public const string GameUserCount = "/game/gameusercount";
     public const string Rank = "/game/rank";
 
-    /// <summary>Under <see cref="Base"/>: "/avatar/{uid}.png".</summary>
+    /// <summary>Under <see cref="Base"/>: <see cref="AvatarPrefix"/> + uid + <see cref="AvatarSuffix"/>.</summary>
     public const string AvatarPrefix = "/avatar/";
+    public const string AvatarSuffix = ".png";
 
     /// <summary>Outside <see cref="Base"/>, where a login service keeps its code-to-session exchange.</summary>
     public const string CodeToSession = "/openid/code2Session/v2";
 
+    /// <summary>Outside <see cref="Base"/>: the bare HTTP stack, the process, and the process with its storage.</summary>
     public const string Health = "/health";
+    public const string HealthLive = Health + "/live";
+    public const string HealthReady = Health + "/ready";
+
+    /// <summary>The path of a user's avatar picture under <see cref="Base"/>.</summary>
+    public static string Avatar(int uid) => AvatarPrefix + uid.ToString(System.Globalization.CultureInfo.InvariantCulture) + AvatarSuffix;
 }

@@ -1,5 +1,6 @@
 using TripleHeap.Content;
 using TripleHeap.Engine;
+using TripleHeap.Engine.Testing;
 
 namespace TripleHeap.App.Tests;
 
@@ -9,6 +10,7 @@ public sealed class IconResourceTests
     [Fact]
     public void Every_kind_has_an_icon_and_a_grey_icon_of_icon_size()
     {
+        using var host = new TestHost();
         IconResources.Register();
         var rows = ItemTableRows.Load().Where(r => !string.IsNullOrEmpty(r.resName)).ToList();
         Assert.NotEmpty(rows);

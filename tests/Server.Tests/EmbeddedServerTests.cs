@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Storage;
 using TripleHeap.Server.Tests.Infrastructure;
@@ -20,10 +21,10 @@ public sealed class EmbeddedServerTests
         Assert.Equal("127.0.0.1", uri.Host);
         Assert.NotEqual(0, uri.Port);
         Assert.NotEqual(uri.Port, new Uri(second.BaseUrl).Port);
-        Assert.EndsWith("/kavolu", first.BaseUrl);
+        Assert.EndsWith(Routes.Base, first.BaseUrl);
         Assert.True(File.Exists(Path.Combine(storage.Folder, SqliteDatabase.FileName)));
         using var http = new HttpClient();
-        Assert.Contains("ok", await http.GetStringAsync(first.RootUrl + "/health"));
+        Assert.Contains("ok", await http.GetStringAsync(first.RootUrl + Routes.Health));
 
         await first.DisposeAsync();
         await first.DisposeAsync(); // a second stop is harmless

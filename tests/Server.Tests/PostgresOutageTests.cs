@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Text.Json.Nodes;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Storage;
 using TripleHeap.Server.Tests.Infrastructure;
 
@@ -25,7 +26,7 @@ public sealed class PostgresOutageTests
         {
             var clock = Stopwatch.StartNew();
             (await SetAsync(server, player, 2)).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
-            (await server.PostAsync("/user/getData", player.Body(("dataKey", "K")))).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
+            (await server.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", "K")))).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
             Assert.False((await server.Server.ProbeStorageAsync()).IsAvailable);
             Assert.True(clock.Elapsed < 3 * TimeLimit + TimeSpan.FromSeconds(1), $"three calls took {clock.Elapsed}");
         }
@@ -34,7 +35,7 @@ public sealed class PostgresOutageTests
             await pg.ThawAsync();
         }
         (await SqliteFileFaultTests.EventuallyAsync(() => SetAsync(server, player, 3))).ShouldBeOk();
-        Assert.Equal("[3]", (await server.PostAsync("/user/getData", player.Body(("dataKey", "K")))).ShouldBeOk().Data.GetRawText());
+        Assert.Equal("[3]", (await server.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", "K")))).ShouldBeOk().Data.GetRawText());
     }
 
     [StoreFact]
@@ -97,5 +98,5 @@ public sealed class PostgresOutageTests
         });
 
     private static Task<Answer> SetAsync(TestServer server, Player player, int n) =>
-        server.PostAsync("/user/setData", player.Body(("dataKey", "K"), ("dataValue", new JsonArray(n))));
+        server.PostAsync(Routes.SetUserStorage, player.Body(("dataKey", "K"), ("dataValue", new JsonArray(n))));
 }

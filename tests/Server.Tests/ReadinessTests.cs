@@ -1,4 +1,5 @@
 using System.Net;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Tests.Infrastructure;
 
 namespace TripleHeap.Server.Tests;
@@ -17,16 +18,16 @@ public sealed class ReadinessTests
             options.StorageRetryInterval = TimeSpan.FromMilliseconds(200);
         });
         var root = server.Server.RootUrl;
-        Assert.Equal("ok", (await server.GetAsync(root + "/health/ready")).ShouldBeStatus(HttpStatusCode.OK).Json.GetProperty("status").GetString());
+        Assert.Equal("ok", (await server.GetAsync(root + Routes.HealthReady)).ShouldBeStatus(HttpStatusCode.OK).Json.GetProperty("status").GetString());
 
         await pg.StopAsync();
-        var down = (await server.GetAsync(root + "/health/ready")).ShouldBeStatus(HttpStatusCode.ServiceUnavailable);
+        var down = (await server.GetAsync(root + Routes.HealthReady)).ShouldBeStatus(HttpStatusCode.ServiceUnavailable);
         Assert.Equal("unavailable", down.Json.GetProperty("status").GetString());
-        (await server.GetAsync(root + "/health/live")).ShouldBeStatus(HttpStatusCode.OK);
-        (await server.GetAsync(root + "/health")).ShouldBeStatus(HttpStatusCode.OK);
+        (await server.GetAsync(root + Routes.HealthLive)).ShouldBeStatus(HttpStatusCode.OK);
+        (await server.GetAsync(root + Routes.Health)).ShouldBeStatus(HttpStatusCode.OK);
 
         await pg.StartAsync();
-        var up = await SqliteFileFaultTests.EventuallyAsync(() => server.GetAsync(root + "/health/ready"));
+        var up = await SqliteFileFaultTests.EventuallyAsync(() => server.GetAsync(root + Routes.HealthReady));
         Assert.Equal("ok", up.ShouldBeStatus(HttpStatusCode.OK).Json.GetProperty("status").GetString());
         (await server.FirstLoginAnswerAsync()).ShouldBeOk();
     }

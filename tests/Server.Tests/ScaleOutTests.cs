@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json.Nodes;
 using Npgsql;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Tests.Infrastructure;
 
@@ -23,15 +24,15 @@ public sealed class ScaleOutTests
             (await first.EndRoundAsync(player, challenge)).ShouldBeOk();
             (await second.EndRoundAsync(player, challenge)).ShouldBeRefused(HttpStatusCode.Conflict, "challenge_ended");
 
-            var counts = (await second.PostAsync("/game/gameusercount", player.Body())).ShouldBeOk().Data;
+            var counts = (await second.PostAsync(Routes.GameUserCount, player.Body())).ShouldBeOk().Data;
             Assert.Equal((1, 1), (counts.GetProperty("todayGameUserCount").GetInt32(), counts.GetProperty("todaySuccessUserCount").GetInt32()));
-            (await second.PostAsync("/user/update", player.UpdateBody(player.Uid, 12, null, null))).ShouldBeOk();
-            var rank = (await first.PostAsync("/game/rank", player.Body())).ShouldBeOk().Data.GetProperty("list")[0];
+            (await second.PostAsync(Routes.UpdateUserInfo, player.UpdateBody(player.Uid, 12, null, null))).ShouldBeOk();
+            var rank = (await first.PostAsync(Routes.Rank, player.Body())).ShouldBeOk().Data.GetProperty("list")[0];
             Assert.Equal((12, 1), (rank.GetProperty("pid").GetInt32(), rank.GetProperty("total").GetInt32()));
 
             var again = await second.LoginAsync(player.OpenId); // a login on one instance ends the session on every other
-            (await first.PostAsync("/user/info", player.Body())).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
-            (await first.PostAsync("/user/info", again.Body())).ShouldBeOk();
+            (await first.PostAsync(Routes.UserInfo, player.Body())).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
+            (await first.PostAsync(Routes.UserInfo, again.Body())).ShouldBeOk();
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Text;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Tests.Infrastructure;
 
 namespace TripleHeap.Server.Tests;
@@ -10,7 +11,7 @@ public abstract partial class ServerContract
     /// <summary>The paths that take a JSON body.</summary>
     private static readonly string[] PostPaths =
     [
-        "/user/login", "/user/info", "/user/update", "/user/setData", "/user/getData", "/game/start", "/game/end", "/game/gameusercount", "/game/rank",
+        Routes.Login, Routes.UserInfo, Routes.UpdateUserInfo, Routes.SetUserStorage, Routes.GetUserStorage, Routes.StartGame, Routes.EndGame, Routes.GameUserCount, Routes.Rank,
     ];
 
     /// <summary>
@@ -34,33 +35,33 @@ public abstract partial class ServerContract
 
     private static TheoryData<string, string, string, HttpStatusCode, string> Fixed => new()
     {
-        { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":", HttpStatusCode.BadRequest, "malformed_json" },
-        { "/user/login", "application/json", "{'appId':'TestAppId'}", HttpStatusCode.BadRequest, "malformed_json" },
-        { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"x\"} trailing", HttpStatusCode.BadRequest, "malformed_json" },
-        { "/user/login", "application/json", "{\"appId\":\"A\",\"openId\":\"x\",\"openId\":\"y\"}", HttpStatusCode.BadRequest, "malformed_json" },
-        { "/user/login", "application/json", "", HttpStatusCode.BadRequest, "empty_body" },
-        { "/user/login", "application/json", "[\"TestAppId\",\"x\"]", HttpStatusCode.BadRequest, "not_an_object" },
-        { "/user/login", "application/json", "\"TestAppId\"", HttpStatusCode.BadRequest, "not_an_object" },
-        { "/user/login", "application/json", "{\"appId\":\"TestAppId\"}", HttpStatusCode.BadRequest, "missing_field" },
-        { "/user/login", "application/json", "{\"appId\":null,\"openId\":\"x\"}", HttpStatusCode.BadRequest, "missing_field" },
-        { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":123}", HttpStatusCode.BadRequest, "wrong_type" },
-        { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"\"}", HttpStatusCode.BadRequest, "bad_field" },
-        { "/user/login", "text/plain", "{\"appId\":\"TestAppId\",\"openId\":\"x\"}", HttpStatusCode.UnsupportedMediaType, "unsupported_media_type" },
-        { "/user/login", "application/json; charset=iso-8859-1", "{\"appId\":\"TestAppId\",\"openId\":\"x\"}", HttpStatusCode.UnsupportedMediaType, "unsupported_media_type" },
-        { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"" + new string('x', 70_000) + "\"}", HttpStatusCode.RequestEntityTooLarge, "body_too_large" },
-        { "/game/start", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"lvId\":\"1\",\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "wrong_type" },
-        { "/game/start", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"lvId\":1.5,\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "wrong_type" },
-        { "/game/start", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"lvId\":99999999999,\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "wrong_type" },
-        { "/game/start", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "missing_field" },
-        { "/game/start", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"lvId\":1}", HttpStatusCode.BadRequest, "missing_field" },
-        { "/game/end", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"challengeId\":12,\"sessionId\":\"$S\",\"result\":1}", HttpStatusCode.BadRequest, "wrong_type" },
-        { "/game/end", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"challengeId\":\"c\",\"sessionId\":\"$S\",\"result\":true}", HttpStatusCode.BadRequest, "wrong_type" },
-        { "/user/update", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"uid\":\"1\",\"pid\":1,\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "wrong_type" },
-        { "/user/update", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"uid\":$U,\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "missing_field" },
-        { "/user/setData", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\",\"dataKey\":\"k\"}", HttpStatusCode.BadRequest, "missing_field" },
-        { "/user/setData", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\",\"dataKey\":[\"k\"],\"dataValue\":1}", HttpStatusCode.BadRequest, "wrong_type" },
-        { "/user/setData", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\",\"dataKey\":\"k\",\"dataValue\":" + new string('[', 40) + new string(']', 40) + "}", HttpStatusCode.BadRequest, "malformed_json" },
-        { "/user/login", "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"made-up-open-id-of-some-length\"}", HttpStatusCode.Forbidden, "unknown_open_id" },
+        { Routes.Login, "application/json", "{\"appId\":\"TestAppId\",\"openId\":", HttpStatusCode.BadRequest, "malformed_json" },
+        { Routes.Login, "application/json", "{'appId':'TestAppId'}", HttpStatusCode.BadRequest, "malformed_json" },
+        { Routes.Login, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"x\"} trailing", HttpStatusCode.BadRequest, "malformed_json" },
+        { Routes.Login, "application/json", "{\"appId\":\"A\",\"openId\":\"x\",\"openId\":\"y\"}", HttpStatusCode.BadRequest, "malformed_json" },
+        { Routes.Login, "application/json", "", HttpStatusCode.BadRequest, "empty_body" },
+        { Routes.Login, "application/json", "[\"TestAppId\",\"x\"]", HttpStatusCode.BadRequest, "not_an_object" },
+        { Routes.Login, "application/json", "\"TestAppId\"", HttpStatusCode.BadRequest, "not_an_object" },
+        { Routes.Login, "application/json", "{\"appId\":\"TestAppId\"}", HttpStatusCode.BadRequest, "missing_field" },
+        { Routes.Login, "application/json", "{\"appId\":null,\"openId\":\"x\"}", HttpStatusCode.BadRequest, "missing_field" },
+        { Routes.Login, "application/json", "{\"appId\":\"TestAppId\",\"openId\":123}", HttpStatusCode.BadRequest, "wrong_type" },
+        { Routes.Login, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"\"}", HttpStatusCode.BadRequest, "bad_field" },
+        { Routes.Login, "text/plain", "{\"appId\":\"TestAppId\",\"openId\":\"x\"}", HttpStatusCode.UnsupportedMediaType, "unsupported_media_type" },
+        { Routes.Login, "application/json; charset=iso-8859-1", "{\"appId\":\"TestAppId\",\"openId\":\"x\"}", HttpStatusCode.UnsupportedMediaType, "unsupported_media_type" },
+        { Routes.Login, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"" + new string('x', 70_000) + "\"}", HttpStatusCode.RequestEntityTooLarge, "body_too_large" },
+        { Routes.StartGame, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"lvId\":\"1\",\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "wrong_type" },
+        { Routes.StartGame, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"lvId\":1.5,\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "wrong_type" },
+        { Routes.StartGame, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"lvId\":99999999999,\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "wrong_type" },
+        { Routes.StartGame, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "missing_field" },
+        { Routes.StartGame, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"lvId\":1}", HttpStatusCode.BadRequest, "missing_field" },
+        { Routes.EndGame, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"challengeId\":12,\"sessionId\":\"$S\",\"result\":1}", HttpStatusCode.BadRequest, "wrong_type" },
+        { Routes.EndGame, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"challengeId\":\"c\",\"sessionId\":\"$S\",\"result\":true}", HttpStatusCode.BadRequest, "wrong_type" },
+        { Routes.UpdateUserInfo, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"uid\":\"1\",\"pid\":1,\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "wrong_type" },
+        { Routes.UpdateUserInfo, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"uid\":$U,\"sessionId\":\"$S\"}", HttpStatusCode.BadRequest, "missing_field" },
+        { Routes.SetUserStorage, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\",\"dataKey\":\"k\"}", HttpStatusCode.BadRequest, "missing_field" },
+        { Routes.SetUserStorage, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\",\"dataKey\":[\"k\"],\"dataValue\":1}", HttpStatusCode.BadRequest, "wrong_type" },
+        { Routes.SetUserStorage, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"$O\",\"sessionId\":\"$S\",\"dataKey\":\"k\",\"dataValue\":" + new string('[', 40) + new string(']', 40) + "}", HttpStatusCode.BadRequest, "malformed_json" },
+        { Routes.Login, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"made-up-open-id-of-some-length\"}", HttpStatusCode.Forbidden, "unknown_open_id" },
     };
 
     [StoreTheory]
@@ -97,8 +98,8 @@ public abstract partial class ServerContract
     {
         await using var server = await StartAsync();
         (await server.GetAsync("/no/such/path")).ShouldBeRefused(HttpStatusCode.NotFound, "not_found");
-        (await server.GetAsync("/user/login")).ShouldBeRefused(HttpStatusCode.MethodNotAllowed, "method_not_allowed");
-        (await server.PostRawAsync("/province/list", "{}")).ShouldBeRefused(HttpStatusCode.MethodNotAllowed, "method_not_allowed");
+        (await server.GetAsync(Routes.Login)).ShouldBeRefused(HttpStatusCode.MethodNotAllowed, "method_not_allowed");
+        (await server.PostRawAsync(Routes.ProvinceList, "{}")).ShouldBeRefused(HttpStatusCode.MethodNotAllowed, "method_not_allowed");
         Assert.Equal(3, server.Log.Refusals.Count);
     }
 }

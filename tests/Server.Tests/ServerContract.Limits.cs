@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Tests.Infrastructure;
 
 namespace TripleHeap.Server.Tests;
@@ -92,14 +93,15 @@ public abstract partial class ServerContract
 
         await using var server = await StartAsync(configure: o => o.MetricsEnabled = true);
         var player = await server.LoginAsync();
-        var challenge = (await server.PostAsync("/game/start", player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
-        (await server.PostAsync("/user/info", player.WithSession("wrong-session-id-wrong-session-id").Body())).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
+        var challenge = (await server.PostAsync(Routes.StartGame, player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
+        (await server.PostAsync(Routes.UserInfo, player.WithSession("wrong-session-id-wrong-session-id").Body())).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
 
         using var response = await server.Http.GetAsync(server.Server.RootUrl + "/metrics");
         var text = await response.Content.ReadAsStringAsync();
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Contains("http_server_request_duration_seconds_count{", text);
-        Assert.Matches("http_route=\"/kavolu/user/info\"[^}]*http_response_status_code=\"401\"|http_response_status_code=\"401\"[^}]*http_route=\"/kavolu/user/info\"", text);
+        const string Route = "http_route=\"" + Routes.Base + Routes.UserInfo + "\"", Refused = "http_response_status_code=\"401\"";
+        Assert.Matches($"{Route}[^}}]*{Refused}|{Refused}[^}}]*{Route}", text);
         Assert.Contains("tripleheap_write_queue_commit_duration_seconds_count", text);
         Assert.Contains("tripleheap_write_queue_depth", text);
         foreach (var secret in new[] { player.OpenId, player.SessionId, challenge, "Password", "Host=" })

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Tests.Infrastructure;
 
 namespace TripleHeap.Server.Tests;
@@ -12,17 +13,17 @@ public abstract partial class ServerContract
         await using var server = await StartAsync();
         var player = await server.LoginAsync();
         var other = await server.LoginAsync();
-        var challenge = (await server.PostAsync("/game/start", player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
+        var challenge = (await server.PostAsync(Routes.StartGame, player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
         Assert.Matches("^[0-9a-f]{32}$", challenge);
 
-        (await server.EndRoundAsync(other, challenge, 1)).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_challenge");
-        (await server.EndRoundAsync(player, "0123456789abcdef0123456789abcdef", 1)).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_challenge");
+        (await server.EndRoundAsync(other, challenge, GameResults.Won)).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_challenge");
+        (await server.EndRoundAsync(player, "0123456789abcdef0123456789abcdef", GameResults.Won)).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_challenge");
         (await server.EndRoundAsync(player, challenge, 0)).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_result");
         (await server.EndRoundAsync(player, challenge, 4)).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_result");
         Assert.Equal(0, await TodayWinners(server, player));
 
-        (await server.EndRoundAsync(player, challenge, 1)).ShouldBeOk();
-        (await server.EndRoundAsync(player, challenge, 1)).ShouldBeRefused(HttpStatusCode.Conflict, "challenge_ended");
+        (await server.EndRoundAsync(player, challenge, GameResults.Won)).ShouldBeOk();
+        (await server.EndRoundAsync(player, challenge, GameResults.Won)).ShouldBeRefused(HttpStatusCode.Conflict, "challenge_ended");
         Assert.Equal(1, await TodayWinners(server, player));
 
         var login = (await server.LoginAnswerAsync(player.OpenId)).ShouldBeOk().Data;
@@ -38,7 +39,7 @@ public abstract partial class ServerContract
     {
         await using var server = await StartAsync();
         var player = await server.LoginAsync();
-        (await server.PostAsync("/game/start", player.Body(("lvId", level)))).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_level");
+        (await server.PostAsync(Routes.StartGame, player.Body(("lvId", level)))).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_level");
         Assert.Equal(0, (await Counts(server, player)).Players);
     }
 
@@ -52,15 +53,15 @@ public abstract partial class ServerContract
         var lateWinner = await server.LoginAsync();
         await server.LoginAsync(); // logged in, never played
 
-        await server.EndRoundAsync(winner, await server.StartRoundAsync(winner), 1);
-        await server.EndRoundAsync(loser, await server.StartRoundAsync(loser), 2);
+        await server.EndRoundAsync(winner, await server.StartRoundAsync(winner), GameResults.Won);
+        await server.EndRoundAsync(loser, await server.StartRoundAsync(loser), GameResults.Lost);
         await server.StartRoundAsync(lateWinner); // stage 1, superseded by stage 2's start as in the game
         var lateRound = await server.StartRoundAsync(lateWinner);
         Assert.Equal((3, 1), await Counts(server, winner));
 
         clock.Now = new DateTimeOffset(2030, 3, 13, 0, 0, 30, TimeSpan.Zero);
         Assert.Equal((0, 0), await Counts(server, winner));
-        (await server.EndRoundAsync(lateWinner, lateRound, 1)).ShouldBeOk(); // a win counts on the day the round ends
+        (await server.EndRoundAsync(lateWinner, lateRound, GameResults.Won)).ShouldBeOk(); // a win counts on the day the round ends
         Assert.Equal((0, 1), await Counts(server, winner));
         await server.StartRoundAsync(loser);
         Assert.Equal((1, 1), await Counts(server, winner));
@@ -77,7 +78,7 @@ public abstract partial class ServerContract
         var statuses = await Task.WhenAll(players.Select(async player =>
         {
             var challenge = await server.StartRoundAsync(player);
-            var twice = await Task.WhenAll(server.EndRoundAsync(player, challenge, 1), server.EndRoundAsync(player, challenge, 1));
+            var twice = await Task.WhenAll(server.EndRoundAsync(player, challenge, GameResults.Won), server.EndRoundAsync(player, challenge, GameResults.Won));
             return twice.Select(a => a.Status).OrderBy(s => s).ToArray();
         }));
 
@@ -89,7 +90,7 @@ public abstract partial class ServerContract
 
     private static async Task<(int Players, int Winners)> Counts(TestServer server, Player player)
     {
-        var data = (await server.PostAsync("/game/gameusercount", player.Body())).ShouldBeOk().Data;
+        var data = (await server.PostAsync(Routes.GameUserCount, player.Body())).ShouldBeOk().Data;
         Assert.Equal(["todayGameUserCount", "todaySuccessUserCount"], data.EnumerateObject().Select(m => m.Name));
         return (data.GetProperty("todayGameUserCount").GetInt32(), data.GetProperty("todaySuccessUserCount").GetInt32());
     }

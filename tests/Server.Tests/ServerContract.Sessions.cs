@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Tests.Infrastructure;
 
 namespace TripleHeap.Server.Tests;
@@ -9,7 +10,7 @@ public abstract partial class ServerContract
     public static TheoryData<string, string> SessionCases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var path in new[] { "/user/info", "/user/update", "/user/setData", "/user/getData", "/game/start", "/game/end", "/game/gameusercount", "/game/rank" })
+        foreach (var path in new[] { Routes.UserInfo, Routes.UpdateUserInfo, Routes.SetUserStorage, Routes.GetUserStorage, Routes.StartGame, Routes.EndGame, Routes.GameUserCount, Routes.Rank })
         {
             foreach (var kind in new[] { "made-up session", "another user's session", "unknown open id" })
                 data.Add(path, kind);
@@ -24,7 +25,7 @@ public abstract partial class ServerContract
         await using var server = await StartAsync();
         var victim = await server.LoginAsync();
         var intruder = await server.LoginAsync();
-        var challenge = (await server.PostAsync("/game/start", victim.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
+        var challenge = (await server.PostAsync(Routes.StartGame, victim.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
 
         var sender = kind switch
         {
@@ -34,7 +35,7 @@ public abstract partial class ServerContract
         };
         JsonObject body = path switch
         {
-            "/user/update" => new JsonObject
+            Routes.UpdateUserInfo => new JsonObject
             {
                 ["appId"] = sender.AppId,
                 ["openId"] = sender.OpenId,
@@ -44,37 +45,37 @@ public abstract partial class ServerContract
                 ["avatar"] = null,
                 ["sessionId"] = sender.SessionId,
             },
-            "/user/setData" => sender.Body(("dataKey", "k"), ("dataValue", 1)),
-            "/user/getData" => sender.Body(("dataKey", "k")),
-            "/game/start" => sender.Body(("lvId", 1)),
-            "/game/end" => new JsonObject
+            Routes.SetUserStorage => sender.Body(("dataKey", "k"), ("dataValue", 1)),
+            Routes.GetUserStorage => sender.Body(("dataKey", "k")),
+            Routes.StartGame => sender.Body(("lvId", 1)),
+            Routes.EndGame => new JsonObject
             {
                 ["appId"] = sender.AppId,
                 ["openId"] = sender.OpenId,
                 ["challengeId"] = challenge,
                 ["sessionId"] = sender.SessionId,
-                ["result"] = 1,
+                ["result"] = GameResults.Won,
             },
             _ => sender.Body(),
         };
         (await server.PostAsync(path, body)).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
 
-        var user = (await server.PostAsync("/user/info", victim.Body())).ShouldBeOk().Data;
+        var user = (await server.PostAsync(Routes.UserInfo, victim.Body())).ShouldBeOk().Data;
         Assert.Equal(0, user.GetProperty("pid").GetInt32());
         Assert.NotEqual("改名", user.GetProperty("nickname").GetString());
-        Assert.Equal("{}", (await server.PostAsync("/user/getData", victim.Body(("dataKey", "k")))).ShouldBeOk().Data.GetRawText());
-        var counts = (await server.PostAsync("/game/gameusercount", victim.Body())).ShouldBeOk().Data;
+        Assert.Equal("{}", (await server.PostAsync(Routes.GetUserStorage, victim.Body(("dataKey", "k")))).ShouldBeOk().Data.GetRawText());
+        var counts = (await server.PostAsync(Routes.GameUserCount, victim.Body())).ShouldBeOk().Data;
         Assert.Equal((1, 0), (counts.GetProperty("todayGameUserCount").GetInt32(), counts.GetProperty("todaySuccessUserCount").GetInt32()));
         var login = (await server.LoginAnswerAsync(victim.OpenId)).ShouldBeOk().Data;
         Assert.Equal(1, login.GetProperty("todayGameCount").GetInt32());
         var fresh = victim.WithSession(login.GetProperty("sessionId").GetString()!);
-        (await server.PostAsync("/game/end", new JsonObject
+        (await server.PostAsync(Routes.EndGame, new JsonObject
         {
             ["appId"] = fresh.AppId,
             ["openId"] = fresh.OpenId,
             ["challengeId"] = challenge,
             ["sessionId"] = fresh.SessionId,
-            ["result"] = 1,
+            ["result"] = GameResults.Won,
         })).ShouldBeOk(); // the refused end did not use up the challenge
     }
 }

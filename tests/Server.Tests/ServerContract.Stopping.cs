@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Tests.Infrastructure;
 
 namespace TripleHeap.Server.Tests;
@@ -25,7 +26,7 @@ public abstract partial class ServerContract
                     Answer answer;
                     try
                     {
-                        answer = await server.PostAsync("/user/setData", player.Body(("dataKey", "K"), ("dataValue", n)));
+                        answer = await server.PostAsync(Routes.SetUserStorage, player.Body(("dataKey", "K"), ("dataValue", n)));
                     }
                     catch (HttpRequestException)
                     {
@@ -47,7 +48,7 @@ public abstract partial class ServerContract
         for (var i = 0; i < players.Length; i++)
         {
             var player = await restarted.LoginAsync(players[i].OpenId);
-            var stored = (await restarted.PostAsync("/user/getData", player.Body(("dataKey", "K")))).ShouldBeOk().Data.GetInt32();
+            var stored = (await restarted.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", "K")))).ShouldBeOk().Data.GetInt32();
             Assert.True(stored >= acknowledged[i], $"player {i}: stored {stored}, acknowledged {acknowledged[i]}");
         }
     }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Tests.Infrastructure;
 
@@ -18,10 +19,10 @@ public abstract partial class ServerContract
     {
         await using var server = await StartAsync();
         var player = await server.LoginAsync();
-        (await server.PostAsync("/user/setData", player.Body(("dataKey", "Key"), ("dataValue", JsonNode.Parse("[0]"))))).ShouldBeOk();
-        (await server.PostAsync("/user/setData", player.Body(("dataKey", "Key"), ("dataValue", JsonNode.Parse(json))))).ShouldBeOk();
+        (await server.PostAsync(Routes.SetUserStorage, player.Body(("dataKey", "Key"), ("dataValue", JsonNode.Parse("[0]"))))).ShouldBeOk();
+        (await server.PostAsync(Routes.SetUserStorage, player.Body(("dataKey", "Key"), ("dataValue", JsonNode.Parse(json))))).ShouldBeOk();
 
-        var data = (await server.PostAsync("/user/getData", player.Body(("dataKey", "Key")))).ShouldBeOk().Data;
+        var data = (await server.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", "Key")))).ShouldBeOk().Data;
         Assert.Equal(json, data.GetRawText());
     }
 
@@ -31,14 +32,14 @@ public abstract partial class ServerContract
         await using var server = await StartAsync();
         var player = await server.LoginAsync();
         var other = await server.LoginAsync();
-        Task<Answer> Get(Player who) => server.PostAsync("/user/getData", who.Body(("dataKey", "CollectIds")));
+        Task<Answer> Get(Player who) => server.PostAsync(Routes.GetUserStorage, who.Body(("dataKey", "CollectIds")));
 
         Assert.Equal("{}", (await Get(player)).ShouldBeOk().Data.GetRawText());
-        (await server.PostAsync("/user/setData", player.Body(("dataKey", "CollectIds"), ("dataValue", new JsonArray(3))))).ShouldBeOk();
+        (await server.PostAsync(Routes.SetUserStorage, player.Body(("dataKey", "CollectIds"), ("dataValue", new JsonArray(3))))).ShouldBeOk();
         Assert.Equal("[3]", (await Get(player)).ShouldBeOk().Data.GetRawText());
         Assert.Equal("{}", (await Get(other)).ShouldBeOk().Data.GetRawText()); // storage is per user
 
-        (await server.PostAsync("/user/setData", player.Body(("dataKey", "CollectIds"), ("dataValue", null)))).ShouldBeOk();
+        (await server.PostAsync(Routes.SetUserStorage, player.Body(("dataKey", "CollectIds"), ("dataValue", null)))).ShouldBeOk();
         Assert.Equal("{}", (await Get(player)).ShouldBeOk().Data.GetRawText());
     }
 
@@ -47,8 +48,8 @@ public abstract partial class ServerContract
     {
         await using var server = await StartAsync(limits: new ServerLimits { MaxValueBytes = 100, MaxKeysPerUser = 3 });
         var player = await server.LoginAsync();
-        Task<Answer> Set(string key, JsonNode? value) => server.PostAsync("/user/setData", player.Body(("dataKey", key), ("dataValue", value)));
-        async Task<string> Get(string key) => (await server.PostAsync("/user/getData", player.Body(("dataKey", key)))).ShouldBeOk().Data.GetRawText();
+        Task<Answer> Set(string key, JsonNode? value) => server.PostAsync(Routes.SetUserStorage, player.Body(("dataKey", key), ("dataValue", value)));
+        async Task<string> Get(string key) => (await server.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", key)))).ShouldBeOk().Data.GetRawText();
 
         (await Set("a", "small")).ShouldBeOk();
         (await Set("a", new string('x', 99))).ShouldBeRefused(HttpStatusCode.RequestEntityTooLarge, "value_too_large");
@@ -75,7 +76,7 @@ public abstract partial class ServerContract
     {
         await using var server = await StartAsync();
         var player = await server.LoginAsync();
-        (await server.PostAsync("/user/setData", player.Body(("dataKey", key), ("dataValue", 1)))).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_field");
-        (await server.PostAsync("/user/getData", player.Body(("dataKey", key)))).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_field");
+        (await server.PostAsync(Routes.SetUserStorage, player.Body(("dataKey", key), ("dataValue", 1)))).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_field");
+        (await server.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", key)))).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_field");
     }
 }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using StbImageSharp;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Avatars;
 using TripleHeap.Server.Tests.Infrastructure;
 
@@ -30,15 +31,15 @@ public abstract partial class ServerContract
         Assert.Equal(0, user.GetProperty("pid").GetInt32());
         Assert.Equal("2030-03-12 12:00:00", user.GetProperty("createdAt").GetString());
         Assert.Equal("2030-03-12 12:05:00", user.GetProperty("lastLoginTime").GetString());
-        Assert.Equal($"/kavolu/avatar/{user.GetProperty("uid").GetInt32()}.png", user.GetProperty("avatar").GetString());
+        Assert.Equal(Routes.Base + Routes.Avatar(user.GetProperty("uid").GetInt32()), user.GetProperty("avatar").GetString());
 
         var oldSession = first.GetProperty("sessionId").GetString()!;
         var newSession = second.GetProperty("sessionId").GetString()!;
         Assert.NotEqual(oldSession, newSession);
         Assert.Equal(newSession, user.GetProperty("sessionId").GetString());
         var player = new Player(TestServer.AppId, openId, newSession, user.GetProperty("uid").GetInt32());
-        (await server.PostAsync("/user/info", player.Body())).ShouldBeOk();
-        (await server.PostAsync("/user/info", player.WithSession(oldSession).Body())).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
+        (await server.PostAsync(Routes.UserInfo, player.Body())).ShouldBeOk();
+        (await server.PostAsync(Routes.UserInfo, player.WithSession(oldSession).Body())).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
     }
 
     [StoreFact]
@@ -46,7 +47,7 @@ public abstract partial class ServerContract
     {
         await using var server = await StartAsync();
         var here = await server.LoginAsync();
-        var there = (await server.PostAsync("/user/login", new JsonObject { ["appId"] = "OtherAppId", ["openId"] = here.OpenId })).ShouldBeOk().Data;
+        var there = (await server.PostAsync(Routes.Login, new JsonObject { ["appId"] = "OtherAppId", ["openId"] = here.OpenId })).ShouldBeOk().Data;
         Assert.NotEqual(here.Uid, there.GetProperty("user").GetProperty("uid").GetInt32());
     }
 
@@ -55,21 +56,21 @@ public abstract partial class ServerContract
     {
         await using var server = await StartAsync();
         var player = await server.LoginAsync();
-        var before = (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Data;
+        var before = (await server.PostAsync(Routes.UserInfo, player.Body())).ShouldBeOk().Data;
 
-        var answer = (await server.PostAsync("/user/update", player.UpdateBody(player.Uid, 7, "  新名字 ", "http://elsewhere.example/x.png"))).ShouldBeOk();
+        var answer = (await server.PostAsync(Routes.UpdateUserInfo, player.UpdateBody(player.Uid, 7, "  新名字 ", "http://elsewhere.example/x.png"))).ShouldBeOk();
         var updated = answer.Data.GetProperty("user");
         Assert.Equal(7, updated.GetProperty("pid").GetInt32());
         Assert.Equal("新名字", updated.GetProperty("nickname").GetString());
         Assert.Equal(before.GetProperty("avatar").GetString(), updated.GetProperty("avatar").GetString());
 
-        var info = (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Data;
+        var info = (await server.PostAsync(Routes.UserInfo, player.Body())).ShouldBeOk().Data;
         Assert.Equal(7, info.GetProperty("pid").GetInt32());
         Assert.Equal("新名字", info.GetProperty("nickname").GetString());
 
         // A null nickname keeps the name, as a client that holds none would send.
-        (await server.PostAsync("/user/update", player.UpdateBody(player.Uid, 8, null, null))).ShouldBeOk();
-        Assert.Equal("新名字", (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Data.GetProperty("nickname").GetString());
+        (await server.PostAsync(Routes.UpdateUserInfo, player.UpdateBody(player.Uid, 8, null, null))).ShouldBeOk();
+        Assert.Equal("新名字", (await server.PostAsync(Routes.UserInfo, player.Body())).ShouldBeOk().Data.GetProperty("nickname").GetString());
     }
 
     public static TheoryData<string, int, string?, HttpStatusCode, string> BadUpdates => new()
@@ -99,7 +100,7 @@ public abstract partial class ServerContract
     {
         await using var server = await StartAsync();
         var player = await server.LoginAsync();
-        var user = (await server.PostAsync("/user/update", player.UpdateBody(player.Uid, 7, nickname, null))).ShouldBeOk().Data.GetProperty("user");
+        var user = (await server.PostAsync(Routes.UpdateUserInfo, player.UpdateBody(player.Uid, 7, nickname, null))).ShouldBeOk().Data.GetProperty("user");
         Assert.Equal(nickname, user.GetProperty("nickname").GetString());
     }
 
@@ -110,13 +111,13 @@ public abstract partial class ServerContract
         await using var server = await StartAsync();
         var player = await server.LoginAsync();
         var other = await server.LoginAsync();
-        var before = (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Text;
+        var before = (await server.PostAsync(Routes.UserInfo, player.Body())).ShouldBeOk().Text;
 
         var uid = whose == "own uid" ? player.Uid : other.Uid;
-        (await server.PostAsync("/user/update", player.UpdateBody(uid, pid, nickname, null))).ShouldBeRefused(status, error);
+        (await server.PostAsync(Routes.UpdateUserInfo, player.UpdateBody(uid, pid, nickname, null))).ShouldBeRefused(status, error);
 
-        Assert.Equal(before, (await server.PostAsync("/user/info", player.Body())).ShouldBeOk().Text);
-        Assert.All((await server.GetAsync("/province/list")).ShouldBeOk().Data.GetProperty("list").EnumerateArray(),
+        Assert.Equal(before, (await server.PostAsync(Routes.UserInfo, player.Body())).ShouldBeOk().Text);
+        Assert.All((await server.GetAsync(Routes.ProvinceList)).ShouldBeOk().Data.GetProperty("list").EnumerateArray(),
             p => Assert.Equal(0, p.GetProperty("total").GetInt32()));
     }
 
@@ -127,7 +128,7 @@ public abstract partial class ServerContract
         async Task<Player> InProvince(int pid)
         {
             var player = await server.LoginAsync();
-            (await server.PostAsync("/user/update", player.UpdateBody(player.Uid, pid, null, null))).ShouldBeOk();
+            (await server.PostAsync(Routes.UpdateUserInfo, player.UpdateBody(player.Uid, pid, null, null))).ShouldBeOk();
             return player;
         }
         await InProvince(9);
@@ -135,9 +136,9 @@ public abstract partial class ServerContract
         await InProvince(3);
         await InProvince(3);
         await InProvince(20);
-        (await server.PostAsync("/user/update", mover.UpdateBody(mover.Uid, 20, null, null))).ShouldBeOk(); // 9 loses one, 20 gains one
+        (await server.PostAsync(Routes.UpdateUserInfo, mover.UpdateBody(mover.Uid, 20, null, null))).ShouldBeOk(); // 9 loses one, 20 gains one
 
-        var list = (await server.GetAsync("/province/list")).ShouldBeOk().Data.GetProperty("list").EnumerateArray().ToList();
+        var list = (await server.GetAsync(Routes.ProvinceList)).ShouldBeOk().Data.GetProperty("list").EnumerateArray().ToList();
         Assert.Equal(Enumerable.Range(1, 34), list.Select(p => p.GetProperty("pid").GetInt32()));
         Assert.Equal("北京", list[0].GetProperty("name").GetString());
         Assert.Equal("广东", list[18].GetProperty("name").GetString());
@@ -145,7 +146,7 @@ public abstract partial class ServerContract
         Assert.Equal(34, list.Select(p => p.GetProperty("name").GetString()).Distinct().Count());
         Assert.Equal(["pid", "name", "total"], list[0].EnumerateObject().Select(m => m.Name));
 
-        var rank = (await server.PostAsync("/game/rank", mover.Body())).ShouldBeOk().Data.GetProperty("list").EnumerateArray()
+        var rank = (await server.PostAsync(Routes.Rank, mover.Body())).ShouldBeOk().Data.GetProperty("list").EnumerateArray()
             .Select(p => (Pid: p.GetProperty("pid").GetInt32(), Total: p.GetProperty("total").GetInt32())).ToList();
         Assert.Equal([(3, 2), (20, 2), (9, 1), (1, 0), (2, 0), (4, 0)], rank.Take(6));
         Assert.Equal(34, rank.Count);
@@ -158,7 +159,7 @@ public abstract partial class ServerContract
         await using var server = await StartAsync();
         var first = await server.LoginAsync();
         var second = await server.LoginAsync();
-        var avatarUrl = (await server.PostAsync("/user/info", first.Body())).ShouldBeOk().Data.GetProperty("avatar").GetString()!;
+        var avatarUrl = (await server.PostAsync(Routes.UserInfo, first.Body())).ShouldBeOk().Data.GetProperty("avatar").GetString()!;
 
         using var response = await server.Http.GetAsync(server.Server.RootUrl + avatarUrl);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
@@ -166,10 +167,10 @@ public abstract partial class ServerContract
         var png = ImageResult.FromMemory(await response.Content.ReadAsByteArrayAsync());
         Assert.Equal((128, 128, ColorComponents.RedGreenBlue), (png.Width, png.Height, png.SourceComp));
         Assert.Equal(AvatarPainter.Paint(first.Uid), png.Data);
-        var other = ImageResult.FromMemory(await server.Http.GetByteArrayAsync($"{server.Server.BaseUrl}/avatar/{second.Uid}.png"));
+        var other = ImageResult.FromMemory(await server.Http.GetByteArrayAsync(server.Server.BaseUrl + Routes.Avatar(second.Uid)));
         Assert.NotEqual(png.Data, other.Data);
 
-        (await server.GetAsync("/avatar/999999.png")).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_user");
+        (await server.GetAsync(Routes.Avatar(999999))).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_user");
     }
 
     [StoreFact]
@@ -208,7 +209,7 @@ public abstract partial class ServerContract
         await using (var server = await TestServer.StartAsync(storage, ownsStorage: false))
         {
             player = await server.LoginAsync();
-            (await server.PostAsync("/user/setData", player.Body(("dataKey", "CollectIds"), ("dataValue", new JsonArray(4, 5))))).ShouldBeOk();
+            (await server.PostAsync(Routes.SetUserStorage, player.Body(("dataKey", "CollectIds"), ("dataValue", new JsonArray(4, 5))))).ShouldBeOk();
         }
         await using (var server = await TestServer.StartAsync(storage, ownsStorage: false))
         {
@@ -216,7 +217,7 @@ public abstract partial class ServerContract
             Assert.False(again.GetProperty("isFirstLogin").GetBoolean());
             Assert.Equal(player.Uid, again.GetProperty("user").GetProperty("uid").GetInt32());
             var session = player.WithSession(again.GetProperty("sessionId").GetString()!);
-            Assert.Equal("[4,5]", (await server.PostAsync("/user/getData", session.Body(("dataKey", "CollectIds")))).ShouldBeOk().Data.GetRawText());
+            Assert.Equal("[4,5]", (await server.PostAsync(Routes.GetUserStorage, session.Body(("dataKey", "CollectIds")))).ShouldBeOk().Data.GetRawText());
         }
     }
 
@@ -224,7 +225,7 @@ public abstract partial class ServerContract
     public async Task Health_live_and_ready_answer_ok()
     {
         await using var server = await StartAsync();
-        foreach (var path in new[] { "/health", "/health/live", "/health/ready" })
+        foreach (var path in new[] { Routes.Health, Routes.HealthLive, Routes.HealthReady })
             Assert.Equal("ok", (await server.GetAsync(server.Server.RootUrl + path)).ShouldBeStatus(HttpStatusCode.OK).Json.GetProperty("status").GetString());
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Text.Json;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Server.Tests;
 
@@ -41,7 +42,7 @@ public sealed class ServerProgramTests
             Assert.NotNull(url);
 
             using var http = new HttpClient();
-            Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(url + "/health/ready")).StatusCode);
+            Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(url + Routes.HealthReady)).StatusCode);
             Assert.Contains("http_server_request_duration_seconds", await http.GetStringAsync(url + "/metrics"));
 
             using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]))

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Storage;
 using TripleHeap.Server.Tests.Infrastructure;
 
@@ -54,7 +55,7 @@ public sealed class SqliteFileFaultTests
 
         await using var server = await TestServer.StartAsync(storage, ownsStorage: false);
         var player = await server.LoginAsync(openId);
-        var stored = (await server.PostAsync("/user/getData", player.Body(("dataKey", Key)))).ShouldBeOk().Data.GetRawText();
+        var stored = (await server.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", Key)))).ShouldBeOk().Data.GetRawText();
 
         var lines = server.Log.Lines.Where(l => l.Text.Contains("was damaged", StringComparison.Ordinal)).ToList();
         Assert.Equal(damaged ? 1 : 0, lines.Count);
@@ -77,7 +78,7 @@ public sealed class SqliteFileFaultTests
 
         await using var restarted = await TestServer.StartAsync(storage, ownsStorage: false);
         var player = await restarted.LoginAsync(openId);
-        Assert.Equal(value, (await restarted.PostAsync("/user/getData", player.Body(("dataKey", Key)))).ShouldBeOk().Data.GetRawText());
+        Assert.Equal(value, (await restarted.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", Key)))).ShouldBeOk().Data.GetRawText());
         Assert.Contains(restarted.Log.Lines, l => l.Text.Contains("restored the backup " + files.Backups[1], StringComparison.Ordinal));
     }
 
@@ -134,7 +135,7 @@ public sealed class SqliteFileFaultTests
 
         for (var i = 2; i < 6; i++)
             (await SetAsync(server, player, i)).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
-        (await server.PostAsync("/user/getData", player.Body(("dataKey", Key)))).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
+        (await server.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", Key)))).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
         Assert.Single(server.Log.Starting("storage lost: "));
         Assert.False((await server.Server.ProbeStorageAsync()).IsAvailable);
         Directory.CreateDirectory(storage.Folder); // for the storage's own clean-up
@@ -156,7 +157,7 @@ public sealed class SqliteFileFaultTests
             (await server.LoginAnswerAsync("p1")).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
         Assert.False((await server.Server.ProbeStorageAsync()).IsAvailable);
         Assert.Single(server.Log.Starting("storage unavailable at start"));
-        var failures = server.Log.Starting("storage unavailable on POST /kavolu/user/login");
+        var failures = server.Log.Starting("storage unavailable on POST " + Routes.Base + Routes.Login);
         Assert.Equal(5, failures.Count);
         Assert.True(failures.Count(l => l.Exception is not null) <= 1, "one stack trace per kind of failure and minute");
 
@@ -181,7 +182,7 @@ public sealed class SqliteFileFaultTests
     }
 
     private static Task<Answer> SetAsync(TestServer server, Player player, int n) =>
-        server.PostAsync("/user/setData", player.Body(("dataKey", Key), ("dataValue", new JsonArray(n))));
+        server.PostAsync(Routes.SetUserStorage, player.Body(("dataKey", Key), ("dataValue", new JsonArray(n))));
 
     /// <summary>A database of a few dozen pages holding one player's value, stopped cleanly (so one backup exists).</summary>
     private static async Task<(string OpenId, string Value)> SeedAsync(SqliteTestStorage storage)
@@ -191,8 +192,8 @@ public sealed class SqliteFileFaultTests
         var player = await server.LoginAsync();
         var openId = player.OpenId;
         for (var i = 0; i < 40; i++)
-            (await server.PostAsync("/user/setData", player.Body(("dataKey", $"Filler{i}"), ("dataValue", new string('f', 3000))))).ShouldBeOk();
-        (await server.PostAsync("/user/setData", player.Body(("dataKey", Key), ("dataValue", JsonNode.Parse(value))))).ShouldBeOk();
+            (await server.PostAsync(Routes.SetUserStorage, player.Body(("dataKey", $"Filler{i}"), ("dataValue", new string('f', 3000))))).ShouldBeOk();
+        (await server.PostAsync(Routes.SetUserStorage, player.Body(("dataKey", Key), ("dataValue", JsonNode.Parse(value))))).ShouldBeOk();
         return (openId, value);
     }
 

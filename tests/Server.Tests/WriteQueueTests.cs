@@ -50,7 +50,7 @@ public abstract class WriteQueueTests
         await using var reader = await command.ExecuteReaderAsync();
         var rows = new List<long>();
         while (await reader.ReadAsync())
-            rows.Add(reader.Long(0));
+            rows.Add(reader.Int64At(0));
         Assert.Equal([1, 2, 4, 5], rows); // the bad write's first insert was rolled back with it
     }
 }

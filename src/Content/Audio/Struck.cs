@@ -6,7 +6,7 @@ namespace TripleHeap.Content.Audio;
 /// A struck or plucked sound built from decaying sine partials: glass bells, chimes, mallets and plucked strings differ
 /// only in their partial tables. Partials above what the sample rate can hold are left out (they would alias).
 /// </summary>
-public sealed class Struck(IReadOnlyList<Partial> partials, float attack = 0.002f, bool damped = false, float release = 0.06f)
+public sealed class Struck(IReadOnlyList<PartialTone> partials, float attack = 0.002f, bool damped = false, float release = 0.06f)
     : IInstrument
 {
     /// <summary>Glass-like: the inharmonic overtones of a small free bar, bright and short.</summary>

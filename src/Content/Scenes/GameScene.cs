@@ -47,7 +47,7 @@ public static class GameScene
         for (var i = 0; i < ItemController.SpillAnchorCount; i++)
             SceneParts.Node(spill, "Slot" + i, L.SpillAnchor(i));
 
-        // Catches items that keep a body in the bar or the spill area (the Find prop takes them from the heap as they are).
+        // Catches items that keep a body in the bar (the Find prop takes them from the heap as they are).
         var barFloor = SceneParts.Node(model, "BarFloor", new Vector3(0f, (L.BarY + L.SpillY) / 2f, 80f));
         SceneParts.Block(barFloor, new Vector3(L.ScreenWidth, 260f, 40f));
 

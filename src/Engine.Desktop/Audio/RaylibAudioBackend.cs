@@ -58,10 +58,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public IAudioVoice Play(AudioClip clip, bool loop, float volume)
+    public IAudioVoice Play(AudioClip clip, bool looping, float volume)
     {
-        Voice voice = !IsReady || disposed ? new SilentVoice(clip, loop)
-            : loop ? new StreamVoice(clip)
+        Voice voice = !IsReady || disposed ? new SilentVoice(clip, looping)
+            : looping ? new StreamVoice(clip)
             : new SoundVoice(SoundsOf(clip).Next());
         voice.Volume = volume;
         voice.Start();
@@ -83,7 +83,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (disposed)
             return;
         foreach (var v in voices)
-            v.Stop();
+            v.Silence();
         foreach (var s in sounds.Values)
             s.StopAll();
         Update();
@@ -117,7 +117,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         disposed = true;
         foreach (var v in voices)
         {
-            v.Stop();
+            v.Silence();
             v.Release();
         }
         voices.Clear();
@@ -214,7 +214,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         public abstract void Start();
 
-        public void Stop()
+        public void Silence()
         {
             if (!Released)
                 Halt();

@@ -61,7 +61,7 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
-        voice?.Stop();
+        voice?.Silence();
         voice = null;
     }
 

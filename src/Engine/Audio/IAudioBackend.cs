@@ -9,7 +9,7 @@ namespace TripleHeap.Engine;
 public interface IAudioBackend
 {
     /// <summary>Starts <paramref name="clip"/> from its beginning on a voice of its own (music, or any other audio source).</summary>
-    IAudioVoice Play(AudioClip clip, bool loop, float volume);
+    IAudioVoice Play(AudioClip clip, bool looping, float volume);
 
     /// <summary>Plays <paramref name="clip"/> once, at <paramref name="position"/> in the world, independently of every voice.</summary>
     void PlayOneShot(AudioClip clip, Vector3 position, float volume);

@@ -9,5 +9,5 @@ public interface IAudioVoice
     /// <summary>Loudness in [0, 1]; changes apply while the clip plays.</summary>
     float Volume { get; set; }
 
-    void Stop();
+    void Silence();
 }

@@ -20,11 +20,11 @@ public sealed class SilentAudioBackend : IAudioBackend
     public IReadOnlyList<AudioClip> OneShots =>
         requests.Where(r => r.Kind == AudioRequestKind.OneShot).Select(r => r.Clip!).ToList();
 
-    public IAudioVoice Play(AudioClip clip, bool loop, float volume)
+    public IAudioVoice Play(AudioClip clip, bool looping, float volume)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        requests.Add(new AudioRequest(AudioRequestKind.Play, clip, loop, volume, Vector3.Zero));
-        var voice = new Voice(this, clip, loop, volume, Now());
+        requests.Add(new AudioRequest(AudioRequestKind.Play, clip, looping, volume, Vector3.Zero));
+        var voice = new Voice(this, clip, looping, volume, Now());
         voices.RemoveAll(v => !v.IsPlaying);
         voices.Add(voice);
         return voice;
@@ -58,7 +58,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
         public float Volume { get; set; } = volume;
 
-        public void Stop()
+        public void Silence()
         {
             if (Stopped)
                 return;

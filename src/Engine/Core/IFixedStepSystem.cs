@@ -3,5 +3,5 @@ namespace TripleHeap.Engine;
 /// <summary>A system stepped after the fixed updates of each fixed step (physics).</summary>
 public interface IFixedStepSystem
 {
-    void Step(float dt);
+    void Advance(float dt);
 }

@@ -80,13 +80,16 @@ public sealed class World : IDisposable
 
     public InputState Input { get; } = new();
 
-    public PointerRouter Pointer { get; } = new();
+    public PointerRouter PointerRouter { get; } = new();
 
     public CoroutineScheduler Coroutines { get; } = new();
 
     public MainThreadContext MainThread { get; } = new();
 
     public SettingsStore Settings { get; }
+
+    /// <summary>What this world loads by path; content registers into it when the world starts.</summary>
+    public ResourceRegistry Resources { get; } = new();
 
     public int ScreenWidth { get; set; }
 
@@ -177,7 +180,7 @@ public sealed class World : IDisposable
             RunStarts();
             RunApplicationChanges();
             RunFixedSteps(deltaTime);
-            Pointer.Process(Input);
+            PointerRouter.Process(Input);
             RunStarts();
             RunUpdates();
             // Answers that arrived before the task pass complete their operations first, so the tasks waiting on them go on now.
@@ -336,7 +339,7 @@ public sealed class World : IDisposable
                     var system = fixedSystems[s];
                     try
                     {
-                        system.Step(Clock.FixedStep);
+                        system.Advance(Clock.FixedStep);
                     }
                     catch (Exception e)
                     {

@@ -4,7 +4,7 @@ namespace TripleHeap.Engine;
 
 public enum InputEventKind
 {
-    Pointer,
+    PointerMove,
     Button,
     Key,
     Wheel,
@@ -22,7 +22,7 @@ public enum InputEventKind
 /// </summary>
 public readonly record struct InputEvent(InputEventKind Kind, int Code, Vector2 Value)
 {
-    public static InputEvent Pointer(Vector2 position) => new(InputEventKind.Pointer, 0, position);
+    public static InputEvent PointerMove(Vector2 position) => new(InputEventKind.PointerMove, 0, position);
 
     public static InputEvent Button(int button, bool held) => new(InputEventKind.Button, button, new Vector2(held ? 1f : 0f, 0f));
 
@@ -43,7 +43,7 @@ public readonly record struct InputEvent(InputEventKind Kind, int Code, Vector2 
         var input = world.Input;
         switch (Kind)
         {
-            case InputEventKind.Pointer: input.SetPointer(Value); break;
+            case InputEventKind.PointerMove: input.SetPointer(Value); break;
             case InputEventKind.Button: input.SetButton(Code, Held); break;
             case InputEventKind.Key: input.SetKey((Key)Code, Held); break;
             case InputEventKind.Wheel: input.AddWheel(Value.X); break;

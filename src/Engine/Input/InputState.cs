@@ -46,7 +46,7 @@ public sealed class InputState
             lastFramePointer = position;
         pointerKnown = true;
         PointerPosition = position;
-        Observer?.Invoke(InputEvent.Pointer(position));
+        Observer?.Invoke(InputEvent.PointerMove(position));
     }
 
     /// <summary>Reports the button's state; a press and a release between two frames both count.</summary>

@@ -15,8 +15,9 @@ internal sealed class PhysicsBody
 {
     private static readonly PhysicMaterial DefaultMaterial = new("Default");
 
-    // Bodies are only changed on the main thread, between steps.
-    private static readonly List<IDynamicTreeProxy> Nearby = [];
+    // Scratch for the query; one per thread, as worlds of one process may step side by side.
+    [ThreadStatic]
+    private static List<IDynamicTreeProxy>? nearby;
 
     private readonly JitterWorld world;
     private readonly List<Collider> colliders = [];
@@ -229,19 +230,20 @@ internal sealed class PhysicsBody
     private void WakeTouching()
     {
         const float margin = 0.01f;
+        var near = nearby ??= [];
         foreach (var shape in body!.Shapes)
         {
             var box = shape.WorldBoundingBox;
             var around = new JBoundingBox(box.Min - new JVector(margin), box.Max + new JVector(margin));
-            Nearby.Clear();
-            world.DynamicTree.Query(Nearby, in around);
-            foreach (var proxy in Nearby)
+            near.Clear();
+            world.DynamicTree.Query(near, in around);
+            foreach (var proxy in near)
             {
                 if (proxy is RigidBodyShape { RigidBody: { } other } && other != body && other.MotionType == MotionType.Dynamic && !other.IsActive)
                     other.SetActivationState(true);
             }
         }
-        Nearby.Clear();
+        near.Clear();
     }
 
     /// <summary>Takes the body out of the engine; the owner stays where it is, and what rested on it wakes up.</summary>

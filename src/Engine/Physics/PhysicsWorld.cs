@@ -54,7 +54,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         raycasts = new RaycastQuery(jitter);
         owner.AddFixedStepSystem(this);
         pointerRaycaster = new PhysicsPointerRaycaster(this);
-        owner.Pointer.AddRaycaster(pointerRaycaster);
+        owner.PointerRouter.AddRaycaster(pointerRaycaster);
     }
 
     /// <summary>The physics of the running world, made on first use; it goes with its world.</summary>
@@ -128,7 +128,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>What the last step cost: time in the solver, and time and memory spent taking poses from the scene and giving them back.</summary>
     public PhysicsStepCost LastStepCost { get; private set; }
 
-    public void Step(float dt)
+    public void Advance(float dt)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         var start = Stopwatch.GetTimestamp();
@@ -359,7 +359,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         bodies.Clear();
         owner.RemoveFixedStepSystem(this);
-        owner.Pointer.RemoveRaycaster(pointerRaycaster);
+        owner.PointerRouter.RemoveRaycaster(pointerRaycaster);
         jitter.Dispose();
     }
 }

@@ -49,7 +49,7 @@ public sealed class FrameRecording
             {
                 line.Append(e.Kind switch
                 {
-                    InputEventKind.Pointer => $" p {Number(e.Value.X)} {Number(e.Value.Y)}",
+                    InputEventKind.PointerMove => $" p {Number(e.Value.X)} {Number(e.Value.Y)}",
                     InputEventKind.Button => $" b {e.Code.ToString(CultureInfo.InvariantCulture)} {(e.Held ? 1 : 0)}",
                     InputEventKind.Key => $" k {(Key)e.Code} {(e.Held ? 1 : 0)}",
                     InputEventKind.Focus => $" focus {(e.Held ? 1 : 0)}",
@@ -136,7 +136,7 @@ public sealed class FrameRecording
             {
                 events.Add(Take() switch
                 {
-                    "p" => InputEvent.Pointer(new Vector2(Float(), Float())),
+                    "p" => InputEvent.PointerMove(new Vector2(Float(), Float())),
                     "b" => InputEvent.Button(Int(), Held()),
                     "k" => InputEvent.KeyChange(Enum.Parse<Key>(Take()), Held()),
                     "w" => InputEvent.Wheel(Float()),

@@ -42,7 +42,7 @@ internal static class Cloner
         var copy = GameObject.CreateDetached(source.Name);
         copy.Layer = source.Layer;
         map[source] = copy;
-        foreach (var component in source.components)
+        foreach (var component in source.componentList)
         {
             if (!component.IsAlive)
                 continue;
@@ -61,25 +61,25 @@ internal static class Cloner
             if (clone is Transform t)
             {
                 t.ResetHierarchyLinks();
-                copy.components[0] = t;
-                copy.transform = t;
+                copy.componentList[0] = t;
+                copy.Transform = t;
             }
             else
             {
-                copy.components.Add(clone);
+                copy.componentList.Add(clone);
             }
             map[component] = clone;
         }
         if (parent != null)
         {
-            copy.transform.parent = parent;
-            parent.children.Add(copy.transform);
+            copy.Transform.parentNode = parent;
+            parent.children.Add(copy.Transform);
         }
         if (!source.ActiveSelf)
             copy.SetActive(false);
-        foreach (var child in source.transform.children)
-            CopyTree(child.GameObject, copy.transform, map);
-        copy.transform.CopyPoseFrom(source.transform);
+        foreach (var child in source.Transform.children)
+            CopyTree(child.GameObject, copy.Transform, map);
+        copy.Transform.CopyPoseFrom(source.Transform);
         if (parent != null)
             copy.RefreshActiveInHierarchy();
         return copy;

@@ -9,27 +9,25 @@ public sealed class GameObject : EngineObject
 
     private string name;
     private bool activeSelf = true;
-    internal Transform transform;
-    internal readonly List<Component> components = [];
-    internal Scene? scene;
+    internal readonly List<Component> componentList = [];
 
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
         this.name = name;
-        transform = new Transform { GameObject = this };
-        components.Add(transform);
+        Transform = new Transform { GameObject = this };
+        componentList.Add(Transform);
         if (parent != null)
         {
-            scene = parent.GameObject.scene;
-            transform.parent = parent;
-            parent.children.Add(transform);
+            Scene = parent.GameObject.Scene;
+            Transform.parentNode = parent;
+            parent.children.Add(Transform);
             ActiveInHierarchy = parent.GameObject.ActiveInHierarchy;
             parent.OnChildrenChanged();
         }
         else
         {
-            scene = SceneManager.SceneForNewObjects;
-            scene?.roots.Add(this);
+            Scene = SceneManager.SceneForNewObjects;
+            Scene?.roots.Add(this);
             ActiveInHierarchy = true;
         }
     }
@@ -37,9 +35,9 @@ public sealed class GameObject : EngineObject
     private GameObject(string name, Scene? scene)
     {
         this.name = name;
-        this.scene = scene;
-        transform = new Transform { GameObject = this };
-        components.Add(transform);
+        Scene = scene;
+        Transform = new Transform { GameObject = this };
+        componentList.Add(Transform);
         ActiveInHierarchy = true;
     }
 
@@ -54,7 +52,7 @@ public sealed class GameObject : EngineObject
         set => name = value;
     }
 
-    public Transform Transform => transform;
+    public Transform Transform { get; internal set; }
 
     public int Layer { get; set; }
 
@@ -63,15 +61,15 @@ public sealed class GameObject : EngineObject
     public bool ActiveInHierarchy { get; private set; }
 
     /// <summary>The scene this object lives in; none for templates.</summary>
-    public Scene? Scene => scene;
+    public Scene? Scene { get; internal set; }
 
-    public bool IsTemplate => scene == null;
+    public bool IsTemplate => Scene == null;
 
-    internal bool IsLive => scene is { IsLive: true } && IsAlive;
+    internal bool IsLive => Scene is { IsLive: true } && IsAlive;
 
-    internal List<GameObject>? RootList => transform.parent == null ? scene?.roots : null;
+    internal List<GameObject>? RootList => Transform.parentNode == null ? Scene?.roots : null;
 
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> Components => componentList;
 
     public void SetActive(bool value)
     {
@@ -96,7 +94,7 @@ public sealed class GameObject : EngineObject
         if (component is Transform newTransform)
             return ReplaceTransform(newTransform);
         component.GameObject = this;
-        components.Add(component);
+        componentList.Add(component);
         if (IsLive)
         {
             component.OnAttachedToLiveScene();
@@ -109,19 +107,19 @@ public sealed class GameObject : EngineObject
     /// <summary>Swaps the plain transform for a specialised one (a UI rect transform), keeping pose, parent and children.</summary>
     private Transform ReplaceTransform(Transform replacement)
     {
-        if (transform.GetType() == replacement.GetType())
-            return transform;
-        var old = transform;
+        if (Transform.GetType() == replacement.GetType())
+            return Transform;
+        var old = Transform;
         replacement.GameObject = this;
         replacement.CopyPoseFrom(old);
-        replacement.parent = old.parent;
+        replacement.parentNode = old.parentNode;
         replacement.children = old.children;
         foreach (var child in replacement.children)
-            child.parent = replacement;
-        if (old.parent != null)
-            old.parent.children[old.parent.children.IndexOf(old)] = replacement;
-        components[components.IndexOf(old)] = replacement;
-        transform = replacement;
+            child.parentNode = replacement;
+        if (old.parentNode != null)
+            old.parentNode.children[old.parentNode.children.IndexOf(old)] = replacement;
+        componentList[componentList.IndexOf(old)] = replacement;
+        Transform = replacement;
         old.IsAlive = false;
         if (IsLive)
             replacement.OnAttachedToLiveScene();
@@ -130,7 +128,7 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponent<T>()
     {
-        foreach (var c in components)
+        foreach (var c in componentList)
         {
             if (c is T t && c.IsAlive)
                 return t;
@@ -140,7 +138,7 @@ public sealed class GameObject : EngineObject
 
     public Component? GetComponent(Type type)
     {
-        foreach (var c in components)
+        foreach (var c in componentList)
         {
             if (type.IsInstanceOfType(c) && c.IsAlive)
                 return c;
@@ -157,7 +155,7 @@ public sealed class GameObject : EngineObject
     public T[] GetComponents<T>()
     {
         var list = new List<T>();
-        foreach (var c in components)
+        foreach (var c in componentList)
         {
             if (c is T t && c.IsAlive)
                 list.Add(t);
@@ -172,7 +170,7 @@ public sealed class GameObject : EngineObject
         var own = GetComponent<T>();
         if (own != null)
             return own;
-        foreach (var child in transform.children)
+        foreach (var child in Transform.children)
         {
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
@@ -192,18 +190,18 @@ public sealed class GameObject : EngineObject
     {
         if (!includeInactive && !go.ActiveInHierarchy)
             return;
-        foreach (var c in go.components)
+        foreach (var c in go.componentList)
         {
             if (c is T t && c.IsAlive)
                 list.Add(t);
         }
-        foreach (var child in go.transform.children)
+        foreach (var child in go.Transform.children)
             Collect(child.GameObject, list, includeInactive);
     }
 
     public T? GetComponentInParent<T>()
     {
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = Transform; t != null; t = t.parentNode)
         {
             var found = t.GameObject.GetComponent<T>();
             if (found != null)
@@ -236,7 +234,7 @@ public sealed class GameObject : EngineObject
             return null;
         if (go.name == wanted)
             return go;
-        foreach (var child in go.transform.children)
+        foreach (var child in go.Transform.children)
         {
             var hit = FindByName(child.GameObject, wanted);
             if (hit != null)
@@ -249,9 +247,9 @@ public sealed class GameObject : EngineObject
     {
         if (!go.ActiveInHierarchy)
             return null;
-        if (go.name == first && go.transform.Find(rest) is { } t && t.GameObject.ActiveInHierarchy)
+        if (go.name == first && go.Transform.Find(rest) is { } t && t.GameObject.ActiveInHierarchy)
             return t.GameObject;
-        foreach (var child in go.transform.children)
+        foreach (var child in go.Transform.children)
         {
             var hit = FindByPath(child.GameObject, first, rest);
             if (hit != null)
@@ -264,7 +262,7 @@ public sealed class GameObject : EngineObject
     public void SendMessage(string methodName, string? argument = null)
     {
         var received = false;
-        foreach (var c in components.ToArray())
+        foreach (var c in componentList.ToArray())
         {
             if (c is not MonoBehaviour mb || !c.IsAlive)
                 continue;
@@ -291,7 +289,7 @@ public sealed class GameObject : EngineObject
 
     internal void RefreshActiveInHierarchy(bool runLifecycle = true)
     {
-        var parentActive = transform.parent?.GameObject.ActiveInHierarchy ?? true;
+        var parentActive = Transform.parentNode?.GameObject.ActiveInHierarchy ?? true;
         var now = activeSelf && parentActive;
         if (now != ActiveInHierarchy)
             Propagate(now, runLifecycle);
@@ -302,7 +300,7 @@ public sealed class GameObject : EngineObject
         ActiveInHierarchy = active;
         if (runLifecycle && IsLive)
         {
-            foreach (var c in components.ToArray())
+            foreach (var c in componentList.ToArray())
             {
                 if (!c.IsAlive || c.GameObject != this)
                     continue;
@@ -312,30 +310,30 @@ public sealed class GameObject : EngineObject
                     Lifecycle.Deactivate(c);
             }
         }
-        foreach (var child in transform.children.ToArray())
+        foreach (var child in Transform.children.ToArray())
         {
             var go = child.GameObject;
             var childActive = active && go.activeSelf;
-            if (go.ActiveInHierarchy != childActive && child.parent == transform)
+            if (go.ActiveInHierarchy != childActive && child.parentNode == Transform)
                 go.Propagate(childActive, runLifecycle);
         }
     }
 
     internal void DetachFromParentOrScene()
     {
-        if (transform.parent != null)
-            transform.parent.children.Remove(transform);
+        if (Transform.parentNode != null)
+            Transform.parentNode.children.Remove(Transform);
         else
-            scene?.roots.Remove(this);
-        transform.parent = null;
+            Scene?.roots.Remove(this);
+        Transform.parentNode = null;
     }
 
     /// <summary>After a re-parenting: take the parent's scene, join the roots if parentless, update activity and lifecycle.</summary>
     internal void OnParentChanged()
     {
-        var oldScene = scene;
-        var newScene = transform.parent != null ? transform.parent.GameObject.scene : oldScene;
-        if (transform.parent == null)
+        var oldScene = Scene;
+        var newScene = Transform.parentNode != null ? Transform.parentNode.GameObject.Scene : oldScene;
+        if (Transform.parentNode == null)
             newScene?.roots.Add(this);
         var wasLive = IsLive;
         var willLive = newScene is { IsLive: true } && IsAlive;
@@ -359,7 +357,7 @@ public sealed class GameObject : EngineObject
     {
         if (parent != null)
         {
-            transform.SetParent(parent, worldPositionStays);
+            Transform.SetParent(parent, worldPositionStays);
             return;
         }
         var target = SceneManager.SceneForNewObjects;
@@ -382,14 +380,14 @@ public sealed class GameObject : EngineObject
 
     private static void SetSceneRecursive(GameObject go, Scene? target)
     {
-        go.scene = target;
-        foreach (var child in go.transform.children)
+        go.Scene = target;
+        foreach (var child in go.Transform.children)
             SetSceneRecursive(child.GameObject, target);
     }
 
     internal void RemoveComponentNow(Component c)
     {
-        if (!c.IsAlive || !components.Contains(c))
+        if (!c.IsAlive || !componentList.Contains(c))
             return;
         if (IsLive)
         {
@@ -397,7 +395,7 @@ public sealed class GameObject : EngineObject
             Lifecycle.Destroy(c);
         }
         c.IsAlive = false;
-        components.Remove(c);
+        componentList.Remove(c);
     }
 
     internal void DestroyNow()
@@ -410,7 +408,7 @@ public sealed class GameObject : EngineObject
                 Lifecycle.DeactivateTree(this);
             Lifecycle.DestroyTree(this);
         }
-        var oldParent = transform.parent;
+        var oldParent = Transform.parentNode;
         DetachFromParentOrScene();
         oldParent?.OnChildrenChanged();
         MarkDead(this);
@@ -419,9 +417,9 @@ public sealed class GameObject : EngineObject
     private static void MarkDead(GameObject go)
     {
         go.IsAlive = false;
-        foreach (var c in go.components)
+        foreach (var c in go.componentList)
             c.IsAlive = false;
-        foreach (var child in go.transform.children)
+        foreach (var child in go.Transform.children)
             MarkDead(child.GameObject);
     }
 }

@@ -32,7 +32,7 @@ internal static class Lifecycle
     /// <summary>Runs the lifecycle of a subtree that just joined a live scene, object by object in hierarchy order.</summary>
     public static void BringToLife(GameObject go)
     {
-        foreach (var c in go.components.ToArray())
+        foreach (var c in go.componentList.ToArray())
         {
             if (!c.IsAlive)
                 continue;
@@ -40,30 +40,30 @@ internal static class Lifecycle
             if (go.ActiveInHierarchy)
                 Activate(c);
         }
-        foreach (var child in go.transform.children.ToArray())
+        foreach (var child in go.Transform.children.ToArray())
             BringToLife(child.GameObject);
     }
 
     public static void TakeOutOfLife(GameObject go)
     {
         DeactivateTree(go);
-        foreach (var c in go.components)
+        foreach (var c in go.componentList)
             c.OnRemovedFromLiveScene();
     }
 
     public static void DeactivateTree(GameObject go)
     {
-        foreach (var c in go.components.ToArray())
+        foreach (var c in go.componentList.ToArray())
             Deactivate(c);
-        foreach (var child in go.transform.children.ToArray())
+        foreach (var child in go.Transform.children.ToArray())
             DeactivateTree(child.GameObject);
     }
 
     public static void DestroyTree(GameObject go)
     {
-        foreach (var child in go.transform.children.ToArray())
+        foreach (var child in go.Transform.children.ToArray())
             DestroyTree(child.GameObject);
-        foreach (var c in go.components.ToArray())
+        foreach (var c in go.componentList.ToArray())
             Destroy(c);
     }
 }

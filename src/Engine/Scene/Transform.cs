@@ -13,7 +13,7 @@ public class Transform : Component
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
 
-    internal Transform? parent;
+    internal Transform? parentNode;
     internal List<Transform> children = [];
 
     /// <summary>Bumped whenever this transform's world pose may have changed, also through an ancestor.</summary>
@@ -21,7 +21,7 @@ public class Transform : Component
 
     public Transform? Parent
     {
-        get => parent;
+        get => parentNode;
         set => SetParent(value, true);
     }
 
@@ -30,8 +30,8 @@ public class Transform : Component
         get
         {
             var t = this;
-            while (t.parent != null)
-                t = t.parent;
+            while (t.parentNode != null)
+                t = t.parentNode;
             return t;
         }
     }
@@ -91,7 +91,7 @@ public class Transform : Component
         {
             if (worldDirty)
             {
-                localToWorld = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+                localToWorld = parentNode == null ? LocalMatrix : LocalMatrix * parentNode.LocalToWorldMatrix;
                 worldDirty = false;
             }
             return localToWorld;
@@ -103,13 +103,13 @@ public class Transform : Component
     public Vector3 Position
     {
         get => LocalToWorldMatrix.Translation;
-        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set => LocalPosition = parentNode == null ? value : parentNode.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
-        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+        get => parentNode == null ? localRotation : Quaternion.Normalize(parentNode.Rotation * localRotation);
+        set => LocalRotation = parentNode == null ? value : Quaternion.Inverse(parentNode.Rotation) * value;
     }
 
     public Vector3 EulerAngles
@@ -193,7 +193,7 @@ public class Transform : Component
 
     public bool IsChildOf(Transform other)
     {
-        for (var t = this; t != null; t = t.parent)
+        for (var t = this; t != null; t = t.parentNode)
         {
             if (t == other)
                 return true;
@@ -201,14 +201,14 @@ public class Transform : Component
         return false;
     }
 
-    public int GetSiblingIndex() => parent != null ? parent.children.IndexOf(this) : GameObject.RootList?.IndexOf(GameObject) ?? 0;
+    public int GetSiblingIndex() => parentNode != null ? parentNode.children.IndexOf(this) : GameObject.RootList?.IndexOf(GameObject) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
-        if (parent != null)
+        if (parentNode != null)
         {
-            Move(parent.children, this, index);
-            parent.OnChildrenChanged();
+            Move(parentNode.children, this, index);
+            parentNode.OnChildrenChanged();
         }
         else if (GameObject.RootList is { } roots)
         {
@@ -222,16 +222,16 @@ public class Transform : Component
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (newParent == parent)
+        if (newParent == parentNode)
             return;
         if (newParent != null && newParent.IsChildOf(this))
             throw new InvalidOperationException($"cannot put {Name} under its own descendant {newParent.Name}");
 
         Matrix4x4 world = LocalToWorldMatrix;
         Quaternion worldRotation = Rotation;
-        var oldParent = parent;
+        var oldParent = parentNode;
         GameObject.DetachFromParentOrScene();
-        parent = newParent;
+        parentNode = newParent;
         newParent?.children.Add(this);
         if (worldPositionStays)
             SetLocalFromWorld(world, worldRotation);
@@ -263,7 +263,7 @@ public class Transform : Component
 
     internal void ResetHierarchyLinks()
     {
-        parent = null;
+        parentNode = null;
         children = [];
         worldDirty = true;
     }
@@ -285,17 +285,17 @@ public class Transform : Component
 
     private void SetLocalFromWorld(Matrix4x4 world, Quaternion worldRotation)
     {
-        if (parent == null)
+        if (parentNode == null)
         {
             localPosition = world.Translation;
             localRotation = worldRotation;
             localScale = ScaleOf(world, worldRotation);
             return;
         }
-        var parentInverse = parent.WorldToLocalMatrix;
+        var parentInverse = parentNode.WorldToLocalMatrix;
         var local = world * parentInverse;
         localPosition = local.Translation;
-        localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+        localRotation = Quaternion.Normalize(Quaternion.Inverse(parentNode.Rotation) * worldRotation);
         localScale = ScaleOf(local, localRotation);
     }
 

@@ -86,11 +86,11 @@ public static class SettingsFile
                 {
                     switch (value.Kind)
                     {
-                        case StoredKind.Int:
-                            writer.WriteNumber(key, value.Int);
+                        case StoredKind.WholeNumber:
+                            writer.WriteNumber(key, value.WholeNumber);
                             break;
-                        case StoredKind.Float:
-                            writer.WriteNumber(key, value.Float);
+                        case StoredKind.RealNumber:
+                            writer.WriteNumber(key, value.RealNumber);
                             break;
                         default:
                             writer.WriteString(key, value.Text);
@@ -132,12 +132,12 @@ public static class SettingsFile
         var element = entry.Value;
         switch (kind)
         {
-            case StoredKind.Int when element.ValueKind == JsonValueKind.Number:
+            case StoredKind.WholeNumber when element.ValueKind == JsonValueKind.Number:
                 if (element.TryGetInt32(out var number))
                     return StoredValue.Of(number);
                 dropped = $"a number of {element.GetRawText().Length} characters that is no 32-bit integer";
                 return null;
-            case StoredKind.Float when element.ValueKind == JsonValueKind.Number:
+            case StoredKind.RealNumber when element.ValueKind == JsonValueKind.Number:
                 if (element.TryGetDouble(out var real) && float.IsFinite((float)real))
                     return StoredValue.Of((float)real);
                 dropped = "a number outside the range of a float";

@@ -46,9 +46,9 @@ public sealed class SettingsStore
     public static string LastGoodPath(string path) =>
         Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".last-good" + Path.GetExtension(path));
 
-    public int GetInt(string key, int defaultValue = 0) => Find(key, StoredKind.Int) is { } v ? v.Int : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Find(key, StoredKind.WholeNumber) is { } v ? v.WholeNumber : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f) => Find(key, StoredKind.Float) is { } v ? v.Float : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => Find(key, StoredKind.RealNumber) is { } v ? v.RealNumber : defaultValue;
 
     public string GetString(string key, string defaultValue = "") => Find(key, StoredKind.Text) is { } v ? v.Text! : defaultValue;
 

@@ -6,29 +6,29 @@ public readonly record struct StoredValue
     private StoredValue(StoredKind kind, int number, float real, string? text)
     {
         Kind = kind;
-        Int = number;
-        Float = real;
+        WholeNumber = number;
+        RealNumber = real;
         Text = text;
     }
 
     public StoredKind Kind { get; }
 
-    public int Int { get; }
+    public int WholeNumber { get; }
 
-    public float Float { get; }
+    public float RealNumber { get; }
 
     public string? Text { get; }
 
-    public static StoredValue Of(int value) => new(StoredKind.Int, value, 0f, null);
+    public static StoredValue Of(int value) => new(StoredKind.WholeNumber, value, 0f, null);
 
-    public static StoredValue Of(float value) => new(StoredKind.Float, 0, value, null);
+    public static StoredValue Of(float value) => new(StoredKind.RealNumber, 0, value, null);
 
     public static StoredValue Of(string value) => new(StoredKind.Text, 0, 0f, value);
 }
 
 public enum StoredKind
 {
-    Int,
-    Float,
+    WholeNumber,
+    RealNumber,
     Text,
 }

@@ -19,7 +19,7 @@ public static class UiLayout
     {
         var horizontal = axis == RectAxis.Horizontal;
         ILayoutElement? content = null;
-        foreach (var c in rt.GameObject.components)
+        foreach (var c in rt.GameObject.componentList)
         {
             switch (c)
             {
@@ -40,12 +40,12 @@ public static class UiLayout
 
     private static void Visit(RectTransform rt, RectAxis axis)
     {
-        foreach (var c in rt.GameObject.components)
+        foreach (var c in rt.GameObject.componentList)
         {
             if (c is ContentSizeFitter { Enabled: true } fitter && fitter.Fits(axis))
                 rt.SetSizeWithCurrentAnchors(axis, PreferredSize(rt, axis));
         }
-        foreach (var c in rt.GameObject.components)
+        foreach (var c in rt.GameObject.componentList)
         {
             if (c is LayoutGroup { Enabled: true } group)
                 group.Arrange(axis);

@@ -85,7 +85,7 @@ internal sealed class UiTree
     {
         Graphic? graphic = null;
         var masks = false;
-        foreach (var c in rt.GameObject.components)
+        foreach (var c in rt.GameObject.componentList)
         {
             switch (c)
             {
@@ -146,7 +146,7 @@ internal sealed class UiTree
     /// <summary>An object with UI components but a plain transform becomes a widget; any other object is a 3D attachment.</summary>
     private static RectTransform? AsWidget(GameObject go)
     {
-        foreach (var c in go.components)
+        foreach (var c in go.componentList)
         {
             if (c is IRequiresRectTransform)
                 return go.AddComponent<RectTransform>();

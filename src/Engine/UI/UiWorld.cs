@@ -30,12 +30,12 @@ internal sealed class UiWorld
             return;
         canvases.Add(canvas);
         if (canvases.Count == 1)
-            world.Pointer.AddRaycaster(Raycaster);
+            world.PointerRouter.AddRaycaster(Raycaster);
     }
 
     public void Remove(Canvas canvas)
     {
         if (canvases.Remove(canvas) && canvases.Count == 0)
-            world.Pointer.RemoveRaycaster(Raycaster);
+            world.PointerRouter.RemoveRaycaster(Raycaster);
     }
 }

@@ -26,7 +26,7 @@ public static class MyConfig
             {
                 return ZqBuildSettings.OppoAppId;
             }
-            return "TestAppId";
+            return ZqBuildSettings.DesktopAppId;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 

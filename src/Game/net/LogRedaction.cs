@@ -39,7 +39,7 @@ public static class LogRedaction
     public static string MaskJson(JsonElement value)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WireJsonRules.WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, WireJson.WriterOptions))
             Write(writer, value);
         return Encoding.UTF8.GetString(buffer.ToArray());
     }

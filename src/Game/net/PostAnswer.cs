@@ -1,3 +1,5 @@
+using TripleHeap.Protocol;
+
 namespace TripleHeap.Game;
 
 /// <summary>How a POST ended, for callers that decide by it: the HTTP status (0 when no answer came) and the data text of an answer.</summary>
@@ -10,11 +12,11 @@ public sealed record PostAnswer(int Status, string? Data)
     public bool Delivered => Data != null;
 
     /// <summary>The session id is not (or no longer) the open id's live one: another login ended it.</summary>
-    public bool SessionEnded => Status == 401;
+    public bool SessionEnded => Status == RefusalStatuses.SessionEnded;
 
     /// <summary>
     /// The server looked at the request and refused it for good (bad input, a round already ended or unknown): sending it
     /// again gives the same answer. Time-outs, too many requests and server faults pass.
     /// </summary>
-    public bool RefusedForGood => Status == Unsendable || (Status is >= 400 and < 500 and not 401 and not 408 and not 429);
+    public bool RefusedForGood => Status == Unsendable || (Status is >= 400 and < 500 and not RefusalStatuses.SessionEnded and not 408 and not 429);
 }

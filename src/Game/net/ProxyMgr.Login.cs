@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 
@@ -120,7 +121,7 @@ public sealed partial class ProxyMgr
     private static string? ReadOpenId(string answer)
     {
         if (WireJson.ParseObject(answer) is not { } obj || !obj.TryGetProperty("code", out var code)
-            || !int.TryParse(WireJson.Render(code), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value != 1
+            || !int.TryParse(WireJson.Render(code), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value != AnswerCodes.Success
             || !obj.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Object
             || !data.TryGetProperty("openid", out var openId))
         {

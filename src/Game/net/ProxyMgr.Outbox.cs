@@ -17,7 +17,9 @@ public sealed partial class ProxyMgr
     private Coroutine? sender;
     private bool outboxOpen;
     private int resendFailures;
-    private bool serverAnswered;
+    // Counts the answers other requests got; a pause after a failed try ends once it moves past its value when that try was
+    // sent, so an answer seen while the try was still on its way is not forgotten, and one that came before the try is no news.
+    private int answersSeen;
 
     /// <summary>This install's outbox, read from the data folder on first use.</summary>
     public ReportOutbox Outbox => outbox ??= ReportOutbox.Open(World.Current.DataFolder);
@@ -61,7 +63,7 @@ public sealed partial class ProxyMgr
     }
 
     /// <summary>Another request got an answer: a report pausing after a failure is tried again now.</summary>
-    private void NoteServerAnswered() => serverAnswered = true;
+    private void NoteServerAnswered() => answersSeen++;
 
     private void KickOutbox()
     {
@@ -74,6 +76,7 @@ public sealed partial class ProxyMgr
         var loggedInAgain = false;
         while (Outbox.First is { } entry)
         {
+            var answersBefore = answersSeen;
             var send = SendEntry(entry);
             if (send == null)
             {
@@ -99,6 +102,8 @@ public sealed partial class ProxyMgr
                 yield return login;
                 if (login.Result)
                     continue;
+                // The outbox's own login tells nothing of a server coming back.
+                answersBefore = answersSeen;
             }
             else if (answer.RefusedForGood)
             {
@@ -109,9 +114,8 @@ public sealed partial class ProxyMgr
             }
             resendFailures++;
             loggedInAgain = false;
-            serverAnswered = false;
             var due = Time.RunningTimeExact + MathF.Min(MaxResendPause, MathF.Pow(2f, resendFailures));
-            yield return new WaitUntil(() => serverAnswered || Time.RunningTimeExact >= due);
+            yield return new WaitUntil(() => answersSeen != answersBefore || Time.RunningTimeExact >= due);
         }
     }
 

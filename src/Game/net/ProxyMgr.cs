@@ -101,7 +101,7 @@ public sealed partial class ProxyMgr : MonoSingleton<ProxyMgr>
         var answer = post.Result ?? new PostAnswer(0, null);
         // The only refusal of a login for its open id: the server never issued it (its storage was reset, or this is
         // another server), so no progress of this player lives there.
-        Instance.OpenIdUnknown = answer.Status == 403;
+        Instance.OpenIdUnknown = answer.Status == RefusalStatuses.OpenIdUnknown;
         if (answer.Delivered)
             Instance.NoteServerAnswered();
         yield return answer.Delivered && ApplyLogin(answer.Data!);

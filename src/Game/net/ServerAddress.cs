@@ -14,10 +14,6 @@ public static class ServerAddress
     /// <summary>Build setting: the server used when the host names none, the stand-alone server's default address.</summary>
     public const string DefaultRoot = "http://127.0.0.1:5280";
 
-    public const string ApiPath = Routes.Base;
-
-    public const string CodeToSessionPath = Routes.CodeToSession;
-
     public const string EnvironmentVariable = "TRIPLEHEAP_SERVER";
 
     /// <summary>Scheme, host, port (and any path prefix) of the server, without a trailing "/".</summary>
@@ -28,10 +24,10 @@ public static class ServerAddress
     }
 
     /// <summary>The game API's base URL, to which the request paths are appended.</summary>
-    public static string BaseUrl => Root + ApiPath;
+    public static string BaseUrl => Root + Routes.Base;
 
     /// <summary>The server's own code-to-session exchange, where an install without an open id gets one.</summary>
-    public static string OpenIdUrl => Root + CodeToSessionPath;
+    public static string OpenIdUrl => Root + Routes.CodeToSession;
 
     private static readonly WorldLocal<string> Roots = new(static () => DefaultRoot);
     private static readonly WorldLocal<Task<string>?> Pending = new(static () => null);
@@ -89,8 +85,8 @@ public static class ServerAddress
             return null;
         }
         var root = uri.GetLeftPart(UriPartial.Path).TrimEnd('/');
-        if (root.EndsWith(ApiPath, StringComparison.Ordinal))
-            root = root[..^ApiPath.Length];
+        if (root.EndsWith(Routes.Base, StringComparison.Ordinal))
+            root = root[..^Routes.Base.Length];
         return root;
     }
 }

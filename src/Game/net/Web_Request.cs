@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game;
 

@@ -13,6 +13,9 @@ public class ZoRivaUtil : MonoBehaviour
 {
     public const bool Debug = true;
 
+    /// <summary>The "code" of a label service's answer that carries its data.</summary>
+    private const int LabelServiceSuccess = 1000;
+
     private static readonly WorldLocal<ZoRivaUtil?> Instances = new(static () => null);
 
     private string _province = "";
@@ -199,7 +202,7 @@ public class ZoRivaUtil : MonoBehaviour
         {
             log("getLocationList \uFFFD\uFFFDJSON:Success" + answer);
             var root = new JSONObject(answer);
-            if (root.GetInt("code") == 1000 && root.GetString("data").Length > 0)
+            if (root.GetInt("code") == LabelServiceSuccess && root.GetString("data").Length > 0)
             {
                 _locationListData = root.GetJSONArray("data");
                 initIsSpecial();
@@ -223,7 +226,7 @@ public class ZoRivaUtil : MonoBehaviour
             log("getLabelConfig0000000:" + answer);
             var root = new JSONObject(answer);
             log("getLabelConfig：初始化标签444");
-            if (root.GetInt("code") == 1000 && root.Opt("data") is JSONObject data)
+            if (root.GetInt("code") == LabelServiceSuccess && root.Opt("data") is JSONObject data)
             {
                 log("getLabelConfig:Success");
                 log("getLabelConfig:\uFFFD\uFFFD\uFFFD\uFFFD " + data);

@@ -2,7 +2,7 @@ namespace TripleHeap.Game;
 
 /// <summary>
 /// Settings chosen for each release. The desktop release builds for no host platform: it sets no host flag, so only
-/// <see cref="FallbackOpenId"/> and <see cref="DefaultLabelName"/> are in use; the rest serve builds for a host.
+/// <see cref="DesktopAppId"/>, <see cref="FallbackOpenId"/> and <see cref="DefaultLabelName"/> are in use; the rest serve builds for a host.
 /// The maker's own login, subscription and label services are not run for the desktop release, so their hosts are
 /// empty until a host build sets them.
 /// </summary>
@@ -11,6 +11,9 @@ public static class ZqBuildSettings
     public const string WechatAppId = "tripleheap-wechat";
     public const string VivoAppId = "tripleheap-vivo";
     public const string OppoAppId = "tripleheap-oppo";
+
+    /// <summary>The application id of a build for no host platform.</summary>
+    public const string DesktopAppId = "TestAppId";
 
     /// <summary>The open id every request carries until a login has set one (nine characters).</summary>
     public const string FallbackOpenId = "thguest01";

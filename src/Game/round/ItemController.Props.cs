@@ -24,7 +24,10 @@ public partial class ItemController
             OnRemoveItemToPosAdd(0);
     }
 
-    /// <summary>Moves the last three bar items (Remove, <paramref name="count"/> 3) or the whole bar (revival) into the spill area.</summary>
+    /// <summary>
+    /// Moves the last three bar items (Remove, <paramref name="count"/> 3) or the whole bar (revival) into the spill area,
+    /// the rightmost first, onto the places left free by the items it holds already.
+    /// </summary>
     public void OnRemoveItemToPosAdd(int count)
     {
         var mgr = Mgr;
@@ -32,25 +35,17 @@ public partial class ItemController
         var spill = mgr.PosAdd!;
         spill.GameObject.SetActive(true);
         var lowest = count == 3 ? Math.Max(GameMgr.Cell_Count, bar.ChildCount - 3) : GameMgr.Cell_Count;
-        var slot = 0;
-        var row = 0;
-        var depth = 0f;
-        for (var i = bar.ChildCount - 1; i >= lowest; i--)
+        var places = SpillPlaces.Next(spill, bar.ChildCount - lowest);
+        for (var k = 0; k < places.Length; k++)
         {
-            var item = bar.GetChild(i);
+            var item = bar.GetChild(bar.ChildCount - 1);
             var mover = item.GameObject.GetComponent<SelectItemController>();
             if (mover != null)
                 mover.Enabled = false;
+            // An item the Find prop took from the heap still has its body; in the spill area it would fall off its place.
+            TakeOutOfPhysics(item.GameObject);
             item.SetParent(spill);
-            var anchor = spill.GetChild(slot).LocalPosition;
-            item.LocalPosition = new Vector3(anchor.X + RowShift(spill, row), anchor.Y, depth);
-            slot++;
-            if (slot == SpillAnchorCount)
-            {
-                slot = 0;
-                row++;
-                depth -= SpillRowDepth;
-            }
+            item.LocalPosition = SpillPlaces.Position(spill, places[k]);
         }
     }
 

@@ -213,13 +213,18 @@ public partial class ItemController : MonoBehaviour, IPointerDownHandler, IPoint
     /// <summary>Takes the item out of physics and, from the heap, lifts it in front of everything.</summary>
     public void UpItemAni(Transform transform)
     {
-        var body = transform.GameObject.GetComponent<Rigidbody>();
-        if (body != null)
-            EngineObject.DestroyImmediate(body);
+        TakeOutOfPhysics(transform.GameObject);
         if (transform.Parent != null && transform.Parent.GameObject.Name == Mgr.ItemRoot?.Name)
         {
             var p = transform.LocalPosition;
             transform.LocalPosition = new Vector3(p.X, p.Y, LiftedDepth);
         }
+    }
+
+    private static void TakeOutOfPhysics(GameObject item)
+    {
+        var body = item.GetComponent<Rigidbody>();
+        if (body != null)
+            EngineObject.DestroyImmediate(body);
     }
 }

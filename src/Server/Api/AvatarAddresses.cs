@@ -1,7 +1,6 @@
 using TripleHeap.Protocol;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
-using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Api;
 
@@ -15,5 +14,5 @@ public sealed class AvatarAddresses(string? publicBaseUrl)
     public UserAnswer User(UserRecord user, string sessionId) =>
         new(user.Uid, sessionId, AvatarUrl(user.Uid), user.Nickname, user.Pid, WireTime.Format(user.CreatedAt), WireTime.Format(user.LastLoginAt));
 
-    public string AvatarUrl(int uid) => $"{publicBaseUrl}{Routes.Base}{Routes.AvatarPrefix}{uid}.png";
+    public string AvatarUrl(int uid) => publicBaseUrl + Routes.Base + Routes.Avatar(uid);
 }

@@ -7,7 +7,7 @@ namespace TripleHeap.Server.Api;
 /// <summary>"/avatar/{uid}.png": the generated picture of a user; the same uid always gets the same picture.</summary>
 public sealed class AvatarEndpoints(IGameStore store)
 {
-    public void Map(IEndpointRouteBuilder routes) => routes.MapGet(Routes.AvatarPrefix + "{uid:int}.png", SendAsync);
+    public void Map(IEndpointRouteBuilder routes) => routes.MapGet(Routes.AvatarPrefix + "{uid:int}" + Routes.AvatarSuffix, SendAsync);
 
     private async Task SendAsync(HttpContext context)
     {

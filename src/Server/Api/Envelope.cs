@@ -2,7 +2,6 @@ using System.IO.Pipelines;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using TripleHeap.Protocol;
-using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Api;
 
@@ -12,13 +11,10 @@ namespace TripleHeap.Server.Api;
 /// </summary>
 public static class Envelope
 {
-    public const int Success = 1;
-    public const int Refused = 0;
-
     public static Task WriteDataAsync<T>(HttpContext context, T data, JsonTypeInfo<T> type) =>
         WriteAsync(context, StatusCodes.Status200OK, writer =>
         {
-            writer.WriteNumber("code", Success);
+            writer.WriteNumber("code", AnswerCodes.Success);
             writer.WritePropertyName("data");
             JsonSerializer.Serialize(writer, data, type);
         });
@@ -27,7 +23,7 @@ public static class Envelope
     public static Task WriteRawDataAsync(HttpContext context, string json) =>
         WriteAsync(context, StatusCodes.Status200OK, writer =>
         {
-            writer.WriteNumber("code", Success);
+            writer.WriteNumber("code", AnswerCodes.Success);
             writer.WritePropertyName("data");
             writer.WriteRawValue(json, skipInputValidation: true);
         });
@@ -35,7 +31,7 @@ public static class Envelope
     public static Task WriteErrorAsync(HttpContext context, int status, string error, string message) =>
         WriteAsync(context, status, writer =>
         {
-            writer.WriteNumber("code", Refused);
+            writer.WriteNumber("code", AnswerCodes.Refused);
             writer.WriteString("error", error);
             writer.WriteString("message", message);
             writer.WriteNull("data");
@@ -46,7 +42,7 @@ public static class Envelope
     {
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json; charset=utf-8";
-        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, WireJsonRules.WriterOptions))
+        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, WireJson.WriterOptions))
             JsonSerializer.Serialize(writer, value, type);
         return context.Response.BodyWriter.FlushAsync(context.RequestAborted).AsTask();
     }
@@ -55,7 +51,7 @@ public static class Envelope
     {
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json; charset=utf-8";
-        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, WireJsonRules.WriterOptions))
+        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, WireJson.WriterOptions))
         {
             writer.WriteStartObject();
             members(writer);

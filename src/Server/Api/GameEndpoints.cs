@@ -2,7 +2,6 @@ using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
-using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Api;
 
@@ -21,7 +20,7 @@ public sealed class GameEndpoints(IGameStore store, SessionGate gate, TimeProvid
 
     private async Task StartAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.StartGameReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Server.StartGameReq, limits.MaxBodyBytes);
         var session = SessionGate.Claim(request);
         var level = Fields.RequiredInt(request.lvId, "lvId");
         if (level < 1 || level > MaxLevel)
@@ -32,12 +31,12 @@ public sealed class GameEndpoints(IGameStore store, SessionGate gate, TimeProvid
         var now = clock.GetUtcNow();
         if (!await store.StartChallengeAsync(session, challengeId, level, now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted))
             throw SessionGate.UnknownSession();
-        await Envelope.WriteDataAsync(context, new ChallengeAnswer(challengeId), WireJson.Context.ChallengeAnswer);
+        await Envelope.WriteDataAsync(context, new ChallengeAnswer(challengeId), WireJson.Server.ChallengeAnswer);
     }
 
     private async Task EndAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.EndGameReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Server.EndGameReq, limits.MaxBodyBytes);
         var session = SessionGate.Claim(request);
         var challengeId = Fields.RequiredText(request.challengeId, "challengeId", WireLimits.ChallengeId);
         var result = Fields.RequiredInt(request.result, "result");
@@ -55,22 +54,22 @@ public sealed class GameEndpoints(IGameStore store, SessionGate gate, TimeProvid
             case EndOutcome.AlreadyEnded:
                 throw new ApiRefusal(StatusCodes.Status409Conflict, "challenge_ended", "that round has already been reported as ended");
         }
-        await Envelope.WriteDataAsync(context, new EmptyAnswer(), WireJson.Context.EmptyAnswer);
+        await Envelope.WriteDataAsync(context, new EmptyAnswer(), WireJson.Server.EmptyAnswer);
     }
 
     private async Task UserCountAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.GetGameusercountReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Server.GetGameusercountReq, limits.MaxBodyBytes);
         await gate.AuthenticateAsync(request, context.RequestAborted);
         var counts = await store.GetDayCountsAsync(UtcDay.Of(clock.GetUtcNow()), context.RequestAborted);
-        await Envelope.WriteDataAsync(context, new UserCountAnswer(counts.Players, counts.Winners), WireJson.Context.UserCountAnswer);
+        await Envelope.WriteDataAsync(context, new UserCountAnswer(counts.Players, counts.Winners), WireJson.Server.UserCountAnswer);
     }
 
     private async Task RankAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.GetRankReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Server.GetRankReq, limits.MaxBodyBytes);
         await gate.AuthenticateAsync(request, context.RequestAborted);
         var totals = await store.GetProvinceTotalsAsync(context.RequestAborted);
-        await Envelope.WriteDataAsync(context, new ProvinceListAnswer(ProvinceRanking.Ranked(totals)), WireJson.Context.ProvinceListAnswer);
+        await Envelope.WriteDataAsync(context, new ProvinceListAnswer(ProvinceRanking.Ranked(totals)), WireJson.Server.ProvinceListAnswer);
     }
 }

@@ -1,7 +1,6 @@
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.Extensions.Diagnostics.HealthChecks;
 using TripleHeap.Protocol;
-using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Api;
 
@@ -11,8 +10,6 @@ namespace TripleHeap.Server.Api;
 /// </summary>
 public static class HealthEndpoint
 {
-    public const string Live = Routes.Health + "/live";
-    public const string Ready = Routes.Health + "/ready";
 
     private const string ReadyTag = "ready";
     private static readonly HealthAnswer Ok = new("ok");
@@ -23,15 +20,15 @@ public static class HealthEndpoint
 
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapGet(Routes.Health, context => Envelope.WriteBareAsync(context, Ok, WireJson.Context.HealthAnswer));
-        routes.MapHealthChecks(Live, new HealthCheckOptions { Predicate = _ => false, ResponseWriter = WriteAsync });
-        routes.MapHealthChecks(Ready, new HealthCheckOptions { Predicate = check => check.Tags.Contains(ReadyTag), ResponseWriter = WriteAsync });
+        routes.MapGet(Routes.Health, context => Envelope.WriteBareAsync(context, Ok, WireJson.Server.HealthAnswer));
+        routes.MapHealthChecks(Routes.HealthLive, new HealthCheckOptions { Predicate = _ => false, ResponseWriter = WriteAsync });
+        routes.MapHealthChecks(Routes.HealthReady, new HealthCheckOptions { Predicate = check => check.Tags.Contains(ReadyTag), ResponseWriter = WriteAsync });
     }
 
     private static Task WriteAsync(HttpContext context, HealthReport report)
     {
         context.Response.Headers.CacheControl = "no-store";
-        return Envelope.WriteBareAsync(context, report.Status == HealthStatus.Healthy ? Ok : Unavailable, WireJson.Context.HealthAnswer,
+        return Envelope.WriteBareAsync(context, report.Status == HealthStatus.Healthy ? Ok : Unavailable, WireJson.Server.HealthAnswer,
             context.Response.StatusCode);
     }
 }

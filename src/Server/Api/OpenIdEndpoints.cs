@@ -1,7 +1,6 @@
 using TripleHeap.Protocol;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
-using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Api;
 
@@ -26,7 +25,7 @@ public sealed class OpenIdEndpoints(IGameStore store, OpenIdSigner signer, TimeP
         }
         var openId = await store.OpenIdForCodeAsync(SecureTokens.Hash(codes[0]!), await signer.IssueAsync(context.RequestAborted),
             clock.GetUtcNow().ToUnixTimeMilliseconds(), context.RequestAborted);
-        await Envelope.WriteDataAsync(context, new OpenIdAnswer(openId), WireJson.Context.OpenIdAnswer);
+        await Envelope.WriteDataAsync(context, new OpenIdAnswer(openId), WireJson.Server.OpenIdAnswer);
     }
 
     private static bool IsValidCode(string? code) =>

@@ -1,7 +1,6 @@
 using TripleHeap.Protocol;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
-using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Api;
 
@@ -13,6 +12,6 @@ public sealed class ProvinceEndpoints(IGameStore store)
     private async Task ListAsync(HttpContext context)
     {
         var totals = await store.GetProvinceTotalsAsync(context.RequestAborted);
-        await Envelope.WriteDataAsync(context, new ProvinceListAnswer(ProvinceRanking.ByPid(totals)), WireJson.Context.ProvinceListAnswer);
+        await Envelope.WriteDataAsync(context, new ProvinceListAnswer(ProvinceRanking.ByPid(totals)), WireJson.Server.ProvinceListAnswer);
     }
 }

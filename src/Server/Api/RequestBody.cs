@@ -3,7 +3,7 @@ using System.Net.Http.Headers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
-using TripleHeap.Server.Wire;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Server.Api;
 
@@ -58,7 +58,7 @@ public static class RequestBody
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(body, WireJson.DocumentOptions);
+            document = JsonDocument.Parse(body, WireJson.ServerDocumentOptions);
         }
         catch (JsonException e)
         {

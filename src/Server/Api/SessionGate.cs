@@ -1,7 +1,6 @@
 using TripleHeap.Protocol;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
-using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Api;
 
@@ -27,5 +26,5 @@ public sealed class SessionGate(IGameStore store)
 
     /// <summary>One answer for an unknown open id and a wrong session, so the answer does not tell which open ids exist.</summary>
     public static ApiRefusal UnknownSession() =>
-        new(StatusCodes.Status401Unauthorized, "unknown_session", "the session id does not belong to this open id; log in again");
+        new(RefusalStatuses.SessionEnded, "unknown_session", "the session id does not belong to this open id; log in again");
 }

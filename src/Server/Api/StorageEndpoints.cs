@@ -3,7 +3,6 @@ using System.Text.Json;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Storage;
-using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Api;
 
@@ -21,7 +20,7 @@ public sealed class StorageEndpoints(IGameStore store, SessionGate gate, TimePro
 
     private async Task SetAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.SetUserStorageReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Server.SetUserStorageReq, limits.MaxBodyBytes);
         var session = SessionGate.Claim(request); // checked by the write itself: one trip to the storage
         var key = Fields.StorageKey(request.dataKey);
         if (!request.HasDataValue)
@@ -37,12 +36,12 @@ public sealed class StorageEndpoints(IGameStore store, SessionGate gate, TimePro
             throw SessionGate.UnknownSession();
         if (outcome == SetDataOutcome.TooManyKeys)
             throw new ApiRefusal(StatusCodes.Status409Conflict, "too_many_keys", $"a user may store at most {limits.MaxKeysPerUser} keys");
-        await Envelope.WriteDataAsync(context, new EmptyAnswer(), WireJson.Context.EmptyAnswer);
+        await Envelope.WriteDataAsync(context, new EmptyAnswer(), WireJson.Server.EmptyAnswer);
     }
 
     private async Task GetAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.GetUserStorageReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Server.GetUserStorageReq, limits.MaxBodyBytes);
         var user = await gate.AuthenticateAsync(request, context.RequestAborted);
         var key = Fields.StorageKey(request.dataKey);
         var json = await store.GetDataAsync(user.Uid, key, context.RequestAborted);
@@ -52,7 +51,7 @@ public sealed class StorageEndpoints(IGameStore store, SessionGate gate, TimePro
     private static string Compact(JsonElement value)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WireJsonRules.WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, WireJson.WriterOptions))
             value.WriteTo(writer);
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }

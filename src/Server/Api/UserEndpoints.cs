@@ -2,7 +2,6 @@ using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
-using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Api;
 
@@ -20,7 +19,7 @@ public sealed class UserEndpoints(
 
     private async Task LoginAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.LoginReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Server.LoginReq, limits.MaxBodyBytes);
         var appId = Fields.RequiredText(request.appId, "appId", WireLimits.AppId);
         var openId = Fields.RequiredText(request.openId, "openId", WireLimits.OpenId);
         // Only the exchange makes new players: a user is created for an open id this server issued, a few per address and minute.
@@ -28,7 +27,7 @@ public sealed class UserEndpoints(
         if (await store.FindUserAsync(appId, openId, context.RequestAborted) is null)
         {
             if (!await openIds.IsIssuedAsync(openId, context.RequestAborted))
-                throw new ApiRefusal(StatusCodes.Status403Forbidden, "unknown_open_id", $"this open id was not issued by this server; get one from {Routes.CodeToSession}");
+                throw new ApiRefusal(RefusalStatuses.OpenIdUnknown, "unknown_open_id", $"this open id was not issued by this server; get one from {Routes.CodeToSession}");
             newUsers.Take(context);
         }
         var sessionId = SecureTokens.NewSessionId();
@@ -37,19 +36,19 @@ public sealed class UserEndpoints(
             now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
         var answer = new PlayerInfoAnswer(avatars.User(outcome.User, sessionId), outcome.IsFirstLogin, sessionId,
             outcome.Today.Games, outcome.User.TotalWins, outcome.Today.Wins);
-        await Envelope.WriteDataAsync(context, answer, WireJson.Context.PlayerInfoAnswer);
+        await Envelope.WriteDataAsync(context, answer, WireJson.Server.PlayerInfoAnswer);
     }
 
     private async Task InfoAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.UserInfoReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Server.UserInfoReq, limits.MaxBodyBytes);
         var user = await gate.AuthenticateAsync(request, context.RequestAborted);
-        await Envelope.WriteDataAsync(context, avatars.User(user, request.sessionId!), WireJson.Context.UserAnswer);
+        await Envelope.WriteDataAsync(context, avatars.User(user, request.sessionId!), WireJson.Server.UserAnswer);
     }
 
     private async Task UpdateAsync(HttpContext context)
     {
-        var request = await RequestBody.ReadAsync(context, WireJson.Context.UpdateUserInfoReq, limits.MaxBodyBytes);
+        var request = await RequestBody.ReadAsync(context, WireJson.Server.UpdateUserInfoReq, limits.MaxBodyBytes);
         var user = await gate.AuthenticateAsync(request, context.RequestAborted);
         if (Fields.RequiredInt(request.uid, "uid") != user.Uid)
             throw new ApiRefusal(StatusCodes.Status403Forbidden, "wrong_user", "field 'uid' is not the uid of this session's user");
@@ -63,6 +62,6 @@ public sealed class UserEndpoints(
 
         var updated = await store.UpdateUserAsync(user.Uid, pid, nickname, context.RequestAborted);
         var answer = new UpdatedUserAnswer(avatars.User(updated, request.sessionId!));
-        await Envelope.WriteDataAsync(context, answer, WireJson.Context.UpdatedUserAnswer);
+        await Envelope.WriteDataAsync(context, answer, WireJson.Server.UpdatedUserAnswer);
     }
 }

@@ -34,11 +34,18 @@ public static class CommandLineStyle
         }
         if (result.Errors.Count > 0)
         {
-            message = OneLine(result.Errors[0].Message);
+            // A token no option takes is named in the house's words, not the library's, whichever program read it.
+            message = OneLine(result.UnmatchedTokens.Count > 0 && result.CommandResult.Command.TreatUnmatchedTokensAsErrors
+                ? Unmatched(result.UnmatchedTokens[0])
+                : result.Errors[0].Message);
             return null;
         }
         return result;
     }
+
+    /// <summary>The problem with a token that no option or argument takes.</summary>
+    public static string Unmatched(string token) =>
+        token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}'";
 
     /// <summary>A problem with the command line as the one line to show.</summary>
     public static string OneLine(string problem) => problem.ReplaceLineEndings(" ").TrimEnd() + HelpHint;

@@ -46,7 +46,7 @@ public static class ServerCommandLine
             {
                 if (!valueMayFollow)
                 {
-                    message = CommandLineStyle.OneLine($"unexpected argument '{token}'");
+                    message = CommandLineStyle.OneLine(CommandLineStyle.Unmatched(token));
                     return null;
                 }
                 valueMayFollow = false;
@@ -56,7 +56,7 @@ public static class ServerCommandLine
             if (!key.Contains(':') && !key.Contains("__", StringComparison.Ordinal)
                 && !PlainKeys.Contains(key, StringComparer.OrdinalIgnoreCase))
             {
-                message = CommandLineStyle.OneLine($"unknown option '{token}'");
+                message = CommandLineStyle.OneLine(CommandLineStyle.Unmatched(token));
                 return null;
             }
             valueMayFollow = !token.Contains('=');

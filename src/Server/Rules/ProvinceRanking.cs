@@ -1,5 +1,4 @@
 using TripleHeap.Protocol;
-using TripleHeap.Server.Wire;
 
 namespace TripleHeap.Server.Rules;
 

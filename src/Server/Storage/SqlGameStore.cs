@@ -50,7 +50,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
                 ("@app", appId), ("@open", openId))
                 ?? throw new InvalidOperationException("the user row vanished inside its own transaction");
             var today = await scope.ReadRowAsync("SELECT games, wins FROM daily_players WHERE day = @day AND uid = @uid",
-                r => new DayTally(r.Int(0), r.Int(1)), ("@day", day), ("@uid", user.Uid));
+                r => new DayTally(r.Int32At(0), r.Int32At(1)), ("@day", day), ("@uid", user.Uid));
             return new LoginOutcome(user, created is not null, today);
         }, ct);
     }
@@ -175,7 +175,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             ("@day", day));
         await using var reader = await command.ExecuteReaderAsync(ct);
         await reader.ReadAsync(ct);
-        return new DayCounts(reader.Int(0), reader.Int(1));
+        return new DayCounts(reader.Int32At(0), reader.Int32At(1));
     }
 
     public async Task<IReadOnlyDictionary<int, int>> GetProvinceTotalsAsync(CancellationToken ct)
@@ -185,7 +185,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         await using var reader = await command.ExecuteReaderAsync(ct);
         var totals = new Dictionary<int, int>();
         while (await reader.ReadAsync(ct))
-            totals[reader.Int(0)] = reader.Int(1);
+            totals[reader.Int32At(0)] = reader.Int32At(1);
         return totals;
     }
 
@@ -276,7 +276,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
     private static long LaneOf(string openId) => (uint)StringComparer.Ordinal.GetHashCode(openId);
 
     private static UserRecord ToUser(DbDataReader reader) =>
-        new(reader.Int(0), reader.GetString(1), reader.Int(2), reader.NullableString(3), reader.Long(4), reader.Long(5), reader.Int(6));
+        new(reader.Int32At(0), reader.GetString(1), reader.Int32At(2), reader.NullableString(3), reader.Int64At(4), reader.Int64At(5), reader.Int32At(6));
 
     private static async Task<UserRecord?> ReadUserAsync(DbCommand command, CancellationToken ct)
     {

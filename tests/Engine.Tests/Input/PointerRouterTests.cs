@@ -41,7 +41,7 @@ public sealed class PointerRouterTests : IDisposable
     {
         var left = MakePad("left");
         var right = MakePad("right");
-        host.World.Pointer.AddRaycaster(new HalvesRaycaster(0, left, right));
+        host.World.PointerRouter.AddRaycaster(new HalvesRaycaster(0, left, right));
 
         host.Tap(new Vector2(100, 100));
         Assert.Equal(["left:down", "left:up", "left:click"], journal);
@@ -62,8 +62,8 @@ public sealed class PointerRouterTests : IDisposable
         var button = MakePad("button");
         button.Transform.SetParent(panel.Transform);
         var label = new GameObject("label", button.Transform);
-        host.World.Pointer.AddRaycaster(new HalvesRaycaster(10, world3d, world3d));
-        host.World.Pointer.AddRaycaster(new HalvesRaycaster(0, label, null));
+        host.World.PointerRouter.AddRaycaster(new HalvesRaycaster(10, world3d, world3d));
+        host.World.PointerRouter.AddRaycaster(new HalvesRaycaster(0, label, null));
 
         host.Tap(new Vector2(100, 100));
         host.Tap(new Vector2(600, 100));

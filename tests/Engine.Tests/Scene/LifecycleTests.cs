@@ -210,7 +210,7 @@ public sealed class LifecycleTests : IDisposable
     {
         public int Steps;
 
-        public void Step(float dt) => Steps++;
+        public void Advance(float dt) => Steps++;
     }
 
     [Fact]

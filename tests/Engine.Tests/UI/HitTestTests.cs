@@ -8,7 +8,7 @@ public sealed class HitTestTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    private GameObject? HitAt(float x, float y) => ui.Host.World.Pointer.Raycast(ui.Screen(x, y));
+    private GameObject? HitAt(float x, float y) => ui.Host.World.PointerRouter.Raycast(ui.Screen(x, y));
 
     private static Image Box(Transform parent, string name, float x, float y, float w, float h) =>
         Ui.Image(parent, name, UiAnchor.TopLeft, new Vector2(w, h), position: new Vector2(x, -y));
@@ -83,7 +83,7 @@ public sealed class HitTestTests : IDisposable
     {
         var clicks = 0;
         var playArea = new GameObject("playArea");
-        ui.Host.World.Pointer.AddRaycaster(new WorldRaycaster(playArea));
+        ui.Host.World.PointerRouter.AddRaycaster(new WorldRaycaster(playArea));
         var button = Ui.Button(ui.Top, "btnBack", UiAnchor.TopLeft, new Vector2(100, 100), position: new Vector2(10, -10));
         button.OnClick.AddListener(() => clicks++);
 

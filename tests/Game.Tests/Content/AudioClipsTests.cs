@@ -1,5 +1,6 @@
 using TripleHeap.Content.Audio;
 using TripleHeap.Engine;
+using TripleHeap.Engine.Testing;
 
 namespace TripleHeap.Game.Tests.Content;
 
@@ -51,6 +52,7 @@ public sealed class AudioClipsTests
     [MemberData(nameof(ExpectedClips))]
     public void Every_clip_the_game_asks_for_loads_through_the_resources_with_a_fitting_length(string path, float minSeconds, float maxSeconds)
     {
+        using var host = new TestHost();
         AudioResources.Register();
         var clip = Resources.Load<AudioClip>(path);
         Assert.NotNull(clip);

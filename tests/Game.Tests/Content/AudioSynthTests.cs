@@ -72,7 +72,7 @@ public sealed class AudioSynthTests
     [Fact]
     public void A_note_that_rings_past_the_end_of_a_loop_rings_on_at_its_start()
     {
-        var ringing = new Struck([new Partial(1f, 1f, 0.5f)]);
+        var ringing = new Struck([new PartialTone(1f, 1f, 0.5f)]);
         var loop = Sequencer.RenderLoop(8000, 120f, 2, [new Track(ringing, 1f, ". . . C5")]);
         Assert.Equal(8000, loop.Length); // four eighths at 120 a minute: one second
         var head = loop.Samples[..400].ToArray();

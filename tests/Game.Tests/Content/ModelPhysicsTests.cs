@@ -6,9 +6,13 @@ using TripleHeap.Engine.Testing;
 namespace TripleHeap.Game.Tests.Content;
 
 /// <summary>The real item models, made into bodies as the game makes them, dropped into a box of the game's size.</summary>
-public class ModelPhysicsTests
+public sealed class ModelPhysicsTests : IDisposable
 {
+    private readonly TestHost host = new();
+
     public ModelPhysicsTests() => ModelResources.Register();
+
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData("yanhua")]
@@ -18,7 +22,6 @@ public class ModelPhysicsTests
     [InlineData("fruit")]
     public void A_fill_of_every_kind_of_a_group_settles_inside_the_box(string folder)
     {
-        using var host = new TestHost();
         host.LoadScene(_ => { });
         var physics = PhysicsWorld.ForCurrentWorld();
         physics.Deterministic = true;

@@ -5,9 +5,13 @@ using TripleHeap.Engine.Testing;
 
 namespace TripleHeap.Game.Tests.Content;
 
-public class ModelResourcesTests
+public sealed class ModelResourcesTests : IDisposable
 {
+    private readonly TestHost host = new();
+
     public ModelResourcesTests() => ModelResources.Register();
+
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData("yanhua", "rocket")]
@@ -34,7 +38,6 @@ public class ModelResourcesTests
     [Fact]
     public void Tinting_one_instance_leaves_the_template_and_other_instances_white()
     {
-        using var host = new TestHost();
         host.LoadScene(_ => { });
         var template = Resources.Load<GameObject>("Model/fruit/apple")!;
         var picked = EngineObject.Instantiate(template);

@@ -3,17 +3,22 @@ using System.Text.Json;
 using TripleHeap.Content;
 using TripleHeap.Content.Pictures;
 using TripleHeap.Engine;
+using TripleHeap.Engine.Testing;
 
 namespace TripleHeap.Game.Tests.Content;
 
 /// <summary>The pictures made in code, as the screens find them: every path they name, at its documented size, never blank, repeatable.</summary>
-public sealed class PictureLibraryTests
+public sealed class PictureLibraryTests : IDisposable
 {
+    private readonly TestHost host = new();
+
     public PictureLibraryTests()
     {
         ContentFiles.Register();
         PictureResources.Register();
     }
+
+    public void Dispose() => host.Dispose();
 
     /// <summary>Paths the screens name literally (or build from a fixed pattern), with the size the screen builders lay out.</summary>
     public static TheoryData<string, int, int> NamedPictures() => new()

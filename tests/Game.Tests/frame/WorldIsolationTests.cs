@@ -11,10 +11,10 @@ public sealed class WorldIsolationTests
     {
     }
 
-    private sealed record Seen(World World, string Owner, int Heard, Probe Singleton, string Server, List<int> Draws, ILobbyState Lobby);
+    private sealed record Seen(World World, string Owner, int Heard, Probe Singleton, string Server, List<int> Draws, ILobbyState Lobby, string? Resource);
 
     [Fact]
-    public async Task Two_worlds_at_once_in_one_process_never_see_each_others_settings_draws_events_singletons_or_addresses()
+    public async Task Two_worlds_at_once_in_one_process_never_see_each_others_settings_draws_events_singletons_addresses_or_resources()
     {
         using var together = new Barrier(2);
         var a = Task.Run(() => Live("a", 11, "http://127.0.0.1:1001", together));
@@ -29,6 +29,7 @@ public sealed class WorldIsolationTests
             Assert.Equal(owner, world.Owner);
             Assert.Equal(1, world.Heard);
             Assert.Equal(server, world.Server);
+            Assert.Equal(owner, world.Resource);
             // Each world draws its own seed's sequence, however the other world's draws fall between them.
             var alone = new Random(seed);
             Assert.Equal(Enumerable.Range(0, Draws).Select(_ => alone.Next(0, 1000)), world.Draws);
@@ -45,6 +46,7 @@ public sealed class WorldIsolationTests
         EventMgr.AddListener(EventEnum.GameOver, () => heard++);
         var singleton = Probe.Instance;
         var lobby = LobbyState.Current;
+        Resources.RegisterValue("Json/owner", new TextAsset("owner", owner));
         Assert.True(together.SignalAndWait(TimeSpan.FromSeconds(10)), "the other world did not start");
 
         var draws = new List<int>();
@@ -60,6 +62,7 @@ public sealed class WorldIsolationTests
         Assert.Same(host.World, World.Current);
         Assert.Same(singleton, Probe.Instance);
         Assert.Same(lobby, LobbyState.Current);
-        return new Seen(World.Current, PlayerPrefs.GetString("owner", ""), heard, Probe.Instance, ServerAddress.Root, draws, LobbyState.Current);
+        return new Seen(World.Current, PlayerPrefs.GetString("owner", ""), heard, Probe.Instance, ServerAddress.Root, draws, LobbyState.Current,
+            Resources.Load<TextAsset>("Json/owner")?.Text);
     }
 }

@@ -13,7 +13,7 @@ public sealed class CollectPanelTests : IDisposable
     {
         var rocket = LobbyScene.Picture("UIRes/icon/rocket");
         var greyShell = LobbyScene.Picture("UIRes/icon/shell_0");
-        scene.State.collectIds = [101, 501, 101];
+        scene.State.collectIdList = [101, 501, 101];
         var panel = scene.Show<CollectPanel>();
 
         Assert.Equal("<b>3/20</b>", panel.txtCount!.Value);
@@ -27,7 +27,7 @@ public sealed class CollectPanelTests : IDisposable
         Assert.Same(greyShell, second.Find("ImageUnCollect/Image")!.GameObject.GetComponent<Image>()!.Sprite);
 
         scene.Tap(panel.btnClose!);
-        scene.State.collectIds = [];
+        scene.State.collectIdList = [];
         scene.Show<CollectPanel>();
         Assert.Equal("<b>0/20</b>", panel.txtCount.Value);
         Assert.Equal(20, panel.listContent.ChildCount);

@@ -13,13 +13,13 @@ public sealed class FakeLobbyState : ILobbyState
         public bool? Answer { get; set; }
     }
 
-    public List<ProvinceData> provinces = [];
+    public List<ProvinceData> provinceList = [];
     public List<ProvinceData> rank = [];
     public int pid;
     public readonly List<Request> Requests = [];
     public readonly List<int> Applied = [];
 
-    public IReadOnlyList<ProvinceData> Provinces => provinces;
+    public IReadOnlyList<ProvinceData> Provinces => provinceList;
 
     public IReadOnlyList<ProvinceData> ProvinceRank => rank;
 
@@ -32,7 +32,7 @@ public sealed class FakeLobbyState : ILobbyState
         }
     }
 
-    public string Province => provinces.Find(p => p.pid == pid)?.name ?? "暂无地区";
+    public string Province => provinceList.Find(p => p.pid == pid)?.name ?? "暂无地区";
 
     public string? Nickname { get; set; } = "小明";
 
@@ -50,9 +50,9 @@ public sealed class FakeLobbyState : ILobbyState
 
     public int TodayGameTime { get; set; }
 
-    public List<int> collectIds = [];
+    public List<int> collectIdList = [];
 
-    public IReadOnlyList<int> CollectIds => collectIds;
+    public IReadOnlyList<int> CollectIds => collectIdList;
 
     public int ChangeProvinceCount { get; private set; }
 

@@ -8,7 +8,7 @@ public sealed class PlayerInfoPanelTests : IDisposable
 
     public PlayerInfoPanelTests()
     {
-        scene.State.provinces = FakeLobbyState.Named("北京");
+        scene.State.provinceList = FakeLobbyState.Named("北京");
         scene.State.pid = 1;
     }
 

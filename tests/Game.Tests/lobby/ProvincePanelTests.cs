@@ -10,8 +10,8 @@ public sealed class ProvincePanelTests : IDisposable
 
     public ProvincePanelTests()
     {
-        scene.State.provinces = FakeLobbyState.Named("北京", "上海", "广东");
-        scene.State.rank = scene.State.provinces.ToList();
+        scene.State.provinceList = FakeLobbyState.Named("北京", "上海", "广东");
+        scene.State.rank = scene.State.provinceList.ToList();
         scene.State.pid = 1;
         onChange = () => events.Add(scene.State.pid);
         EventMgr.AddListener(EventEnum.ChangeProvince, onChange);
@@ -33,7 +33,7 @@ public sealed class ProvincePanelTests : IDisposable
         Assert.Equal("<b>广东</b>", LobbyScene.TextOf(panel.listContent.GetChild(2).GameObject, "Text"));
 
         scene.Tap(panel.btnClose!);
-        scene.State.provinces = FakeLobbyState.Named("北京", "上海");
+        scene.State.provinceList = FakeLobbyState.Named("北京", "上海");
         scene.Show<ProvincePanel>();
         Assert.Equal(3, panel.listContent.ChildCount);
         Row(panel, 0).OnClick.Invoke();

@@ -10,8 +10,8 @@ public sealed class RankPanelTests : IDisposable
 
     public RankPanelTests()
     {
-        scene.State.provinces = FakeLobbyState.Named("北京", "上海", "广东", "浙江", "江苏", "四川", "西藏");
-        scene.State.rank = scene.State.provinces.Take(6).ToList();
+        scene.State.provinceList = FakeLobbyState.Named("北京", "上海", "广东", "浙江", "江苏", "四川", "西藏");
+        scene.State.rank = scene.State.provinceList.Take(6).ToList();
     }
 
     public void Dispose() => scene.Dispose();

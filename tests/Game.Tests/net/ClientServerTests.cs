@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Extensions.Logging;
 using TripleHeap.Engine.Testing;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Game.Tests.net;
@@ -105,7 +106,7 @@ public sealed class ClientServerTests : IAsyncLifetime
         yield return start;
         Assert.True(start.Result);
         Assert.False(string.IsNullOrEmpty(MyConfig.challengeId));
-        var end = Proxy.ReqEndGameReq(1, null);
+        var end = Proxy.ReqEndGameReq(GameResults.Won, null);
         yield return end;
         Assert.True(end.Result);
         var set = Proxy.ReqSetUserStorage(StorageEnum.CollectIds, new List<int> { 7 }, null);

@@ -67,17 +67,21 @@ public sealed class FaultyProxy : IDisposable
         Seen.Enqueue(path);
         try
         {
+            // A request is served in the one mode it found when it stopped hanging. Read again later, a test that waits for
+            // no request to hang (or for an answer to be lost) and then lets requests through could see one it meant to
+            // refuse reach the server, or a lost answer arrive.
+            Mode now;
             Interlocked.Increment(ref hanging);
             try
             {
-                while (ModeFor(path) == Mode.Hang && !stop.IsCancellationRequested)
+                while ((now = ModeFor(path)) == Mode.Hang && !stop.IsCancellationRequested)
                     await Task.Delay(10);
             }
             finally
             {
                 Interlocked.Decrement(ref hanging);
             }
-            if (ModeFor(path) == Mode.Refuse)
+            if (now == Mode.Refuse)
             {
                 await Reply(context, 503, "application/json", Encoding.UTF8.GetBytes("""{"code":0,"error":"down","message":"down","data":null}"""));
                 return;
@@ -93,7 +97,7 @@ public sealed class FaultyProxy : IDisposable
             using var answer = await Client.SendAsync(forward, stop.Token);
             var bytes = await answer.Content.ReadAsByteArrayAsync(stop.Token);
             Forwarded.Enqueue((path, (int)answer.StatusCode));
-            if (ModeFor(path) == Mode.LoseAnswer)
+            if (now == Mode.LoseAnswer)
             {
                 context.Response.Abort();
                 return;

@@ -1,4 +1,6 @@
+using System.Text.RegularExpressions;
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game.Tests.net;
 
@@ -46,16 +48,16 @@ public sealed class LoginTests : IDisposable
     [InlineData("not json", null)]
     public void RequestGet_stores_the_open_id_only_from_an_answer_with_code_1(string answer, string? expected)
     {
-        bed.Server.Answer("/openid/code2Session/v2", answer);
+        bed.Server.Answer(Routes.CodeToSession, answer);
         var called = 0;
 
-        bed.Host.Await(Proxy.RequestGet(bed.Server.Root + "/openid/code2Session/v2?code=abcdefghijklmnopqrstuvwxyz", () => called++));
+        bed.Host.Await(Proxy.RequestGet(bed.Server.Root + Routes.CodeToSession + "?code=abcdefghijklmnopqrstuvwxyz", () => called++));
 
         Assert.Equal(expected != null ? 1 : 0, called);
         Assert.Equal(expected ?? "", StoredOpenId);
         Assert.Equal(expected ?? ZqBuildSettings.FallbackOpenId, MyConfig.openId);
         var lines = bed.Host.LogMessages().ToList();
-        Assert.Equal(" url：" + bed.Server.Root + "/openid/code2Session/v2?code=abcd***", lines[0]);
+        Assert.Equal(" url：" + bed.Server.Root + Routes.CodeToSession + "?code=abcd***", lines[0]);
         Assert.Equal(3, lines.Count);
         Assert.StartsWith(" 获取openid成功：", lines[2]);
         Assert.DoesNotContain(lines, l => expected != null && l.Contains(expected, StringComparison.Ordinal));
@@ -66,7 +68,7 @@ public sealed class LoginTests : IDisposable
     {
         var called = 0;
 
-        bed.Host.Await(Proxy.RequestGet("http://127.0.0.1:" + RecordingServer.FreePort() + "/openid/code2Session/v2?code=x", () => called++));
+        bed.Host.Await(Proxy.RequestGet("http://127.0.0.1:" + RecordingServer.FreePort() + Routes.CodeToSession + "?code=x", () => called++));
 
         Assert.Equal(0, called);
         Assert.Equal("", StoredOpenId);
@@ -79,7 +81,7 @@ public sealed class LoginTests : IDisposable
     [Fact]
     public void Each_install_without_an_open_id_asks_the_servers_exchange_with_its_own_random_code()
     {
-        bed.Server.Answer("/openid/code2Session/v2", """{"code":1,"data":{"openid":"fresh-open-id"}}""");
+        bed.Server.Answer(Routes.CodeToSession, """{"code":1,"data":{"openid":"fresh-open-id"}}""");
 
         Assert.True(bed.Host.Await(Proxy.FetchOpenIdIfMissing()));
         PlayerPrefs.DeleteKey(ProxyMgr.OpenIdKey);
@@ -90,14 +92,14 @@ public sealed class LoginTests : IDisposable
         Assert.Equal("fresh-open-id", MyConfig.openId);
         var codes = bed.Server.Requests.Select(r => r.PathAndQuery).ToList();
         Assert.Equal(2, codes.Count);
-        Assert.All(codes, c => Assert.Matches("^/openid/code2Session/v2\\?code=[A-Za-z0-9_-]{43}$", c));
+        Assert.All(codes, c => Assert.Matches("^" + Regex.Escape(Routes.CodeToSession) + "\\?code=[A-Za-z0-9_-]{43}$", c));
         Assert.NotEqual(codes[0], codes[1]);
     }
 
     [Fact]
     public void A_failed_exchange_leaves_the_install_on_the_fallback_open_id()
     {
-        bed.Server.Answer("/openid/code2Session/v2", """{"code":0}""", 400);
+        bed.Server.Answer(Routes.CodeToSession, """{"code":0}""", 400);
 
         Assert.False(bed.Host.Await(Proxy.FetchOpenIdIfMissing()));
         Assert.False(bed.Host.Await(Proxy.Login(null)));
@@ -113,7 +115,7 @@ public sealed class LoginTests : IDisposable
     public void A_stored_open_id_the_server_would_refuse_for_ever_is_dropped_and_a_new_one_fetched(int length, string tail)
     {
         PlayerPrefs.SetString(ProxyMgr.OpenIdKey, new string('o', length) + tail);
-        bed.Server.Answer("/openid/code2Session/v2", """{"code":1,"data":{"openid":"fresh-open-id"}}""");
+        bed.Server.Answer(Routes.CodeToSession, """{"code":1,"data":{"openid":"fresh-open-id"}}""");
 
         Assert.False(bed.Host.Await(Proxy.Login(null)));
         Assert.Contains(bed.Host.LogMessages(LogLevel.Warning), l => l.StartsWith("保存的openid不可用", StringComparison.Ordinal));
@@ -125,7 +127,7 @@ public sealed class LoginTests : IDisposable
     [Fact]
     public void An_exchange_answer_with_an_open_id_the_server_would_refuse_is_not_kept()
     {
-        bed.Server.Answer("/openid/code2Session/v2", "{\"code\":1,\"data\":{\"openid\":\"" + new string('o', 200) + "\"}}");
+        bed.Server.Answer(Routes.CodeToSession, "{\"code\":1,\"data\":{\"openid\":\"" + new string('o', 200) + "\"}}");
 
         Assert.False(bed.Host.Await(Proxy.FetchOpenIdIfMissing()));
         Assert.Equal("", StoredOpenId);
@@ -134,7 +136,7 @@ public sealed class LoginTests : IDisposable
     [Fact]
     public void Of_two_exchanges_out_at_once_the_first_answer_is_the_player_and_a_later_one_changes_nothing()
     {
-        bed.Server.Hold("/openid/code2Session/v2");
+        bed.Server.Hold(Routes.CodeToSession);
         var slow = Proxy.FetchOpenIdIfMissing();
         Assert.True(SpinWait.SpinUntil(() => bed.Server.HeldCount == 1, TimeSpan.FromSeconds(10)));
         var retried = Proxy.FetchOpenIdIfMissing();

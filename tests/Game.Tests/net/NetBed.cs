@@ -1,5 +1,6 @@
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game.Tests.net;
 
@@ -26,7 +27,7 @@ public sealed class NetBed : IDisposable
     public TaskRunner Runner { get; }
 
     /// <summary>The API's base URL on the loopback server.</summary>
-    public string BaseUrl => Server.Root + "/kavolu";
+    public string BaseUrl => Server.Root + Routes.Base;
 
     /// <summary>Runs the task to its end, frame by frame, and gives its result.</summary>
     public T? Run<T>(StepTask<T> task)
@@ -41,7 +42,7 @@ public sealed class NetBed : IDisposable
 
     /// <summary>The body of the one request the server saw on the path, as JSON.</summary>
     public System.Text.Json.JsonElement Body(string path) =>
-        System.Text.Json.JsonDocument.Parse(Server.Single(path).Body).RootElement.Clone();
+        System.Text.Json.JsonDocument.Parse(Server.SingleRequest(path).Body).RootElement.Clone();
 
     public string[] Errors() => Host.LogMessages(LogLevel.Error).ToArray();
 

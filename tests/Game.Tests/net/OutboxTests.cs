@@ -12,9 +12,9 @@ namespace TripleHeap.Game.Tests.net;
 /// <summary>Round reports and storage writes through the outbox, against the real server behind a proxy that fails on command.</summary>
 public sealed class OutboxTests : IAsyncLifetime
 {
-    private const string Start = "/kavolu/game/start";
-    private const string End = "/kavolu/game/end";
-    private const string SetData = "/kavolu/user/setData";
+    private const string Start = Routes.Base + Routes.StartGame;
+    private const string End = Routes.Base + Routes.EndGame;
+    private const string SetData = Routes.Base + Routes.SetUserStorage;
 
     private readonly string serverFolder = Path.Combine(Path.GetTempPath(), "tripleheap-outbox-server-" + Guid.NewGuid().ToString("N"));
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tripleheap-outbox-" + Guid.NewGuid().ToString("N"));
@@ -116,13 +116,13 @@ public sealed class OutboxTests : IAsyncLifetime
     {
         Launch();
         using var elsewhere = new HttpClient();
-        using var login = await elsewhere.PostAsJsonAsync(server!.RootUrl + "/kavolu/user/login", new { appId = MyConfig.appId, openId = MyConfig.openId });
+        using var login = await elsewhere.PostAsJsonAsync(server!.RootUrl + Routes.Base + Routes.Login, new { appId = MyConfig.appId, openId = MyConfig.openId });
         Assert.True(login.IsSuccessStatusCode);
         var before = Proxy.Forwarded.Count;
 
         UIManager.Instance.Show<GamePanel>(true);
         Assert.True(host!.WaitUntil(() => Client.Outbox.Count == 0, 20));
-        Assert.Equal([(Start, 401), ("/kavolu/user/login", 200), (Start, 200)], Proxy.Forwarded.Skip(before).ToList());
+        Assert.Equal([(Start, RefusalStatuses.SessionEnded), (Routes.Base + Routes.Login, 200), (Start, 200)], Proxy.Forwarded.Skip(before).ToList());
 
         // The server takes the end but its answer is lost: the outbox sends it again, and the server's refusal ends it.
         Proxy.Set(FaultyProxy.Mode.LoseAnswer, End);
@@ -140,11 +140,12 @@ public sealed class OutboxTests : IAsyncLifetime
         Launch();
         Proxy.Set(FaultyProxy.Mode.Refuse);
         PlayRound(GameResults.Lost);
-        // Five failures in a row: the pause before the next try is now the longest.
-        Assert.True(host!.WaitUntil(() => Proxy.Count(Start) >= 5, 30));
-        // Let the fifth refusal come back first: the server is to return during the pause, not while a try is on its way.
-        Thread.Sleep(500);
-        host.StepSeconds(0.1f);
+        // Five failures in a row: the pause before the next try is now the longest. The pauses before them add up to 30 s of
+        // game time, stepped through in quarter-second frames, so a slow machine need not run 1800 frames to get there.
+        var frameTime = host!.FrameTime;
+        host.FrameTime = 0.25f;
+        Assert.True(host.WaitUntil(() => Proxy.Count(Start) >= 5, 60), $"{Proxy.Count(Start)} tries after {Time.RunningTime:0.0} s of game time");
+        host.FrameTime = frameTime;
 
         Proxy.Set(FaultyProxy.Mode.Forward);
         var back = Time.RunningTime;

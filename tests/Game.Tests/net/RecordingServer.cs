@@ -10,7 +10,7 @@ public sealed class RecordingServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly ConcurrentDictionary<string, Reply> replies = new();
-    private readonly ConcurrentStack<TaskCompletionSource<string>> held = new();
+    private readonly ConcurrentStack<TaskCompletionSource<Reply>> held = new();
     private volatile string? holdPath;
 
     public RecordingServer()
@@ -35,19 +35,19 @@ public sealed class RecordingServer : IDisposable
 
     public void AnswerBytes(string path, byte[] body, string contentType) => replies[path] = new Reply(200, body, contentType);
 
-    /// <summary>From now on requests to <paramref name="path"/> wait unanswered until <see cref="ReleaseNewest"/> answers them.</summary>
-    public void Hold(string path) => holdPath = path;
+    /// <summary>From now on requests to <paramref name="path"/> wait unanswered until <see cref="ReleaseNewest"/> answers them; null holds none.</summary>
+    public void Hold(string? path) => holdPath = path;
 
     public int HeldCount => held.Count;
 
     /// <summary>Answers the request that arrived last of those held, with <paramref name="json"/>.</summary>
-    public void ReleaseNewest(string json)
+    public void ReleaseNewest(string json, int status = 200)
     {
         Assert.True(held.TryPop(out var waiting), "no request is held");
-        waiting.SetResult(json);
+        waiting.SetResult(new Reply(status, Encoding.UTF8.GetBytes(json), "application/json"));
     }
 
-    public Seen Single(string path) => Assert.Single(Requests, r => r.PathAndQuery.StartsWith(path, StringComparison.Ordinal));
+    public Seen SingleRequest(string path) => Assert.Single(Requests, r => r.PathAndQuery.StartsWith(path, StringComparison.Ordinal));
 
     private Task Serve() => ListenerLoop.ServeAsync(listener, Handle);
 
@@ -62,9 +62,9 @@ public sealed class RecordingServer : IDisposable
             : new Reply(404, Encoding.UTF8.GetBytes("{\"code\":0,\"data\":null}"), "application/json");
         if (request.Url.AbsolutePath == holdPath)
         {
-            var release = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var release = new TaskCompletionSource<Reply>(TaskCreationOptions.RunContinuationsAsynchronously);
             held.Push(release);
-            reply = new Reply(200, Encoding.UTF8.GetBytes(await release.Task), "application/json");
+            reply = await release.Task;
         }
         try
         {

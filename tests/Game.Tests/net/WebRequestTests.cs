@@ -17,12 +17,12 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void Post_sends_the_record_as_compact_json_in_declared_order_and_logs_one_line()
     {
-        bed.Server.Answer("/kavolu/game/start", """{"code":1,"data":{"challengeId":"c-1"}}""");
+        bed.Server.Answer(Routes.Base + Routes.StartGame, """{"code":1,"data":{"challengeId":"c-1"}}""");
         var record = new StartGameReq { appId = "TestAppId", openId = "", lvId = 1, sessionId = null };
 
-        var result = bed.Run(Web_Request.Post("/game/start", record));
+        var result = bed.Run(Web_Request.Post(Routes.StartGame, record));
 
-        var seen = bed.Server.Single("/kavolu/game/start");
+        var seen = bed.Server.SingleRequest(Routes.Base + Routes.StartGame);
         Assert.Equal("POST", seen.Method);
         Assert.Equal("application/json", seen.ContentType);
         Assert.Equal("""{"appId":"TestAppId","openId":null,"lvId":1,"sessionId":null}""", seen.Body);
@@ -30,7 +30,7 @@ public sealed class WebRequestTests : IDisposable
         var line = Assert.Single(bed.Host.LogLines);
         Assert.Equal(LogLevel.Info, line.Level);
         Assert.Equal(
-            "APi:  " + bed.BaseUrl + "/game/start  \n参数：" + seen.Body + "   \n结果：" + """{"code":1,"data":{"challengeId":"c-1"}}""",
+            "APi:  " + bed.BaseUrl + Routes.StartGame + "  \n参数：" + seen.Body + "   \n结果：" + """{"code":1,"data":{"challengeId":"c-1"}}""",
             line.Message);
     }
 
@@ -60,8 +60,8 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("""{"data":{"list":[{"pid":1,"name":"北京"}], "n" : 2}}""", """{"list":[{"pid":1,"name":"北京"}],"n":2}""")]
     public void Post_renders_the_data_member_as_text(string answer, string expected)
     {
-        bed.Server.Answer("/kavolu/user/info", answer);
-        Assert.Equal(expected, bed.Run(Web_Request.Post("/user/info", new UserInfoReq())));
+        bed.Server.Answer(Routes.Base + Routes.UserInfo, answer);
+        Assert.Equal(expected, bed.Run(Web_Request.Post(Routes.UserInfo, new UserInfoReq())));
     }
 
     [Theory]
@@ -72,13 +72,13 @@ public sealed class WebRequestTests : IDisposable
     [InlineData(200, """{"code":1}""", "Answer is not a JSON object with \"data\"")]
     public void A_failed_post_gives_null_and_logs_one_error_line(int status, string answer, string problem)
     {
-        bed.Server.Answer("/kavolu/game/rank", answer, status);
+        bed.Server.Answer(Routes.Base + Routes.Rank, answer, status);
 
-        Assert.Equal("null", bed.Run(Web_Request.Post("/game/rank", new GetRankReq())));
+        Assert.Equal("null", bed.Run(Web_Request.Post(Routes.Rank, new GetRankReq())));
 
         var line = Assert.Single(bed.Host.LogLines);
         Assert.Equal(LogLevel.Error, line.Level);
-        Assert.Equal("Api:   " + bed.BaseUrl + "/game/rank  请求失败  " + problem, line.Message);
+        Assert.Equal("Api:   " + bed.BaseUrl + Routes.Rank + "  请求失败  " + problem, line.Message);
     }
 
     [Fact]
@@ -86,12 +86,12 @@ public sealed class WebRequestTests : IDisposable
     {
         ServerAddress.Use("http://127.0.0.1:" + RecordingServer.FreePort());
 
-        Assert.Equal("null", bed.Run(Web_Request.Post("/user/login", new LoginReq())));
-        Assert.Equal("null", bed.Run(Web_Request.Get("/province/list")));
+        Assert.Equal("null", bed.Run(Web_Request.Post(Routes.Login, new LoginReq())));
+        Assert.Equal("null", bed.Run(Web_Request.Get(Routes.ProvinceList)));
 
         var errors = bed.Errors();
         Assert.Equal(2, bed.Host.LogLines.Count);
-        Assert.StartsWith("Api:   " + ServerAddress.BaseUrl + "/user/login  请求失败  ", errors[0]);
+        Assert.StartsWith("Api:   " + ServerAddress.BaseUrl + Routes.Login + "  请求失败  ", errors[0]);
         Assert.DoesNotContain("Api", errors[1]);
         Assert.NotEmpty(errors[1]);
     }
@@ -100,20 +100,20 @@ public sealed class WebRequestTests : IDisposable
     public void Get_appends_the_path_to_the_base_url_and_gives_the_whole_body()
     {
         const string body = """{"code":1,"data":{"list":[]}}""";
-        bed.Server.Answer("/kavolu/province/list", body);
+        bed.Server.Answer(Routes.Base + Routes.ProvinceList, body);
 
-        Assert.Equal(body, bed.Run(Web_Request.Get("/province/list")));
+        Assert.Equal(body, bed.Run(Web_Request.Get(Routes.ProvinceList)));
 
-        Assert.Equal("GET", bed.Server.Single("/kavolu/province/list").Method);
+        Assert.Equal("GET", bed.Server.SingleRequest(Routes.Base + Routes.ProvinceList).Method);
         Assert.Empty(bed.Host.LogLines);
     }
 
     [Fact]
     public void Get_with_an_error_status_logs_only_the_error_text()
     {
-        bed.Server.Answer("/kavolu/province/list", "{}", 503);
+        bed.Server.Answer(Routes.Base + Routes.ProvinceList, "{}", 503);
 
-        Assert.Equal("null", bed.Run(Web_Request.Get("/province/list")));
+        Assert.Equal("null", bed.Run(Web_Request.Get(Routes.ProvinceList)));
 
         Assert.Equal("HTTP/1.1 503 Service Unavailable", Assert.Single(bed.Errors()));
     }
@@ -121,8 +121,8 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void GetTexture_downloads_the_absolute_url_into_a_readable_sprite()
     {
-        bed.Server.AnswerBytes("/avatar/7.png", Convert.FromBase64String(SmallPng), "image/png");
-        var url = bed.Server.Root + "/avatar/7.png";
+        bed.Server.AnswerBytes(Routes.Avatar(7), Convert.FromBase64String(SmallPng), "image/png");
+        var url = bed.Server.Root + Routes.Avatar(7);
 
         var sprite = bed.Run(Web_Request.GetTexture(url));
 
@@ -131,7 +131,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(new RectangleF(0, 0, 3, 2), sprite.Rect);
         Assert.Equal(new Color32(255, 0, 0, 255), sprite.Texture.Pixels![0]);
         Assert.Equal(new Color32(10, 20, 30, 40), sprite.Texture.Pixels[5]);
-        Assert.Equal("GET", bed.Server.Single("/avatar/7.png").Method);
+        Assert.Equal("GET", bed.Server.SingleRequest(Routes.Avatar(7)).Method);
         Assert.Equal("APi:  " + url + "   请求成功", Assert.Single(bed.Host.LogLines).Message);
     }
 
@@ -148,17 +148,17 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.Single(bed.Errors());
         Assert.Single(bed.Host.LogLines);
-        Assert.DoesNotContain(bed.Server.Requests, r => r.PathAndQuery.StartsWith("/kavolu", StringComparison.Ordinal));
+        Assert.DoesNotContain(bed.Server.Requests, r => r.PathAndQuery.StartsWith(Routes.Base, StringComparison.Ordinal));
     }
 
     [Fact]
     public void Session_and_open_ids_are_masked_in_the_log_but_sent_in_full()
     {
-        bed.Server.Answer("/kavolu/user/login", """{"code":1,"data":{"sessionId":"0123456789abcdef","user":{"uid":1}}}""");
+        bed.Server.Answer(Routes.Base + Routes.Login, """{"code":1,"data":{"sessionId":"0123456789abcdef","user":{"uid":1}}}""");
 
-        bed.Run(Web_Request.Post("/user/login", new LoginReq { appId = "TestAppId", openId = "open-id-of-the-player" }));
+        bed.Run(Web_Request.Post(Routes.Login, new LoginReq { appId = "TestAppId", openId = "open-id-of-the-player" }));
 
-        Assert.Contains("open-id-of-the-player", bed.Server.Single("/kavolu/user/login").Body);
+        Assert.Contains("open-id-of-the-player", bed.Server.SingleRequest(Routes.Base + Routes.Login).Body);
         var line = Assert.Single(bed.Host.LogLines).Message;
         Assert.DoesNotContain("open-id-of-the-player", line);
         Assert.DoesNotContain("0123456789abcdef", line);
@@ -169,8 +169,8 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void A_rendered_object_reads_back_as_json()
     {
-        bed.Server.Answer("/kavolu/user/info", """{"data":{"a":[1, 2],"b":{"c":"引号\"x"}}}""");
-        var text = bed.Run(Web_Request.Post("/user/info", new UserInfoReq()))!;
+        bed.Server.Answer(Routes.Base + Routes.UserInfo, """{"data":{"a":[1, 2],"b":{"c":"引号\"x"}}}""");
+        var text = bed.Run(Web_Request.Post(Routes.UserInfo, new UserInfoReq()))!;
         using var doc = JsonDocument.Parse(text);
         Assert.Equal("引号\"x", doc.RootElement.GetProperty("b").GetProperty("c").GetString());
     }
@@ -181,9 +181,9 @@ public sealed class WebRequestTests : IDisposable
         var loop = new List<object>();
         loop.Add(loop);
 
-        Assert.Equal("null", bed.Run(Web_Request.Post("/user/setData", new SetUserStorageReq { dataValue = loop })));
+        Assert.Equal("null", bed.Run(Web_Request.Post(Routes.SetUserStorage, new SetUserStorageReq { dataValue = loop })));
 
-        Assert.StartsWith("Api:   " + bed.BaseUrl + "/user/setData  请求失败  ", Assert.Single(bed.Errors()));
+        Assert.StartsWith("Api:   " + bed.BaseUrl + Routes.SetUserStorage + "  请求失败  ", Assert.Single(bed.Errors()));
         Assert.Empty(bed.Server.Requests);
     }
 

@@ -1,5 +1,6 @@
 using TripleHeap.Engine.Testing;
 using TripleHeap.Game;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game.Tests.platform;
 
@@ -120,7 +121,7 @@ public sealed class PlatformParamsTests : IDisposable
             new[] { "mi", "oppo", "vivo", "233", "mmy", "huawei", "4399" },
             new[] { ZqEnum.PLATFORM.MI, ZqEnum.PLATFORM.OPPO, ZqEnum.PLATFORM.VIVO, ZqEnum.PLATFORM.G233, ZqEnum.PLATFORM.MMY,
                 ZqEnum.PLATFORM.HUAWEI, ZqEnum.PLATFORM.G4399 });
-        Assert.EndsWith("/openid/code2Session/v2", ZqConstant.Code2SessionUrl);
+        Assert.EndsWith(Routes.CodeToSession, ZqConstant.Code2SessionUrl);
         Assert.Equal("https://quickgame.vivo.com.cn/api/quickgame/cp/account/userInfo", ZqConstant.Code2SessionVivoUrl);
         Assert.EndsWith("/instant-game-open/userInfo", ZqConstant.Code2SessionOppoUrl);
         Assert.EndsWith("/submsg", ZqConstant.SubmsgBaseUrl);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TripleHeap.Game.Testing;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game.Tests.round;
 
@@ -89,7 +90,7 @@ public sealed class BarTests : IDisposable
     [Theory]
     [InlineData("A A A B C D E", 0, null, -1)]
     [InlineData("A A B B C C D", 0, RoundScreenLog.Rebirth, 0)]
-    [InlineData("A A B B C C D", 1, RoundScreenLog.Result, 2)]
+    [InlineData("A A B B C C D", 1, RoundScreenLog.Result, GameResults.Lost)]
     [InlineData("A A B B C C", 0, null, -1)]
     public void A_full_bar_without_a_triple_loses(string bar, int revivalsUsed, string? screen, int argument)
     {

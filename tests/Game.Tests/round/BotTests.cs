@@ -1,4 +1,5 @@
 using TripleHeap.Game.Testing;
+using TripleHeap.Protocol;
 namespace TripleHeap.Game.Tests.round;
 
 /// <summary>Whole rounds played headlessly with the pointer only: the acceptance of round play.</summary>
@@ -17,7 +18,7 @@ public sealed class BotTests : IDisposable
 
         bot.Play(maxSeconds: 900f);
 
-        Assert.Equal((RoundScreenLog.Result, 1), Assert.Single(round.Screens.Requests));
+        Assert.Equal((RoundScreenLog.Result, GameResults.Won), Assert.Single(round.Screens.Requests));
         Assert.Equal(2, round.Mgr.curLevel);
         Assert.True(panel.creatCount > 2, "the round ended before the refills");
         Assert.All(panel.itemIdsDic.Values, ids => Assert.Empty(ids));
@@ -50,6 +51,6 @@ public sealed class BotTests : IDisposable
         Assert.Equal(7, round.SpillKinds().Length);
 
         bot.Play(maxSeconds: 60f);
-        Assert.Equal((RoundScreenLog.Result, 2), round.Screens.Requests[^1]);
+        Assert.Equal((RoundScreenLog.Result, GameResults.Lost), round.Screens.Requests[^1]);
     }
 }

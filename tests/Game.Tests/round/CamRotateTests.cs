@@ -23,7 +23,7 @@ public sealed class CamRotateTests : IDisposable
     {
         var fireworks = new GameObject("fireworks");
         var rotate = fireworks.AddComponent<CamRotate>();
-        host.World.Pointer.AddRaycaster(new LeftHalf(fireworks));
+        host.World.PointerRouter.AddRaycaster(new LeftHalf(fireworks));
         host.Step();
 
         host.Slide(new Vector2(400, 600), new Vector2(700, 600));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TripleHeap.Engine;
 using TripleHeap.Game.Testing;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game.Tests.round;
 
@@ -154,7 +155,7 @@ public sealed class CompositionTests : IDisposable
         var fireworksBefore = PlayerInfoMgr.Instance.todayFairworksCount;
         panel.FinishCurLevel();
         panel.FinishCurLevel();
-        Assert.Equal((RoundScreenLog.Result, 1), Assert.Single(round.Screens.Requests));
+        Assert.Equal((RoundScreenLog.Result, GameResults.Won), Assert.Single(round.Screens.Requests));
         Assert.Equal(fireworksBefore + 1, PlayerInfoMgr.Instance.todayFairworksCount);
         Assert.Equal(Today.specialItemIds![0], PlayerInfoMgr.Instance.todayFairworksId);
     }

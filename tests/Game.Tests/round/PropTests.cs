@@ -113,6 +113,94 @@ public sealed class PropTests : IDisposable
         Assert.Empty(round.SpillKinds());
     }
 
+    // A script of steps: letters go into the bar, "R" is Remove, "V" the full-bar revival, a lower-case letter taps that
+    // kind in the spill area back into the bar. Then the place each spilled item lies on, in the order they lie there.
+    public static TheoryData<string, int[]> RespillCases => new()
+    {
+        { "A A B B C C;R;R", [0, 1, 2, 3, 4, 5] },
+        { "A B C D E F;R;e;R", [0, 2, 1, 3, 4] },
+        { "A B C D E F A;V;B C;R", [0, 1, 2, 3, 4, 5, 6, 7, 8] },
+        { "A B C D E F A;V;b;d;B C E;R", [0, 1, 3, 5, 6, 2, 4, 7] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RespillCases))]
+    public void Items_spilled_while_the_spill_area_holds_some_take_its_free_places_and_each_is_picked_by_a_tap_where_it_is_drawn(
+        string script, int[] places)
+    {
+        Play(script);
+        Assert.Equal(places.Select(p => SpillPlaces.Position(round.Spill, p)), SpilledItems().Select(i => i.Transform.LocalPosition));
+        // Deepest first, so that every item is tried while all the nearer ones still lie there.
+        TapEachWhereDrawn(SpilledItems().OrderByDescending(i => i.Transform.LocalPosition.Z));
+    }
+
+    [Fact]
+    public void With_all_nine_cells_taken_a_further_item_lies_in_front_of_the_first_and_is_picked_before_the_one_behind()
+    {
+        Play("A B C D E F A;V;A B C;R");
+        var spilled = SpilledItems();
+        var (behind, front) = (spilled[0], spilled[^1]);
+        var under = behind.Transform.LocalPosition;
+        Assert.Equal(under with { Z = under.Z - (3 * ItemController.SpillRowDepth) }, front.Transform.LocalPosition);
+        Assert.Equal(SpillPlaces.Cells, spilled.SkipLast(1).Select(i => i.Transform.LocalPosition).Distinct().Count());
+
+        var at = TripleHeap.Engine.Camera.Main!.WorldToScreenPoint(behind.Transform.Position);
+        round.Host.Tap(new Vector2(at.X, at.Y));
+        Assert.Same(round.Bar, front.Transform.Parent);
+        Assert.Same(round.Spill, behind.Transform.Parent);
+        round.Mgr.AddToPool(front, round.Mgr.ItemHideRoot!.Transform);
+        TapEachWhereDrawn(spilled.SkipLast(1).OrderByDescending(i => i.Transform.LocalPosition.Z));
+    }
+
+    [Fact]
+    public void An_item_found_in_the_heap_and_removed_during_its_merge_keeps_its_place_in_the_spill_area()
+    {
+        round.Place("apple", "banana");
+        round.HeapItem("banana", new Vector3(0f, 0f, -100f));
+        round.HeapItem("banana", new Vector3(10f, 0f, -100f));
+        round.Host.StepSeconds(1f);
+        EventMgr.Dispatch(EventEnum.FindItem);
+        EventMgr.Dispatch(EventEnum.RemoveItem, 3);
+        var placed = SpilledItems().Select(i => i.Transform.LocalPosition).ToArray();
+        round.Host.StepSeconds(2f);
+        Assert.Equal(placed, SpilledItems().Select(i => i.Transform.LocalPosition));
+    }
+
+    private void Play(string script)
+    {
+        foreach (var step in script.Split(';'))
+        {
+            if (step == "R")
+                EventMgr.Dispatch(EventEnum.RemoveItem, 3);
+            else if (step == "V")
+                EventMgr.Dispatch(EventEnum.Rebirth, RebirthEnum.Cell_Use_Up);
+            else if (char.IsLower(step[0]))
+                TapEachWhereDrawn([SpilledItems().First(i => i.Name == RoundFixture.Kinds(step.ToUpperInvariant())[0])], keepInBar: true);
+            else
+                round.Place(RoundFixture.Kinds(step));
+            round.SettleBar();
+        }
+    }
+
+    private List<GameObject> SpilledItems() =>
+        Enumerable.Range(ItemController.SpillAnchorCount, round.Spill.ChildCount - ItemController.SpillAnchorCount)
+            .Select(i => round.Spill.GetChild(i).GameObject).ToList();
+
+    /// <summary>Taps each item where the camera draws it; each must go into the bar (and then, unless kept, out of the round, so the bar never fills).</summary>
+    private void TapEachWhereDrawn(IEnumerable<GameObject> items, bool keepInBar = false)
+    {
+        var camera = TripleHeap.Engine.Camera.Main!;
+        foreach (var item in items.ToList())
+        {
+            var at = camera.WorldToScreenPoint(item.Transform.Position);
+            Assert.InRange(at.X, camera.PixelRect.XMin, camera.PixelRect.XMax);
+            round.Host.Tap(new Vector2(at.X, at.Y));
+            Assert.Same(round.Bar, item.Transform.Parent);
+            if (!keepInBar)
+                round.Mgr.AddToPool(item, round.Mgr.ItemHideRoot!.Transform);
+        }
+    }
+
     [Fact]
     public void Spilled_items_can_be_picked_again_and_sound_their_arrival_afresh()
     {

@@ -50,7 +50,7 @@ public sealed class ReplayTests
         Assert.Equal(2, recording.Frames.Count);
         Assert.Equal((1f / 60f, 540, 960), (recording.Frames[0].DeltaTime, recording.Frames[0].ScreenWidth, recording.Frames[0].ScreenHeight));
         Assert.Equal(
-            [InputEvent.Pointer(new(12.5f, 30f)), InputEvent.Button(0, true), InputEvent.KeyChange(Key.Escape, true), InputEvent.Wheel(-1.5f)],
+            [InputEvent.PointerMove(new(12.5f, 30f)), InputEvent.Button(0, true), InputEvent.KeyChange(Key.Escape, true), InputEvent.Wheel(-1.5f)],
             recording.Frames[0].Events);
         Assert.Equal([InputEvent.Focus(false), InputEvent.Minimised(true)], recording.Frames[1].Events);
         var text = new StringWriter();

@@ -78,7 +78,7 @@ public sealed class RoundFeedbackTests : IDisposable
         bed.Host.Step();
         Assert.True(panel.stageBanner.ActiveInHierarchy);
         var middle = ((RectTransform)panel.stageBanner.Transform).GetScreenRect().Center;
-        var hit = bed.Host.World.Pointer.Raycast(middle);
+        var hit = bed.Host.World.PointerRouter.Raycast(middle);
         Assert.False(hit != null && hit.Transform.IsChildOf(panel.stageBanner.Transform), "the banner keeps taps from the heap");
         bed.Host.StepSeconds(GamePanel.StageBannerSeconds + 0.1f);
         Assert.False(panel.stageBanner.ActiveInHierarchy);

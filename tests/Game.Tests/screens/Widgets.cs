@@ -17,6 +17,6 @@ public static class Widgets
     public static GameObject? HitAt(this TestHost host, Component widget)
     {
         Canvas.ForceUpdateCanvases();
-        return host.World.Pointer.Raycast(((RectTransform)widget.Transform).GetScreenRect().Center);
+        return host.World.PointerRouter.Raycast(((RectTransform)widget.Transform).GetScreenRect().Center);
     }
 }

@@ -1,5 +1,6 @@
 using TripleHeap.Engine;
 using TripleHeap.Game.Tests.net;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Game.Tests.start;
 
@@ -14,7 +15,7 @@ public sealed class LobbyFiguresTests : IDisposable
         ServerAddress.Use(server.Root);
         world.Host.LoadScene(_ => Ui.Root());
         DataMgr.Instance.onInit(() => { });
-        server.Answer("/kavolu/game/rank", """{"code":1,"data":{"list":[{"pid":1,"name":"北京","total":7}]}}""");
+        server.Answer(Routes.Base + Routes.Rank, """{"code":1,"data":{"list":[{"pid":1,"name":"北京","total":7}]}}""");
     }
 
     public void Dispose()
@@ -24,7 +25,7 @@ public sealed class LobbyFiguresTests : IDisposable
     }
 
     private static void Counts(RecordingServer server, int players, int winners) =>
-        server.Answer("/kavolu/game/gameusercount", $$$"""{"code":1,"data":{"todayGameUserCount":{{{players}}},"todaySuccessUserCount":{{{winners}}}}}""");
+        server.Answer(Routes.Base + Routes.GameUserCount, $$$"""{"code":1,"data":{"todayGameUserCount":{{{players}}},"todaySuccessUserCount":{{{winners}}}}}""");
 
     private (string Players, string Winners) Header()
     {
@@ -47,7 +48,7 @@ public sealed class LobbyFiguresTests : IDisposable
         UIManager.Instance.Close<MainPanel>();
         Assert.Equal(("9人", "4人"), Header());
 
-        Assert.Equal(2, server.Requests.Count(r => r.PathAndQuery == "/kavolu/game/gameusercount"));
-        Assert.Equal(2, server.Requests.Count(r => r.PathAndQuery == "/kavolu/game/rank"));
+        Assert.Equal(2, server.Requests.Count(r => r.PathAndQuery == Routes.Base + Routes.GameUserCount));
+        Assert.Equal(2, server.Requests.Count(r => r.PathAndQuery == Routes.Base + Routes.Rank));
     }
 }

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using TripleHeap.Engine;
 using TripleHeap.Game.Tests.net;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Game.Tests.start;
@@ -51,7 +52,7 @@ public sealed class ServerTroubleTests : IAsyncLifetime
     [Fact]
     public void Without_an_open_id_the_game_never_logs_in_as_the_fallback_player_and_keeps_asking_until_the_exchange_answers()
     {
-        Proxy.Set(FaultyProxy.Mode.Refuse, ServerAddress.CodeToSessionPath);
+        Proxy.Set(FaultyProxy.Mode.Refuse, Routes.CodeToSession);
         var world = Start();
         var loading = LobbyScene.Loading;
 
@@ -60,8 +61,8 @@ public sealed class ServerTroubleTests : IAsyncLifetime
         Assert.Contains("秒后自动重试", loading.txtProblem.Value);
         Assert.True(loading.btnRetry!.GameObject.ActiveSelf);
         // It asks again by itself, pausing longer each time, and never sends a login meanwhile.
-        Assert.True(world.Host.WaitUntil(() => Proxy.Count(ServerAddress.CodeToSessionPath) >= 3, 20));
-        Assert.Equal(0, Proxy.Count(ServerAddress.ApiPath));
+        Assert.True(world.Host.WaitUntil(() => Proxy.Count(Routes.CodeToSession) >= 3, 20));
+        Assert.Equal(0, Proxy.Count(Routes.Base));
 
         Proxy.Set(FaultyProxy.Mode.Forward);
         world.Tap(loading.btnRetry.GameObject);
@@ -74,7 +75,7 @@ public sealed class ServerTroubleTests : IAsyncLifetime
     [Fact]
     public void A_slow_server_is_named_after_ten_seconds_and_its_late_answer_still_opens_the_lobby()
     {
-        Proxy.Set(FaultyProxy.Mode.Hang, ServerAddress.CodeToSessionPath);
+        Proxy.Set(FaultyProxy.Mode.Hang, Routes.CodeToSession);
         var world = Start();
         var loading = LobbyScene.Loading;
         world.Host.Step(); // the tables load and the exchange goes out in the first frame
@@ -89,7 +90,7 @@ public sealed class ServerTroubleTests : IAsyncLifetime
         Assert.True(loading.btnRetry.GameObject.ActiveSelf);
         // One exchange, still out: no second one was sent meanwhile.
         Assert.True(SpinWait.SpinUntil(() => Proxy.Hanging == 1, TimeSpan.FromSeconds(10)));
-        Assert.Equal(1, Proxy.Count(ServerAddress.CodeToSessionPath));
+        Assert.Equal(1, Proxy.Count(Routes.CodeToSession));
         Proxy.Set(FaultyProxy.Mode.Forward);
         Assert.True(ReachesLobby(world));
     }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using TripleHeap.Engine;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Game.Tests.start;
@@ -53,9 +54,9 @@ public sealed class StartUpTests : IAsyncLifetime
 
         Assert.True(ReachesLobby());
 
-        var api = ServerAddress.ApiPath;
+        var api = Routes.Base;
         Assert.Equal(
-            [ServerAddress.CodeToSessionPath, api + ApiEnum.Login, api + ApiEnum.Login, api + ApiEnum.GetProvince, api + ApiEnum.GetGameusercount,
+            [Routes.CodeToSession, api + ApiEnum.Login, api + ApiEnum.Login, api + ApiEnum.GetProvince, api + ApiEnum.GetGameusercount,
                 api + ApiEnum.GetRank, api + ApiEnum.GetUserStorage],
             requests.Paths.Where(p => !p.Contains("avatar", StringComparison.Ordinal)).Take(7));
         var log = world.Host.LogMessages().ToList();

@@ -12,9 +12,8 @@ public sealed class StartWorld : IDisposable
     /// <param name="dataFolder">The stored settings' folder, for tests that prepare it; null makes a temporary one.</param>
     public StartWorld(string? dataFolder = null)
     {
-        ContentCatalog.RegisterAll();
-        StartScreens.Register();
         Host = new TestHost(new TestHostOptions { Seed = 1, ScreenWidth = 720, ScreenHeight = 1280, DataFolder = dataFolder });
+        ContentCatalog.RegisterAll();
         FirstScene.Register();
     }
 

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Server.Tests.Infrastructure;
 
@@ -16,7 +17,7 @@ public sealed record Answer(HttpStatusCode Status, string? ContentType, string T
     public Answer ShouldBeOk()
     {
         Assert.True(Status == HttpStatusCode.OK, $"expected 200, got {(int)Status}: {Text}");
-        Assert.Equal(1, Json.GetProperty("code").GetInt32());
+        Assert.Equal(AnswerCodes.Success, Json.GetProperty("code").GetInt32());
         return this;
     }
 
@@ -30,7 +31,7 @@ public sealed record Answer(HttpStatusCode Status, string? ContentType, string T
     {
         Assert.True(Status == status && Error == error, $"expected {(int)status} {error}, got {(int)Status}: {Text}");
         Assert.StartsWith("application/json", ContentType);
-        Assert.Equal(0, Json.GetProperty("code").GetInt32());
+        Assert.Equal(AnswerCodes.Refused, Json.GetProperty("code").GetInt32());
         Assert.Equal(JsonValueKind.Null, Data.ValueKind);
         Assert.False(string.IsNullOrWhiteSpace(Json.GetProperty("message").GetString()));
         return this;

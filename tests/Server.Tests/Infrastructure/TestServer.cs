@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Server.Tests.Infrastructure;
@@ -88,11 +89,11 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     public async Task<string> StartRoundAsync(Player player) =>
-        (await PostAsync("/game/start", player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
+        (await PostAsync(Routes.StartGame, player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
 
-    public Task<Answer> EndRoundAsync(Player player, string challengeId, int result = 1) => PostAsync("/game/end", player.EndBody(challengeId, result));
+    public Task<Answer> EndRoundAsync(Player player, string challengeId, int result = GameResults.Won) => PostAsync(Routes.EndGame, player.EndBody(challengeId, result));
 
-    public Task<Answer> LoginAnswerAsync(string openId) => PostAsync("/user/login", new JsonObject { ["appId"] = AppId, ["openId"] = openId });
+    public Task<Answer> LoginAnswerAsync(string openId) => PostAsync(Routes.Login, new JsonObject { ["appId"] = AppId, ["openId"] = openId });
 
     public async ValueTask DisposeAsync()
     {

@@ -1,9 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
-using TripleHeap.Protocol;
 
-namespace TripleHeap.Server.Wire;
+namespace TripleHeap.Protocol;
 
+/// <summary>Generated readers and writers of the wire records, used with the server's rules (<see cref="WireJson.Server"/>).</summary>
 [JsonSourceGenerationOptions(
     AllowDuplicateProperties = false,
     NumberHandling = JsonNumberHandling.Strict,
@@ -26,16 +25,4 @@ namespace TripleHeap.Server.Wire;
 [JsonSerializable(typeof(OpenIdAnswer))]
 [JsonSerializable(typeof(EmptyAnswer))]
 [JsonSerializable(typeof(HealthAnswer))]
-internal sealed partial class WireJsonContext : JsonSerializerContext;
-
-/// <summary>The server's side of the wire's JSON rules (<see cref="WireJsonRules"/>): numbers only as JSON numbers, no member twice.</summary>
-internal static class WireJson
-{
-    public static readonly JsonDocumentOptions DocumentOptions = new() { AllowDuplicateProperties = false, MaxDepth = WireJsonRules.MaxDepth };
-
-    public static readonly WireJsonContext Context = new(new JsonSerializerOptions(WireJsonRules.NewOptions())
-    {
-        AllowDuplicateProperties = false,
-        NumberHandling = JsonNumberHandling.Strict,
-    });
-}
+public sealed partial class WireJsonContext : JsonSerializerContext;
