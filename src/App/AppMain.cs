@@ -3,6 +3,7 @@ using TripleHeap.Engine;
 using TripleHeap.Engine.Desktop;
 using TripleHeap.Game;
 using TripleHeap.Platform.Desktop;
+using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.App;

@@ -22,10 +22,12 @@ public sealed class World : IDisposable
     private bool behavioursRemoved;
     private bool retired;
 
-    public World(WorldOptions? options = null)
+    public World(WorldOptions options)
     {
-        Options = options ?? new WorldOptions();
-        DataFolder = Options.DataFolder ?? DataFolders.UserDataFolder();
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentException.ThrowIfNullOrWhiteSpace(options.DataFolder);
+        Options = options;
+        DataFolder = options.DataFolder;
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
         if (Options.LogToConsole)

@@ -2,8 +2,8 @@ namespace TripleHeap.Engine;
 
 public sealed record WorldOptions
 {
-    /// <summary>Folder of the stored settings and the log file; null picks the user's data folder.</summary>
-    public string? DataFolder { get; init; }
+    /// <summary>Folder of the stored settings and the log file, chosen by the host that makes the world.</summary>
+    public required string DataFolder { get; init; }
 
     public bool LogToConsole { get; init; } = true;
 

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using TripleHeap.Protocol;
 
 namespace TripleHeap.Server.Hosting;
 
@@ -58,13 +59,6 @@ public sealed class ServerOptions
     /// <summary>Stops the server on Ctrl+C / SIGTERM; only the stand-alone program wants that, never a host process.</summary>
     public bool StopOnConsoleSignals { get; set; }
 
-    public static string DefaultDataFolder()
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(root))
-            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "TripleHeap", "server");
-    }
+    /// <summary>Where the game's embedded server would keep its data: the same rule, so both find the same folder.</summary>
+    public static string DefaultDataFolder() => Path.Combine(DataFolders.UserDataFolder(), DataFolders.ServerFolderName);
 }

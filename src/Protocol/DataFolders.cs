@@ -1,6 +1,9 @@
-namespace TripleHeap.Engine;
+namespace TripleHeap.Protocol;
 
-/// <summary>Where the game keeps its stored settings, its log, its outbox and its embedded server's data.</summary>
+/// <summary>
+/// Where the game keeps its stored settings, its log, its outbox and its embedded server's data; a stand-alone server on the
+/// same machine keeps its data where the embedded one would, unless told otherwise.
+/// </summary>
 public static class DataFolders
 {
     public const string AppFolderName = "TripleHeap";

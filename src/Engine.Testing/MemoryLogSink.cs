@@ -1,6 +1,6 @@
-namespace TripleHeap.Engine;
+namespace TripleHeap.Engine.Testing;
 
-/// <summary>Keeps every line in memory, for tests and for showing recent lines in the game.</summary>
+/// <summary>Keeps every line a test world logs, for the test to read back.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
     private readonly List<LogLine> lines = [];
