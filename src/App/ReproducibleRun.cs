@@ -1,4 +1,5 @@
 using TripleHeap.Engine;
+using TripleHeap.Engine.Desktop;
 using TripleHeap.Game;
 using TripleHeap.Server.Hosting;
 
@@ -69,11 +70,17 @@ public sealed class ReproducibleRun : IDisposable
         return new ReproducibleRun(seed, options.Clock ?? DateTimeOffset.Now, null, options.RecordPath, options.ShapingArguments(), lockstep);
     }
 
-    /// <summary>The embedded server's share: the same nicknames, and dates from the same clock.</summary>
+    /// <summary>
+    /// The embedded server's share: the same nicknames, and dates from the same clock. In lockstep its storage has as long
+    /// as the frames wait for its answers: a write held up by a busy disk would otherwise be refused, and the game's retry
+    /// would open the lobby frames later than in another run.
+    /// </summary>
     public void Configure(ServerOptions server)
     {
         server.NicknameSeed = Seed;
         server.Clock = new StartedClock(Clock);
+        if (Lockstep)
+            server.StorageTimeLimit = DesktopHostOptions.DefaultLockstepTimeout;
     }
 
     /// <summary>Fixes the world's clock and physics; starts the recorder when the run is recorded.</summary>

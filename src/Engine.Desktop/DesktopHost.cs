@@ -97,6 +97,7 @@ public sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalMilliseconds;
         var failures = 0;
+        world.MainThread.Lockstep = options.Lockstep ? options.LockstepTimeout : null;
         using var stopSignals = StopOnSignals();
         for (var frame = 1; !RL.WindowShouldClose() && !stopAsked; frame++)
         {
@@ -193,8 +194,6 @@ public sealed class DesktopHost : IDisposable
             deltaTime = options.FixedDeltaTime ?? Math.Clamp(RL.GetFrameTime(), 0f, options.MaxDeltaTime);
         }
         options.Recorder?.Frame(world, deltaTime);
-        if (options.Lockstep && !world.MainThread.WaitForOutsideWork(options.LockstepTimeout))
-            Log.Warning($"web answers still missing after {options.LockstepTimeout.TotalSeconds:0} s: this run will not repeat exactly");
         return true;
     }
 

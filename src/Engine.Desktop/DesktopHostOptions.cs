@@ -34,8 +34,8 @@ public sealed record DesktopHostOptions
     public FrameRecorder? Recorder { get; init; }
 
     /// <summary>
-    /// Before each frame, wait for the answers of web requests in flight, so they arrive in the same frame on every run. On
-    /// for fixed frame times, recordings and replays.
+    /// Each frame's task phase waits for the answers of web requests in flight (and their time limits are the wait's), so they
+    /// arrive in the same frame on every run. On for fixed frame times, recordings and replays.
     /// </summary>
     public bool Lockstep => FixedDeltaTime != null || Replay != null || Recorder != null;
 
@@ -46,7 +46,9 @@ public sealed record DesktopHostOptions
     public bool Uncapped => BenchFrames > 0 || (FixedDeltaTime != null && FrameLimit > 0);
 
     /// <summary>Longest wait for outside work in lockstep; past it the frame runs without the answer (and says so).</summary>
-    public TimeSpan LockstepTimeout { get; init; } = TimeSpan.FromSeconds(60);
+    public TimeSpan LockstepTimeout { get; init; } = DefaultLockstepTimeout;
+
+    public static readonly TimeSpan DefaultLockstepTimeout = TimeSpan.FromSeconds(60);
 
     /// <summary>Print everything: the engine's and raylib's information lines and the sound driver's own messages.</summary>
     public bool Verbose { get; init; }

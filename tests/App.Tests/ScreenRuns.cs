@@ -86,9 +86,6 @@ public sealed class ScreenRuns
         return null;
     }
 
-    /// <summary>Runs one screen again on its own and keeps that result.</summary>
-    public AppProcess.Result RunAgain(Run run) => results[run.Id] = RunOne(run);
-
     private static AppProcess.Result RunOne(Run run)
     {
         var png = Artifact(run.Id);

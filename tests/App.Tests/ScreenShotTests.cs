@@ -52,13 +52,6 @@ public sealed class ScreenShotTests(ScreenRuns runs, ITestOutputHelper output) :
         var (differing, diff) = Compare(shrunk, expected);
         if (differing > allowed)
         {
-            // The screens run side by side with the other test assemblies; a run starved of the processor has been seen to
-            // differ once. A second run alone must match, so a real change of look still fails.
-            output.WriteLine($"{differing} pixels differed on the first run; running {id} again alone");
-            (differing, diff) = Compare(Screenshot(run, runs.RunAgain(run)), expected);
-        }
-        if (differing > allowed)
-        {
             diff.Save(ScreenRuns.Artifact(id, ".diff"));
             expected.Save(ScreenRuns.Artifact(id, ".reference"));
         }

@@ -2,26 +2,61 @@ using System.Collections.Concurrent;
 
 namespace TripleHeap.Engine;
 
-/// <summary>Runs continuations of asynchronous operations on the main thread, in the task phase of the next frame.</summary>
+/// <summary>
+/// Runs continuations of asynchronous operations on the main thread, in the task phase of the next frame. Results of work
+/// outside the main thread (web requests) are taken in there too, in the order the work was begun, whatever order it ended
+/// in; in <see cref="Lockstep"/> the task phase first waits for every such result, so a run on a fixed frame time sees each
+/// answer in the same frame however slow the machine is.
+/// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
+    private readonly SortedList<long, (SendOrPostCallback Callback, object? State)> arrived = [];
     private int mainThreadId = -1;
     private int outsideWork;
+    private long begun;
 
-    public int PendingCount => queue.Count;
+    public int PendingCount
+    {
+        get
+        {
+            lock (arrived)
+                return queue.Count + arrived.Count;
+        }
+    }
 
-    /// <summary>Operations announced through <see cref="OperationStarted"/> that have not posted their result yet.</summary>
+    /// <summary>Operations announced through <see cref="BeginOutsideWork"/> or <see cref="OperationStarted"/> that have not posted their result yet.</summary>
     public int OutsideWorkCount => Volatile.Read(ref outsideWork);
 
-    /// <summary>Work outside the main thread (a web request) announces itself here, and posts its result before it calls <see cref="OperationCompleted"/>.</summary>
+    /// <summary>
+    /// Null in ordinary runs: each frame takes in the results that have arrived. Otherwise each frame's task phase waits up to
+    /// this long for all outside work begun before it, and that work's own time limits are this long too: the frames wait for
+    /// it, so no game time passes while it is out.
+    /// </summary>
+    public TimeSpan? Lockstep { get; set; }
+
+    /// <summary>Work outside the main thread announces itself here, and posts its result before it calls <see cref="OperationCompleted"/>.</summary>
     public override void OperationStarted() => Interlocked.Increment(ref outsideWork);
 
     public override void OperationCompleted() => Interlocked.Decrement(ref outsideWork);
 
+    /// <summary>Announces work outside the main thread whose result comes back through <see cref="CompleteOutsideWork"/>; gives its place in line.</summary>
+    public long BeginOutsideWork()
+    {
+        Interlocked.Increment(ref outsideWork);
+        return Interlocked.Increment(ref begun);
+    }
+
+    /// <summary>Hands over the result of the work begun as <paramref name="ticket"/>; any thread may call it, once per ticket.</summary>
+    public void CompleteOutsideWork(long ticket, SendOrPostCallback callback, object? state)
+    {
+        lock (arrived)
+            arrived.Add(ticket, (callback, state));
+        Interlocked.Decrement(ref outsideWork);
+    }
+
     /// <summary>
-    /// Waits until every announced operation has posted its result, so the next frame sees it whatever the machine's speed:
-    /// a run on a fixed frame time stays the same from frame to frame. False if the time ran out first.
+    /// Waits until every announced operation has posted its result. False if the time ran out first.
     /// </summary>
     public bool WaitForOutsideWork(TimeSpan timeout) => SpinWait.SpinUntil(() => OutsideWorkCount <= 0, timeout);
 
@@ -65,6 +100,9 @@ public sealed class MainThreadContext : SynchronizationContext
     /// <summary>Runs what was posted before this call; what those post in turn waits for the next frame.</summary>
     internal void RunPending()
     {
+        if (Lockstep is { } limit && !WaitForOutsideWork(limit))
+            Log.Warning($"web answers still missing after {limit.TotalSeconds:0} s: this run will not repeat exactly");
+        TakeArrived();
         var count = queue.Count;
         for (var i = 0; i < count && queue.TryDequeue(out var item); i++)
         {
@@ -76,6 +114,17 @@ public sealed class MainThreadContext : SynchronizationContext
             {
                 World.ReportException(e);
             }
+        }
+    }
+
+    /// <summary>Queues the results that have arrived, in the order their work was begun.</summary>
+    private void TakeArrived()
+    {
+        lock (arrived)
+        {
+            foreach (var result in arrived.Values)
+                queue.Enqueue(result);
+            arrived.Clear();
         }
     }
 }

@@ -27,11 +27,12 @@ public sealed class WebRequestOperation
     /// </summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
-    private readonly SynchronizationContext? mainThread;
+    private readonly MainThreadContext? mainThread;
+    private long ticket;
     private readonly List<Action<WebRequestOperation>> handlers = [];
     private readonly TaskCompletionSource done = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private WebRequestOperation(string url, SynchronizationContext? mainThread)
+    private WebRequestOperation(string url, MainThreadContext? mainThread)
     {
         this.url = url;
         this.mainThread = mainThread;
@@ -67,13 +68,16 @@ public sealed class WebRequestOperation
         remove => handlers.Remove(value);
     }
 
-    /// <summary>Sends the request now. A null <paramref name="timeout"/> means <see cref="DefaultTimeout"/>.</summary>
+    /// <summary>
+    /// Sends the request now. A null <paramref name="timeout"/> means <see cref="DefaultTimeout"/>; in lockstep the frames wait
+    /// for the answer, so the request has as long as they wait, whatever it asks.
+    /// </summary>
     public static WebRequestOperation Send(HttpRequestMessage request, TimeSpan? timeout = null)
     {
         var mainThread = World.CurrentOrNull?.MainThread;
         var operation = new WebRequestOperation(request.RequestUri?.ToString() ?? "", mainThread);
-        mainThread?.OperationStarted();
-        _ = operation.RunAsync(request, timeout ?? DefaultTimeout);
+        operation.ticket = mainThread?.BeginOutsideWork() ?? 0;
+        _ = operation.RunAsync(request, mainThread?.Lockstep ?? timeout ?? DefaultTimeout);
         return operation;
     }
 
@@ -159,8 +163,7 @@ public sealed class WebRequestOperation
             Finish(outcome, message, status, body);
             return;
         }
-        mainThread.Post(_ => Finish(outcome, message, status, body), null);
-        mainThread.OperationCompleted();
+        mainThread.CompleteOutsideWork(ticket, _ => Finish(outcome, message, status, body), null);
     }
 
     private void Finish(WebResult outcome, string? message, int status, byte[] body)

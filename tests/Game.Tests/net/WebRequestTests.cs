@@ -186,4 +186,23 @@ public sealed class WebRequestTests : IDisposable
         Assert.StartsWith("Api:   " + bed.BaseUrl + Routes.SetUserStorage + "  请求失败  ", Assert.Single(bed.Errors()));
         Assert.Empty(bed.Server.Requests);
     }
+
+    [Theory]
+    [InlineData(false, WebResult.ConnectionError)]
+    [InlineData(true, WebResult.Success)]
+    public void In_lockstep_a_slow_answer_is_waited_for_past_the_requests_own_time_limit(bool lockstep, WebResult expected)
+    {
+        // The frames wait for the answer in lockstep, so no game time passes while it is out: a real-time limit running out
+        // on a busy machine would make the same run fail here and succeed there.
+        bed.Host.World.MainThread.Lockstep = lockstep ? TimeSpan.FromSeconds(30) : null;
+        bed.Server.Hold("/slow");
+        var request = WebRequestOperation.Get(bed.Server.Root + "/slow", TimeSpan.FromMilliseconds(100));
+        Assert.True(SpinWait.SpinUntil(() => bed.Server.HeldCount == 1, TimeSpan.FromSeconds(10)));
+        Thread.Sleep(300);
+        bed.Server.ReleaseNewest("""{"code":1,"data":null}""");
+
+        Assert.True(bed.Host.WaitUntil(() => request.isDone));
+
+        Assert.Equal(expected, request.result);
+    }
 }
