@@ -4,7 +4,7 @@ using System.Globalization;
 namespace TripleHeap.Bench;
 
 /// <summary>
-/// Peak resident memory (VmHWM) of the real App (Release dll, embedded server, virtual screen) in the lobby and after 30 s of
+/// Peak resident memory (VmHWM) of the real App (the published build unless told otherwise, embedded server, virtual screen) in the lobby and after 30 s of
 /// a round, beside a bare Raylib-cs window in the same run.
 /// </summary>
 public sealed class MemoryBenchmark : IBenchmark
@@ -18,12 +18,14 @@ public sealed class MemoryBenchmark : IBenchmark
 
     private readonly Argument<int> roundSeconds = BenchParameters.Count("round-seconds", "seconds the round runs before its memory is read", 30);
 
-    public IReadOnlyList<Symbol> Parameters => [roundSeconds];
+    private readonly Option<string> app = AppBuild.Option();
+
+    public IReadOnlyList<Symbol> Parameters => [roundSeconds, app];
 
     public int Run(ParseResult arguments)
     {
         var roundSeconds = arguments.GetValue(this.roundSeconds);
-        if (!BenchProcess.BuildRelease("src/App/App.csproj") || !BenchProcess.BuildRelease("bench/BareWindow/BareWindow.csproj"))
+        if (AppBuild.Prepare(arguments.GetValue(app)!) is not { } program || !BenchProcess.BuildRelease("bench/BareWindow/BareWindow.csproj"))
             return 1;
         using var screen = VirtualScreen.Start();
         if (screen == null)
@@ -33,9 +35,9 @@ public sealed class MemoryBenchmark : IBenchmark
         {
             var log = Path.Combine(data.FullName, "TripleHeap.log");
             var bare = Measure(WindowRun.Start(screen, BenchProcess.BareWindowDll, []), StartupBenchmark.FirstFrameLine, Settle);
-            var lobby = Measure(WindowRun.Start(screen, BenchProcess.AppDll, ["--data", data.FullName], log), StartupBenchmark.LobbyLine, Settle);
+            var lobby = Measure(WindowRun.Start(screen, program, ["--data", data.FullName], log), StartupBenchmark.LobbyLine, Settle);
             var round = Measure(
-                WindowRun.Start(screen, BenchProcess.AppDll, ["--data", data.FullName, "--open", "GamePanel", "--seed", "1"], log),
+                WindowRun.Start(screen, program, ["--data", data.FullName, "--open", "GamePanel", "--seed", "1"], log),
                 "--open: GamePanel", TimeSpan.FromSeconds(roundSeconds));
             if (bare == null || lobby == null || round == null)
                 return 1;

@@ -4,7 +4,7 @@ using System.Globalization;
 namespace TripleHeap.Bench;
 
 /// <summary>
-/// Start-up of the real App (Release dll, embedded server, on a virtual screen): process start to its first frame (the loading
+/// Start-up of the real App (the published build unless told otherwise, embedded server, on a virtual screen): process start to its first frame (the loading
 /// screen) and to the lobby ("MainPanel打开"), beside a bare Raylib-cs window's first frame in the same run. The first App
 /// start makes the player (fresh data folder); the measured ones are later starts of that player, as most starts are.
 /// </summary>
@@ -20,12 +20,14 @@ public sealed class StartupBenchmark : IBenchmark
 
     private readonly Argument<int> runs = BenchParameters.Count("runs", "starts measured of each program, after a first start of the App", 5);
 
-    public IReadOnlyList<Symbol> Parameters => [runs];
+    private readonly Option<string> app = AppBuild.Option();
+
+    public IReadOnlyList<Symbol> Parameters => [runs, app];
 
     public int Run(ParseResult arguments)
     {
         var runs = arguments.GetValue(this.runs);
-        if (!BenchProcess.BuildRelease("src/App/App.csproj") || !BenchProcess.BuildRelease("bench/BareWindow/BareWindow.csproj"))
+        if (AppBuild.Prepare(arguments.GetValue(app)!) is not { } program || !BenchProcess.BuildRelease("bench/BareWindow/BareWindow.csproj"))
             return 1;
         using var screen = VirtualScreen.Start();
         if (screen == null)
@@ -33,7 +35,7 @@ public sealed class StartupBenchmark : IBenchmark
         var data = Directory.CreateTempSubdirectory("tripleheap-startup-");
         try
         {
-            var first = StartApp(screen, data.FullName);
+            var first = StartApp(screen, program, data.FullName);
             if (first == null)
                 return 1;
             Console.WriteLine(Line("App, first start", first.Value.FirstFrame, first.Value.Lobby));
@@ -51,7 +53,7 @@ public sealed class StartupBenchmark : IBenchmark
                     }
                     bare.Add(seconds);
                 }
-                if (StartApp(screen, data.FullName) is not { } app)
+                if (StartApp(screen, program, data.FullName) is not { } app)
                     return 1;
                 appFrame.Add(app.FirstFrame);
                 appLobby.Add(app.Lobby);
@@ -72,9 +74,9 @@ public sealed class StartupBenchmark : IBenchmark
     }
 
     /// <summary>One App start, killed once the lobby is open; null (with its output printed) when it does not get there.</summary>
-    private static (double FirstFrame, double Lobby)? StartApp(VirtualScreen screen, string data)
+    private static (double FirstFrame, double Lobby)? StartApp(VirtualScreen screen, string program, string data)
     {
-        using var run = WindowRun.Start(screen, BenchProcess.AppDll, ["--data", data], Path.Combine(data, "TripleHeap.log"));
+        using var run = WindowRun.Start(screen, program, ["--data", data], Path.Combine(data, "TripleHeap.log"));
         var lobby = run.SecondsTo(LobbyLine, Timeout);
         var frame = run.SecondsTo(FirstFrameLine, TimeSpan.Zero);
         if (lobby == null || frame == null)

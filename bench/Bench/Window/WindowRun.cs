@@ -28,13 +28,18 @@ public sealed partial class WindowRun : IDisposable
         process.BeginErrorReadLine();
     }
 
-    /// <summary>Starts a .NET program's dll on the screen; <paramref name="logFile"/> (removed first) is where it logs, if it does.</summary>
-    public static WindowRun Start(VirtualScreen screen, string dll, IEnumerable<string> arguments, string? logFile = null)
+    /// <summary>
+    /// Starts a program on the screen: a .NET dll through dotnet, anything else (a published App's executable) as it is;
+    /// <paramref name="logFile"/> (removed first) is where it logs, if it does.
+    /// </summary>
+    public static WindowRun Start(VirtualScreen screen, string program, IEnumerable<string> arguments, string? logFile = null)
     {
         if (logFile != null && File.Exists(logFile))
             File.Delete(logFile);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
+        var dll = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(dll ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (dll)
+            start.ArgumentList.Add(program);
         foreach (var a in arguments)
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = screen.Display;
