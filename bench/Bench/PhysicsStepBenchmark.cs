@@ -30,7 +30,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         Measure(120, multiThreaded: true, report: false);
         Measure(120, multiThreaded: false, report: false);
         Console.WriteLine($"{Environment.ProcessorCount} logical processors; {MeasuredSteps} steps of {Clock.FixedStep} s measured from first contact on");
-        Console.WriteLine("items threads   median ms   p99 ms   max ms  solver ms  ours ms  ours B/step  solver B/step  awake start→end");
+        Console.WriteLine("items threads   median ms   p99 ms   max ms  solver ms  contacts ms  worst: contacts ms  ours ms  ours B/step  solver B/step  awake start→end");
         foreach (var count in counts)
         {
             foreach (var multi in new[] { false, true })
@@ -90,7 +90,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         var awakeAtStart = physics.AwakeBodyCount;
 
         var times = new double[MeasuredSteps];
-        double solver = 0, ours = 0;
+        double solver = 0, contacts = 0, ours = 0, worst = 0, worstContacts = 0;
         long ourBytes = 0, allBytes = 0;
         for (var i = 0; i < MeasuredSteps; i++)
         {
@@ -101,6 +101,10 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             allBytes += GC.GetTotalAllocatedBytes(precise: false) - allBefore;
             var cost = physics.LastStepCost;
             solver += cost.Solver.TotalMilliseconds;
+            contacts += cost.Contacts.TotalMilliseconds;
+            // What finding contacts cost in the slowest step (usually where the heap first lands).
+            if (times[i] > worst)
+                (worst, worstContacts) = (times[i], cost.Contacts.TotalMilliseconds);
             ours += cost.Scene.TotalMilliseconds;
             ourBytes += cost.SceneAllocatedBytes;
         }
@@ -109,7 +113,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         Array.Sort(times);
         Console.WriteLine(
             $"{count,5} {(multiThreaded ? "multi " : "single"),-7} {times[MeasuredSteps / 2],9:0.000} {times[(int)(MeasuredSteps * 0.99)],8:0.000} {times[^1],8:0.000}" +
-            $" {solver / MeasuredSteps,10:0.000} {ours / MeasuredSteps,8:0.000} {ourBytes / (double)MeasuredSteps,12:0.0} {(allBytes - ourBytes) / (double)MeasuredSteps,14:0.0}" +
+            $" {solver / MeasuredSteps,10:0.000} {contacts / MeasuredSteps,12:0.000} {worstContacts,19:0.000} {ours / MeasuredSteps,8:0.000} {ourBytes / (double)MeasuredSteps,12:0.0} {(allBytes - ourBytes) / (double)MeasuredSteps,14:0.0}" +
             $"  {awakeAtStart}→{physics.AwakeBodyCount}");
     }
 

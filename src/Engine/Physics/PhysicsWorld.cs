@@ -147,6 +147,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var end = Stopwatch.GetTimestamp();
         LastStepCost = new PhysicsStepCost(
             Stopwatch.GetElapsedTime(solverStart, solverEnd),
+            TimeSpan.FromMilliseconds(jitter.DebugTimings[(int)JitterWorld.Timings.NarrowPhase]),
             Stopwatch.GetElapsedTime(start, solverStart) + Stopwatch.GetElapsedTime(solverEnd, end),
             GC.GetAllocatedBytesForCurrentThread() - allocatedAfterSolver + (allocatedBeforeSolver - allocated));
     }
