@@ -122,8 +122,9 @@ public sealed class MainThreadContext : SynchronizationContext
     {
         lock (arrived)
         {
-            foreach (var result in arrived.Values)
-                queue.Enqueue(result);
+            // Indexed: asked every frame, and the list's enumerator would be an allocation each time.
+            for (var i = 0; i < arrived.Count; i++)
+                queue.Enqueue(arrived.GetValueAtIndex(i));
             arrived.Clear();
         }
     }
