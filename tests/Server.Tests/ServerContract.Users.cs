@@ -95,6 +95,7 @@ public abstract partial class ServerContract
     [InlineData("小明")]
     [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301")]
     [InlineData("👍🏽👍🏽👍🏽")]
+    [InlineData("👨\u200d👩\u200d👧\u200d👦🏳\ufe0f\u200d🌈🏴\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F1\ufe0f\u20e3")]
     [InlineData("Ana María")]
     public async Task Nicknames_count_what_a_reader_sees(string nickname)
     {
