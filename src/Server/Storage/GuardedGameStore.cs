@@ -50,6 +50,8 @@ public sealed class GuardedGameStore : IGameStore
 
     public Task<bool> UserExistsAsync(int uid, CancellationToken ct) => Run((s, t) => s.UserExistsAsync(uid, t), ct);
 
+    public Task<bool> HasUsersAsync(CancellationToken ct) => Run((s, t) => s.HasUsersAsync(t), ct);
+
     public Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct) => Run((s, t) => s.UpdateUserAsync(uid, pid, nickname, t), ct);
 
     public Task<SetDataOutcome> SetDataAsync(SessionKey session, string key, string? valueJson, int maxKeys, long now, CancellationToken ct) =>
