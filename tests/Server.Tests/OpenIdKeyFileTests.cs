@@ -31,7 +31,7 @@ public sealed class OpenIdKeyFileTests
         if (playersExist && !longEnough)
         {
             var refused = await Assert.ThrowsAsync<StartRefusedException>(() => TestServer.StartAsync(storage, ownsStorage: false));
-            Assert.StartsWith($"the open-id key file {path} holds {content.Trim().Length} bytes, fewer than the 32", refused.Message);
+            Assert.StartsWith($"the open-id key file {path} holds a key of {content.Trim().Length} bytes, fewer than the 32", refused.Message);
             Assert.DoesNotContain('\n', refused.Message);
             Assert.Equal(content, await File.ReadAllTextAsync(path)); // the operator decides what becomes of it
             return;

@@ -38,7 +38,7 @@ public sealed class ServerProgramTests
         var error = await process.StandardError.ReadToEndAsync();
         await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal(1, process.ExitCode);
-        Assert.Contains($"the open-id key file {key} holds 0 bytes", Assert.Single(error.TrimEnd().Split('\n')));
+        Assert.Contains($"the open-id key file {key} holds a key of 0 bytes", Assert.Single(error.TrimEnd().Split('\n')));
     }
 
     [Fact]

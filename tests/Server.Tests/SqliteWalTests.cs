@@ -16,6 +16,7 @@ public sealed class SqliteWalTests
         ByteFlippedInAMiddleFrameHeader,
         ByteFlippedInAMiddleSalt,
         LastFrameCutShort,
+        EndsInsideACommit,
         ByteFlippedInTheHeader,
         NotALog,
         OlderFramesBehindARestartedLog,
@@ -30,6 +31,7 @@ public sealed class SqliteWalTests
         { Damage.ByteFlippedInAMiddleFrameHeader, 5, Frames - 5, "frame 6 fails its checksum", 3 },
         { Damage.ByteFlippedInAMiddleSalt, 5, Frames - 5, "frame 6 fails its checksum", 3 },
         { Damage.LastFrameCutShort, Frames - 1, 1, $"frame {Frames} is cut short", Rows - 1 },
+        { Damage.EndsInsideACommit, 0, 1, "1 frames at its end belong to no finished commit", 0 }, // the table's first page only
         { Damage.ByteFlippedInTheHeader, 0, Frames, "its header fails its checksum", 0 },
         { Damage.NotALog, 0, 0, "it does not begin with a write-ahead log header", 0 },
         { Damage.OlderFramesBehindARestartedLog, 3, 0, null, Rows + 3 }, // a restarted log is whole; what lies behind it was checkpointed
@@ -41,7 +43,7 @@ public sealed class SqliteWalTests
     public void Recovery_keeps_the_frames_up_to_the_last_commit_before_the_first_bad_one(Damage damage, int kept, int dropped, string? problem, int rows)
     {
         var (database, log) = damage == Damage.OlderFramesBehindARestartedLog ? WalImage.Build(Rows, rowsAfterRestart: 3) : WalImage.Build(Rows);
-        Assert.Equal(32 + Frames * WalImage.FrameBytes, log.Length);
+        Assert.Equal(WalImage.FrameOffset(Frames + 1), log.Length);
         switch (damage)
         {
             case Damage.ByteFlippedInAMiddlePage:
@@ -55,6 +57,9 @@ public sealed class SqliteWalTests
                 break;
             case Damage.LastFrameCutShort:
                 log = log[..^100];
+                break;
+            case Damage.EndsInsideACommit:
+                log = log[..WalImage.FrameOffset(2)];
                 break;
             case Damage.ByteFlippedInTheHeader:
                 log[13] ^= 0x01; // the checkpoint sequence
@@ -72,6 +77,7 @@ public sealed class SqliteWalTests
             File.WriteAllBytes(path, log);
             var reading = SqliteWal.Read(path);
             Assert.Equal((kept, dropped, problem), (reading.KeptFrames, reading.DroppedFrames, reading.Problem));
+            Assert.Equal(damage is Damage.LastFrameCutShort or Damage.EndsInsideACommit, reading.EndsInCutOffWrite);
             Assert.Equal(log.Length == 0 ? 0 : log.Length - 32 - kept * WalImage.FrameBytes, reading.BytesAfterKept);
             Assert.Equal(rows, WalImage.RowsAfterRecovery(database, log)); // SQLite's own recovery agrees
         }

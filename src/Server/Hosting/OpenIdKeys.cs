@@ -54,7 +54,7 @@ public static class OpenIdKeys
         {
             why = $"the storage cannot tell whether players exist ({e.Message})";
         }
-        throw new StartRefusedException($"the open-id key file {path} holds {bytes} bytes, fewer than the {MinimumBytes} a signing key needs, and {why}");
+        throw new StartRefusedException($"the open-id key file {path} holds a key of {bytes} bytes, fewer than the {MinimumBytes} a signing key needs, and {why}");
     }
 
     public static Func<CancellationToken, Task<string>> For(ServerOptions options, IGameStore store)

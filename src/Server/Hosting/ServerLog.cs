@@ -54,6 +54,9 @@ internal static partial class ServerLog
     [LoggerMessage(Level = LogLevel.Error, Message = "the write-ahead log {Path} is replayed only up to frame {Kept} ({Problem}): {Dropped} frames dropped ({Bytes} bytes); kept a copy as {Copy}")]
     public static partial void LogLosesFrames(this ILogger logger, string path, int kept, string problem, int dropped, long bytes, string copy);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "the open-id key file {Path} held {Bytes} bytes, fewer than the {Minimum} a signing key needs; no player exists yet, so it now holds a new key")]
+    [LoggerMessage(Level = LogLevel.Warning, Message = "the write-ahead log {Path} is replayed only up to frame {Kept} ({Problem}; a write cut off before its commit, never acknowledged): {Dropped} frames dropped ({Bytes} bytes); kept a copy as {Copy}")]
+    public static partial void LogEndsInCutOffWrite(this ILogger logger, string path, int kept, string problem, int dropped, long bytes, string copy);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "the open-id key file {Path} held a key of {Bytes} bytes, fewer than the {Minimum} a signing key needs; no player exists yet, so it now holds a new key")]
     public static partial void ReplacedShortKey(this ILogger logger, string path, int bytes, int minimum);
 }

@@ -91,7 +91,10 @@ public static class SqliteRecovery
         var copy = files.DroppedLogName(clock.GetUtcNow());
         File.Copy(files.WriteAheadLog, copy);
         DurableFiles.Flush(copy);
-        logger.LogLosesFrames(files.WriteAheadLog, reading.KeptFrames, reading.Problem, reading.DroppedFrames, reading.BytesAfterKept, copy);
+        if (reading.EndsInCutOffWrite)
+            logger.LogEndsInCutOffWrite(files.WriteAheadLog, reading.KeptFrames, reading.Problem, reading.DroppedFrames, reading.BytesAfterKept, copy);
+        else
+            logger.LogLosesFrames(files.WriteAheadLog, reading.KeptFrames, reading.Problem, reading.DroppedFrames, reading.BytesAfterKept, copy);
     }
 
     /// <summary>A log or index left without its database belongs to a file that is gone; replayed onto a new or restored one it would damage it.</summary>

@@ -18,9 +18,10 @@ public static class SqliteWal
     /// <summary>
     /// What the log holds: its frames (a cut-off last one included), how many of them recovery keeps, how many of the
     /// current ones it drops and how many bytes lie past the header and the kept frames, and why, in words, when recovery drops anything;
-    /// <see cref="Problem"/> is null for a whole log.
+    /// <see cref="Problem"/> is null for a whole log. <see cref="EndsInCutOffWrite"/> tells a log whose only fault is its
+    /// last write, cut off by a crash before its commit was synced (so never acknowledged), from damage.
     /// </summary>
-    public sealed record Reading(int Frames, int KeptFrames, int DroppedFrames, long BytesAfterKept, string? Problem);
+    public sealed record Reading(int Frames, int KeptFrames, int DroppedFrames, long BytesAfterKept, string? Problem, bool EndsInCutOffWrite = false);
 
     public static Reading Read(string path)
     {
@@ -79,10 +80,13 @@ public static class SqliteWal
                 kept = frames;
         }
         var dropped = Math.Max(0, lastOfThisLog - kept);
-        string? problem = dropped == 0 ? null
-            : firstBad is { } bad && bad <= lastOfThisLog ? cutShort && bad == frames ? $"frame {bad} is cut short" : $"frame {bad} fails its checksum"
-            : $"the last {dropped} frames belong to no finished commit";
-        return new Reading(frames, kept, dropped, file.Length - HeaderBytes - (long)kept * frame.Length, problem);
+        if (dropped == 0)
+            return new Reading(frames, kept, 0, file.Length - HeaderBytes - (long)kept * frame.Length, null);
+        var damaged = firstBad is { } bad && bad <= lastOfThisLog && !(cutShort && bad == frames);
+        var problem = damaged ? $"frame {firstBad} fails its checksum"
+            : cutShort && firstBad == frames ? $"frame {frames} is cut short"
+            : $"{dropped} frames at its end belong to no finished commit";
+        return new Reading(frames, kept, dropped, file.Length - HeaderBytes - (long)kept * frame.Length, problem, EndsInCutOffWrite: !damaged);
     }
 
     /// <summary>SQLite's log checksum: two running sums over the data as 32-bit words in the byte order the magic names.</summary>
