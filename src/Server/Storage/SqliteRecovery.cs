@@ -31,17 +31,12 @@ public static class SqliteRecovery
         // The copy is made before anything moves: if it fails (a full disk), the damaged file is still in place and the
         // next attempt finds it again, instead of finding no file and starting empty.
         var backup = NewestGoodBackup(files);
-        var copy = files.Database + ".restoring";
-        if (backup is not null)
-        {
-            File.Copy(backup, copy, overwrite: true);
-            DurableFiles.Flush(copy);
-        }
+        var copy = backup is null ? null : DurableCopy(backup, files);
         var aside = files.DamagedName(clock.GetUtcNow());
         files.MoveDatabase(aside);
         if (backup is not null)
         {
-            File.Move(copy, files.Database);
+            File.Move(copy!, files.Database);
             logger.RestoredBackup(files.Database, damage, aside, backup, File.GetLastWriteTimeUtc(backup));
         }
         else
@@ -116,11 +111,17 @@ public static class SqliteRecovery
             logger.MissingWithoutUsableBackup(files.Database);
             return;
         }
+        File.Move(DurableCopy(backup, files), files.Database);
+        logger.RestoredMissing(files.Database, backup, File.GetLastWriteTimeUtc(backup));
+    }
+
+    /// <summary>A synced copy of the backup beside the database, ready to be moved into its place in one step.</summary>
+    private static string DurableCopy(string backup, SqliteFiles files)
+    {
         var copy = files.Database + ".restoring";
         File.Copy(backup, copy, overwrite: true);
         DurableFiles.Flush(copy);
-        File.Move(copy, files.Database);
-        logger.RestoredMissing(files.Database, backup, File.GetLastWriteTimeUtc(backup));
+        return copy;
     }
 
     private static string? NewestGoodBackup(SqliteFiles files) =>
