@@ -1,5 +1,5 @@
-using TripleHeap.Game;
 using TripleHeap.Engine;
+using TripleHeap.Game;
 
 namespace TripleHeap.Content;
 
