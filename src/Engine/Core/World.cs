@@ -41,7 +41,9 @@ public sealed class World : IDisposable
         Scenes = new SceneRegistry(this);
         Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"));
 
+#pragma warning disable RS0030 // a run without --seed draws its seed from the tick count, once, here
         Reseed(Options.Seed ?? Environment.TickCount);
+#pragma warning restore RS0030
         // Current from here on in this flow of control; a world it replaces ends with its own owner, who may be running it
         // in a flow this one started from.
         current.Value = this;

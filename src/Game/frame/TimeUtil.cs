@@ -7,7 +7,9 @@ namespace TripleHeap.Game;
 public static class TimeUtil
 {
     private static readonly char[] DateTimeSeparators = [' ', '-', ':'];
+#pragma warning disable RS0030 // the one reading of the device's clock; everything else asks Clock
     private static readonly Func<DateTimeOffset> DeviceClock = static () => DateTimeOffset.Now;
+#pragma warning restore RS0030
 
     private static readonly WorldLocal<Func<DateTimeOffset>> Clocks = new(static () => DeviceClock);
 

@@ -34,7 +34,9 @@ public partial class GamePanel
         set => generatorSeed.Value = value;
     }
 
+#pragma warning disable RS0030 // the composition's draws are seeded from the millisecond tick count, as the round's rules say
     private static readonly WorldLocal<Func<int>> generatorSeed = new(static () => static () => Environment.TickCount);
+#pragma warning restore RS0030
 
     /// <summary>Stage 1: each kind of today's scene three times.</summary>
     public void CreatItmeData()
