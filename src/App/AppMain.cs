@@ -2,6 +2,7 @@ using TripleHeap.Content;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Desktop;
 using TripleHeap.Game;
+using TripleHeap.Launch;
 using TripleHeap.Platform.Desktop;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
