@@ -65,7 +65,7 @@ public static class AppMain
             var content = Task.Run(ContentCatalog.PrepareStart);
             var replay = reproducible?.Replay;
             var (width, height) = options.WindowSize ?? (replay?.Frames.FirstOrDefault() is { } first ? (first.ScreenWidth, first.ScreenHeight) : (540, 960));
-            using var host = new DesktopHost(new DesktopHostOptions
+            using var host = new DesktopHost(world, new DesktopHostOptions
             {
                 Width = width,
                 Height = height,
@@ -81,13 +81,12 @@ public static class AppMain
                 WindowStore = options.RemembersWindow ? world.Settings : null,
             });
             content.GetAwaiter().GetResult();
-            IconResources.Register();
             IconPainter.PaintWhenShown(host);
             server?.UseWhenReady();
             AppViews.Open(options, world);
             if (options.OpenScreen != null && options.View == "game")
                 ScreenOpener.Install(options.OpenScreen, options.OpenArgument);
-            var exit = host.Run(world);
+            var exit = host.Run();
             // Printed, not logged: a driver compares it whatever the console's log level.
             if (host.RanToEnd)
                 Console.WriteLine("state hash: " + RoundStateHash.Compute());

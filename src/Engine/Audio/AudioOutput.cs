@@ -14,6 +14,9 @@ public static class AudioOutput
         set => Backends.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Installs <paramref name="backend"/> in <paramref name="world"/>, whichever world runs here.</summary>
+    public static void Use(World world, IAudioBackend backend) => Backends.Set(world, backend ?? throw new ArgumentNullException(nameof(backend)));
+
     /// <summary>The silent back end when no device is installed (headless runs, tests); otherwise none.</summary>
     public static SilentAudioBackend? Silent => Backend as SilentAudioBackend;
 }

@@ -2,8 +2,10 @@ namespace TripleHeap.Engine;
 
 /// <summary>
 /// One running game: its scenes, clock, input, stored settings and the frame loop that drives every component.
-/// Order of a frame: starts, fixed steps (fixed updates, then physics), pointer events, updates, main-thread continuations
-/// and stepwise tasks, late updates, deferred destruction, then a requested scene load.
+/// Order of a frame: starts, the focus and pause pass (the host's news of the window, to the behaviours' hooks), fixed
+/// steps (fixed updates, then physics), pointer events, starts of what those made, updates, main-thread continuations and
+/// stepwise tasks, late updates, deferred destruction; after the frame a requested scene load, then the stored settings'
+/// write.
 /// </summary>
 public sealed class World : IDisposable
 {

@@ -40,6 +40,9 @@ public sealed class Text : Graphic, ILayoutElement
         set => Measurers.Value = value ?? SimpleTextMeasurer.Instance;
     }
 
+    /// <summary>Installs <paramref name="measurer"/> (none: the simple one) in <paramref name="world"/>, whichever world runs here.</summary>
+    public static void UseMeasurer(World world, ITextMeasurer? measurer) => Measurers.Set(world, measurer ?? SimpleTextMeasurer.Instance);
+
     /// <summary>The text as written, markup included.</summary>
     public string Value
     {
