@@ -14,6 +14,9 @@ public static class AudioOutput
         set => Backends.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The back end of <paramref name="world"/>.</summary>
+    public static IAudioBackend In(World world) => Backends.In(world);
+
     /// <summary>Installs <paramref name="backend"/> in <paramref name="world"/>, whichever world runs here.</summary>
     public static void Use(World world, IAudioBackend backend) => Backends.Set(world, backend ?? throw new ArgumentNullException(nameof(backend)));
 
