@@ -24,7 +24,7 @@ public static class AlreadyRunning
         var scratch = Directory.CreateTempSubdirectory("tripleheap-notice-").FullName;
         try
         {
-            using var world = new World(new WorldOptions { DataFolder = scratch, LogToFile = false });
+            using var world = new World(new WorldOptions { DataFolder = scratch, Parts = WorldParts.Headless(), LogToFile = false });
             using var host = new DesktopHost(world, new DesktopHostOptions
             {
                 FrameLimit = options.Frames,

@@ -45,19 +45,21 @@ public static class AppMain
                 server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName), reproducible);
             }
             var seeded = reproducible?.Seed ?? options.Seed;
+            // What the game's world is made of: the engine's parts until the window brings the font and the sound device, the
+            // clock of a reproducible run, and with a seed, each round's heap drawn from the next number.
+            var parts = WorldParts.Headless().AddGame(GameSetup.Standard() with
+            {
+                WallClock = reproducible?.WallClock ?? WallClock.Device,
+                HeapSeeds = seeded is { } seed ? HeapSeeds.CountingFrom(seed) : HeapSeeds.TickCount,
+            });
             using var world = new World(new WorldOptions
             {
                 DataFolder = dataFolder,
+                Parts = parts,
                 Seed = seeded,
                 ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             });
             var recorder = reproducible?.Install(world);
-            if (seeded is { } seed)
-            {
-                // Each round draws its heap from the next number, so a run with the same seed deals the same rounds.
-                var next = seed;
-                GamePanel.GeneratorSeed = () => next++;
-            }
             DesktopBridge.Install();
             if (options.ReportButtons)
                 ButtonReporter.Install();

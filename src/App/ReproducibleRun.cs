@@ -33,6 +33,9 @@ public sealed class ReproducibleRun : IDisposable
     /// <summary>The game's wall clock at the first frame.</summary>
     public DateTimeOffset Clock { get; }
 
+    /// <summary>The game's wall clock: from <see cref="Clock"/> on with the game time, once <see cref="Install"/> follows the world.</summary>
+    public WallClock WallClock => new(() => gameClock.Now);
+
     public FrameRecording? Replay { get; }
 
     /// <summary>Frames wait for outside work (the embedded server's start, web answers), as the desktop host does for these runs.</summary>
@@ -90,7 +93,6 @@ public sealed class ReproducibleRun : IDisposable
     public FrameRecorder? Install(World world)
     {
         gameClock.Follow(world);
-        TimeUtil.Clock = () => gameClock.Now;
         PhysicsWorld.ForCurrentWorld().Deterministic = true;
         if (recordPath != null)
             recorder = new FrameRecorder(world, Seed, Clock, arguments);

@@ -23,11 +23,16 @@ public sealed class World : IDisposable
     private readonly FileLogSink? fileLog;
     private bool behavioursRemoved;
     private bool retired;
+    private readonly WorldParts parts;
 
     public World(WorldOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentException.ThrowIfNullOrWhiteSpace(options.DataFolder);
+        ArgumentNullException.ThrowIfNull(options.Parts);
+        // Copied: what the host registers later goes into this world only, never into the options another world may share.
+        parts = options.Parts.Copy().Require<ITextMeasurer>().Require<IAudioBackend>();
+        parts.CheckComplete();
         Options = options;
         DataFolder = options.DataFolder;
         ScreenWidth = Options.ScreenWidth;
@@ -72,6 +77,22 @@ public sealed class World : IDisposable
         Random = new Random(seed);
         CosmeticRandom = new Random(unchecked((seed * 31) + 7));
     }
+
+    /// <summary>The entry of type <typeparamref name="T"/> the host registered; fails, naming it, in a world built without one.</summary>
+    public T Part<T>()
+        where T : class => parts.Find<T>()
+        ?? throw new InvalidOperationException($"this world was built without its {typeof(T).Name}: the host that makes it registers one");
+
+    /// <summary>Whether the host registered an entry of type <typeparamref name="T"/>.</summary>
+    public bool HasPart<T>()
+        where T : class => parts.Has<T>();
+
+    /// <summary>Replaces the entry of type <typeparamref name="T"/> in this world only (the desktop host's font and sound device).</summary>
+    public void Use<T>(T part)
+        where T : class => parts.Set(part);
+
+    /// <summary>The types of the entries this world is made of.</summary>
+    public IEnumerable<Type> PartTypes => parts.Types;
 
     /// <summary>Services of this world that game code reaches through its statics.</summary>
     public WorldServices Services { get; } = new();

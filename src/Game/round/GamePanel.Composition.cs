@@ -27,16 +27,12 @@ public partial class GamePanel
     public int firstCreatCount;
     public bool canCreatAgain;
 
-    /// <summary>Seeds the generators of <see cref="Generate"/> and <see cref="ConfusionArray"/>; the millisecond tick count unless a test fixes it.</summary>
+    /// <summary>Seeds the generators of <see cref="Generate"/> and <see cref="ConfusionArray"/>: the running world's <see cref="HeapSeeds"/>.</summary>
     public static Func<int> GeneratorSeed
     {
-        get => generatorSeed.Value;
-        set => generatorSeed.Value = value;
+        get => World.Current.Part<HeapSeeds>().Next;
+        set => World.Current.Use(new HeapSeeds(value));
     }
-
-#pragma warning disable RS0030 // the composition's draws are seeded from the millisecond tick count, as the round's rules say
-    private static readonly WorldLocal<Func<int>> generatorSeed = new(static () => static () => Environment.TickCount);
-#pragma warning restore RS0030
 
     /// <summary>Stage 1: each kind of today's scene three times.</summary>
     public void CreatItmeData()
