@@ -28,6 +28,7 @@ public sealed class RoundFixture : IDisposable
                 HeapSeeds = new HeapSeeds(() => ++generatorSeed),
                 ServerRoot = ServerAddress.DefaultRoot,
                 RoundScreens = Screens,
+                Lobby = new GameLobbyState(),
             }),
         });
         ContentFiles.Register();

@@ -15,6 +15,9 @@ public sealed record GameSetup
     /// <summary>Where round play opens its revival and result screens (a test reads a log instead).</summary>
     public required IRoundScreens RoundScreens { get; init; }
 
+    /// <summary>What the lobby's screens show: the player state and the round counters (a test shows its own figures).</summary>
+    public required ILobbyState Lobby { get; init; }
+
     /// <summary>The game as it ships: the device's clock, tick-count seeds, the stand-alone server's address, the real screens.</summary>
     public static GameSetup Standard() => new()
     {
@@ -22,6 +25,7 @@ public sealed record GameSetup
         HeapSeeds = HeapSeeds.TickCount,
         ServerRoot = ServerAddress.DefaultRoot,
         RoundScreens = new UIRoundScreens(),
+        Lobby = new GameLobbyState(),
     };
 }
 
@@ -35,6 +39,7 @@ public static class GameParts
             .Require<WallClock>().Add(setup.WallClock)
             .Require<HeapSeeds>().Add(setup.HeapSeeds)
             .Require<ServerLocation>().Add(new ServerLocation(setup.ServerRoot))
-            .Require<IRoundScreens>().Add(setup.RoundScreens);
+            .Require<IRoundScreens>().Add(setup.RoundScreens)
+            .Require<ILobbyState>().Add(setup.Lobby);
     }
 }

@@ -75,9 +75,9 @@ public sealed class WorldIsolationTests
             var engineless = Assert.Throws<InvalidOperationException>(() => new World(new WorldOptions { DataFolder = folder, Parts = new WorldParts(), LogToFile = false }));
             Assert.Contains("IAudioBackend, ITextMeasurer", engineless.Message);
 
-            var parts = WorldParts.Headless().AddGame(GameSetup.Standard()).Require<ILobbyState>();
+            var parts = WorldParts.Headless().AddGame(GameSetup.Standard()).Require<ServerTiming>();
             var gameless = Assert.Throws<InvalidOperationException>(() => new World(new WorldOptions { DataFolder = folder, Parts = parts, LogToFile = false }));
-            Assert.Contains("ILobbyState", gameless.Message);
+            Assert.Contains(nameof(ServerTiming), gameless.Message);
             Assert.DoesNotContain("WallClock", gameless.Message);
 
             // A world made for the engine alone is no game world: the game's statics say so instead of making something up.
@@ -89,4 +89,7 @@ public sealed class WorldIsolationTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // A part no layer provides: what a host that forgot one of a layer's entries meets.
+    private sealed class ServerTiming;
 }
