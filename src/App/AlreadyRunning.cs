@@ -30,6 +30,7 @@ public static class AlreadyRunning
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
+                IconPath = Path.Combine(AppContext.BaseDirectory, "TripleHeap.png"),
             });
             world.Scenes.Register(0, "AlreadyRunning", _ => Build(dataFolder));
             world.Scenes.LoadNow(0);

@@ -79,6 +79,7 @@ public static class AppMain
                 BenchFrames = options.BenchFrames,
                 BenchWarmupFrames = options.BenchWarmup,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
+                IconPath = Path.Combine(AppContext.BaseDirectory, "TripleHeap.png"),
                 Verbose = options.Verbose,
                 WindowStore = options.RemembersWindow ? world.Settings : null,
             });

@@ -41,6 +41,7 @@ public sealed class DesktopHost : IDisposable
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened");
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        ShowIcon(options.IconPath);
         memory?.Restore();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
@@ -63,6 +64,19 @@ public sealed class DesktopHost : IDisposable
             RL.CloseWindow();
             throw;
         }
+    }
+
+    /// <summary>Sets the window's icon from a PNG (raylib takes 32-bit RGBA); a missing or unreadable file keeps the system's.</summary>
+    private static void ShowIcon(string? path)
+    {
+        if (path == null || !File.Exists(path))
+            return;
+        var icon = RL.LoadImage(path);
+        if (!RL.IsImageValid(icon))
+            return;
+        RL.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(icon);
+        RL.UnloadImage(icon);
     }
 
     public RaylibAudioBackend Audio { get; }

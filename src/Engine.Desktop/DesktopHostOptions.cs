@@ -18,6 +18,9 @@ public sealed record DesktopHostOptions
     /// <summary>Folder with the Chinese font's faces (NotoSansSC-Regular.otf, NotoSansSC-Bold.otf).</summary>
     public string? FontFolder { get; init; }
 
+    /// <summary>A PNG the window shows as its icon (title bar, task switcher); none keeps the system's.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Stop after this many frames (0 runs until the window is closed).</summary>
     public int FrameLimit { get; init; }
 
