@@ -143,10 +143,7 @@ public sealed class DurabilityBenchmark : IBenchmark
                 if (answer.StatusCode == HttpStatusCode.OK)
                     return process;
             }
-            catch (HttpRequestException)
-            {
-            }
-            catch (TaskCanceledException)
+            catch (Exception e) when (DurabilityClient.IsTransportFailure(e, CancellationToken.None))
             {
             }
             if (process.HasExited)

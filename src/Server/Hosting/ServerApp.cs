@@ -37,6 +37,9 @@ internal static class ServerApp
         builder.Services.AddSingleton(new AvatarAddresses(options.PublicBaseUrl));
         builder.Services.AddSingleton(new OpenIdSigner(OpenIdKeys.For(options, store)));
         builder.Services.AddSingleton<NewUserLimiter>();
+        builder.Services.AddSingleton<RoundStartLimiter>();
+        builder.Services.AddSingleton<StoredBytesBudget>();
+        builder.Services.AddSingleton(new ServedApps(options.AppIds));
         builder.Services.AddSingleton<SessionGate>();
         builder.Services.AddSingleton<UserEndpoints>();
         builder.Services.AddSingleton<StorageEndpoints>();
@@ -93,6 +96,10 @@ internal static class ServerApp
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.Limits.MaxBodyBytes;
+            var connections = options.Limits.MaxConnections ?? ConnectionLimits.FromDescriptorLimit(ConnectionLimits.DescriptorLimit());
+            kestrel.Limits.MaxConcurrentConnections = connections;
+            kestrel.Limits.MaxConcurrentUpgradedConnections = connections;
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(ConnectionLimits.PerAddress(options.Limits.MaxConnectionsPerAddress, options.KnownProxies)));
             if (options.Urls is null)
                 kestrel.Listen(IPAddress.Parse(options.Host), options.Port);
         });
