@@ -23,6 +23,9 @@ public static class ConnectionLimits
     public static int FromDescriptorLimit(long? descriptorLimit) =>
         descriptorLimit is not { } limit ? FallbackConnections : (int)Math.Clamp(limit - ReservedDescriptors, MinConnections, 1_000_000);
 
+    /// <summary>The limit on all connections at once that <paramref name="limits"/> set or leave to the default.</summary>
+    public static int Effective(ServerLimits limits) => limits.MaxConnections ?? FromDescriptorLimit(DescriptorLimit());
+
     /// <summary>The process's soft limit on open files, from "/proc/self/limits" where there is one.</summary>
     public static long? DescriptorLimit()
     {

@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.Logging.Console;
 using TripleHeap.Protocol;
@@ -25,6 +26,7 @@ internal static class ServerApp
             builder.Configuration.AddConfiguration(options.Configuration);
 
         ConfigureKestrel(builder, options);
+        builder.Services.AddSingleton<IConnectionListenerFactory, ConnectionGate>();
         ConfigureLogging(builder, options);
 
         if (!options.StopOnConsoleSignals)
@@ -96,7 +98,7 @@ internal static class ServerApp
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.Limits.MaxBodyBytes;
-            var connections = options.Limits.MaxConnections ?? ConnectionLimits.FromDescriptorLimit(ConnectionLimits.DescriptorLimit());
+            var connections = ConnectionLimits.Effective(options.Limits);
             kestrel.Limits.MaxConcurrentConnections = connections;
             kestrel.Limits.MaxConcurrentUpgradedConnections = connections;
             kestrel.ConfigureEndpointDefaults(listen => listen.Use(ConnectionLimits.PerAddress(options.Limits.MaxConnectionsPerAddress, options.KnownProxies)));
@@ -112,6 +114,8 @@ internal static class ServerApp
         builder.Logging.ClearProviders();
         builder.Logging.SetMinimumLevel(LogLevel.Information);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // One line per connection turned away would let a flood fill the log; the "kestrel.rejected_connections" metric counts them.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
         if (options.ConfigureLogging is not null)
         {
             options.ConfigureLogging(builder.Logging);
