@@ -13,6 +13,7 @@ namespace TripleHeap.Server.Tests;
 /// Idle connections from many loopback addresses, far more than the stand-alone server's file descriptors, against a
 /// server started with a low descriptor limit: it turns the excess away and keeps serving a player it already serves.
 /// </summary>
+[Collection(ProcessEnvironment.Name)]
 public sealed class ConnectionFloodTests
 {
     private const int DescriptorLimit = 256;
@@ -32,6 +33,8 @@ public sealed class ConnectionFloodTests
         start.ArgumentList.Add($"ulimit -n {DescriptorLimit} && exec dotnet \"$0\" --port 0 --data \"$1\" --Limits:MaxConnectionsPerAddress={PerAddress}");
         start.ArgumentList.Add(Program);
         start.ArgumentList.Add(data);
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("TRIPLEHEAP_", StringComparison.Ordinal)).ToList())
+            start.Environment.Remove(name); // a PostgreSQL of the test run is not this server's storage
         using var server = Process.Start(start)!;
         var flood = new List<Socket>();
         try

@@ -17,5 +17,5 @@ public sealed class RateLimitOptions
     /// Bytes of new rows and stored values one client address may have the server keep per hour (an allowance that
     /// refills evenly over the hour), so that no address can fill the disk; far above what a household of players writes.
     /// </summary>
-    public int StoredBytesPerHour { get; set; } = 4 * 1024 * 1024;
+    public int StoredBytesPerHour { get; set; } = 2 * 1024 * 1024;
 }
