@@ -44,17 +44,7 @@ public sealed class ConnectionFloodTests
             var player = await LoginAsync(http, url);
             var memoryBefore = ResidentBytes(server);
 
-            var port = new Uri(url).Port;
-            for (var a = 0; a < FloodAddresses; a++)
-            {
-                for (var c = 0; c < ConnectionsPerAddress; c++)
-                {
-                    var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-                    flood.Add(socket);
-                    socket.Bind(new IPEndPoint(IPAddress.Parse($"127.0.0.{a + 2}"), 0));
-                    await socket.ConnectAsync(IPAddress.Loopback, port).WaitAsync(TimeSpan.FromSeconds(10));
-                }
-            }
+            await FloodAsync(flood, new Uri(url).Port);
             Assert.True(FloodAddresses * ConnectionsPerAddress > DescriptorLimit);
 
             var latencies = new List<double>();
@@ -85,6 +75,13 @@ public sealed class ConnectionFloodTests
             flood.Clear();
             using var fresh = new HttpClient();
             Assert.True(await Until.HoldsAsync(() => IsServed(fresh, url)), "a new client was not served after the flood ended");
+
+            // Stopping while every connection is taken and more wait: a clean stop, not a hang.
+            await FloodAsync(flood, new Uri(url).Port);
+            using (var term = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                await term.WaitForExitAsync();
+            await server.WaitForExitAsync().WaitAsync(Until.Limit);
+            Assert.Equal(0, server.ExitCode);
         }
         finally
         {
@@ -94,6 +91,21 @@ public sealed class ConnectionFloodTests
                 server.Kill();
             await server.WaitForExitAsync();
             Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Connections that send nothing, <see cref="ConnectionsPerAddress"/> from each of <see cref="FloodAddresses"/> loopback addresses.</summary>
+    private static async Task FloodAsync(List<Socket> flood, int port)
+    {
+        for (var a = 0; a < FloodAddresses; a++)
+        {
+            for (var c = 0; c < ConnectionsPerAddress; c++)
+            {
+                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+                flood.Add(socket);
+                socket.Bind(new IPEndPoint(IPAddress.Parse($"127.0.0.{a + 2}"), 0));
+                await socket.ConnectAsync(IPAddress.Loopback, port).WaitAsync(TimeSpan.FromSeconds(10));
+            }
         }
     }
 

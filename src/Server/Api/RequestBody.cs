@@ -60,8 +60,9 @@ public static class RequestBody
         {
             return await context.Request.Body.ReadAsync(into, context.RequestAborted);
         }
-        catch (IOException e) when (e is not BadHttpRequestException && !context.RequestAborted.IsCancellationRequested)
+        catch (IOException e) when (e is not BadHttpRequestException)
         {
+            context.RequestAborted.ThrowIfCancellationRequested(); // the client went away: nobody to answer
             throw ApiRefusal.BadRequest("unreadable_body", "the body could not be read; check its length or chunked framing");
         }
     }

@@ -12,25 +12,40 @@ namespace TripleHeap.Server.Hosting;
 /// given back; past the limit this one leaves new connections waiting in the system's backlog (which refuses them once
 /// full), so the process never runs out of descriptors and the open connections keep being served.
 /// </summary>
-public sealed class ConnectionGate(IOptions<SocketTransportOptions> options, ILoggerFactory logs, ServerLimits limits)
+public sealed partial class ConnectionGate(IOptions<SocketTransportOptions> options, ILoggerFactory logs, ServerLimits limits)
     : IConnectionListenerFactory, IConnectionListenerFactorySelector
 {
     private readonly SocketTransportFactory sockets = new(options, logs);
 
     public bool CanBind(EndPoint endpoint) => sockets.CanBind(endpoint);
 
-    public async ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default) =>
-        new GatedListener(await sockets.BindAsync(endpoint, cancellationToken), new SemaphoreSlim(ConnectionLimits.Effective(limits)));
+    public async ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default)
+    {
+        var inner = await sockets.BindAsync(endpoint, cancellationToken);
+        var most = ConnectionLimits.Effective(limits);
+        var descriptors = ConnectionLimits.DescriptorLimit();
+        var logger = logs.CreateLogger<ConnectionGate>();
+        Accepting(logger, inner.EndPoint, most, descriptors, limits.MaxConnectionsPerAddress);
+        return new GatedListener(inner, new SemaphoreSlim(most));
+    }
+
+    [LoggerMessage(Level = LogLevel.Information,
+        Message = "{Endpoint}: at most {Connections} connections at once (open-files limit {Descriptors}), {PerAddress} from one address")]
+    private static partial void Accepting(ILogger logger, EndPoint endpoint, int connections, long? descriptors, int perAddress);
 
     private sealed class GatedListener(IConnectionListener inner, SemaphoreSlim slots) : IConnectionListener
     {
+        private readonly CancellationTokenSource unbound = new();
+
         public EndPoint EndPoint => inner.EndPoint;
 
         public async ValueTask<ConnectionContext?> AcceptAsync(CancellationToken cancellationToken = default)
         {
             try
             {
-                await slots.WaitAsync(cancellationToken);
+                // A full house waits here, not in accept; unbinding ends the wait so that a stop never hangs on it.
+                using var either = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, unbound.Token);
+                await slots.WaitAsync(either.Token);
             }
             catch (OperationCanceledException)
             {
@@ -45,12 +60,18 @@ public sealed class ConnectionGate(IOptions<SocketTransportOptions> options, ILo
             return new SlotConnection(connection, slots);
         }
 
-        public ValueTask UnbindAsync(CancellationToken cancellationToken = default) => inner.UnbindAsync(cancellationToken);
+        public async ValueTask UnbindAsync(CancellationToken cancellationToken = default)
+        {
+            await unbound.CancelAsync();
+            await inner.UnbindAsync(cancellationToken);
+        }
 
         public async ValueTask DisposeAsync()
         {
+            await unbound.CancelAsync();
             await inner.DisposeAsync();
             slots.Dispose();
+            unbound.Dispose();
         }
     }
 
