@@ -13,9 +13,14 @@ namespace TripleHeap.Server.Hosting;
 /// full), so the process never runs out of descriptors and the open connections keep being served.
 /// </summary>
 public sealed partial class ConnectionGate(IOptions<SocketTransportOptions> options, ILoggerFactory logs, ServerLimits limits)
-    : IConnectionListenerFactory, IConnectionListenerFactorySelector
+    : IConnectionListenerFactory, IConnectionListenerFactorySelector, IDisposable
 {
     private readonly SocketTransportFactory sockets = new(options, logs);
+
+    /// <summary>One count for every endpoint the server listens on, so the limit holds for the process.</summary>
+    private readonly SemaphoreSlim slots = new(ConnectionLimits.Effective(limits));
+
+    public void Dispose() => slots.Dispose();
 
     public bool CanBind(EndPoint endpoint) => sockets.CanBind(endpoint);
 
@@ -26,7 +31,7 @@ public sealed partial class ConnectionGate(IOptions<SocketTransportOptions> opti
         var descriptors = ConnectionLimits.DescriptorLimit();
         var logger = logs.CreateLogger<ConnectionGate>();
         Accepting(logger, inner.EndPoint, most, descriptors, limits.MaxConnectionsPerAddress);
-        return new GatedListener(inner, new SemaphoreSlim(most));
+        return new GatedListener(inner, slots);
     }
 
     [LoggerMessage(Level = LogLevel.Information,
@@ -70,7 +75,6 @@ public sealed partial class ConnectionGate(IOptions<SocketTransportOptions> opti
         {
             await unbound.CancelAsync();
             await inner.DisposeAsync();
-            slots.Dispose();
             unbound.Dispose();
         }
     }
@@ -113,7 +117,7 @@ public sealed partial class ConnectionGate(IOptions<SocketTransportOptions> opti
                     }
                     catch (ObjectDisposedException)
                     {
-                        // the listener is gone: nobody waits for the slot
+                        // the server is gone: nobody waits for the slot
                     }
                 }
             }

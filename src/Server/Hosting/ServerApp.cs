@@ -98,10 +98,12 @@ internal static class ServerApp
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.Limits.MaxBodyBytes;
+            // The connection gate keeps to the same limit before accepting; Kestrel's own stand behind it.
             var connections = ConnectionLimits.Effective(options.Limits);
             kestrel.Limits.MaxConcurrentConnections = connections;
             kestrel.Limits.MaxConcurrentUpgradedConnections = connections;
-            kestrel.ConfigureEndpointDefaults(listen => listen.Use(ConnectionLimits.PerAddress(options.Limits.MaxConnectionsPerAddress, options.KnownProxies)));
+            var perAddress = ConnectionLimits.PerAddress(options.Limits.MaxConnectionsPerAddress, options.KnownProxies); // one count for every endpoint
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(perAddress));
             if (options.Urls is null)
                 kestrel.Listen(IPAddress.Parse(options.Host), options.Port);
         });
@@ -114,8 +116,6 @@ internal static class ServerApp
         builder.Logging.ClearProviders();
         builder.Logging.SetMinimumLevel(LogLevel.Information);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
-        // One line per connection turned away would let a flood fill the log; the "kestrel.rejected_connections" metric counts them.
-        builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
         if (options.ConfigureLogging is not null)
         {
             options.ConfigureLogging(builder.Logging);
