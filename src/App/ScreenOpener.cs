@@ -28,9 +28,10 @@ public sealed class ScreenOpener : MonoBehaviour
     [
         "MainPanel", "RankPanel", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "SharePanel", "CollectPanel", "SettingPanel",
         "GamePanel", Stage2, "PausePanel", "RebirthPanel", "ResultPanel", "RewardedVideo",
+        RoundMoments.MergePop, RoundMoments.StageBanner, RoundMoments.ResultRecord,
     ];
 
-    private static readonly HashSet<string> RoundPopups = ["PausePanel", "RebirthPanel", "ResultPanel"];
+    private static readonly HashSet<string> RoundPopups = ["PausePanel", "RebirthPanel", "ResultPanel", RoundMoments.ResultRecord];
 
     public string Screen { get; set; } = "MainPanel";
 
@@ -85,7 +86,10 @@ public sealed class ScreenOpener : MonoBehaviour
             ui.Show<GamePanel>(true);
             yield return new WaitForSeconds(RoundSeconds);
         }
-        Show(ui);
+        if (RoundMoments.Names.Contains(Screen))
+            yield return RoundMoments.Play(ui, Screen);
+        else
+            Show(ui);
         // Printed whatever the console level: the answer to an option that asked for it, like the button reports.
         Console.WriteLine("--open: " + Screen);
     }
