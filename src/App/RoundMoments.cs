@@ -7,7 +7,7 @@ namespace TripleHeap.App;
 
 /// <summary>
 /// Brief moments of a round held still for a screenshot ("--open MergePop", "StageBanner", "ResultRecord"): a merge in the
-/// middle of its pop, the banner between the stages with its stars, and the result page of a round that beat the best.
+/// middle of its pop, the banner between the stages with its stars, and the result page of a lost round that beat the best.
 /// The moment is played as a player would reach it, then its effects stop where they are, so the last frame shows it.
 /// </summary>
 public static class RoundMoments
@@ -19,8 +19,11 @@ public static class RoundMoments
     public static readonly IReadOnlyList<string> Names = [MergePop, StageBanner, ResultRecord];
 
     /// <summary>How far into its effects a moment is held.</summary>
-    private const float PopHeldAt = 0.15f;
+    private const float PopHeldAt = 0.2f;
     private const float BannerHeldAt = 0.3f;
+
+    /// <summary>The share of stage 2 merged away in the round whose result page shows a new best.</summary>
+    private const double RecordShare = 0.62;
 
     public static IEnumerator Play(UIManager ui, string name)
     {
@@ -45,7 +48,10 @@ public static class RoundMoments
                 HoldEffects();
                 break;
             case ResultRecord:
-                ui.Show<ResultPanel>(false, GameResults.Won).OnBtnNextClick();
+                // A first round that got well into stage 2: more than the best before it, which is none.
+                var mgr = GameMgr.Instance;
+                mgr.curLevelRemoveCount = mgr.Game_Level2_Item_Count * RecordShare;
+                ui.Show<ResultPanel>(false, GameResults.Lost).OnBtnNextClick();
                 break;
         }
     }

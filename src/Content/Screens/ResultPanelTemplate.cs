@@ -75,14 +75,13 @@ public static class ResultPanelTemplate
         view.btnBack = ScreenLook.Button(panel, "btnBack", "返回首页", ScreenLook.GreyButtonPicture, ScreenLook.Grey, new Vector2(0f, -350f), new Vector2(300f, 96f));
     }
 
-    /// <summary>A tilted red tag on the corner of this round's progress, popping in when the round beat the best.</summary>
+    /// <summary>A red tag beside this round's progress, popping in when the round beat the best.</summary>
     private static GameObject NewRecordBadge(Transform panel)
     {
-        var badge = ScreenLook.Image(panel, "imageNewRecord", ScreenLook.InnerPanelPicture, UiAnchor.Center, new Vector2(132f, 50f), RecordRed, new Vector2(-42f, 78f));
+        var badge = ScreenLook.Image(panel, "imageNewRecord", ScreenLook.InnerPanelPicture, UiAnchor.Center, new Vector2(124f, 50f), RecordRed, new Vector2(-22f, 24f));
         badge.Color = RecordRed;
         badge.RaycastTarget = false;
-        badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 12f * MathF.PI / 180f);
-        var text = ScreenLook.Label(badge.Transform, "txtNewRecord", ResultPanel.NewRecordText, new Vector2(124f, 44f), Vector2.Zero, 30f, Color.White);
+        var text = ScreenLook.Label(badge.Transform, "txtNewRecord", ResultPanel.NewRecordText, new Vector2(116f, 44f), new Vector2(0f, -3f), 30f, Color.White);
         text.FontStyle = FontStyle.Bold;
         text.OutlineWidth = 2f;
         text.OutlineColor = ScreenLook.Brown;
