@@ -85,11 +85,7 @@ public static class ResultPanelTemplate
         text.FontStyle = FontStyle.Bold;
         text.OutlineWidth = 2f;
         text.OutlineColor = ScreenLook.Brown;
-        var pop = badge.GameObject.AddComponent<UiAnimator>();
-        pop.Animation = UiAnimation.ScalePop;
-        pop.Loop = false;
-        pop.Duration = 0.35f;
-        pop.PlayOnEnable = true;
+        ScreenLook.PopsInWhenShown(badge.GameObject);
         badge.GameObject.SetActive(false);
         return badge.GameObject;
     }

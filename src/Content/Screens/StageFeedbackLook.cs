@@ -28,11 +28,7 @@ public static class StageFeedbackLook
         var text = ScreenLook.Label(banner.Transform, "txtStage", StageBannerText, new Vector2(580f, 90f), Vector2.Zero, 48f, Color.White);
         text.OutlineWidth = 3f;
         text.OutlineColor = ScreenLook.Brown;
-        var pop = banner.GameObject.AddComponent<UiAnimator>();
-        pop.Animation = UiAnimation.ScalePop;
-        pop.Loop = false;
-        pop.Duration = 0.35f;
-        pop.PlayOnEnable = true;
+        ScreenLook.PopsInWhenShown(banner.GameObject);
         view.stageBanner = banner.GameObject;
         banner.GameObject.SetActive(false);
         AddMergeCheer(front, view);
