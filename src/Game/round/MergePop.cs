@@ -26,6 +26,7 @@ public sealed class MergePop : MonoBehaviour
     private static readonly Vector3 Squashed = new(1.3f, 0.7f, 1f);
     private static readonly Vector3 Burst = new(1.45f, 1.45f, 1.45f);
 
+    private MergeCheer? cheer;
     private Transform? model;
     private MeshRenderer? look;
     private StarBurst? stars;
@@ -38,8 +39,11 @@ public sealed class MergePop : MonoBehaviour
     {
         if (mgr.EffRoot is not { } root || merged.GetComponent<MeshFilter>()?.SharedMesh is not { } mesh)
             return;
-        Free(root).Play(merged, mesh);
-        EngineObject.FindObjectOfType<MergeCheer>()?.Cheer(merged.Transform.Position);
+        var pop = Free(root);
+        pop.Play(merged, mesh);
+        // Found once per pooled pop: a search of the whole scene per merge is not free.
+        pop.cheer ??= EngineObject.FindObjectOfType<MergeCheer>();
+        pop.cheer?.Cheer(merged.Transform.Position);
     }
 
     private static MergePop Free(Transform root)

@@ -37,8 +37,11 @@ public sealed class StarBurst : MonoBehaviour
         var random = Rng.Cosmetic;
         while (stars.Count < count)
             stars.Add(MakeStar());
-        velocities = new Vector3[count];
-        spins = new float[count];
+        if (velocities.Length != count)
+        {
+            velocities = new Vector3[count];
+            spins = new float[count];
+        }
         for (var i = 0; i < stars.Count; i++)
         {
             var star = stars[i];
