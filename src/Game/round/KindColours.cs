@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using TripleHeap.Engine;
 
@@ -27,7 +28,7 @@ public static class KindColours
             var a = triangles[t];
             if (a >= colours.Length)
                 continue;
-            var area = System.Numerics.Vector3.Cross(vertices[triangles[t + 1]] - vertices[a], vertices[triangles[t + 2]] - vertices[a]).Length();
+            var area = Vector3.Cross(vertices[triangles[t + 1]] - vertices[a], vertices[triangles[t + 2]] - vertices[a]).Length();
             var c = colours[a];
             var key = Quantise(c);
             var weight = area * (0.25f + Saturation(c));
