@@ -11,7 +11,7 @@ namespace TripleHeap.App;
 /// Opens one named screen once the lobby is up, so a screenshot can show it ("--open NAME[:ARG]"). The round's pop-ups
 /// open over a round that has run for a few seconds; ARG is the number the pop-up is opened with (the kind of revival,
 /// the result), with a sensible default. "GamePanel:2", also named "Stage2", opens a round and clears its first stage at
-/// once, so the stage-2 heap falls into the box.
+/// once, so the stage-2 heap falls into the box. The moments of <see cref="RoundMoments"/> are played and held still.
 /// </summary>
 public sealed class ScreenOpener : MonoBehaviour
 {
