@@ -78,6 +78,16 @@ public static class ScreenLook
     /// <summary>Smallest share of its size a label may shrink to, so long names and large numbers stay on their line.</summary>
     public const float LeastFit = 0.6f;
 
+    /// <summary>Makes a widget pop in (a quick overshooting scale) each time it is shown.</summary>
+    public static void PopsInWhenShown(GameObject widget)
+    {
+        var pop = widget.AddComponent<UiAnimator>();
+        pop.Animation = UiAnimation.ScalePop;
+        pop.Loop = false;
+        pop.Duration = 0.35f;
+        pop.PlayOnEnable = true;
+    }
+
     /// <summary>Lets a text shrink (down to <see cref="LeastFit"/> of its size) where its words or numbers would not fit.</summary>
     public static Text Fit(Text text)
     {
