@@ -30,6 +30,8 @@ public static class AppMain
 
         var dataFolder = DataFolders.Resolve(options.DataFolder);
         DataFolderLock? folderLock = null;
+        RaiseChannel? raiseChannel = null;
+        string? raiseProblem = null;
         GameServerLink? server = null;
         try
         {
@@ -41,6 +43,8 @@ public static class AppMain
                     return AlreadyRunning.Report(options, dataFolder);
                 if (unlockable != null)
                     Console.Error.WriteLine(unlockable + "; a second copy on it would not be stopped");
+                else
+                    raiseChannel = RaiseChannel.Open(dataFolder, out raiseProblem);
                 server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName), reproducible);
             }
             var seeded = reproducible?.Seed ?? options.Seed;
@@ -50,6 +54,8 @@ public static class AppMain
                 Seed = seeded,
                 ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             });
+            if (raiseProblem != null)
+                Log.Warning(raiseProblem);
             var recorder = reproducible?.Install(world);
             if (seeded is { } seed)
             {
@@ -78,6 +84,7 @@ public static class AppMain
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
                 Verbose = options.Verbose,
                 WindowStore = options.RemembersWindow ? world.Settings : null,
+                RaiseRequests = raiseChannel,
             });
             content.GetAwaiter().GetResult();
             IconResources.Register();
@@ -106,6 +113,7 @@ public static class AppMain
         {
             reproducible?.SaveRecording();
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            raiseChannel?.Dispose();
             folderLock?.Dispose();
         }
     }
