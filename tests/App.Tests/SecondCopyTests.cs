@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace TripleHeap.App.Tests;
@@ -17,30 +16,13 @@ public sealed class SecondCopyTests(ITestOutputHelper output)
         var work = Directory.CreateTempSubdirectory("tripleheap-raise-");
         try
         {
-            var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "bash", Path.Combine(AppProcess.RepositoryRoot, "tests", "App.Tests", "raise-first-copy.sh"),
-                         Path.Combine(work.FullName, "data"), work.FullName, "--", "dotnet", AppProcess.AppAssembly])
-                start.ArgumentList.Add(a);
-            using var driver = Process.Start(start)!;
-            var stdout = driver.StandardOutput.ReadToEndAsync();
-            var stderr = driver.StandardError.ReadToEndAsync();
-            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(3));
-            var ended = true;
-            try
-            {
-                await driver.WaitForExitAsync(limit.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                ended = false;
-                driver.Kill(entireProcessTree: true);
-            }
-            var said = await stdout + await stderr;
-            output.WriteLine(said);
+            var driver = await DriverScript.RunAsync("raise-first-copy.sh", "1280x1024x24", TimeSpan.FromMinutes(3),
+                Path.Combine(work.FullName, "data"), work.FullName, "--", "dotnet", AppProcess.AppAssembly);
+            output.WriteLine(driver.Output);
             var firstLog = Path.Combine(work.FullName, "first.log");
             var tail = File.Exists(firstLog) ? string.Join('\n', File.ReadAllLines(firstLog).TakeLast(15)) : "";
-            Assert.True(ended && driver.ExitCode == 0, $"the driver failed ({(ended ? driver.ExitCode : "timed out")}):\n{said}\n--- first copy's log tail ---\n{tail}");
-            Assert.Contains("first copy restored and focused", said);
+            Assert.True(driver.Succeeded, $"the driver failed ({driver.Verdict}):\n{driver.Output}\n--- first copy's log tail ---\n{tail}");
+            Assert.Contains("first copy restored and focused", driver.Output);
             Assert.Contains("window: brought to the front for a second copy", File.ReadAllText(firstLog));
             // One console line each, saying what happened.
             Assert.Equal(["its window was brought to the front"], Lines(work, "second.log").Select(l => l.Split(": ")[1].Split(" (")[0]));
