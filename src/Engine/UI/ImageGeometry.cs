@@ -38,6 +38,9 @@ internal static class ImageGeometry
         var uv = UvRect(image.Sprite);
         var columns = TileRange(area.XMin, area.XMax, screen.XMin, screen.Width);
         var rows = TileRange(area.YMin, area.YMax, screen.YMin, screen.Height);
+        // A backdrop shrunk far below the window (a pop-up scaling in) would need thousands of copies for a frame or two.
+        if ((columns.Last - columns.First + 1) * (rows.Last - rows.First + 1) > MaxMirroredTiles)
+            return;
         for (var row = rows.First; row <= rows.Last; row++)
         {
             for (var column = columns.First; column <= columns.Last; column++)
@@ -56,6 +59,9 @@ internal static class ImageGeometry
             }
         }
     }
+
+    /// <summary>The most copies a mirrored picture makes: an ultra-wide window needs 5 x 3 around a letterboxed frame.</summary>
+    private const int MaxMirroredTiles = 64;
 
     /// <summary>The tiles (0 is the picture's own) of size <paramref name="size"/> from <paramref name="origin"/> that reach into [min, max].</summary>
     private static (int First, int Last) TileRange(float min, float max, float origin, float size) =>

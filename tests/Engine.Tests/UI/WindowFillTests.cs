@@ -45,6 +45,20 @@ public sealed class WindowFillTests
     }
 
     [Fact]
+    public void A_backdrop_shrunk_far_below_the_window_makes_no_copies_rather_than_thousands()
+    {
+        using var ui = new UiScene(2560, 1080);
+        var backdrop = Ui.Image(ui.Bottom, "bg", UiAnchor.Stretch, Vector2.Zero);
+        backdrop.FillsWindow = true;
+        backdrop.Transform.LocalScale = new Vector3(0.01f);
+        var draw = new UiDrawList();
+
+        draw.Build();
+
+        Assert.Equal(6, Assert.Single(draw.BehindWorld.ToArray()).Count);
+    }
+
+    [Fact]
     public void Without_the_setting_and_for_sliced_pictures_nothing_is_drawn_beyond_the_rectangle()
     {
         using var ui = new UiScene(1920, 1080);
