@@ -43,8 +43,8 @@ public static class AlreadyRunning
         var scratch = Directory.CreateTempSubdirectory("tripleheap-notice-").FullName;
         try
         {
-            using var world = new World(new WorldOptions { DataFolder = scratch, LogToFile = false, ConsoleLogLevel = LogLevel.Error });
-            using var host = new DesktopHost(new DesktopHostOptions
+            using var world = new World(new WorldOptions { DataFolder = scratch, Parts = WorldParts.Headless(), LogToFile = false, ConsoleLogLevel = LogLevel.Error });
+            using var host = new DesktopHost(world, new DesktopHostOptions
             {
                 Title = Title,
                 Width = 480,
@@ -59,7 +59,7 @@ public static class AlreadyRunning
             world.Scenes.Register(0, "AlreadyRunning", _ => size = Build(dataFolder));
             world.Scenes.LoadNow(0);
             host.FixSize((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
-            host.Run(world);
+            host.Run();
         }
         finally
         {
