@@ -31,8 +31,8 @@ public sealed class ScreenRuns
         public string Id => (Width, Height) == (540, 960) ? Name : $"{Name}-{Width}x{Height}";
     }
 
-    /// <summary>The window sizes that a few screens are also shown at: narrow portrait, portrait, and two landscapes.</summary>
-    public static readonly IReadOnlyList<(int Width, int Height)> OtherSizes = [(450, 960), (1280, 720), (1920, 1080)];
+    /// <summary>The window sizes that a few screens are also shown at: narrow portrait, two landscapes and an ultra-wide.</summary>
+    public static readonly IReadOnlyList<(int Width, int Height)> OtherSizes = [(450, 960), (1280, 720), (1920, 1080), (2560, 1080)];
 
     private static readonly Run[] Screens =
     [
@@ -58,8 +58,8 @@ public sealed class ScreenRuns
         new("ResultPanelRecord", "ResultRecord", RecordFrames),
     ];
 
-    /// <summary>Shown at every size: the lobby, a pop-up over it and a round in stage 2.</summary>
-    private static readonly string[] AtEverySize = ["MainPanel", "RankPanel", "GamePanelStage2"];
+    /// <summary>Shown at every size: the lobby, a pop-up over it, a round in stage 2 and the result page over a round.</summary>
+    private static readonly string[] AtEverySize = ["MainPanel", "RankPanel", "GamePanelStage2", "ResultPanelWon"];
 
     /// <summary>Shown also in the widest landscape window: the banner and its stars between the stages.</summary>
     private static readonly string[] AlsoLandscape = ["StageBanner"];

@@ -54,8 +54,12 @@ public static class ScreenLook
     }
 
     /// <summary>A dimmed full-frame backdrop that keeps the pointer from what lies below.</summary>
-    public static Image Backdrop(Transform parent, string name = "imgMask") =>
-        Image(parent, name, MaskPicture, UiAnchor.Stretch, Vector2.Zero, Dim);
+    public static Image Backdrop(Transform parent, string name = "imgMask")
+    {
+        var mask = Image(parent, name, MaskPicture, UiAnchor.Stretch, Vector2.Zero, Dim);
+        mask.FillsWindow = true;
+        return mask;
+    }
 
     /// <summary>A picture that only shows: it lets the pointer through to the panel below.</summary>
     public static Image Decor(Transform parent, string name, string path, Vector2 size, Color standIn, Vector2 position)
