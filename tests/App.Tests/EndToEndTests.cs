@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace TripleHeap.App.Tests;
 
@@ -10,7 +9,7 @@ namespace TripleHeap.App.Tests;
 /// </summary>
 public sealed class EndToEndTests(ITestOutputHelper output)
 {
-    [SkippableFact]
+    [Fact]
     public async Task A_player_goes_from_the_lobby_into_a_round_gives_up_and_returns_to_the_lobby()
     {
         WindowRequirement.SkipUnlessAvailable(WindowRequirement.WhyMissing("xvfb-run", "xdotool", "openbox", "xmessage"));

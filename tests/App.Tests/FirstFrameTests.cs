@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace TripleHeap.App.Tests;
 
@@ -10,7 +9,7 @@ public sealed class FirstFrameTests(ITestOutputHelper output)
 {
     private const int Block = 24;
 
-    [SkippableFact]
+    [Fact]
     public void The_first_frame_is_the_loading_screen_without_a_white_block()
     {
         WindowRequirement.SkipUnlessAvailable(AppProcess.WhyNoScreen());

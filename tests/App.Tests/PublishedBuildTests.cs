@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Xunit.Abstractions;
 
 namespace TripleHeap.App.Tests;
 
@@ -10,7 +9,7 @@ namespace TripleHeap.App.Tests;
 /// </summary>
 public sealed class PublishedBuildTests(ITestOutputHelper output)
 {
-    [SkippableFact]
+    [Fact]
     public void The_published_linux_build_runs_on_its_own_to_the_lobby()
     {
         WindowRequirement.SkipUnlessAvailable(AppProcess.WhyNoScreen());

@@ -1,12 +1,11 @@
 using System.Text.RegularExpressions;
-using Xunit.Abstractions;
 
 namespace TripleHeap.App.Tests;
 
 /// <summary>The real App records a round on a fixed frame time and plays the recording (with what it opened) back to the same state.</summary>
 public sealed class ReplayRunTests(ITestOutputHelper output)
 {
-    [SkippableFact]
+    [Fact]
     public void A_recorded_round_replays_to_the_same_state_hash()
     {
         WindowRequirement.SkipUnlessAvailable(AppProcess.WhyNoScreen());

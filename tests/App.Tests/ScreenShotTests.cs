@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace TripleHeap.App.Tests;
 
@@ -32,7 +31,7 @@ public sealed class ScreenShotTests(ScreenRuns runs, ITestOutputHelper output) :
 
     public static string Reference(string id) => Path.Combine(AppProcess.RepositoryRoot, "tests", "App.Tests", "References", id + ".png");
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Rows))]
     public void Screen_looks_as_its_reference(string id)
     {
@@ -62,7 +61,7 @@ public sealed class ScreenShotTests(ScreenRuns runs, ITestOutputHelper output) :
     /// <summary>Depth in window pixels of the band along each edge that must not be one flat colour (an empty letterbox bar).</summary>
     private const int EdgeBand = 8;
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Rows))]
     public void The_backdrop_reaches_every_window_edge(string id)
     {

@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace TripleHeap.App.Tests;
 
@@ -9,7 +8,7 @@ namespace TripleHeap.App.Tests;
 /// </summary>
 public sealed class SecondCopyTests(ITestOutputHelper output)
 {
-    [SkippableFact]
+    [Fact]
     public async Task A_second_copy_raises_the_minimised_first_window_and_one_that_gets_no_answer_shows_its_notice()
     {
         WindowRequirement.SkipUnlessAvailable(WindowRequirement.WhyMissing("xvfb-run", "xdotool", "openbox", "xprop"));

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using TripleHeap.Engine;
-using Xunit.Abstractions;
 
 namespace TripleHeap.App.Tests;
 
@@ -10,7 +9,7 @@ namespace TripleHeap.App.Tests;
 /// </summary>
 public sealed class StopSignalTests(ITestOutputHelper output)
 {
-    [SkippableFact]
+    [Fact]
     public void A_stop_signal_closes_the_window_and_saves_what_the_exit_saves()
     {
         WindowRequirement.SkipUnlessAvailable(WindowRequirement.WhyMissing("xvfb-run", "kill"));

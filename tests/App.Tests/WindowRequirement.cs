@@ -17,7 +17,7 @@ public static class WindowRequirement
             return;
         if (Required)
             Assert.Fail($"{whyNot}; {Variable}=1 requires the window tests to run");
-        Skip.If(true, whyNot);
+        Assert.Skip(whyNot);
     }
 
     /// <summary>Why the tools a test needs are missing, or null when all are on the PATH.</summary>

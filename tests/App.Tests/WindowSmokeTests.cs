@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Xunit.Abstractions;
 
 namespace TripleHeap.App.Tests;
 
@@ -14,7 +13,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     /// The first gallery page shows the 20 fireworks kinds on cards; the heap its 150 items and the box; the game, started
     /// as a player starts it (with its own server), gets through its first scene and loading screen to the lobby's widgets.
     /// </summary>
-    [SkippableTheory]
+    [Theory]
     [InlineData("gallery", 90, 20, 100)]
     [InlineData("heap", 150, 151, 1)]
     [InlineData("game", 300, 0, 20)]

@@ -13,7 +13,7 @@ public sealed class PostgresOutageTests
 {
     private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(1);
 
-    [StoreFact]
+    [Fact]
     public async Task A_frozen_database_gives_503_within_the_time_limit_and_the_server_recovers_when_it_thaws()
     {
         await using var pg = await ThrowawayPostgres.CreateAsync();
@@ -38,7 +38,7 @@ public sealed class PostgresOutageTests
         Assert.Equal("[3]", (await server.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", "K")))).ShouldBeOk().Data.GetRawText());
     }
 
-    [StoreFact]
+    [Fact]
     public async Task A_server_started_while_the_database_is_down_answers_503_and_recovers_when_it_comes_up()
     {
         await using var pg = await ThrowawayPostgres.CreateAsync();
@@ -55,7 +55,7 @@ public sealed class PostgresOutageTests
         Assert.Single(server.Log.Starting("storage available again"));
     }
 
-    [StoreFact]
+    [Fact]
     public async Task A_database_shut_down_under_load_gives_503s_never_500s_with_a_line_each_and_few_traces()
     {
         await using var pg = await ThrowawayPostgres.CreateAsync();

@@ -8,7 +8,7 @@ namespace TripleHeap.Server.Tests;
 [NeedsThrowawayPostgres]
 public sealed class ReadinessTests
 {
-    [StoreFact]
+    [Fact]
     public async Task Ready_answers_503_while_the_database_is_stopped_and_200_when_it_is_started_again()
     {
         await using var pg = await ThrowawayPostgres.CreateAsync();

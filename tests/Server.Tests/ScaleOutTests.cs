@@ -11,7 +11,7 @@ namespace TripleHeap.Server.Tests;
 [NeedsPostgres]
 public sealed class ScaleOutTests
 {
-    [StoreFact]
+    [Fact]
     public async Task A_round_may_start_on_one_server_and_end_on_another_once()
     {
         await using var storage = await PostgresTestStorage.CreateAsync();
@@ -36,7 +36,7 @@ public sealed class ScaleOutTests
         }
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Of_two_ends_of_one_round_sent_to_two_servers_at_once_exactly_one_counts()
     {
         await using var storage = await PostgresTestStorage.CreateAsync();

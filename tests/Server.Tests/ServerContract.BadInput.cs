@@ -72,7 +72,7 @@ public abstract partial class ServerContract
         { Routes.Login, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"made-up-open-id-of-some-length\"}", HttpStatusCode.Forbidden, "unknown_open_id" },
     };
 
-    [StoreTheory]
+    [Theory]
     [MemberData(nameof(BadBodies))]
     public async Task Bad_input_gets_one_clear_refusal_and_one_log_line(string path, string contentType, string body, HttpStatusCode status, string error)
     {
@@ -103,7 +103,7 @@ public abstract partial class ServerContract
 
     private static int IndexOf(List<byte> bytes, ReadOnlySpan<byte> what) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bytes).IndexOf(what);
 
-    [StoreFact]
+    [Fact]
     public async Task Unknown_paths_and_wrong_methods_answer_in_json()
     {
         await using var server = await StartAsync();

@@ -12,7 +12,7 @@ namespace TripleHeap.Server.Tests;
 /// <summary>The bounds that keep one player or address from filling the disk, each tried at its edge.</summary>
 public abstract partial class ServerContract
 {
-    [StoreFact]
+    [Fact]
     public async Task A_session_may_start_its_rounds_per_minute_and_no_more()
     {
         await using var server = await StartAsync(configure: o => o.RateLimits.RoundStartsPerMinute = 3);
@@ -28,7 +28,7 @@ public abstract partial class ServerContract
         (await server.PostAsync(Routes.StartGame, forged.Body(("lvId", 1)))).ShouldBeRefused(HttpStatusCode.TooManyRequests, "too_many_requests");
     }
 
-    [StoreFact]
+    [Fact]
     public async Task A_start_beyond_the_open_rounds_of_a_user_gives_up_the_oldest()
     {
         await using var server = await StartAsync(limits: new ServerLimits { MaxOpenRoundsPerUser = 3 });
@@ -51,7 +51,7 @@ public abstract partial class ServerContract
         (await server.EndRoundAsync(player, ended)).ShouldBeRefused(HttpStatusCode.Conflict, "challenge_ended");
     }
 
-    [StoreFact]
+    [Fact]
     public async Task An_address_may_store_its_bytes_per_hour_and_no_more()
     {
         const string Key = "Budget";
@@ -83,7 +83,7 @@ public abstract partial class ServerContract
         { ["game-a", "game-b"], AppIds.Desktop, false },
     };
 
-    [StoreTheory]
+    [Theory]
     [MemberData(nameof(AppIdCases))]
     public async Task Logins_are_taken_only_under_the_app_ids_the_server_serves(string[]? served, string appId, bool taken)
     {
@@ -96,7 +96,7 @@ public abstract partial class ServerContract
             answer.ShouldBeRefused(HttpStatusCode.Forbidden, "unknown_app");
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Pruning_removes_open_ids_issued_over_a_day_ago_that_no_login_used()
     {
         var now = TestServer.DefaultStart.ToUnixTimeMilliseconds();

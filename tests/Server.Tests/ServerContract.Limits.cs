@@ -7,7 +7,7 @@ namespace TripleHeap.Server.Tests;
 
 public abstract partial class ServerContract
 {
-    [StoreFact]
+    [Fact]
     public async Task Only_open_ids_this_server_issued_make_new_players()
     {
         await using var server = await StartAsync();
@@ -18,7 +18,7 @@ public abstract partial class ServerContract
         Assert.True((await server.LoginAnswerAsync(issued)).ShouldBeOk().Data.GetProperty("isFirstLogin").GetBoolean());
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Players_keep_their_open_ids_when_the_signing_key_changes()
     {
         await using var storage = await CreateStorageAsync();
@@ -37,7 +37,7 @@ public abstract partial class ServerContract
 
     public static TheoryData<string> LimitedPaths => new() { "login", "open id exchange", "new users" };
 
-    [StoreTheory]
+    [Theory]
     [MemberData(nameof(LimitedPaths))]
     public async Task A_client_over_its_limit_per_minute_gets_429(string what)
     {
@@ -66,7 +66,7 @@ public abstract partial class ServerContract
             (await server.LoginAnswerAsync(openIds[0])).ShouldBeOk(); // a known player still logs in
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Behind_a_known_proxy_each_forwarded_client_has_its_own_limit()
     {
         await using var server = await StartAsync(configure: o =>
@@ -86,7 +86,7 @@ public abstract partial class ServerContract
         Assert.Equal(HttpStatusCode.TooManyRequests, await ExchangeFromAsync("203.0.113.7"));
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Metrics_are_off_unless_switched_on_and_never_show_ids_or_secrets()
     {
         await using (var off = await StartAsync())

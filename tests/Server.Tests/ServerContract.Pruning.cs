@@ -9,7 +9,7 @@ namespace TripleHeap.Server.Tests;
 
 public abstract partial class ServerContract
 {
-    [StoreFact]
+    [Fact]
     public async Task Pruning_removes_challenges_ended_a_while_ago_or_started_over_a_day_ago()
     {
         var now = TestServer.DefaultStart.ToUnixTimeMilliseconds();

@@ -7,7 +7,7 @@ namespace TripleHeap.Server.Tests;
 
 public abstract partial class ServerContract
 {
-    [StoreFact]
+    [Fact]
     public async Task A_challenge_is_accepted_once_and_only_from_its_user()
     {
         await using var server = await StartAsync();
@@ -31,7 +31,7 @@ public abstract partial class ServerContract
             login.GetProperty("totalSuccessCount").GetInt32()));
     }
 
-    [StoreTheory]
+    [Theory]
     [InlineData(0)]
     [InlineData(-1)]
     [InlineData(10_001)]
@@ -43,7 +43,7 @@ public abstract partial class ServerContract
         Assert.Equal(0, (await Counts(server, player)).Players);
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Todays_counts_follow_the_UTC_day()
     {
         var clock = new ManualClock(new DateTimeOffset(2030, 3, 12, 23, 58, 0, TimeSpan.Zero));
@@ -70,7 +70,7 @@ public abstract partial class ServerContract
         Assert.Equal((0, 1), (login.GetProperty("todayGameCount").GetInt32(), login.GetProperty("todaySuccessCount").GetInt32()));
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Concurrent_reports_are_each_counted_once()
     {
         await using var server = await StartAsync();

@@ -18,7 +18,7 @@ public abstract partial class ServerContract
         return data;
     }
 
-    [StoreTheory]
+    [Theory]
     [MemberData(nameof(SessionCases))]
     public async Task Every_request_after_login_needs_the_session_of_its_open_id(string path, string kind)
     {

@@ -7,7 +7,7 @@ namespace TripleHeap.Server.Tests;
 
 public abstract partial class ServerContract
 {
-    [StoreFact]
+    [Fact]
     public async Task A_stop_under_write_load_answers_each_request_200_or_503_and_keeps_every_acknowledged_write()
     {
         var storage = await CreateStorageAsync();

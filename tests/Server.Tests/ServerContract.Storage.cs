@@ -8,7 +8,7 @@ namespace TripleHeap.Server.Tests;
 
 public abstract partial class ServerContract
 {
-    [StoreTheory]
+    [Theory]
     [InlineData("[1,2,3]")]
     [InlineData("[]")]
     [InlineData("{\"a\":{\"b\":[true,null]}}")]
@@ -26,7 +26,7 @@ public abstract partial class ServerContract
         Assert.Equal(json, data.GetRawText());
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Nothing_stored_reads_as_an_empty_object_and_null_clears_a_key()
     {
         await using var server = await StartAsync();
@@ -43,7 +43,7 @@ public abstract partial class ServerContract
         Assert.Equal("{}", (await Get(player)).ShouldBeOk().Data.GetRawText());
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Storage_limits_refuse_without_touching_what_is_stored()
     {
         await using var server = await StartAsync(limits: new ServerLimits { MaxValueBytes = 100, MaxKeysPerUser = 3 });
@@ -66,7 +66,7 @@ public abstract partial class ServerContract
         Assert.Equal("4", await Get("d"));
     }
 
-    [StoreTheory]
+    [Theory]
     [InlineData("")]
     [InlineData("with space")]
     [InlineData("键")]

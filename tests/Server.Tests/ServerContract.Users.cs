@@ -10,7 +10,7 @@ namespace TripleHeap.Server.Tests;
 
 public abstract partial class ServerContract
 {
-    [StoreFact]
+    [Fact]
     public async Task Login_creates_the_user_once_and_each_login_replaces_the_session()
     {
         await using var server = await StartAsync();
@@ -42,7 +42,7 @@ public abstract partial class ServerContract
         (await server.PostAsync(Routes.UserInfo, player.WithSession(oldSession).Body())).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Open_ids_of_different_apps_are_different_users()
     {
         await using var server = await StartAsync();
@@ -51,7 +51,7 @@ public abstract partial class ServerContract
         Assert.NotEqual(here.Uid, there.GetProperty("user").GetProperty("uid").GetInt32());
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Update_sets_province_and_nickname_but_keeps_the_servers_avatar()
     {
         await using var server = await StartAsync();
@@ -91,7 +91,7 @@ public abstract partial class ServerContract
         { "own uid", 7, "\ue000名", HttpStatusCode.BadRequest, "bad_field" },
     };
 
-    [StoreTheory]
+    [Theory]
     [InlineData("小明")]
     [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301")]
     [InlineData("👍🏽👍🏽👍🏽")]
@@ -105,7 +105,7 @@ public abstract partial class ServerContract
         Assert.Equal(nickname, user.GetProperty("nickname").GetString());
     }
 
-    [StoreTheory]
+    [Theory]
     [MemberData(nameof(BadUpdates))]
     public async Task A_refused_update_changes_nothing(string whose, int pid, string? nickname, HttpStatusCode status, string error)
     {
@@ -122,7 +122,7 @@ public abstract partial class ServerContract
             p => Assert.Equal(0, p.GetProperty("total").GetInt32()));
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Province_list_is_by_pid_and_rank_is_by_players_then_pid()
     {
         await using var server = await StartAsync();
@@ -154,7 +154,7 @@ public abstract partial class ServerContract
         Assert.Equal(list.Sum(p => p.GetProperty("total").GetInt32()), rank.Sum(p => p.Total));
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Avatar_is_a_png_of_its_own_per_user()
     {
         await using var server = await StartAsync();
@@ -174,7 +174,7 @@ public abstract partial class ServerContract
         (await server.GetAsync(Routes.Avatar(999999))).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_user");
     }
 
-    [StoreFact]
+    [Fact]
     public async Task With_a_public_base_address_avatars_are_served_under_it_whatever_the_Host_header_says()
     {
         await using var server = await StartAsync(configure: o => o.PublicBaseUrl = "https://play.example.com/game");
@@ -191,7 +191,7 @@ public abstract partial class ServerContract
         Assert.Equal($"https://play.example.com/game/kavolu/avatar/{player.Uid}.png", avatar);
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Code_to_session_gives_each_code_its_own_lasting_open_id()
     {
         await using var server = await StartAsync();
@@ -207,7 +207,7 @@ public abstract partial class ServerContract
         (await server.LoginAnswerAsync(first)).ShouldBeOk();
     }
 
-    [StoreTheory]
+    [Theory]
     [InlineData("")]
     [InlineData("?code=short")]
     [InlineData("?code=has%20a%20space%20in%20it")]
@@ -219,7 +219,7 @@ public abstract partial class ServerContract
         (await server.GetAsync(server.Server.OpenIdUrl + query)).ShouldBeRefused(HttpStatusCode.BadRequest, "bad_code");
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Data_outlives_a_restart_on_the_same_storage()
     {
         await using var storage = await CreateStorageAsync();
@@ -239,7 +239,7 @@ public abstract partial class ServerContract
         }
     }
 
-    [StoreFact]
+    [Fact]
     public async Task Health_live_and_ready_answer_ok()
     {
         await using var server = await StartAsync();

@@ -77,13 +77,13 @@ public sealed class ServerSettingsTests
         Assert.Contains("file descriptors", problem);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(new[] { "TRIPLEHEAP_DATA_DIR=/game/data", "XDG_DATA_HOME=/xdg" }, "/game/data/server")]
     [InlineData(new[] { "XDG_DATA_HOME=/xdg" }, "/xdg/TripleHeap/server")]
     [InlineData(new[] { "XDG_DATA_HOME=relative/share" }, "~/.local/share/TripleHeap/server")]
     public void Without_a_data_setting_the_server_keeps_its_data_where_the_games_embedded_server_would(string[] environment, string expected)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the XDG rule holds on Linux only");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "the XDG rule holds on Linux only");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var options = Read(null, ["TRIPLEHEAP_DATA_DIR=", "XDG_DATA_HOME=", .. environment], [], out var problem);
         Assert.True(options is not null, problem);

@@ -8,7 +8,7 @@ public abstract class WriteQueueTests
 {
     protected abstract Task<(SqlDatabase Db, IAsyncDisposable Storage)> OpenAsync();
 
-    [StoreTheory]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public async Task A_failing_write_in_a_batch_fails_alone_and_the_others_are_committed(bool statementsOnly)

@@ -15,7 +15,7 @@ public sealed class LaunchToRoundTests : IAsyncLifetime
     private readonly TestHost host = new(new TestHostOptions { Seed = 3 });
     private LoopbackGameServer? server;
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         MyConfig.openId = "";
         MyConfig.sessionId = null;
@@ -25,7 +25,7 @@ public sealed class LaunchToRoundTests : IAsyncLifetime
         DesktopBridge.InstallInstant();
     }
 
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         DesktopBridge.Uninstall();
         host.Dispose();

@@ -18,7 +18,7 @@ public sealed class ClientServerTests : IAsyncLifetime
 
     private static PlayerInfoMgr Player => PlayerInfoMgr.Instance;
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         server = await LoopbackGameServer.StartAsync();
         ServerAddress.Use(server.RootUrl);
@@ -28,7 +28,7 @@ public sealed class ClientServerTests : IAsyncLifetime
         runner = new TripleHeap.Engine.GameObject("runner").AddComponent<NetBed.TaskRunner>();
     }
 
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         host.Dispose();
         if (server != null)

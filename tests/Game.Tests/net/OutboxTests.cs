@@ -26,13 +26,13 @@ public sealed class OutboxTests : IAsyncLifetime
 
     private static ProxyMgr Client => ProxyMgr.Instance;
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         server = await LoopbackGameServer.StartAsync();
         proxy = new FaultyProxy(server.RootUrl);
     }
 
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         host?.Dispose();
         proxy?.Dispose();

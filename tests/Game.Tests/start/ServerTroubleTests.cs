@@ -16,13 +16,13 @@ public sealed class ServerTroubleTests : IAsyncLifetime
 
     private FaultyProxy Proxy => proxy!;
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         server = await LoopbackGameServer.StartAsync();
         proxy = new FaultyProxy(server.RootUrl);
     }
 
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         foreach (var w in worlds)
             w.Dispose();

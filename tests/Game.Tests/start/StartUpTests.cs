@@ -15,14 +15,14 @@ public sealed class StartUpTests : IAsyncLifetime
     private readonly RequestLog requests = new();
     private LoopbackGameServer? server;
 
-    public Task InitializeAsync()
+    public ValueTask InitializeAsync()
     {
         MyConfig.openId = "";
         MyConfig.sessionId = null;
-        return Task.CompletedTask;
+        return ValueTask.CompletedTask;
     }
 
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         world.Dispose();
         requests.Dispose();
