@@ -75,6 +75,7 @@ public static class AppMain
                 ScreenshotPath = options.ScreenshotPath,
                 BenchFrames = options.BenchFrames,
                 BenchWarmupFrames = options.BenchWarmup,
+                FrameLogPath = options.FrameLogPath,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
                 Verbose = options.Verbose,
                 WindowStore = options.RemembersWindow ? world.Settings : null,

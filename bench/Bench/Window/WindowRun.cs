@@ -118,6 +118,13 @@ public sealed partial class WindowRun : IDisposable
     [GeneratedRegex(@"\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}")]
     private static partial Regex Stamp();
 
+    /// <summary>Ends the program as a stop signal does (it finishes its frame and saves what it keeps); its exit code.</summary>
+    public int Stop()
+    {
+        BenchProcess.Terminate(process);
+        return process.ExitCode;
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)
