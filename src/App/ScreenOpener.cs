@@ -26,6 +26,9 @@ public sealed class ScreenOpener : MonoBehaviour
     /// <summary>The name of a round opened in its second stage, the same as "GamePanel:2".</summary>
     public const string Stage2 = "Stage2";
 
+    /// <summary>How long a player looks at the lobby before a driven round starts.</summary>
+    public const float PlayerLobbySeconds = 1.5f;
+
     /// <summary>A round driven to a won result through stage 2 and a refill.</summary>
     public const string Won = "Won";
 
@@ -86,7 +89,8 @@ public sealed class ScreenOpener : MonoBehaviour
     private IEnumerator Open()
     {
         yield return new WaitUntil(LobbyIsOpen);
-        yield return new WaitForSeconds(LobbySeconds);
+        // A driven round starts when a player would press the button, not as soon as the lobby's answers are in.
+        yield return new WaitForSeconds(Screen == Won ? PlayerLobbySeconds : LobbySeconds);
         var ui = UIManager.Instance;
         if (RoundPopups.Contains(Screen))
         {
