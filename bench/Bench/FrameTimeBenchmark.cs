@@ -13,6 +13,7 @@ namespace TripleHeap.Bench;
 public sealed partial class FrameTimeBenchmark : IBenchmark
 {
     private const int Frames = 300;
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
     private static readonly int[] ModelCounts = [100, 300];
     private static readonly (string Phase, int Warmup)[] Phases = [("falling", 10), ("resting", 600)];
 
@@ -24,13 +25,10 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
 
     public int Run(ParseResult arguments)
     {
-        var xvfbRun = BenchProcess.FindOnPath("xvfb-run");
-        if (xvfbRun == null)
-        {
-            Console.WriteLine("xvfb-run is missing (apt-get install xvfb): cannot measure the window");
-            return 1;
-        }
         if (!BenchProcess.BuildRelease("src/App/App.csproj"))
+            return 1;
+        using var screen = VirtualScreen.Start();
+        if (screen == null)
             return 1;
         var app = BenchProcess.AppDll;
         var data = Directory.CreateTempSubdirectory("tripleheap-bench-");
@@ -42,16 +40,17 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
             {
                 foreach (var (phase, warmup) in Phases)
                 {
-                    var run = BenchProcess.Run(xvfbRun,
+                    using var run = WindowRun.Start(screen, app,
                     [
-                        "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app, "--view", "heap", "--models", models.ToString(CultureInfo.InvariantCulture),
+                        "--view", "heap", "--models", models.ToString(CultureInfo.InvariantCulture),
                         "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture), "--bench-warmup", warmup.ToString(CultureInfo.InvariantCulture),
                         "--seed", "1", "--data", data.FullName,
                     ]);
+                    var exit = run.WaitForExit(Timeout);
                     var line = SummaryLine().Match(run.Output);
-                    if (run.ExitCode != 0 || !line.Success)
+                    if (exit != 0 || !line.Success)
                     {
-                        Console.WriteLine($"the App failed (exit {run.ExitCode}):\n{run.Output}");
+                        Console.WriteLine($"the App failed (exit {exit?.ToString(CultureInfo.InvariantCulture) ?? "none: it ran too long"}):\n{run.Output}");
                         return 1;
                     }
                     var g = line.Groups;
