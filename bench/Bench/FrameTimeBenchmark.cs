@@ -13,6 +13,7 @@ namespace TripleHeap.Bench;
 public sealed partial class FrameTimeBenchmark : IBenchmark
 {
     private const int Frames = 300;
+    private const double RestingMedianGoal = 12;
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
     private static readonly int[] ModelCounts = [100, 300];
     private static readonly (string Phase, int Warmup)[] Phases = [("falling", 10), ("resting", 600)];
@@ -36,6 +37,8 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
         {
             Console.WriteLine($"{"models",8} {"phase",8} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"B/frame",8}");
             var p99 = new Dictionary<(int, string), double>();
+            var median = new Dictionary<(int, string), double>();
+            var allocated = new Dictionary<(int, string), double>();
             foreach (var models in ModelCounts)
             {
                 foreach (var (phase, warmup) in Phases)
@@ -56,6 +59,8 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
                     var g = line.Groups;
                     Console.WriteLine($"{models,8} {phase,8} {g[1].Value,7} {g[2].Value,10} {g[3].Value,8} {g[4].Value,8} {g[5].Value,8}");
                     p99[(models, phase)] = double.Parse(g[3].Value, CultureInfo.InvariantCulture);
+                    median[(models, phase)] = double.Parse(g[2].Value, CultureInfo.InvariantCulture);
+                    allocated[(models, phase)] = double.Parse(g[5].Value, CultureInfo.InvariantCulture);
                 }
             }
             foreach (var models in ModelCounts)
@@ -64,7 +69,10 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{models} models: p99 landing {p99[(models, "falling")]:0.00} ms / p99 resting {p99[(models, "resting")]:0.00} ms = {ratio:0.00}"));
             }
-            Console.WriteLine("goals: 300 models under 16.7 ms median (60 frames a second); p99 landing / p99 resting <= 2 at 300 models; 0 B/frame at rest");
+            var most = ModelCounts[^1];
+            var landing = p99[(most, "falling")] / p99[(most, "resting")];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"goals at {most} models: resting median <= {RestingMedianGoal:0} ms ({StartupBenchmark.Verdict(median[(most, "resting")] <= RestingMedianGoal)}), p99 landing / p99 resting <= 2 ({StartupBenchmark.Verdict(landing <= 2)}), 0 B/frame falling and resting ({StartupBenchmark.Verdict(allocated.Values.All(b => b == 0))})"));
             return 0;
         }
         finally
