@@ -1,3 +1,4 @@
+using TripleHeap.Launch;
 using TripleHeap.Server.Hosting;
 
 var commandLine = ServerCommandLine.Parse(args, out var message, out var helpAsked);

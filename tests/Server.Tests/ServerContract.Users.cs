@@ -174,6 +174,23 @@ public abstract partial class ServerContract
     }
 
     [StoreFact]
+    public async Task With_a_public_base_address_avatars_are_served_under_it_whatever_the_Host_header_says()
+    {
+        await using var server = await StartAsync(configure: o => o.PublicBaseUrl = "https://play.example.com/game");
+        var player = await server.LoginAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Post, server.Server.BaseUrl + Routes.UserInfo)
+        {
+            Content = new StringContent(player.Body().ToJsonString(), System.Text.Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Host = "attacker.example";
+        using var response = await server.Http.SendAsync(request);
+        var avatar = System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement
+            .GetProperty("data").GetProperty("avatar").GetString();
+
+        Assert.Equal($"https://play.example.com/game/kavolu/avatar/{player.Uid}.png", avatar);
+    }
+
+    [StoreFact]
     public async Task Code_to_session_gives_each_code_its_own_lasting_open_id()
     {
         await using var server = await StartAsync();

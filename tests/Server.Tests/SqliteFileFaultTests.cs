@@ -131,7 +131,7 @@ public sealed class SqliteFileFaultTests
         }
 
         for (var i = 2; i < 6; i++)
-            (await SetAsync(server, player, i)).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
+            Assert.Equal("2", (await SetAsync(server, player, i)).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable").RetryAfter);
         (await server.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", Key)))).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
         Assert.Single(server.Log.Starting("storage lost: "));
         Assert.False((await server.Server.ProbeStorageAsync()).IsAvailable);

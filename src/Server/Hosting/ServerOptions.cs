@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using TripleHeap.Launch;
 using TripleHeap.Protocol;
 
 namespace TripleHeap.Server.Hosting;
