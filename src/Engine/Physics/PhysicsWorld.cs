@@ -196,8 +196,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void MarkDirty(Component component)
     {
-        if (dirty.Add(component))
-            dirtyOrder.Add(component);
+        if (!dirty.Add(component))
+            return;
+        dirtyOrder.Add(component);
+        if (component is MeshCollider { SharedMesh: { VertexCount: >= 4 } mesh })
+            ConvexHullCache.PrepareInBackground(mesh);
     }
 
     private void ResolveStructure()
