@@ -74,7 +74,7 @@ public sealed class HitchBenchmark : IBenchmark
         }
     }
 
-    /// <summary>One drive through a round; the frames after the lobby opened, or null (output printed) when it does not get through.</summary>
+    /// <summary>One drive through a round; the frames after the one that opened the lobby, or null (output printed) when it does not get through.</summary>
     private static List<Frame>? Drive(VirtualScreen screen, string program, string data)
     {
         var frameLog = Path.Combine(data, "frames.tsv");
@@ -93,8 +93,10 @@ public sealed class HitchBenchmark : IBenchmark
             Console.WriteLine("no frame opened the lobby:\n" + run.Output);
             return null;
         }
-        // The lobby's own frame counts: it is the first the player sees of it.
-        return frames[lobby..];
+        // The frame that opens the lobby ends the start-up, which the startup benchmark times; the goals are for the frames after it.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the frame that opened the lobby (start-up): {frames[lobby].Milliseconds:0.0} ms, {frames[lobby].Bytes / 1024.0:0} KiB"));
+        return frames[(lobby + 1)..];
     }
 
     private static void Report(int run, List<Frame> frames, double median)
