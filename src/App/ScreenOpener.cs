@@ -13,7 +13,8 @@ namespace TripleHeap.App;
 /// the result), with a sensible default. "GamePanel:2", also named "Stage2", opens a round and clears its first stage at
 /// once, so the stage-2 heap falls into the box. "Won" goes on from there through the rest of a round: once the heap lies
 /// still, half of it is taken away so a refill falls in, then the rest with what was left to deal, so the round ends won
-/// and the result screen opens (a drive through every heavy step for hunting slow frames).
+/// and the result screen opens (a drive through every heavy step for hunting slow frames). The moments of
+/// <see cref="RoundMoments"/> are played and held still.
 /// </summary>
 public sealed class ScreenOpener : MonoBehaviour
 {
@@ -33,15 +34,16 @@ public sealed class ScreenOpener : MonoBehaviour
     public const string Won = "Won";
 
     /// <summary>How long a stage-2 heap (or a refill) of a driven round is left to fall before the next step.</summary>
-    public const float HeapSeconds = 6f;
+    public const float HeapSeconds = 8f;
 
     public static readonly IReadOnlyList<string> Names =
     [
         "MainPanel", "RankPanel", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "SharePanel", "CollectPanel", "SettingPanel",
         "GamePanel", Stage2, Won, "PausePanel", "RebirthPanel", "ResultPanel", "RewardedVideo",
+        RoundMoments.MergePop, RoundMoments.StageBanner, RoundMoments.ResultRecord,
     ];
 
-    private static readonly HashSet<string> RoundPopups = ["PausePanel", "RebirthPanel", "ResultPanel"];
+    private static readonly HashSet<string> RoundPopups = ["PausePanel", "RebirthPanel", "ResultPanel", RoundMoments.ResultRecord];
 
     public string Screen { get; set; } = "MainPanel";
 
@@ -97,7 +99,10 @@ public sealed class ScreenOpener : MonoBehaviour
             ui.Show<GamePanel>(true);
             yield return new WaitForSeconds(RoundSeconds);
         }
-        Show(ui);
+        if (RoundMoments.Names.Contains(Screen))
+            yield return RoundMoments.Play(ui, Screen);
+        else
+            Show(ui);
         if (Screen == Won)
         {
             yield return new WaitForSeconds(HeapSeconds);

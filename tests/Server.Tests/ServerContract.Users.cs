@@ -47,7 +47,7 @@ public abstract partial class ServerContract
     {
         await using var server = await StartAsync();
         var here = await server.LoginAsync();
-        var there = (await server.PostAsync(Routes.Login, new JsonObject { ["appId"] = "OtherAppId", ["openId"] = here.OpenId })).ShouldBeOk().Data;
+        var there = (await server.PostAsync(Routes.Login, new JsonObject { ["appId"] = AppIds.Wechat, ["openId"] = here.OpenId })).ShouldBeOk().Data;
         Assert.NotEqual(here.Uid, there.GetProperty("user").GetProperty("uid").GetInt32());
     }
 
@@ -95,6 +95,7 @@ public abstract partial class ServerContract
     [InlineData("小明")]
     [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301")]
     [InlineData("👍🏽👍🏽👍🏽")]
+    [InlineData("👨\u200d👩\u200d👧\u200d👦🏳\ufe0f\u200d🌈🏴\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F1\ufe0f\u20e3")]
     [InlineData("Ana María")]
     public async Task Nicknames_count_what_a_reader_sees(string nickname)
     {
