@@ -1,6 +1,5 @@
 using TripleHeap.Engine;
 using TripleHeap.Engine.Desktop;
-using Xunit.Abstractions;
 
 namespace TripleHeap.App.Tests;
 
@@ -38,7 +37,7 @@ public sealed class FrameLogTests(ITestOutputHelper output)
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_window_writes_a_row_per_frame_with_its_log_lines()
     {
         WindowRequirement.SkipUnlessAvailable(AppProcess.WhyNoScreen());
