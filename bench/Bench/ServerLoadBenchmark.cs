@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using Microsoft.Extensions.Logging;
 using Npgsql;
 using TripleHeap.Server.Hosting;
 
@@ -53,7 +54,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
         var schema = pg is null ? null : "bench_" + Guid.NewGuid().ToString("N");
         try
         {
-            var options = new ServerOptions { DataFolder = folder, ConfigureLogging = _ => { } };
+            var options = new ServerOptions { DataFolder = folder, ConfigureLogging = l => l.AddConsole().SetMinimumLevel(LogLevel.Warning) };
             if (pg is not null)
             {
                 await ExecuteAsync(pg, $"CREATE SCHEMA {schema}");
