@@ -6,7 +6,7 @@ using TripleHeap.Server.Storage;
 namespace TripleHeap.Server.Api;
 
 /// <summary>The round reports ("/game/start", "/game/end"), today's counts and the province ranking.</summary>
-public sealed class GameEndpoints(IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits)
+public sealed class GameEndpoints(IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, ProvinceListCache provinces)
 {
     private const int MaxLevel = 10_000;
 
@@ -69,7 +69,7 @@ public sealed class GameEndpoints(IGameStore store, SessionGate gate, TimeProvid
     {
         var request = await RequestBody.ReadAsync(context, WireJson.Server.GetRankReq, limits.MaxBodyBytes);
         await gate.AuthenticateAsync(request, context.RequestAborted);
-        var totals = await store.GetProvinceTotalsAsync(context.RequestAborted);
-        await Envelope.WriteDataAsync(context, new ProvinceListAnswer(ProvinceRanking.Ranked(totals)), WireJson.Server.ProvinceListAnswer);
+        var lists = await provinces.GetAsync(context.RequestAborted);
+        await Envelope.WriteDataAsync(context, new ProvinceListAnswer(lists.Ranked), WireJson.Server.ProvinceListAnswer);
     }
 }

@@ -36,6 +36,8 @@ internal static class ServerApp
         builder.Services.AddSingleton(options.RateLimits);
         builder.Services.AddSingleton(new AvatarAddresses(options.PublicBaseUrl));
         builder.Services.AddSingleton(new OpenIdSigner(OpenIdKeys.For(options, store)));
+        // Its age is real time: a hand-moved server clock must not keep a copy for ever.
+        builder.Services.AddSingleton(new ProvinceListCache(store.GetProvinceTotalsAsync, TimeProvider.System));
         builder.Services.AddSingleton<NewUserLimiter>();
         builder.Services.AddSingleton<SessionGate>();
         builder.Services.AddSingleton<UserEndpoints>();
