@@ -30,6 +30,7 @@ internal static class ServerApp
         if (!options.StopOnConsoleSignals)
             builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton<ServerMetrics>();
         builder.Services.AddSingleton(options.Clock);
         builder.Services.AddSingleton(options.Limits);
         builder.Services.AddSingleton(new NicknameSource(options.NicknameSeed));

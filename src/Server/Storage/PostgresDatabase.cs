@@ -16,8 +16,12 @@ public sealed class PostgresDatabase : SqlDatabase
     public PostgresDatabase(string connectionString, TimeSpan commandTimeout)
     {
         Description = Describe(connectionString);
-        dataSource = NpgsqlDataSource.Create(Settings(connectionString, commandTimeout));
+        // Npgsql's metrics name the pool after its connection string unless it has a name; an export must never show one.
+        dataSource = new NpgsqlDataSourceBuilder(Settings(connectionString, commandTimeout).ConnectionString) { Name = PoolName }.Build();
     }
+
+    /// <summary>The pool's name in Npgsql's metrics.</summary>
+    public const string PoolName = "tripleheap";
 
     /// <summary>
     /// Connections held at most when the connection string does not say. Npgsql's own default, 100, is all that a
