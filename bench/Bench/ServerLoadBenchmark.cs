@@ -61,7 +61,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
         var schema = pg is null ? null : "bench_" + Guid.NewGuid().ToString("N");
         try
         {
-            var options = new ServerOptions { DataFolder = folder, ConfigureLogging = WarningsToConsole };
+            var options = LoadOptions(folder);
             if (pg is not null)
             {
                 await ExecuteAsync(pg, $"CREATE SCHEMA {schema}");
@@ -108,8 +108,16 @@ public sealed class ServerLoadBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Why a request failed is the first thing to know about a failed run.</summary>
-    private static void WarningsToConsole(ILoggingBuilder logging) => logging.AddConsole().SetMinimumLevel(LogLevel.Warning);
+    /// <summary>
+    /// The load is many players' worth of requests from one address, as fast as they go: past the limits meant for one.
+    /// Warnings go to the console: why a request failed is the first thing to know about a failed run.
+    /// </summary>
+    private static ServerOptions LoadOptions(string folder) => new()
+    {
+        DataFolder = folder,
+        ConfigureLogging = logging => logging.AddConsole().SetMinimumLevel(LogLevel.Warning),
+        RateLimits = new RateLimitOptions { RoundStartsPerMinute = int.MaxValue, StoredBytesPerHour = int.MaxValue },
+    };
 
     private static string Column(string label) => $"{label,-33}";
 
@@ -129,7 +137,9 @@ public sealed class ServerLoadBenchmark : IBenchmark
             var folder = Directory.CreateTempSubdirectory("tripleheap-server-load-").FullName;
             try
             {
-                await using var server = await EmbeddedServer.StartAsync(new ServerOptions { DataFolder = folder, ConfigureLogging = WarningsToConsole, WalCheckpoints = checkpoints });
+                var options = LoadOptions(folder);
+                options.WalCheckpoints = checkpoints;
+                await using var server = await EmbeddedServer.StartAsync(options);
                 using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseCookies = false });
                 var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => ServerLoadPlayer.LoginAsync(http, server, $"load-{i}-{Guid.NewGuid():N}")));
                 var label = checkpoints ? "every second" : "anchor";
