@@ -76,7 +76,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
             foreach (var path in Paths)
                 failures += (await Phase(players, WarmSeconds, path)).Failures;
             Console.WriteLine($"  {"clients",7}  {Column("health")}  {Column("pair (per request)")}  {Column("storage write")}  {Column("rank")}  pair ÷ health");
-            var passed = true;
+            var lowestRatio = double.PositiveInfinity;
             Figures[] most = [];
             foreach (var count in counts)
             {
@@ -89,16 +89,16 @@ public sealed class ServerLoadBenchmark : IBenchmark
                 }
                 failures += row.Sum(f => f.Failures);
                 var pairOfHealth = row[1].RequestsPerSecond / row[0].RequestsPerSecond;
-                passed &= pairOfHealth >= PairOfHealthGoal;
+                lowestRatio = Math.Min(lowestRatio, pairOfHealth);
                 Console.WriteLine($"  {count,7}  {string.Join("  ", row.Select(Cell))}  {pairOfHealth,13:0.00}");
                 most = [.. row];
             }
             var (pair, rank) = (most[1], most[3]);
-            var latencyOk = pair.P99 < P99GoalMs && rank.P99 < P99GoalMs;
-            passed &= latencyOk && failures == 0;
-            Console.WriteLine($"  goals: pair requests >= {PairOfHealthGoal} of the health rate at every count; at {counts[^1]} clients pair p99 {pair.P99:0.00} ms " +
-                $"and rank p99 {rank.P99:0.00} ms < {P99GoalMs} ms: {(latencyOk ? "met" : "NOT met")}; failed requests {failures}: {(passed ? "all met" : "NOT all met")}");
-            return passed;
+            var (ratioOk, latencyOk) = (lowestRatio >= PairOfHealthGoal, pair.P99 < P99GoalMs && rank.P99 < P99GoalMs);
+            Console.WriteLine($"  goals: pair ÷ health >= {PairOfHealthGoal} at every count (lowest {lowestRatio:0.00}): {Verdict(ratioOk)}; " +
+                $"at {counts[^1]} clients pair p99 {pair.P99:0.00} ms and rank p99 {rank.P99:0.00} ms < {P99GoalMs} ms: {Verdict(latencyOk)}; " +
+                $"{failures} failed requests: {Verdict(failures == 0)}");
+            return ratioOk && latencyOk && failures == 0;
         }
         finally
         {
@@ -118,6 +118,8 @@ public sealed class ServerLoadBenchmark : IBenchmark
         ConfigureLogging = logging => logging.AddConsole().SetMinimumLevel(LogLevel.Warning),
         RateLimits = new RateLimitOptions { RoundStartsPerMinute = int.MaxValue, StoredBytesPerHour = int.MaxValue },
     };
+
+    private static string Verdict(bool met) => met ? "met" : "NOT met";
 
     private static string Column(string label) => $"{label,-33}";
 
