@@ -11,7 +11,7 @@ public static class ReadabilityReport
         var text = new StringBuilder();
         var floor = table.Floor;
         Line(text, $"readability: {table.Drops} drops per kind, the game camera at 540 x 960");
-        Line(text, $"floor (anchor): colour {floor.Colour} ({HueFamilies.Name(floor.HueFamily)}), its own pixels from that colour ΔE2000 median {floor.SpreadMedian:F1}, p95 {floor.Spread95:F1}, standing out (≥ {ReadabilityGoals.StandOutDeltaE:F0}) {floor.StandOut:P1}");
+        Line(text, $"floor (anchor): colour {floor.Colour} ({HueFamilies.Name(floor.HueFamily)}), its own pixels from that colour ΔE2000 median {floor.SpreadMedian:F1}, p95 {floor.Spread95:F1}, standing out (≥ {ReadabilityGoals.StandOutDeltaE:F0}) {floor.StandOut:P1}; the goal's ΔE {ReadabilityGoals.StandOutDeltaE:F0} is {ReadabilityGoals.StandOutDeltaE / Math.Max(floor.Spread95, 0.01):F0} × the floor's own p95");
         foreach (var group in table.Groups)
         {
             Line(text, "");
