@@ -11,8 +11,8 @@ namespace TripleHeap.App.Tests;
 /// </summary>
 public sealed class ReadabilityTests(ITestOutputHelper output)
 {
-    /// <summary>Fewer drops than the benchmark's, to keep the run short; poses rarer than the goals' share still show up.</summary>
-    private const int Drops = 20;
+    /// <summary>Fewer drops than the benchmark's, to keep the run short, but enough that one odd drop is not a frequent pose.</summary>
+    private const int Drops = 48;
 
     [SkippableFact]
     public void Every_kind_reads_against_the_floor_and_its_group_in_every_frequent_pose()
