@@ -85,7 +85,7 @@ public static class AppMain
             server?.UseWhenReady();
             if (options.ReadabilityPath != null)
                 return ReadabilityRun.Measure(host, world, options);
-            AppViews.Open(options, world);
+            AppViews.Open(options, world, host);
             if (options.OpenScreen != null && options.View == "game")
                 ScreenOpener.Install(options.OpenScreen, options.OpenArgument);
             var exit = host.Run(world);

@@ -48,8 +48,8 @@ internal static class SnackModels
     private static void Biscuit(ModelSketch s)
     {
         var scallops = OutlineTools.Polar(40, a => 27f + (2.2f * MathF.Cos(10f * a)));
-        s.Slab(scallops, 12f, Caramel, Vector3.Zero);
-        s.Slab(OutlineTools.Scaled(scallops, 0.78f), 13f, Gold, Vector3.Zero);
+        s.Slab(scallops, 12f, Toast, Vector3.Zero);
+        s.Slab(OutlineTools.Scaled(scallops, 0.78f), 13f, Lemon, Vector3.Zero);
         for (var i = 0; i < 6; i++)
         {
             var (sin, cos) = MathF.SinCos(MathF.Tau * i / 6f);
@@ -84,7 +84,7 @@ internal static class SnackModels
             s.Slab(stripe, 26.6f, White, Vector3.Zero, finish: Finish.Gloss);
         }
         Vector3[] puffs = [new(-14, 17, -4), new(-4, 20, -6), new(7, 18, -5), new(16, 16, -2), new(-8, 25, 2), new(4, 27, 0), new(12, 23, 6), new(-16, 20, 7)];
-        Color[] shades = [White, Cream, Vanilla, White, Lemon, White, Cream, Vanilla];
+        Color[] shades = [Lemon, Vanilla, Yellow, Lemon, Yellow, Vanilla, Lemon, Yellow];
         for (var i = 0; i < puffs.Length; i++)
             s.Blob(new(7, 6, 6.5f), shades[i], puffs[i], new(i * 40, i * 25, 0), detail: 6);
     }
@@ -105,7 +105,7 @@ internal static class SnackModels
 
     private static void Burger(ModelSketch s)
     {
-        s.Lathe([new(0, -22), new(22, -22), new(25, -18), new(25, -14), new(0, -14)], Toast, Vector3.Zero, segments: 10);
+        s.Lathe([new(0, -22), new(22, -22), new(25, -18), new(25, -14), new(0, -14)], Chocolate, Vector3.Zero, segments: 10);
         s.Cylinder(26f, 7f, Chocolate, new(0, -10, 0), segments: 10);
         s.Box(new(46, 2, 46), 0f, Yellow, new(0, -6, 0), new(0, 45, 0));
         s.Cylinder(27.5f, 2.5f, Lime, new(0, -4, 0), segments: 10);
@@ -169,7 +169,7 @@ internal static class SnackModels
     {
         var onigiri = Outlines.RoundedPolygon([new(-28, -22), new(28, -22), new(0, 26)], 12f, 4);
         s.Pillow(onigiri, 22f, White, Vector3.Zero);
-        s.Box(new(34, 22, 23.5f), 0.8f, DarkGreen, new(0, -13, 0));
+        s.Box(new(30, 19, 23.5f), 0.8f, Charcoal, new(0, -13.5f, 0));
         s.Blob(new(3.5f, 3.5f, 1.5f), Pink, new(0, 6, -11.2f), detail: 6);
     }
 

@@ -8,6 +8,7 @@ namespace TripleHeap.Content.Models;
 internal static class SweetsModels
 {
     private static readonly Color Cone = Color.FromHex("#9C5423");
+    private static readonly Color Pastry = Color.FromHex("#F2C400");
 
     public static readonly ModelGroup Group = new("sweets", 3,
     [
@@ -56,8 +57,10 @@ internal static class SweetsModels
         s.Blob(new(17, 15, 15), Purple, Vector3.Zero, finish: Finish.Gloss);
         s.Cylinder(4f, 4f, Lemon, new(-16, 0, 0), new(0, 0, 90), segments: 8);
         s.Cylinder(4f, 4f, Lemon, new(16, 0, 0), new(0, 0, 90), segments: 8);
-        s.Cone(3f, 13f, 14f, Lemon, new(-24, 0, 0), new(0, 0, 90), Finish.Gloss, segments: 8);
-        s.Cone(3f, 13f, 14f, Lemon, new(24, 0, 0), new(0, 0, -90), Finish.Gloss, segments: 8);
+        s.Cone(3f, 11f, 12f, Lemon, new(-23, 0, 0), new(0, 0, 90), Finish.Gloss, segments: 8);
+        s.Blob(new(3, 11, 11), Lemon, new(-29, 0, 0), detail: 6);
+        s.Cone(3f, 11f, 12f, Lemon, new(23, 0, 0), new(0, 0, -90), Finish.Gloss, segments: 8);
+        s.Blob(new(3, 11, 11), Lemon, new(29, 0, 0), detail: 6);
         s.Tube([new(-6, -8, -9), new(-2, 0, -11.5f), new(-6, 8, -9)], 1.3f, White, segments: 4);
         s.Tube([new(4, -8, -9.5f), new(8, 0, -11), new(4, 8, -9.5f)], 1.3f, White, segments: 4);
     }
@@ -138,7 +141,7 @@ internal static class SweetsModels
 
     private static void Pudding(ModelSketch s)
     {
-        s.Cylinder(30f, 3f, White, new(0, -20, 0), finish: Finish.Gloss, segments: 16);
+        s.Cylinder(24f, 3f, White, new(0, -20, 0), finish: Finish.Gloss, segments: 16);
         s.Lathe([new(0, -18.5f), new(20, -18.5f), new(15, 8), new(0, 8)], Yellow, Vector3.Zero, finish: Finish.Gloss, segments: 12);
         s.Cylinder(15.3f, 4f, Brown, new(0, 9, 0), finish: Finish.Gloss, segments: 12);
         s.Blob(new(3, 6, 3), Brown, new(-9, 3, -13), new(0, 0, -10), Finish.Gloss, detail: 5);
@@ -211,9 +214,10 @@ internal static class SweetsModels
     private static void EggTart(ModelSketch s)
     {
         var rim = OutlineTools.Polar(36, a => 25f + (1.5f * MathF.Cos(18f * a)));
-        s.Slab(rim, 3f, Caramel, new(0, 5, 0), new(90, 0, 0));
-        s.Lathe([new(0, -8), new(16, -8), new(22, 4), new(0, 4)], Toast, Vector3.Zero, segments: 14);
-        s.Cylinder(22f, 2.5f, Yellow, new(0, 6, 0), finish: Finish.Gloss, segments: 14);
+        s.Slab(rim, 3f, Toast, new(0, 5, 0), new(90, 0, 0));
+        s.Lathe([new(0, -8), new(16, -8), new(22, 4), new(0, 4)], Pastry, Vector3.Zero, segments: 14);
+        // A domed custard: the tart rolls off it onto its base, so it lies with the yellow up.
+        s.Blob(new(22, 7, 22), Yellow, new(0, 5, 0), finish: Finish.Gloss, detail: 10);
         s.Blob(new(5, 1, 3.5f), Brown, new(-6, 7.4f, -4), new(0, 30, 0), detail: 5);
         s.Blob(new(4, 1, 3), Brown, new(7, 7.4f, 3), new(0, -20, 0), detail: 5);
         s.Blob(new(3.5f, 1, 2.5f), Brown, new(2, 7.4f, -11), detail: 5);
