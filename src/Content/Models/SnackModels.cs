@@ -81,7 +81,7 @@ internal static class SnackModels
         {
             var x = i * 12f;
             Vector2[] stripe = [new(x - 2.8f, -22), new(x + 2.8f, -22), new((x * 1.33f) + 3.4f, 14), new((x * 1.33f) - 3.4f, 14)];
-            s.Slab(stripe, 26.6f, White, Vector3.Zero, finish: Finish.Gloss);
+            s.Slab(stripe, 26.6f, Yellow, Vector3.Zero, finish: Finish.Gloss);
         }
         Vector3[] puffs = [new(-14, 17, -4), new(-4, 20, -6), new(7, 18, -5), new(16, 16, -2), new(-8, 25, 2), new(4, 27, 0), new(12, 23, 6), new(-16, 20, 7)];
         Color[] shades = [Lemon, Vanilla, Yellow, Lemon, Yellow, Vanilla, Lemon, Yellow];
