@@ -8,7 +8,6 @@ namespace TripleHeap.Content.Models;
 internal static class SnackModels
 {
     private static readonly Color Sausage = Color.FromHex("#D2553A");
-    
     private static readonly Color Bread = Color.FromHex("#FFF8E8");
 
     public static readonly ModelGroup Group = new("snack", 2,
