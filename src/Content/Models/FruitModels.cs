@@ -116,7 +116,8 @@ internal static class FruitModels
 
     private static void Strawberry(ModelSketch s)
     {
-        Vector2[] berry = [new(0, -32), new(5, -27), new(11, -16), new(17, -2), new(19, 8), new(16, 15), new(8, 18), new(0, 18)];
+        // A domed shoulder and a small calyx: no flat top to stand on, where it would show only a round red disc.
+        Vector2[] berry = [new(0, -32), new(5, -27), new(11, -16), new(17, -2), new(19, 8), new(15, 16), new(8, 20), new(0, 22)];
         s.Lathe(berry, Red, Vector3.Zero, finish: Finish.Gloss, segments: 12);
         (float Y, float X)[] seeds = [(10, -9), (10, 7), (2, -12), (2, 1), (2, 13), (-7, -8), (-7, 6), (-16, -1)];
         foreach (var (y, x) in seeds)
@@ -125,8 +126,8 @@ internal static class FruitModels
             var z = -MathF.Sqrt(MathF.Max(0f, (r * r) - (x * x))) + 0.6f;
             s.Blob(new(1.2f, 1.8f, 0.8f), Yellow, new(x, y, z), detail: 4);
         }
-        s.Slab(Outlines.Star(6, 15f, 5f), 2f, Leaf, new(0, 18.5f, 0), new(90, 0, 0));
-        s.Cylinder(1.5f, 6f, Leaf, new(0, 22, 0), segments: 6);
+        s.Slab(Outlines.Star(6, 12f, 4f), 2f, Leaf, new(0, 21.5f, 0), new(90, 0, 0));
+        s.Cylinder(1.5f, 6f, Leaf, new(0, 25, 0), segments: 6);
         s.Turn(new(-15, 0, 0));
     }
 

@@ -48,7 +48,7 @@ internal static class SnackModels
     {
         var scallops = OutlineTools.Polar(40, a => 27f + (2.2f * MathF.Cos(10f * a)));
         s.Slab(scallops, 12f, Toast, Vector3.Zero);
-        s.Slab(OutlineTools.Scaled(scallops, 0.78f), 13f, Lemon, Vector3.Zero);
+        s.Slab(OutlineTools.Scaled(scallops, 0.86f), 13f, Lemon, Vector3.Zero);
         for (var i = 0; i < 6; i++)
         {
             var (sin, cos) = MathF.SinCos(MathF.Tau * i / 6f);
