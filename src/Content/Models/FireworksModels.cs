@@ -34,8 +34,8 @@ internal static class FireworksModels
     private static void Rocket(ModelSketch s)
     {
         s.Cylinder(10.5f, 36f, Red, new(0, 6, 0), finish: Finish.Gloss);
-        s.Cylinder(11f, 3.5f, Yellow, new(0, 19, 0), finish: Finish.Gloss);
-        s.Cylinder(11f, 3.5f, Yellow, new(0, -7, 0), finish: Finish.Gloss);
+        s.Cylinder(11.5f, 3.5f, Yellow, new(0, 19, 0), finish: Finish.Gloss);
+        s.Cylinder(11.5f, 3.5f, Yellow, new(0, -7, 0), finish: Finish.Gloss);
         s.Cone(11.2f, 0f, 16f, Yellow, new(0, 32, 0), finish: Finish.Gloss);
         s.Cylinder(2.6f, 44f, Toast, new(13.5f, -4, 0), segments: 6);
         s.Tube([new(0, -12, 0), new(-2, -17, 0), new(1, -21, 0)], 0.9f, Gold, segments: 4);
@@ -90,9 +90,9 @@ internal static class FireworksModels
     private static void Spinner(ModelSketch s)
     {
         s.Cylinder(22f, 14f, DarkGreen, Vector3.Zero, new(90, 0, 0), Finish.Gloss, segments: 16);
-        s.Cylinder(20f, 14.6f, Lime, Vector3.Zero, new(90, 0, 0), Finish.Gloss, segments: 16);
-        s.Cylinder(7f, 16f, Yellow, Vector3.Zero, new(90, 0, 0), Finish.Gloss, segments: 10);
-        s.Ring(14f, 1.5f, Red, new(0, 0, -7.4f), new(90, 0, 0), majorSegments: 14, minorSegments: 4);
+        s.Cylinder(20f, 16f, Lime, Vector3.Zero, new(90, 0, 0), Finish.Gloss, segments: 16);
+        s.Cylinder(7f, 18f, Yellow, Vector3.Zero, new(90, 0, 0), Finish.Gloss, segments: 10);
+        s.Ring(14f, 1.5f, Red, new(0, 0, -8.2f), new(90, 0, 0), majorSegments: 14, minorSegments: 4);
         for (var i = 0; i < 6; i++)
         {
             var a = i * 60f;
@@ -120,7 +120,7 @@ internal static class FireworksModels
         s.Cylinder(4f, 32f, Silver, new(0, -4, 0), segments: 6);
         s.Cylinder(6f, 18f, Charcoal, new(0, 4, 0), segments: 8);
         s.Slab(Outlines.Star(5, 26f, 12f), 12f, Yellow, new(0, 30, 0), finish: Finish.Gloss);
-        s.Slab(Outlines.Star(5, 13f, 6f), 13f, Red, new(0, 30, 0), finish: Finish.Gloss);
+        s.Slab(Outlines.Star(5, 13f, 6f), 14f, Red, new(0, 30, 0), finish: Finish.Gloss);
         s.Slab(Outlines.Star(4, 5f, 1.8f), 1.5f, Yellow, new(-19, 40, 0), finish: Finish.Gloss);
         s.Slab(Outlines.Star(4, 4f, 1.5f), 1.5f, Yellow, new(19, 42, 0), finish: Finish.Gloss);
         s.Slab(Outlines.Star(4, 4f, 1.5f), 1.5f, Orange, new(-17, 20, 0), finish: Finish.Gloss);
@@ -145,7 +145,7 @@ internal static class FireworksModels
     {
         s.Cylinder(13f, 58f, Purple, new(0, -3, 0), finish: Finish.Gloss);
         for (var i = 0; i < 4; i++)
-            s.Cylinder(13.4f, 3.5f, Yellow, new(0, -25 + (i * 13), 0), segments: 12);
+            s.Cylinder(14f, 3.5f, Yellow, new(0, -25 + (i * 13), 0), segments: 12);
         s.Cylinder(13.8f, 4f, Yellow, new(0, 27, 0), finish: Finish.Gloss);
         // Narrow at the foot, so that the candle never stands on end and shows only its top.
         s.Cone(5f, 13.2f, 8f, Yellow, new(0, -36, 0), finish: Finish.Gloss);
@@ -168,13 +168,17 @@ internal static class FireworksModels
         s.Capsule(3.5f, 34f, Charcoal, Vector3.Zero);
         var upper = Outlines.Ellipse(16f, 11f, 14);
         var lower = Outlines.Ellipse(11f, 8f, 12);
-        s.Slab(upper, 3f, Magenta, new(15, 8, 0), new(0, 0, 30), Finish.Gloss);
-        s.Slab(upper, 3f, Magenta, new(-15, 8, 0), new(0, 0, -30), Finish.Gloss);
-        s.Slab(lower, 3f, Purple, new(11, -10, 0), new(0, 0, -30), Finish.Gloss);
-        s.Slab(lower, 3f, Purple, new(-11, -10, 0), new(0, 0, 30), Finish.Gloss);
+        // The wings rise in a V: a flat butterfly could come to rest on a wingtip and show only its edge.
+        const float rise = 28f;
+        var (sin, cos) = MathF.SinCos(rise * MathF.PI / 180f);
+        Vector3 Raised(float x, float y) => new(x * cos, y, -MathF.Abs(x) * sin);
+        s.Slab(upper, 3f, Magenta, Raised(15, 8), new(0, rise, 30), Finish.Gloss);
+        s.Slab(upper, 3f, Magenta, Raised(-15, 8), new(0, -rise, -30), Finish.Gloss);
+        s.Slab(lower, 3f, Purple, Raised(11, -10), new(0, rise, -30), Finish.Gloss);
+        s.Slab(lower, 3f, Purple, Raised(-11, -10), new(0, -rise, 30), Finish.Gloss);
         var spot = Outlines.Ellipse(5f, 4f, 8);
-        s.Slab(spot, 1f, Yellow, new(17, 9, -2), finish: Finish.Gloss);
-        s.Slab(spot, 1f, Yellow, new(-17, 9, -2), finish: Finish.Gloss);
+        s.Slab(spot, 4.4f, Yellow, Raised(17, 9), new(0, rise, 0), Finish.Gloss);
+        s.Slab(spot, 4.4f, Yellow, Raised(-17, 9), new(0, -rise, 0), Finish.Gloss);
         s.Tube([new(-1, 16, 0), new(-4, 22, 0), new(-8, 26, 0)], 0.8f, Charcoal, segments: 4);
         s.Tube([new(1, 16, 0), new(4, 22, 0), new(8, 26, 0)], 0.8f, Charcoal, segments: 4);
         s.Ball(1.8f, Gold, new(-8, 26, 0), detail: 5);
@@ -282,7 +286,7 @@ internal static class FireworksModels
     private static void ChineseKnot(ModelSketch s)
     {
         s.Box(new(32, 32, 7), 1.5f, Crimson, Vector3.Zero, new(0, 0, 45), Finish.Gloss);
-        s.Box(new(14, 14, 7.6f), 0f, Yellow, Vector3.Zero, new(0, 0, 45), Finish.Gloss);
+        s.Box(new(14, 14, 9f), 0f, Yellow, Vector3.Zero, new(0, 0, 45), Finish.Gloss);
         s.Ring(7f, 3f, Crimson, new(-26, 0, 0), new(90, 0, 0), Finish.Gloss, 8, 4);
         s.Ring(7f, 3f, Crimson, new(26, 0, 0), new(90, 0, 0), Finish.Gloss, 8, 4);
         s.Ring(7f, 3f, Crimson, new(0, 26, 0), new(90, 0, 0), Finish.Gloss, 8, 4);

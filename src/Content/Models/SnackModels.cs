@@ -48,13 +48,13 @@ internal static class SnackModels
     {
         var scallops = OutlineTools.Polar(40, a => 27f + (2.2f * MathF.Cos(10f * a)));
         s.Slab(scallops, 12f, Toast, Vector3.Zero);
-        s.Slab(OutlineTools.Scaled(scallops, 0.86f), 13f, Lemon, Vector3.Zero);
+        s.Slab(OutlineTools.Scaled(scallops, 0.86f), 14f, Lemon, Vector3.Zero);
         for (var i = 0; i < 6; i++)
         {
             var (sin, cos) = MathF.SinCos(MathF.Tau * i / 6f);
-            s.Cylinder(2.2f, 1f, Toast, new(13 * cos, 13 * sin, -6.6f), new(90, 0, 0), segments: 6);
+            s.Cylinder(2.2f, 1f, Toast, new(13 * cos, 13 * sin, -7.4f), new(90, 0, 0), segments: 6);
         }
-        s.Cylinder(2.2f, 1f, Toast, new(0, 0, -6.6f), new(90, 0, 0), segments: 6);
+        s.Cylinder(2.2f, 1f, Toast, new(0, 0, -7.4f), new(90, 0, 0), segments: 6);
     }
 
     private static void Pretzel(ModelSketch s)

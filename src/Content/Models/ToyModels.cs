@@ -229,8 +229,8 @@ internal static class ToyModels
         s.Cylinder(24f, 28f, Red, Vector3.Zero, finish: Finish.Gloss, segments: 16);
         s.Cylinder(25f, 4f, Blue, new(0, 13, 0), finish: Finish.Gloss, segments: 14);
         s.Cylinder(25f, 4f, Blue, new(0, -13, 0), finish: Finish.Gloss, segments: 14);
-        s.Cylinder(21f, 4.4f, White, new(0, 13, 0), segments: 10);
-        s.Cylinder(21f, 4.4f, White, new(0, -13, 0), segments: 10);
+        s.Cylinder(21f, 5.4f, White, new(0, 13, 0), segments: 10);
+        s.Cylinder(21f, 5.4f, White, new(0, -13, 0), segments: 10);
         var cord = new Vector3[17];
         for (var i = 0; i < cord.Length; i++)
         {
@@ -247,10 +247,10 @@ internal static class ToyModels
 
     private static void Trumpet(ModelSketch s)
     {
-        s.Tube([new(-30, 0, 0), new(10, 0, 0)], 4.5f, Purple, Finish.Gloss, segments: 6);
-        s.Tube([new(-20, 0, 0), new(-25, -8, 0), new(-19, -15, 0), new(5, -15, 0), new(10, -8, 0), new(6, 0, 0)], 4f, Purple, Finish.Gloss, segments: 6);
-        s.Lathe([new(0, 0), new(4.5f, 0), new(5.2f, 8), new(7, 14), new(12, 18), new(20, 21), new(21, 22), new(0, 22)], Lemon, new(8, 0, 0), new(0, 0, -90), Finish.Gloss, segments: 10);
-        s.Ring(20.5f, 1.6f, Red, new(30, 0, 0), new(0, 0, 90), majorSegments: 12, minorSegments: 4);
+        s.Tube([new(-30, 0, 0), new(10, 0, 0)], 5.5f, Purple, Finish.Gloss, segments: 6);
+        s.Tube([new(-20, 0, 0), new(-25, -8, 0), new(-19, -15, 0), new(5, -15, 0), new(10, -8, 0), new(6, 0, 0)], 5f, Purple, Finish.Gloss, segments: 6);
+        s.Lathe([new(0, 0), new(5.5f, 0), new(6.2f, 8), new(8, 14), new(13, 18), new(21, 21), new(22, 22), new(0, 22)], Lemon, new(8, 0, 0), new(0, 0, -90), Finish.Gloss, segments: 10);
+        s.Ring(21.5f, 1.8f, Red, new(30, 0, 0), new(0, 0, 90), majorSegments: 12, minorSegments: 4);
         foreach (var x in new[] { -10f, -3f, 4f })
         {
             s.Cylinder(3.5f, 12f, Purple, new(x, 8, 0), finish: Finish.Gloss, segments: 6);
@@ -283,8 +283,8 @@ internal static class ToyModels
         // The caps are what an upright hourglass shows the camera: a strong navy with a yellow disc, never the floor's wood.
         s.Cylinder(22f, 5f, Navy, new(0, 28, 0), finish: Finish.Gloss, segments: 12);
         s.Cylinder(22f, 5f, Navy, new(0, -28, 0), finish: Finish.Gloss, segments: 12);
-        s.Cylinder(11f, 5.6f, Yellow, new(0, 28, 0), segments: 12);
-        s.Cylinder(11f, 5.6f, Yellow, new(0, -28, 0), segments: 12);
+        s.Cylinder(11f, 7f, Yellow, new(0, 28, 0), segments: 12);
+        s.Cylinder(11f, 7f, Yellow, new(0, -28, 0), segments: 12);
         s.Lathe([new(0, 0), new(3.5f, 0), new(14, 10), new(17, 20), new(16, 25.5f), new(0, 25.5f)], Sky, Vector3.Zero, finish: Finish.Gloss, segments: 12);
         s.Lathe([new(0, -25.5f), new(16, -25.5f), new(17, -20), new(14, -10), new(3.5f, 0), new(0, 0)], Magenta, Vector3.Zero, segments: 12);
         for (var i = 0; i < 3; i++)
