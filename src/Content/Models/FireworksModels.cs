@@ -119,8 +119,10 @@ internal static class FireworksModels
     {
         s.Cylinder(4f, 32f, Silver, new(0, -4, 0), segments: 6);
         s.Cylinder(6f, 18f, Charcoal, new(0, 4, 0), segments: 8);
-        s.Slab(Outlines.Star(5, 26f, 12f), 12f, Yellow, new(0, 30, 0), finish: Finish.Gloss);
-        s.Slab(Outlines.Star(5, 13f, 6f), 14f, Red, new(0, 30, 0), finish: Finish.Gloss);
+        // Two stars crossed, so the sparkler shows a star from whichever side it lies on.
+        s.Slab(Outlines.Star(5, 26f, 12f), 10f, Yellow, new(0, 30, 0), finish: Finish.Gloss);
+        s.Slab(Outlines.Star(5, 22f, 10f), 10f, Yellow, new(0, 30, 0), new(0, 90, 0), Finish.Gloss);
+        s.Slab(Outlines.Star(5, 13f, 6f), 12f, Red, new(0, 30, 0), finish: Finish.Gloss);
         s.Slab(Outlines.Star(4, 5f, 1.8f), 1.5f, Yellow, new(-19, 40, 0), finish: Finish.Gloss);
         s.Slab(Outlines.Star(4, 4f, 1.5f), 1.5f, Yellow, new(19, 42, 0), finish: Finish.Gloss);
         s.Slab(Outlines.Star(4, 4f, 1.5f), 1.5f, Orange, new(-17, 20, 0), finish: Finish.Gloss);

@@ -11,6 +11,7 @@ internal static class FruitModels
     private static readonly Color AvocadoFlesh = Color.FromHex("#D8EE7A");
     private static readonly Color Lychee = Color.FromHex("#FFF8F0");
     private static readonly Color PersimmonSkin = Color.FromHex("#E0421A");
+    private static readonly Color AppleGreen = Color.FromHex("#44C43A");
     private static readonly Color Wine = Color.FromHex("#A3123F");
 
     public static readonly ModelGroup Group = new("fruit", 5,
@@ -42,7 +43,7 @@ internal static class FruitModels
         // Broad shoulders over a narrower base, a deep dimple round the stem: the apple's own outline.
         s.Lathe(
             [new(0, -20), new(7, -22), new(13, -20), new(19, -12), new(24, 0), new(25, 8), new(22, 15), new(15, 19), new(8, 17), new(3, 13), new(0, 12)],
-            Green, Vector3.Zero, finish: Finish.Gloss, segments: 12);
+            AppleGreen, Vector3.Zero, finish: Finish.Gloss, segments: 12);
         s.Tube([new(0, 12, 0), new(1, 20, 0), new(4, 28, 0)], 2.2f, Toast, segments: 5);
         s.Blob(new(13, 5, 1.8f), Leaf, new(14, 26, 0), new(0, 0, 25), detail: 6);
     }

@@ -9,6 +9,7 @@ internal static class SweetsModels
 {
     private static readonly Color Cone = Color.FromHex("#9C5423");
     private static readonly Color Pastry = Color.FromHex("#F2C400");
+    private static readonly Color Matcha = Color.FromHex("#4DB84D");
 
     public static readonly ModelGroup Group = new("sweets", 3,
     [
@@ -141,8 +142,8 @@ internal static class SweetsModels
 
     private static void Pudding(ModelSketch s)
     {
-        s.Cylinder(24f, 3f, White, new(0, -20, 0), finish: Finish.Gloss, segments: 16);
-        s.Lathe([new(0, -18.5f), new(20, -18.5f), new(15, 8), new(0, 8)], Yellow, Vector3.Zero, finish: Finish.Gloss, segments: 12);
+        s.Cylinder(23f, 3f, White, new(0, -20, 0), finish: Finish.Gloss, segments: 16);
+        s.Lathe([new(0, -18.5f), new(20, -18.5f), new(15, 8), new(0, 8)], Matcha, Vector3.Zero, finish: Finish.Gloss, segments: 12);
         s.Cylinder(15.3f, 4f, Brown, new(0, 9, 0), finish: Finish.Gloss, segments: 12);
         s.Blob(new(3, 6, 3), Brown, new(-9, 3, -13), new(0, 0, -10), Finish.Gloss, detail: 5);
         s.Blob(new(3, 5, 3), Brown, new(7, 4, -14), new(0, 0, 10), Finish.Gloss, detail: 5);
@@ -194,7 +195,7 @@ internal static class SweetsModels
         s.Cylinder(2.2f, 70f, Toast, new(0, -4, 0), segments: 6);
         for (var i = 0; i < 4; i++)
         {
-            s.Ball(11f, Crimson, new(0, 22 - (i * 19.5f), 0), detail: 8);
+            s.Ball(11.6f, Crimson, new(0, 22 - (i * 19.5f), 0), detail: 8);
             s.Blob(new(5, 3, 2), White, new(-4, 26 - (i * 19.5f), -9), detail: 5);
         }
         s.Turn(new(0, 0, 15));
@@ -254,7 +255,7 @@ internal static class SweetsModels
     private static void Cookie(ModelSketch s)
     {
         var round = OutlineTools.Resampled(Outlines.Ellipse(26f, 26f, 24), 40);
-        s.Slab(OutlineTools.Bitten(round, (new(21, 18), 14f)), 10f, Toast, Vector3.Zero);
+        s.Slab(OutlineTools.Bitten(round, (new(21, 18), 14f)), 11f, Toast, Vector3.Zero);
         Vector3[] chips = [new(-10, 8, -5), new(4, 12, -5), new(-14, -6, -5), new(0, -2, -5), new(12, -8, -5), new(-3, -16, -5), new(-10, 8, 5), new(4, -10, 5), new(12, 2, 5)];
         foreach (var chip in chips)
             s.Blob(new(3.5f, 3.5f, 2), Cream, chip, detail: 5);
