@@ -8,7 +8,8 @@ namespace TripleHeap.App;
 
 /// <summary>
 /// The cards of a poses page: each kind with its most frequent resting poses as the game camera drew them in the box, and
-/// under each its share of the drops, its drawn area and the share of it that stands out from the floor (red where short).
+/// under each its share of the drops, its drawn area, the share of it that stands out from the floor and the share of its
+/// outline that does (red where a goal is missed).
 /// </summary>
 public static class PoseCards
 {
@@ -48,9 +49,9 @@ public static class PoseCards
     private static void Figures(Transform card, PoseFigures pose, Vector2 slot)
     {
         var frequent = pose.Share >= ReadabilityGoals.FrequentShare;
-        var text = string.Create(CultureInfo.InvariantCulture, $"{pose.Share * 100:F0}% {pose.Area} {pose.StandOut * 100:F0}%");
+        var text = string.Create(CultureInfo.InvariantCulture, $"{pose.Share * 100:F0}% {pose.Area} {pose.StandOut * 100:F0}% {pose.Edge * 100:F0}%");
         var shortOfGoal = frequent && (pose.Area < ReadabilityGoals.MinArea || pose.StandOut < ReadabilityGoals.MinStandOut);
-        Ui.Text(card, "TxtFigures", UiAnchor.Left, new Vector2(130f, 22f), text, 15f, shortOfGoal ? Short : GalleryScene.Brown, TextAnchor.MiddleLeft,
+        Ui.Text(card, "TxtFigures", UiAnchor.Left, new Vector2(130f, 22f), text, 14f, shortOfGoal ? Short : GalleryScene.Brown, TextAnchor.MiddleLeft,
             slot + new Vector2(0f, -32f));
     }
 }
