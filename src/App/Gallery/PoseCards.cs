@@ -14,7 +14,7 @@ namespace TripleHeap.App;
 public static class PoseCards
 {
     private const int PosesShown = 4;
-    private const float Picture = 56f;
+    private const float Picture = 46f;
     private static readonly Color Short = Color.FromHex("#D8232A");
 
     public static void Add(Transform page, IReadOnlyList<ItemData> items, ReadabilityResult result, string folder, Vector2 gridSize)
@@ -39,7 +39,7 @@ public static class PoseCards
                 {
                     var scale = Picture / MathF.Max(picture.Width, picture.Height);
                     Ui.Image(card, "Pose" + p, UiAnchor.Left, new Vector2(picture.Width, picture.Height) * scale,
-                        new Sprite(picture.ToTexture(), picture.ToTexture().Name), Color.White, slot + new Vector2((Picture - (picture.Width * scale)) / 2f + 30f, 10f));
+                        new Sprite(picture.ToTexture(), picture.ToTexture().Name), Color.White, slot + new Vector2(((Picture - (picture.Width * scale)) / 2f) + 36f, 14f));
                 }
                 Figures(card, kind.Poses[p], slot);
             }
@@ -49,9 +49,10 @@ public static class PoseCards
     private static void Figures(Transform card, PoseFigures pose, Vector2 slot)
     {
         var frequent = pose.Share >= ReadabilityGoals.FrequentShare;
-        var text = string.Create(CultureInfo.InvariantCulture, $"{pose.Share * 100:F0}% {pose.Area} {pose.StandOut * 100:F0}% {pose.Edge * 100:F0}%");
-        var shortOfGoal = frequent && (pose.Area < ReadabilityGoals.MinArea || pose.StandOut < ReadabilityGoals.MinStandOut);
-        Ui.Text(card, "TxtFigures", UiAnchor.Left, new Vector2(130f, 22f), text, 14f, shortOfGoal ? Short : GalleryScene.Brown, TextAnchor.MiddleLeft,
-            slot + new Vector2(0f, -32f));
+        var colour = frequent && (pose.Area < ReadabilityGoals.MinArea || pose.StandOut < ReadabilityGoals.MinStandOut) ? Short : GalleryScene.Brown;
+        Ui.Text(card, "TxtShare", UiAnchor.Left, new Vector2(130f, 18f), string.Create(CultureInfo.InvariantCulture, $"{pose.Share * 100:F0}% · {pose.Area}px"),
+            14f, colour, TextAnchor.MiddleCenter, slot + new Vector2(-6f, -22f));
+        Ui.Text(card, "TxtContrast", UiAnchor.Left, new Vector2(130f, 18f), string.Create(CultureInfo.InvariantCulture, $"{pose.StandOut * 100:F0}% · {pose.Edge * 100:F0}%"),
+            14f, colour, TextAnchor.MiddleCenter, slot + new Vector2(-6f, -37f));
     }
 }
