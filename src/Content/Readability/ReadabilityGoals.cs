@@ -31,7 +31,7 @@ public static class ReadabilityGoals
                     if (pose.StandOut < MinStandOut)
                         failures.Add(Line(group, kind, pose, $"only {pose.StandOut:P0} of it stands out from the floor (goal {MinStandOut:P0})"));
                     if (pose.Area < MinArea)
-                        failures.Add(Line(group, kind, pose, $"draws {pose.Area} px² (goal {MinArea})"));
+                        failures.Add(Line(group, kind, pose, $"draws {pose.Area} square pixels (goal {MinArea})"));
                 }
             }
             if (group.HueFamilies < MinHueFamilies)

@@ -11,14 +11,14 @@ public static class ReadabilityReport
         var text = new StringBuilder();
         var floor = table.Floor;
         Line(text, $"readability: {table.Drops} drops per kind, the game camera at 540 x 960");
-        Line(text, $"floor (anchor): colour {floor.Colour} ({HueFamilies.Name(floor.HueFamily)}), its own pixels from that colour ΔE2000 median {floor.SpreadMedian:F1}, p95 {floor.Spread95:F1}, standing out (≥ {ReadabilityGoals.StandOutDeltaE:F0}) {floor.StandOut:P1}; the goal's ΔE {ReadabilityGoals.StandOutDeltaE:F0} is {ReadabilityGoals.StandOutDeltaE / Math.Max(floor.Spread95, 0.01):F0} × the floor's own p95");
+        Line(text, $"floor (anchor): colour {floor.Colour} ({HueFamilies.Name(floor.HueFamily)}), its own pixels from that colour CIEDE2000 median {floor.SpreadMedian:F1}, p95 {floor.Spread95:F1}, standing out (>= {ReadabilityGoals.StandOutDeltaE:F0}) {floor.StandOut:P1}; the goal's difference {ReadabilityGoals.StandOutDeltaE:F0} is {ReadabilityGoals.StandOutDeltaE / Math.Max(floor.Spread95, 0.01):F0} x the floor's own p95");
         foreach (var group in table.Groups)
         {
             Line(text, "");
             var poses = group.Kinds.SelectMany(k => k.Poses.Where(p => p.Share >= ReadabilityGoals.FrequentShare)).ToList();
-            Line(text, $"{group.Folder}: hue families {group.HueFamilies} (goal ≥ {ReadabilityGoals.MinHueFamilies}), frequent poses {poses.Count}, "
-                + $"standing out min {poses.Min(p => p.StandOut):P0} / median {Median(poses.Select(p => p.StandOut)):P0} (goal ≥ {ReadabilityGoals.MinStandOut:P0}), "
-                + $"area min {poses.Min(p => p.Area)} / median {Median(poses.Select(p => (double)p.Area)):F0} px² (goal ≥ {ReadabilityGoals.MinArea}), "
+            Line(text, $"{group.Folder}: hue families {group.HueFamilies} (goal >= {ReadabilityGoals.MinHueFamilies}), frequent poses {poses.Count}, "
+                + $"standing out min {poses.Min(p => p.StandOut):P0} / median {Median(poses.Select(p => p.StandOut)):P0} (goal >= {ReadabilityGoals.MinStandOut:P0}), "
+                + $"area min {poses.Min(p => p.Area)} / median {Median(poses.Select(p => (double)p.Area)):F0} sq px (goal >= {ReadabilityGoals.MinArea}), "
                 + $"outline min {poses.Min(p => p.Edge):P0}, in a heap min {poses.Min(p => p.HeapEdge):P0}, "
                 + $"silhouette distance p10 {group.DistanceP10:F3}, same-family pairs under it {ReadabilityGoals.Confusable(group).Count()}");
             Line(text, $"  {"kind",-16} {"hue",-8} poses (side share area standing-out outline in-heap)");

@@ -108,7 +108,7 @@ public class ReadabilityAnalysisTests
 
         Assert.Equal(4, failures.Count);
         Assert.Contains(failures, f => f.StartsWith("toys/hourglass", StringComparison.Ordinal) && f.Contains("0 %", StringComparison.Ordinal));
-        Assert.Contains(failures, f => f.StartsWith("toys/sparkler", StringComparison.Ordinal) && f.Contains("599 px²", StringComparison.Ordinal));
+        Assert.Contains(failures, f => f.StartsWith("toys/sparkler", StringComparison.Ordinal) && f.Contains("599 square pixels", StringComparison.Ordinal));
         Assert.Contains(failures, f => f.Contains("5 hue families", StringComparison.Ordinal));
         Assert.Contains(failures, f => f.Contains("hourglass and drum", StringComparison.Ordinal));
     }
