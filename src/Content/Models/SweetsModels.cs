@@ -144,9 +144,9 @@ internal static class SweetsModels
     {
         s.Cylinder(23f, 3f, White, new(0, -20, 0), finish: Finish.Gloss, segments: 16);
         s.Lathe([new(0, -18.5f), new(20, -18.5f), new(15, 8), new(0, 8)], Matcha, Vector3.Zero, finish: Finish.Gloss, segments: 12);
-        s.Cylinder(15.3f, 4f, Brown, new(0, 9, 0), finish: Finish.Gloss, segments: 12);
-        s.Blob(new(3, 6, 3), Brown, new(-9, 3, -13), new(0, 0, -10), Finish.Gloss, detail: 5);
-        s.Blob(new(3, 5, 3), Brown, new(7, 4, -14), new(0, 0, 10), Finish.Gloss, detail: 5);
+        s.Cylinder(15.3f, 4f, Toast, new(0, 9, 0), finish: Finish.Gloss, segments: 12);
+        s.Blob(new(3, 6, 3), Toast, new(-9, 3, -13), new(0, 0, -10), Finish.Gloss, detail: 5);
+        s.Blob(new(3, 5, 3), Toast, new(7, 4, -14), new(0, 0, 10), Finish.Gloss, detail: 5);
         s.Ball(6f, White, new(0, 15, 0), detail: 8);
         s.Ball(3f, Red, new(0, 22, 0), detail: 6);
     }
