@@ -84,7 +84,7 @@ public sealed class GalleryController : MonoBehaviour
             Ui.Text(parent, "TxtNoPoses", UiAnchor.Center, new Vector2(600f, 120f), $"静止姿态按游戏镜头在 {ReadabilityMeasurer.Width}x{ReadabilityMeasurer.Height} 窗口中测量", 28f, GalleryScene.Brown);
             return;
         }
-        PageLabel!.Value = $"第 {PageIndex + 1}/{Pages.Count} 页 · 姿态下：落下占比 面积(像素) 色差15以上占比 轮廓占比";
+        PageLabel!.Value = $"第 {PageIndex + 1}/{Pages.Count} 页 · 姿态下：落下占比·面积 / 色差超15占比·轮廓";
         PoseCards.Add(parent, current.Items, result, folder, GalleryScene.GridSize);
     }
 
