@@ -74,6 +74,8 @@ public partial class GamePanel : View
             mgr.ModelRoot.SetActive(true);
         btnProp?.GameObject.SetActive(false);
         timeRoot?.SetActive(false);
+        // The clock of the last round must not show for a frame when this round's comes up.
+        ShowRemaining();
         addPosRoot?.SetActive(false);
         ResetFeedback();
         DressForScene(DataMgr.Instance.GetTodaySceneData());
@@ -149,6 +151,7 @@ public partial class GamePanel : View
             time = 0;
             beginTimer = Time.RunningTime;
             isExtraTime = true;
+            ShowRemaining();
         }
     }
 
