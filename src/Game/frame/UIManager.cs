@@ -4,7 +4,8 @@ namespace TripleHeap.Game;
 
 /// <summary>
 /// Opens screens by type: each is made once from its template "UIPrefab/" + type name (or adopted when already placed under a
-/// layer), put under "Bottom" or "Top" of "UIRoot", and kept for reuse; no screen is ever destroyed.
+/// layer), put under "Bottom" or "Top" of "UIRoot", and kept for reuse; no screen is ever destroyed. The screen opened last
+/// lies in front of its layer.
 /// </summary>
 public class UIManager : MonoSingleton<UIManager>
 {
@@ -46,6 +47,8 @@ public class UIManager : MonoSingleton<UIManager>
         if (!viewsDic.TryGetValue(name, out var view))
             view = Create(name, root, bottom, top);
 
+        // A screen opened now belongs in front of those opened before it: drawn over them and the first to take a tap.
+        view.Transform.SetAsLastSibling();
         if (view.isOpen)
             view.Refresh(args);
         else
