@@ -60,6 +60,7 @@ public sealed class GamePanelAcceptanceTests : IDisposable
     private void Again(int expectedRounds)
     {
         var result = Screen<ResultPanel>();
+        bed.Host.StepSeconds(ResultPanel.FirstPageGuard);
         bed.Tap(result.resultRoot);
         Assert.True(bed.Host.StepUntil(() => result.btnAgain.GameObject.ActiveInHierarchy, 20f), "the result's bar did not fill");
         bed.Tap(result.btnAgain);
