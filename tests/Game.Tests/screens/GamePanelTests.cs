@@ -138,6 +138,15 @@ public sealed class GamePanelTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_click_on_a_button_presses_it()
+    {
+        var panel = bed.Open();
+        var rect = ((RectTransform)panel.btnBack!.Transform).GetScreenRect();
+        bed.Host.QuickTap(rect.Center);
+        Assert.True(bed.IsOpen<PausePanel>());
+    }
+
+    [Fact]
     public void Esc_opens_the_pause_screen_while_the_play_controls_are_up()
     {
         bed.Open();
