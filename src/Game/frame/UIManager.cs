@@ -26,11 +26,29 @@ public class UIManager : MonoSingleton<UIManager>
             view.Hide();
     }
 
-    /// <summary>On the desktop, Enter or Space presses the default button of the front pop-up, as a tap on it would.</summary>
+    /// <summary>
+    /// On the desktop, Enter or Space presses the default button of the front pop-up, and Esc its close button, as a tap on
+    /// it would; an Esc that no pop-up takes goes to the open screens, the front one first.
+    /// </summary>
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
             Button.PressDefault();
+        if (Input.GetKeyDown(Key.Escape) && !Button.PressCancel())
+            OfferEscape();
+    }
+
+    private static void OfferEscape()
+    {
+        var (_, bottom, top) = Layers();
+        foreach (var layer in (ReadOnlySpan<Transform>)[top, bottom])
+        {
+            for (var i = layer.ChildCount - 1; i >= 0; i--)
+            {
+                if (layer.GetChild(i).GameObject.GetComponent<View>() is { isOpen: true } view && view.OnEscape())
+                    return;
+            }
+        }
     }
 
     public T Show<T>(bool closeOther, params object[] args)

@@ -158,9 +158,6 @@ public partial class GamePanel : View
     protected override void Update()
     {
         var mgr = Mgr;
-        // On the desktop, Esc does what the pause button does while the play controls are up.
-        if (Input.GetKeyDown(Key.Escape))
-            PauseIfPlaying();
         PauseIfAway();
         PressPropKeys();
         StepClock(mgr);
@@ -180,6 +177,9 @@ public partial class GamePanel : View
             addPosRoot?.SetActive(false);
         }
     }
+
+    /// <summary>On the desktop, Esc does what the pause button does while the play controls are up.</summary>
+    public override bool OnEscape() => PauseIfPlaying();
 
     /// <summary>The round ends: every item back to the pool, every counter of the round reset.</summary>
     public override void OnClosed()

@@ -51,6 +51,7 @@ public sealed class GamePanelAcceptanceTests : IDisposable
         bed.Tap(bed.Panel.btnBack!);
         Assert.True(bed.IsOpen<PausePanel>());
         bed.Tap(Screen<PausePanel>().btnGiveUp);
+        bed.Tap(Screen<PausePanel>().btnConfirmGiveUp!);
         Assert.True(bed.IsOpen<ResultPanel>());
         Assert.Equal(GameResults.GivenUp, Screen<ResultPanel>().result);
         Again(expectedRounds: 4);

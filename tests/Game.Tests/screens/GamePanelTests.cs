@@ -147,17 +147,24 @@ public sealed class GamePanelTests : IDisposable
     }
 
     [Fact]
-    public void Esc_opens_the_pause_screen_while_the_play_controls_are_up()
+    public void Esc_opens_the_pause_screen_while_the_play_controls_are_up_and_closes_it_again()
     {
         bed.Open();
         bed.Host.PressKey(Key.Escape);
         Assert.True(bed.IsOpen<PausePanel>());
         Assert.True(bed.Mgr.isPause);
+        // The pause screen's close button goes on with the round; the same Esc does not pause it again.
+        bed.Host.PressKey(Key.Escape);
+        Assert.False(bed.IsOpen<PausePanel>());
+        Assert.False(bed.Mgr.isPause);
+        Assert.Equal(1, bed.TimesOpened("PausePanel"));
+        bed.Host.PressKey(Key.Escape);
+        Assert.True(bed.IsOpen<PausePanel>());
         bed.Tap(UIManager.Instance.GetView<PausePanel>()!.btnContinue);
 
         bed.Panel.ShowUI(false);
         bed.Host.PressKey(Key.Escape);
-        Assert.Equal(1, bed.TimesOpened("PausePanel"));
+        Assert.Equal(2, bed.TimesOpened("PausePanel"));
     }
 
     /// <summary>The window's signals of a player who went away: focus lost, or minimised.</summary>
