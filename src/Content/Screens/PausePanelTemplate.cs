@@ -29,7 +29,7 @@ public static class PausePanelTemplate
         var panel = ScreenLook.Panel(mask.Transform, "imgConfirm", new Vector2(520f, 400f));
         ScreenLook.Title(panel.Transform, "放弃本局");
         ScreenLook.Label(panel.Transform, "txtConfirm", PausePanel.GiveUpQuestion, new Vector2(440f, 60f), new Vector2(0f, 70f));
-        view.btnConfirmClose = ScreenLook.CloseButton(panel.Transform);
+        view.btnConfirmClose = ScreenLook.CloseButton(panel.Transform, "btnConfirmClose");
         view.btnConfirmGiveUp = ScreenLook.Button(panel.Transform, "btnConfirmGiveUp", "放弃", ScreenLook.GreyButtonPicture, ScreenLook.Grey, new Vector2(-115f, -80f), new Vector2(200f, 100f));
         view.btnKeepPlaying = ScreenLook.Button(panel.Transform, "btnKeepPlaying", "再想想", ScreenLook.GreenButtonPicture, ScreenLook.Green, new Vector2(115f, -80f), new Vector2(200f, 100f));
         view.btnKeepPlaying.IsDefault = true;

@@ -218,6 +218,7 @@ public partial class ItemController : MonoBehaviour, IPointerDownHandler, IPoint
         var mgr = Mgr;
         if (curSelectObj == null || ItemsInBar(mgr) >= GameMgr.Cell_Count)
             return;
+        Log.Info("拾取：" + curSelectObj.Name);
         UpItemAni(curSelectObj.Transform);
         AddToPos(curSelectObj);
         TestFullBar();
