@@ -6,7 +6,9 @@ namespace TripleHeap.Game;
 /// <summary>Lets the player go on with the round or give it up; giving up asks once more, since the round is lost with it.</summary>
 public class PausePanel : View
 {
-    public const string GiveUpQuestion = "本局的进度将不会保留";
+    public const string GiveUpQuestion = "确定要放弃本局吗？";
+
+    public const string GiveUpNote = "本局的进度将不会保留";
 
     public Button btnClose = null!;
     public Button btnContinue = null!;
