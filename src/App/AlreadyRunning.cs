@@ -24,8 +24,8 @@ public static class AlreadyRunning
         var scratch = Directory.CreateTempSubdirectory("tripleheap-notice-").FullName;
         try
         {
-            using var world = new World(new WorldOptions { DataFolder = scratch, LogToFile = false });
-            using var host = new DesktopHost(new DesktopHostOptions
+            using var world = new World(new WorldOptions { DataFolder = scratch, Parts = WorldParts.Headless(), LogToFile = false });
+            using var host = new DesktopHost(world, new DesktopHostOptions
             {
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
@@ -33,7 +33,7 @@ public static class AlreadyRunning
             });
             world.Scenes.Register(0, "AlreadyRunning", _ => Build(dataFolder));
             world.Scenes.LoadNow(0);
-            host.Run(world);
+            host.Run();
         }
         finally
         {

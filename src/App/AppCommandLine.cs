@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using TripleHeap.Engine.Desktop;
+using TripleHeap.Launch;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.App;

@@ -2,6 +2,7 @@ using TripleHeap.Content;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Desktop;
 using TripleHeap.Game;
+using TripleHeap.Launch;
 using TripleHeap.Platform.Desktop;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
@@ -44,19 +45,21 @@ public static class AppMain
                 server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName), reproducible);
             }
             var seeded = reproducible?.Seed ?? options.Seed;
+            // What the game's world is made of: the engine's parts until the window brings the font and the sound device, the
+            // clock of a reproducible run, and with a seed, each round's heap drawn from the next number.
+            var parts = WorldParts.Headless().AddGame(GameSetup.Standard() with
+            {
+                WallClock = reproducible?.WallClock ?? WallClock.Device,
+                HeapSeeds = seeded is { } seed ? HeapSeeds.CountingFrom(seed) : HeapSeeds.TickCount,
+            });
             using var world = new World(new WorldOptions
             {
                 DataFolder = dataFolder,
+                Parts = parts,
                 Seed = seeded,
                 ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             });
             var recorder = reproducible?.Install(world);
-            if (seeded is { } seed)
-            {
-                // Each round draws its heap from the next number, so a run with the same seed deals the same rounds.
-                var next = seed;
-                GamePanel.GeneratorSeed = () => next++;
-            }
             DesktopBridge.Install();
             if (options.ReportButtons)
                 ButtonReporter.Install();
@@ -64,7 +67,7 @@ public static class AppMain
             var content = Task.Run(ContentCatalog.PrepareStart);
             var replay = reproducible?.Replay;
             var (width, height) = options.WindowSize ?? (replay?.Frames.FirstOrDefault() is { } first ? (first.ScreenWidth, first.ScreenHeight) : (540, 960));
-            using var host = new DesktopHost(new DesktopHostOptions
+            using var host = new DesktopHost(world, new DesktopHostOptions
             {
                 Width = width,
                 Height = height,
@@ -80,13 +83,12 @@ public static class AppMain
                 WindowStore = options.RemembersWindow ? world.Settings : null,
             });
             content.GetAwaiter().GetResult();
-            IconResources.Register();
             IconPainter.PaintWhenShown(host);
             server?.UseWhenReady();
             AppViews.Open(options, world);
             if (options.OpenScreen != null && options.View == "game")
                 ScreenOpener.Install(options.OpenScreen, options.OpenArgument);
-            var exit = host.Run(world);
+            var exit = host.Run();
             // Printed, not logged: a driver compares it whatever the console's log level.
             if (host.RanToEnd)
                 Console.WriteLine("state hash: " + RoundStateHash.Compute());

@@ -7,20 +7,23 @@ using RL = Raylib_cs.Raylib;
 namespace TripleHeap.Engine.Desktop;
 
 /// <summary>
-/// The native window and its frame loop: each frame reports the window size and input to the engine, runs one engine frame
-/// and draws the scene. Open it before building anything that draws (icons render through it), then <see cref="Run"/>.
+/// The native window and its frame loop for one world: each frame reports the window size and input to the engine, runs
+/// one engine frame and draws the scene. It installs the real font's text measurer and the sound device in its world (and
+/// in no other). Open it before building anything that draws (icons render through it), then <see cref="Run"/>.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopHostOptions options;
+    private readonly World world;
     private bool disposed;
     private ModelSnapshot? snapshot;
     private readonly WindowMemory? memory;
     private bool hadFocus;
     private volatile bool stopAsked;
 
-    public DesktopHost(DesktopHostOptions options)
+    public DesktopHost(World world, DesktopHostOptions options)
     {
+        this.world = world;
         this.options = options;
         if (!DisplayProbe.HasDisplay())
             throw new InvalidOperationException("no display: set DISPLAY (or run under xvfb-run) to open the window");
@@ -48,15 +51,15 @@ public sealed class DesktopHost : IDisposable
             if (options.FontFolder != null)
             {
                 Fonts = FontSet.Load(options.FontFolder);
-                Text.Measurer = new FontTextMeasurer(Fonts);
+                Text.UseMeasurer(world, new FontTextMeasurer(Fonts));
             }
             Renderer = new SceneRenderer(Fonts);
             Audio = new RaylibAudioBackend(options.Verbose);
-            AudioOutput.Backend = Audio;
+            AudioOutput.Use(world, Audio);
         }
         catch
         {
-            Text.Measurer = SimpleTextMeasurer.Instance;
+            Text.UseMeasurer(world, null);
             Fonts?.Dispose();
             Renderer?.Dispose();
             RL.CloseWindow();
@@ -91,8 +94,8 @@ public sealed class DesktopHost : IDisposable
         return snapshot.Render(model, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -35f * MathF.PI / 180f));
     }
 
-    /// <summary>Runs frames until the window closes or the frame limit is reached; returns the process exit code.</summary>
-    public int Run(World world)
+    /// <summary>Runs its world's frames until the window closes or the frame limit is reached; returns the process exit code.</summary>
+    public int Run()
     {
         var frameLimit = options.BenchFrames > 0 ? options.BenchWarmupFrames + options.BenchFrames : options.FrameLimit;
         FrameTimes.Reserve(options.BenchFrames);
@@ -230,9 +233,9 @@ public sealed class DesktopHost : IDisposable
         snapshot?.Dispose();
         Renderer.Dispose();
         // Game objects still alive may stop their sources after this: they meet silence, not freed device sounds.
-        AudioOutput.Backend = new SilentAudioBackend();
+        AudioOutput.Use(world, new SilentAudioBackend());
         Audio.Dispose();
-        Text.Measurer = SimpleTextMeasurer.Instance;
+        Text.UseMeasurer(world, null);
         Fonts?.Dispose();
         RL.CloseWindow();
     }

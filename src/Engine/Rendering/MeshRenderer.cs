@@ -69,11 +69,11 @@ public sealed class MeshRenderer : Behaviour
 
     internal override void OnAttachedToLiveScene()
     {
-        if (!LiveRenderers.Contains(this))
-            LiveRenderers.Add(this);
+        if (!LiveWorld!.MeshRenderers.Contains(this))
+            LiveWorld.MeshRenderers.Add(this);
     }
 
-    internal override void OnRemovedFromLiveScene() => LiveRenderers.Remove(this);
+    internal override void OnRemovedFromLiveScene() => LiveWorld?.MeshRenderers.Remove(this);
 
     protected internal override void OnCloned(Component original)
     {

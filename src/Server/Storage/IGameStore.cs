@@ -19,6 +19,9 @@ public interface IGameStore : IAsyncDisposable
 
     Task<bool> UserExistsAsync(int uid, CancellationToken ct);
 
+    /// <summary>Whether any player exists at all.</summary>
+    Task<bool> HasUsersAsync(CancellationToken ct);
+
     /// <summary>Sets the user's province and nickname, moving the player between the province totals.</summary>
     Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct);
 

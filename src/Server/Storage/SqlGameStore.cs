@@ -68,6 +68,12 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         return await Sql.Command(connection, null, "SELECT 1 FROM users WHERE uid = @uid", ("@uid", uid)).ScalarAsync(ct) is not null;
     }
 
+    public async Task<bool> HasUsersAsync(CancellationToken ct)
+    {
+        await using var connection = await db.OpenReadAsync(ct);
+        return await Sql.Command(connection, null, "SELECT 1 FROM users LIMIT 1").ScalarAsync(ct) is not null;
+    }
+
     public Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct) =>
         writes.RunAloneAsync(async scope =>
         {

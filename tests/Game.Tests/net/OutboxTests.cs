@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using TripleHeap.Content;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
+using TripleHeap.Game.Testing;
 using TripleHeap.Platform.Desktop;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
@@ -16,9 +17,8 @@ public sealed class OutboxTests : IAsyncLifetime
     private const string End = Routes.Base + Routes.EndGame;
     private const string SetData = Routes.Base + Routes.SetUserStorage;
 
-    private readonly string serverFolder = Path.Combine(Path.GetTempPath(), "tripleheap-outbox-server-" + Guid.NewGuid().ToString("N"));
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tripleheap-outbox-" + Guid.NewGuid().ToString("N"));
-    private RunningServer? server;
+    private LoopbackGameServer? server;
     private FaultyProxy? proxy;
     private TestHost? host;
 
@@ -28,12 +28,7 @@ public sealed class OutboxTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        server = await EmbeddedServer.StartAsync(new ServerOptions
-        {
-            Port = 0,
-            DataFolder = serverFolder,
-            ConfigureLogging = logging => logging.ClearProviders(),
-        });
+        server = await LoopbackGameServer.StartAsync();
         proxy = new FaultyProxy(server.RootUrl);
     }
 
@@ -43,11 +38,8 @@ public sealed class OutboxTests : IAsyncLifetime
         proxy?.Dispose();
         if (server != null)
             await server.DisposeAsync();
-        foreach (var folder in new[] { serverFolder, dataFolder })
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
-        }
+        if (Directory.Exists(dataFolder))
+            Directory.Delete(dataFolder, recursive: true);
     }
 
     /// <summary>Starts the game as the App does, on the same data folder each time, and waits for the lobby.</summary>
@@ -96,8 +88,11 @@ public sealed class OutboxTests : IAsyncLifetime
             Client.Outbox.Entries.Select(e => e.Kind));
         Assert.Empty(Reports());
 
-        // The player quits while the server still hangs; the next start finds the server back.
+        // The player quits while the server still hangs; the next start finds the server back. Quitting first, so that no
+        // resend of the old run can slip through once the proxy forwards again.
         Proxy.Set(FaultyProxy.Mode.Refuse);
+        host.Dispose();
+        host = null;
         Assert.True(SpinWait.SpinUntil(() => Proxy.Hanging == 0, TimeSpan.FromSeconds(60)));
         var seenBefore = Proxy.Forwarded.Count;
         Proxy.Set(FaultyProxy.Mode.Forward);

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using TripleHeap.Engine;
+using TripleHeap.Game.Testing;
 using TripleHeap.Game.Tests.net;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
@@ -9,21 +10,15 @@ namespace TripleHeap.Game.Tests.start;
 /// <summary>The start-up against the real game server behind a proxy that fails on command.</summary>
 public sealed class ServerTroubleTests : IAsyncLifetime
 {
-    private readonly string serverFolder = Path.Combine(Path.GetTempPath(), "tripleheap-trouble-" + Guid.NewGuid().ToString("N"));
     private readonly List<StartWorld> worlds = [];
-    private RunningServer? server;
+    private LoopbackGameServer? server;
     private FaultyProxy? proxy;
 
     private FaultyProxy Proxy => proxy!;
 
     public async Task InitializeAsync()
     {
-        server = await EmbeddedServer.StartAsync(new ServerOptions
-        {
-            Port = 0,
-            DataFolder = serverFolder,
-            ConfigureLogging = logging => logging.ClearProviders(),
-        });
+        server = await LoopbackGameServer.StartAsync();
         proxy = new FaultyProxy(server.RootUrl);
     }
 
@@ -34,7 +29,6 @@ public sealed class ServerTroubleTests : IAsyncLifetime
         proxy?.Dispose();
         if (server != null)
             await server.DisposeAsync();
-        Directory.Delete(serverFolder, recursive: true);
     }
 
     private StartWorld Start(string? dataFolder = null)

@@ -1,4 +1,4 @@
-namespace TripleHeap.Protocol;
+namespace TripleHeap.Launch;
 
 /// <summary>
 /// Where the game keeps its stored settings, its log, its outbox and its embedded server's data; a stand-alone server on the
