@@ -17,6 +17,9 @@ internal static unsafe class MouseButtonQueue
     private const string CurrentContext = "glfwGetCurrentContext";
     private const string SetCallback = "glfwSetMouseButtonCallback";
 
+    /// <summary>More changes than any frame brings; a run that reads none (a replay) keeps no more than these.</summary>
+    private const int MaxQueued = 256;
+
     private static readonly List<(int Button, bool Down)> Changes = [];
     private static delegate* unmanaged<nint, int, int, int, void> passOn;
 
@@ -66,7 +69,8 @@ internal static unsafe class MouseButtonQueue
     private static void OnButton(nint window, int button, int action, int mods)
     {
         // Called on the main thread from inside raylib's event poll; the library reports press (1) and release (0).
-        Changes.Add((button, action != 0));
+        if (Changes.Count < MaxQueued)
+            Changes.Add((button, action != 0));
         if (passOn != null)
             passOn(window, button, action, mods);
     }
