@@ -53,7 +53,13 @@ public sealed class ServerLoadBenchmark : IBenchmark
         var schema = pg is null ? null : "bench_" + Guid.NewGuid().ToString("N");
         try
         {
-            var options = new ServerOptions { DataFolder = folder, ConfigureLogging = _ => { } };
+            // The load is many players' worth of requests from one address, as fast as they go: past the limits meant for one.
+            var options = new ServerOptions
+            {
+                DataFolder = folder,
+                ConfigureLogging = _ => { },
+                RateLimits = new RateLimitOptions { RoundStartsPerMinute = int.MaxValue, StoredBytesPerHour = int.MaxValue },
+            };
             if (pg is not null)
             {
                 await ExecuteAsync(pg, $"CREATE SCHEMA {schema}");

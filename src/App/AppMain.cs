@@ -31,6 +31,8 @@ public static class AppMain
 
         var dataFolder = DataFolders.Resolve(options.DataFolder);
         DataFolderLock? folderLock = null;
+        RaiseChannel? raiseChannel = null;
+        string? raiseProblem = null;
         GameServerLink? server = null;
         try
         {
@@ -42,6 +44,8 @@ public static class AppMain
                     return AlreadyRunning.Report(options, dataFolder);
                 if (unlockable != null)
                     Console.Error.WriteLine(unlockable + "; a second copy on it would not be stopped");
+                else
+                    raiseChannel = RaiseChannel.Open(dataFolder, out raiseProblem);
                 server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName), reproducible);
             }
             var seeded = reproducible?.Seed ?? options.Seed;
@@ -59,6 +63,8 @@ public static class AppMain
                 Seed = seeded,
                 ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             });
+            if (raiseProblem != null)
+                Log.Warning(raiseProblem);
             var recorder = reproducible?.Install(world);
             DesktopBridge.Install();
             if (options.ReportButtons)
@@ -79,8 +85,10 @@ public static class AppMain
                 BenchFrames = options.BenchFrames,
                 BenchWarmupFrames = options.BenchWarmup,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
+                IconPath = Path.Combine(AppContext.BaseDirectory, "TripleHeap.png"),
                 Verbose = options.Verbose,
                 WindowStore = options.RemembersWindow ? world.Settings : null,
+                RaiseRequests = raiseChannel,
             });
             content.GetAwaiter().GetResult();
             IconPainter.PaintWhenShown(host);
@@ -108,6 +116,7 @@ public static class AppMain
         {
             reproducible?.SaveRecording();
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            raiseChannel?.Dispose();
             folderLock?.Dispose();
         }
     }

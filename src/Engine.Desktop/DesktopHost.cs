@@ -34,7 +34,7 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         memory = options.WindowStore != null ? new WindowMemory(options.WindowStore) : null;
         // A remembered window opens hidden and shows once it stands where it was, without a jump.
-        if (memory?.Remembered != null)
+        if (memory?.Remembered != null || options.OpensHidden)
             flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (!MouseButtonQueue.Install())
             Log.Info("input: mouse buttons are polled once a frame; a click quicker than a frame may be missed");
+        ShowIcon(options.IconPath);
         memory?.Restore();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
@@ -65,6 +66,19 @@ public sealed class DesktopHost : IDisposable
             RL.CloseWindow();
             throw;
         }
+    }
+
+    /// <summary>Sets the window's icon from a PNG (raylib takes 32-bit RGBA); a missing or unreadable file keeps the system's.</summary>
+    private static void ShowIcon(string? path)
+    {
+        if (path == null || !File.Exists(path))
+            return;
+        var icon = RL.LoadImage(path);
+        if (!RL.IsImageValid(icon))
+            return;
+        RL.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(icon);
+        RL.UnloadImage(icon);
     }
 
     public RaylibAudioBackend Audio { get; }
@@ -94,6 +108,19 @@ public sealed class DesktopHost : IDisposable
         return snapshot.Render(model, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -35f * MathF.PI / 180f));
     }
 
+    /// <summary>Makes the window a fixed <paramref name="width"/> x <paramref name="height"/> pixels, centred on its monitor: a notice sized to its text.</summary>
+    public void FixSize(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        RL.ClearWindowState(ConfigFlags.ResizableWindow);
+        RL.SetWindowMinSize(1, 1);
+        RL.SetWindowSize(width, height);
+        var monitor = RL.GetCurrentMonitor();
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + ((RL.GetMonitorWidth(monitor) - width) / 2), (int)origin.Y + ((RL.GetMonitorHeight(monitor) - height) / 2));
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
     /// <summary>Runs its world's frames until the window closes or the frame limit is reached; returns the process exit code.</summary>
     public int Run()
     {
@@ -116,6 +143,9 @@ public sealed class DesktopHost : IDisposable
             if (RaylibInput.FullScreenAsked)
                 RL.ToggleBorderlessWindowed();
             memory?.Watch(clock.Elapsed.TotalSeconds);
+            options.RaiseRequests?.Serve(BringToFront);
+            if (options.CloseAfterSeconds > 0 && (clock.Elapsed.TotalSeconds >= options.CloseAfterSeconds || RaylibInput.AnyKeyOrClick()))
+                break;
             world.Frame(deltaTime);
             failures += world.TakeExceptions().Count;
             Audio.Update();
@@ -153,6 +183,15 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Restores the window when it is minimised and gives it the focus, as a second copy of the game asks.</summary>
+    private static void BringToFront()
+    {
+        if (RL.IsWindowMinimized())
+            RL.RestoreWindow();
+        RL.SetWindowFocused();
+        Log.Info("window: brought to the front for a second copy");
     }
 
     /// <summary>

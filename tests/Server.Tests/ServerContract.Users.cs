@@ -47,7 +47,7 @@ public abstract partial class ServerContract
     {
         await using var server = await StartAsync();
         var here = await server.LoginAsync();
-        var there = (await server.PostAsync(Routes.Login, new JsonObject { ["appId"] = "OtherAppId", ["openId"] = here.OpenId })).ShouldBeOk().Data;
+        var there = (await server.PostAsync(Routes.Login, new JsonObject { ["appId"] = AppIds.Wechat, ["openId"] = here.OpenId })).ShouldBeOk().Data;
         Assert.NotEqual(here.Uid, there.GetProperty("user").GetProperty("uid").GetInt32());
     }
 

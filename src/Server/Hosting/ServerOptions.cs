@@ -32,6 +32,9 @@ public sealed class ServerOptions
 
     public RateLimitOptions RateLimits { get; set; } = new();
 
+    /// <summary>The application ids whose players this server serves; a login under any other is refused.</summary>
+    public IReadOnlyList<string> AppIds { get; set; } = Protocol.AppIds.AllBuilds;
+
     /// <summary>Serves OpenTelemetry metrics for Prometheus at "/metrics".</summary>
     public bool MetricsEnabled { get; set; }
 

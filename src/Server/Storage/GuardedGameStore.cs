@@ -69,8 +69,8 @@ public sealed class GuardedGameStore : IGameStore
 
     public Task<string?> GetDataAsync(int uid, string key, CancellationToken ct) => Run((s, t) => s.GetDataAsync(uid, key, t), ct);
 
-    public Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
-        Write((s, t) => s.StartChallengeAsync(session, challengeId, lvId, now, day, t), ct);
+    public Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, int maxOpen, CancellationToken ct) =>
+        Write((s, t) => s.StartChallengeAsync(session, challengeId, lvId, now, day, maxOpen, t), ct);
 
     public Task<EndOutcome> EndChallengeAsync(SessionKey session, string challengeId, int result, long now, long day, CancellationToken ct) =>
         Write((s, t) => s.EndChallengeAsync(session, challengeId, result, now, day, t), ct);
@@ -85,6 +85,8 @@ public sealed class GuardedGameStore : IGameStore
     public Task<string> SecretAsync(string name, string newSecret, CancellationToken ct) => Write((s, t) => s.SecretAsync(name, newSecret, t), ct);
 
     public Task<int> PruneChallengesAsync(long now, CancellationToken ct) => Write((s, t) => s.PruneChallengesAsync(now, t), ct);
+
+    public Task<int> PruneOpenIdsAsync(long now, CancellationToken ct) => Write((s, t) => s.PruneOpenIdsAsync(now, t), ct);
 
     public Task MaintainAsync(DateTimeOffset now, CancellationToken ct) => Run((s, t) => s.MaintainAsync(now, t), ct);
 
