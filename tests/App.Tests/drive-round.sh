@@ -40,6 +40,15 @@ press() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.1; xdotool mou
 # A quick click: press and release sent at once, so they can fall between two frames (as a touchpad tap does).
 quick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool click 1; sleep 0.5; }
 last_button() { grep -- "^button $1 " "$log" | tail -1; }
+# Esc until the log shows the pop-up's close button gone (a loaded machine may still be laying the pop-up out).
+esc_until_gone() {
+  wait_for "^button $1 "
+  for _ in 1 2 3; do
+    xdotool key Escape
+    for _ in $(seq 1 50); do grep -q -- "^gone $1\$" "$log" && return 0; sleep 0.1; done
+  done
+  fail "Esc did not close $1"
+}
 press_button() {
   wait_for "^button $1 "
   # shellcheck disable=SC2046
@@ -75,8 +84,7 @@ read -r _ _ x y <<< "$(last_button MainPanel/btnSetting)"
 quick "$x" "$y"
 wait_for "SettingPanel打开"
 echo "drive: a quick click opened the settings"
-xdotool key Escape
-wait_for "^gone SettingPanel/btnClose"
+esc_until_gone SettingPanel/btnClose
 echo "drive: Esc closed the settings"
 
 # The region chooser, opened once from the rank card and closed, opens again from the profile on top of it and takes a tap.
@@ -92,8 +100,7 @@ read -r x y <<< "$(awk '/ProvincePanel打开/ { n++ } n == 2 && /^button Provinc
 press "$x" "$y"
 wait_for "TipsPanel打开"
 echo "drive: the region chooser lay over the profile and took the tap"
-xdotool key Escape
-wait_for "^gone PlayerInfoPanel/btnClose"
+esc_until_gone PlayerInfoPanel/btnClose
 echo "drive: Esc closed the profile"
 
 press_until MainPanel/btnBegin "GamePanel打开"
