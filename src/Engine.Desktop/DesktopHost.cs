@@ -41,6 +41,8 @@ public sealed class DesktopHost : IDisposable
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened");
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (!MouseButtonQueue.Install())
+            Log.Info("input: mouse buttons are polled once a frame; a click quicker than a frame may be missed");
         ShowIcon(options.IconPath);
         memory?.Restore();
         RL.SetExitKey(KeyboardKey.Null);
@@ -104,6 +106,21 @@ public sealed class DesktopHost : IDisposable
             snapshot = new ModelSnapshot(Renderer.World3D, size);
         }
         return snapshot.Render(model, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -35f * MathF.PI / 180f));
+    }
+
+    /// <summary>
+    /// Draws the world once, as a frame draws it, and returns what the window shows, rows from the top: for measuring what a
+    /// player sees. The frame loop must not be running.
+    /// </summary>
+    public Color32[] CaptureFrame(World world, out int width, out int height)
+    {
+        world.ScreenWidth = RL.GetScreenWidth();
+        world.ScreenHeight = RL.GetScreenHeight();
+        RL.BeginDrawing();
+        Renderer.Draw(world);
+        var pixels = ScreenCapture.Read(out width, out height);
+        RL.EndDrawing();
+        return pixels;
     }
 
     /// <summary>Makes the window a fixed <paramref name="width"/> x <paramref name="height"/> pixels, centred on its monitor: a notice sized to its text.</summary>
