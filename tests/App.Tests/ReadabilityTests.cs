@@ -1,7 +1,6 @@
 using System.Text.Json;
 using TripleHeap.Content.Models;
 using TripleHeap.Content.Readability;
-using Xunit.Abstractions;
 
 namespace TripleHeap.App.Tests;
 
@@ -14,7 +13,7 @@ public sealed class ReadabilityTests(ITestOutputHelper output)
     /// <summary>Fewer drops than the benchmark's, to keep the run short, but enough that one odd drop is not a frequent pose.</summary>
     private const int Drops = 48;
 
-    [SkippableFact]
+    [Fact]
     public void Every_kind_reads_against_the_floor_and_its_group_in_every_frequent_pose()
     {
         WindowRequirement.SkipUnlessAvailable(AppProcess.WhyNoScreen());

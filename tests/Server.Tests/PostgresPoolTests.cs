@@ -10,7 +10,7 @@ public sealed class PostgresPoolTests
 {
     private const int Burst = 200;
 
-    [StoreFact]
+    [Fact]
     public async Task A_burst_of_first_logins_and_session_reads_on_a_database_with_few_connection_slots_is_answered_in_full()
     {
         // Below Npgsql's own pool default, as a shared or small database is: each connection over it would be refused.
