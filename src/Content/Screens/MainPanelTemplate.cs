@@ -66,6 +66,9 @@ public static class MainPanelTemplate
         panel.scrollView.RowHeight = RowHeight;
         panel.scrollView.Spacing = 10f;
         panel.skin = panel.scrollView.RowTemplate;
+        // Below the header row, where the provinces would be.
+        panel.btnRankRetry = RetryButton(t, "btnRankRetry", UiAnchor.Top, new Vector2(ListWidth - 40f, 120f),
+            new Vector2(0f, -(ListTop + 40f + RowHeight + 10f + 60f)));
 
         var bottom = BannerRoom + 16f;
         panel.btnBegin = Screens.ScreenLook.WithClickSound(Ui.Button(t, "btnBegin", UiAnchor.Bottom, new Vector2(400f, 144f), Picture("btn_begin"),
@@ -152,6 +155,8 @@ public static class MainPanelTemplate
         // The header picture's two cream slots, an icon at the left of each: texts sit right of the icons.
         HeaderSlot(first, "LabelPlay", "TxtPlayPeople", "今日参与", -96f);
         HeaderSlot(first, "LabelFinish", "TxtFinishPeople", "今日通关", 186f);
+        // On the line of the two figures, across both slots.
+        RetryButton(first, MainPanel.CountRetryName, UiAnchor.Center, new Vector2(460f, 56f), new Vector2(45f, -20f));
 
         var item = Ui.Panel(t, "ItemRoot", UiAnchor.Stretch, Vector2.Zero).Transform;
         var card = Screens.LobbyLook.Decor(item, "Image", "UIRes/paihang/Image_paihang_04", UiAnchor.Stretch, new Vector2(-8f, -12f),
@@ -186,6 +191,16 @@ public static class MainPanelTemplate
             w.Center = new Vector3(side * 150f * k, 0f, -500f);
             w.Size = new Vector3(20f * k, RowHeight * k, 400f);
         }
+    }
+
+    /// <summary>The words of a read that failed, in the place of what it would have shown; the whole line is the retry button.</summary>
+    private static Button RetryButton(Transform parent, string name, UiAnchor anchor, Vector2 size, Vector2 position)
+    {
+        var button = Screens.ScreenLook.WithClickSound(Ui.Button(parent, name, anchor, size, color: Color.Clear, position: position));
+        var text = Ui.Text(button.Transform, "Text", UiAnchor.Stretch, Vector2.Zero, MainPanel.LoadFailed, 32f, Accent);
+        text.RaycastTarget = false;
+        button.GameObject.SetActive(false);
+        return button;
     }
 
     private static void HeaderSlot(Transform header, string labelName, string valueName, string label, float x)

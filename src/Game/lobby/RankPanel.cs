@@ -53,7 +53,9 @@ public sealed class RankPanel : View
         }
         if (myProvince != null)
             UpdateMyProvince(state, myProvince);
-        markProvince?.SetActive(toggleFriend is not { IsOn: true });
+        // Nothing fills the friends page: the screen opens on the provinces, whatever page it was closed on.
+        toggleFriend?.SetIsOnWithoutNotify(false);
+        OnToggleValueChange(false);
     }
 
     /// <summary>Fills the row of entry <paramref name="index"/> of the ranking (rank index + 1).</summary>

@@ -63,7 +63,7 @@ public sealed class RankPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_tab_switches_pages_and_a_reopened_screen_switches_once_per_tap()
+    public void The_tab_switches_pages_and_a_reopened_screen_opens_on_the_provinces_and_switches_once_per_tap()
     {
         var panel = scene.Show<RankPanel>();
         Assert.False(panel.friendRoot!.ActiveSelf);
@@ -76,7 +76,14 @@ public sealed class RankPanelTests : IDisposable
         scene.Tap(panel.btnClose!);
         Assert.False(panel.isOpen);
         scene.Show<RankPanel>();
+        // Closed on the empty friends page, it opens again on the page with the ranking.
+        Assert.False(panel.friendRoot.ActiveSelf);
+        Assert.True(panel.proviceRoot.ActiveSelf);
+        Assert.True(panel.markProvince.ActiveSelf);
+        Assert.False(panel.toggleFriend!.IsOn);
+        scene.Tap(panel.toggleFriend!);
         Assert.True(panel.friendRoot.ActiveSelf);
+        Assert.False(panel.proviceRoot.ActiveSelf);
         scene.Tap(panel.toggleFriend!);
         Assert.False(panel.friendRoot.ActiveSelf);
         Assert.True(panel.proviceRoot.ActiveSelf);
