@@ -68,7 +68,7 @@ public static class MainPanelTemplate
         panel.skin = panel.scrollView.RowTemplate;
         // Below the header row, where the provinces would be.
         panel.btnRankRetry = RetryButton(t, "btnRankRetry", UiAnchor.Top, new Vector2(ListWidth - 40f, 120f),
-            new Vector2(0f, -(ListTop + 40f + RowHeight + 10f + 60f)));
+            new Vector2(0f, -(ListTop + 40f + RowHeight + 10f + 60f)), 32f);
 
         var bottom = BannerRoom + 16f;
         panel.btnBegin = Screens.ScreenLook.WithClickSound(Ui.Button(t, "btnBegin", UiAnchor.Bottom, new Vector2(400f, 144f), Picture("btn_begin"),
@@ -155,8 +155,6 @@ public static class MainPanelTemplate
         // The header picture's two cream slots, an icon at the left of each: texts sit right of the icons.
         HeaderSlot(first, "LabelPlay", "TxtPlayPeople", "今日参与", -96f);
         HeaderSlot(first, "LabelFinish", "TxtFinishPeople", "今日通关", 186f);
-        // On the line of the two figures, across both slots.
-        RetryButton(first, MainPanel.CountRetryName, UiAnchor.Center, new Vector2(460f, 56f), new Vector2(45f, -20f));
 
         var item = Ui.Panel(t, "ItemRoot", UiAnchor.Stretch, Vector2.Zero).Transform;
         var card = Screens.LobbyLook.Decor(item, "Image", "UIRes/paihang/Image_paihang_04", UiAnchor.Stretch, new Vector2(-8f, -12f),
@@ -194,10 +192,11 @@ public static class MainPanelTemplate
     }
 
     /// <summary>The words of a read that failed, in the place of what it would have shown; the whole line is the retry button.</summary>
-    private static Button RetryButton(Transform parent, string name, UiAnchor anchor, Vector2 size, Vector2 position)
+    private static Button RetryButton(Transform parent, string name, UiAnchor anchor, Vector2 size, Vector2 position, float fontSize)
     {
         var button = Screens.ScreenLook.WithClickSound(Ui.Button(parent, name, anchor, size, color: Color.Clear, position: position));
-        var text = Ui.Text(button.Transform, "Text", UiAnchor.Stretch, Vector2.Zero, MainPanel.LoadFailed, 32f, Accent);
+        var text = Ui.Text(button.Transform, "Text", UiAnchor.Stretch, Vector2.Zero, MainPanel.LoadFailed, fontSize, Accent);
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         text.RaycastTarget = false;
         button.GameObject.SetActive(false);
         return button;
@@ -206,6 +205,8 @@ public static class MainPanelTemplate
     private static void HeaderSlot(Transform header, string labelName, string valueName, string label, float x)
     {
         Screens.LobbyLook.Label(header, labelName, label, UiAnchor.Center, new Vector2(170f, 44f), new Vector2(x, 26f), 28f, Ink);
-        Screens.LobbyLook.Label(header, valueName, "", UiAnchor.Center, new Vector2(170f, 50f), new Vector2(x, -20f), 36f, Accent);
+        var value = Screens.LobbyLook.Label(header, valueName, "", UiAnchor.Center, new Vector2(170f, 50f), new Vector2(x, -20f), 36f, Accent);
+        // In the figure's place, on two lines beside the slot's icon.
+        RetryButton(value.Transform, MainPanel.CountRetryName, UiAnchor.Center, new Vector2(118f, 56f), new Vector2(0f, -4f), 22f);
     }
 }

@@ -21,7 +21,7 @@ public class MainPanel : View
     /// <summary>Shown where the ranking or today's counts would be when reading them failed; a tap reads again.</summary>
     public const string LoadFailed = "加载失败，点击重试";
 
-    /// <summary>The header row's retry line, in place of today's two counts.</summary>
+    /// <summary>The retry line in each of the header row's figures, shown in place of today's counts.</summary>
     public const string CountRetryName = "BtnCountRetry";
 
     public Button? btnBegin;
@@ -206,16 +206,20 @@ public class MainPanel : View
             CreatItem(item, models);
     }
 
-    /// <summary>The header's two figures, or the retry line across them when the counts could not be read.</summary>
+    /// <summary>The header's two figures, or in their places the retry line when the counts could not be read.</summary>
     private void ShowCounts(GameObject header)
     {
-        var players = header.Transform.Find("FirstRoot/TxtPlayPeople")?.GameObject;
-        var winners = header.Transform.Find("FirstRoot/TxtFinishPeople")?.GameObject;
-        players?.SetActive(!countsFailed);
-        winners?.SetActive(!countsFailed);
-        SetText(header, "FirstRoot/TxtPlayPeople", People(PlayerInfoMgr.Instance.todayGameUserCount));
-        SetText(header, "FirstRoot/TxtFinishPeople", People(PlayerInfoMgr.Instance.todaySuccessUserCount));
-        if (header.Transform.Find("FirstRoot/" + CountRetryName)?.GameObject.GetComponent<Button>() is { } retry)
+        var player = PlayerInfoMgr.Instance;
+        ShowCount(header.Transform.Find("FirstRoot/TxtPlayPeople"), player.todayGameUserCount);
+        ShowCount(header.Transform.Find("FirstRoot/TxtFinishPeople"), player.todaySuccessUserCount);
+    }
+
+    private void ShowCount(Transform? figure, int count)
+    {
+        if (figure == null)
+            return;
+        SetText(figure.GameObject.GetComponent<Text>(), countsFailed ? "" : People(count));
+        if (figure.Find(CountRetryName)?.GameObject.GetComponent<Button>() is { } retry)
         {
             retry.GameObject.SetActive(countsFailed);
             retry.OnClick.RemoveAllListeners();

@@ -134,7 +134,7 @@ public sealed class SessionRenewalTests : IAsyncLifetime
 
         Assert.True(Host.WaitUntil(() => panel.btnRankRetry!.GameObject.ActiveInHierarchy));
         Host.Step(2);
-        var countLine = panel.scrollView!.GetRow(0)!.Transform.Find("FirstRoot/" + MainPanel.CountRetryName)!.GameObject;
+        var countLine = panel.scrollView!.GetRow(0)!.Transform.Find("FirstRoot/TxtPlayPeople/" + MainPanel.CountRetryName)!.GameObject;
         Assert.True(countLine.ActiveInHierarchy);
         // One login for both refusals, and no more: a server that refuses logins is not asked again and again.
         Assert.Equal(1, Proxy.Count(Login) - loginsBefore);
@@ -146,7 +146,7 @@ public sealed class SessionRenewalTests : IAsyncLifetime
         Assert.True(LobbyFilled(panel));
         Host.Step(2);
         Assert.False(panel.btnRankRetry.GameObject.ActiveSelf);
-        Assert.False(panel.scrollView.GetRow(0)!.Transform.Find("FirstRoot/" + MainPanel.CountRetryName)!.GameObject.ActiveSelf);
+        Assert.False(panel.scrollView.GetRow(0)!.Transform.Find("FirstRoot/TxtPlayPeople/" + MainPanel.CountRetryName)!.GameObject.ActiveSelf);
         Assert.Equal([RefusalStatuses.SessionEnded, RefusalStatuses.SessionEnded, 200], Statuses(Rank, before));
     }
 }

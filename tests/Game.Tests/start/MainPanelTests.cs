@@ -125,10 +125,11 @@ public sealed class MainPanelTests : IDisposable
         ReadsFailed();
 
         var header = panel.scrollView!.GetRow(0)!;
-        var countLine = header.Transform.Find("FirstRoot/" + MainPanel.CountRetryName)!.GameObject;
+        var countLine = header.Transform.Find("FirstRoot/TxtPlayPeople/" + MainPanel.CountRetryName)!.GameObject;
         Assert.Equal(rankRetry, panel.btnRankRetry!.GameObject.ActiveInHierarchy);
         Assert.Equal(countRetry, countLine.ActiveInHierarchy);
-        Assert.Equal(!countRetry, header.Transform.Find("FirstRoot/TxtPlayPeople")!.GameObject.ActiveSelf);
+        Assert.Equal(countRetry ? ["", ""] : ["0人", "0人"], new[] { "FirstRoot/TxtPlayPeople", "FirstRoot/TxtFinishPeople" }.Select(p => TextOf(header, p)));
+        Assert.Equal(countRetry, header.Transform.Find("FirstRoot/TxtFinishPeople/" + MainPanel.CountRetryName)!.GameObject.ActiveInHierarchy);
         Assert.Equal(MainPanel.LoadFailed, TextOf(rankRetry ? panel.btnRankRetry.GameObject : countLine, "Text"));
         if (!rankRetry && !countRetry)
             return;
@@ -137,7 +138,7 @@ public sealed class MainPanelTests : IDisposable
         world.Tap(rankRetry ? panel.btnRankRetry.GameObject : countLine);
         ReadsFailed(times: 2);
         Assert.Equal(rankRetry, panel.btnRankRetry.GameObject.ActiveInHierarchy);
-        Assert.Equal(countRetry, panel.scrollView.GetRow(0)!.Transform.Find("FirstRoot/" + MainPanel.CountRetryName)!.GameObject.ActiveInHierarchy);
+        Assert.Equal(countRetry, panel.scrollView.GetRow(0)!.Transform.Find("FirstRoot/TxtPlayPeople/" + MainPanel.CountRetryName)!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
