@@ -67,8 +67,8 @@ public static class MainPanelTemplate
         panel.scrollView.Spacing = 10f;
         panel.skin = panel.scrollView.RowTemplate;
         // Below the header row, where the provinces would be.
-        panel.btnRankRetry = RetryButton(t, "btnRankRetry", UiAnchor.Top, new Vector2(ListWidth - 40f, 120f),
-            new Vector2(0f, -(ListTop + 40f + RowHeight + 10f + 60f)), 32f);
+        panel.btnRankRetry = Screens.LobbyLook.RetryLine(t, "btnRankRetry", UiAnchor.Top, new Vector2(ListWidth - 40f, 120f),
+            new Vector2(0f, -(ListTop + 40f + RowHeight + 10f + 60f)), 32f, Accent);
 
         var bottom = BannerRoom + 16f;
         panel.btnBegin = Screens.ScreenLook.WithClickSound(Ui.Button(t, "btnBegin", UiAnchor.Bottom, new Vector2(400f, 144f), Picture("btn_begin"),
@@ -191,22 +191,11 @@ public static class MainPanelTemplate
         }
     }
 
-    /// <summary>The words of a read that failed, in the place of what it would have shown; the whole line is the retry button.</summary>
-    private static Button RetryButton(Transform parent, string name, UiAnchor anchor, Vector2 size, Vector2 position, float fontSize)
-    {
-        var button = Screens.ScreenLook.WithClickSound(Ui.Button(parent, name, anchor, size, color: Color.Clear, position: position));
-        var text = Ui.Text(button.Transform, "Text", UiAnchor.Stretch, Vector2.Zero, MainPanel.LoadFailed, fontSize, Accent);
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        text.RaycastTarget = false;
-        button.GameObject.SetActive(false);
-        return button;
-    }
-
     private static void HeaderSlot(Transform header, string labelName, string valueName, string label, float x)
     {
         Screens.LobbyLook.Label(header, labelName, label, UiAnchor.Center, new Vector2(170f, 44f), new Vector2(x, 26f), 28f, Ink);
         var value = Screens.LobbyLook.Label(header, valueName, "", UiAnchor.Center, new Vector2(170f, 50f), new Vector2(x, -20f), 36f, Accent);
         // In the figure's place, on two lines beside the slot's icon.
-        RetryButton(value.Transform, MainPanel.CountRetryName, UiAnchor.Center, new Vector2(118f, 56f), new Vector2(0f, -4f), 22f);
+        Screens.LobbyLook.RetryLine(value.Transform, MainPanel.CountRetryName, UiAnchor.Center, new Vector2(118f, 56f), new Vector2(0f, -4f), 22f, Accent);
     }
 }

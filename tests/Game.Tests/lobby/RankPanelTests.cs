@@ -91,6 +91,31 @@ public sealed class RankPanelTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_ranking_the_screen_reads_one_and_a_failed_read_offers_a_retry_that_fills_it()
+    {
+        scene.State.rank = [];
+        scene.State.pid = 2;
+        var panel = scene.Show<RankPanel>();
+        Assert.Equal(1, scene.State.RankReads);
+        Assert.True(panel.btnRetry!.GameObject.ActiveInHierarchy);
+        Assert.Equal(MainPanel.LoadFailed, LobbyScene.TextOf(panel.btnRetry.GameObject, "Text"));
+        Assert.Equal(0, panel.listProvince!.RowCount);
+
+        scene.State.rankAnswer = () => scene.State.provinceList.Take(6).ToList();
+        scene.Tap(panel.btnRetry);
+        scene.Host.Step(2);
+
+        Assert.Equal(2, scene.State.RankReads);
+        Assert.False(panel.btnRetry.GameObject.ActiveSelf);
+        Assert.Equal(6, panel.listProvince.Count);
+        Assert.Equal(["2", "上海", "99"], new[] { "TxtRank", "TxtName", "TxtCount" }.Select(c => LobbyScene.TextOf(panel.myProvince!, c)));
+        // With a ranking held, opening again reads nothing.
+        scene.Tap(panel.btnClose!);
+        scene.Show<RankPanel>();
+        Assert.Equal(2, scene.State.RankReads);
+    }
+
+    [Fact]
     public void An_empty_ranking_shows_no_rows()
     {
         scene.State.rank = [];
