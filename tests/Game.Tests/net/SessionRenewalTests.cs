@@ -1,11 +1,6 @@
-using System.Net.Http.Json;
-using Microsoft.Extensions.Logging;
-using TripleHeap.Content;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
-using TripleHeap.Platform.Desktop;
 using TripleHeap.Protocol;
-using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Game.Tests.net;
 
@@ -19,62 +14,28 @@ public sealed class SessionRenewalTests : IAsyncLifetime
     private const string Rank = Routes.Base + Routes.Rank;
     private const string Counts = Routes.Base + Routes.GameUserCount;
 
-    private readonly string serverFolder = Path.Combine(Path.GetTempPath(), "tripleheap-session-server-" + Guid.NewGuid().ToString("N"));
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tripleheap-session-" + Guid.NewGuid().ToString("N"));
-    private RunningServer? server;
-    private FaultyProxy? proxy;
-    private TestHost? host;
+    private ProxiedGame? game;
 
-    private FaultyProxy Proxy => proxy!;
+    private FaultyProxy Proxy => game!.Proxy;
 
-    private TestHost Host => host!;
+    private TestHost Host => game!.Host;
 
-    public async Task InitializeAsync()
-    {
-        server = await EmbeddedServer.StartAsync(new ServerOptions
-        {
-            Port = 0,
-            DataFolder = serverFolder,
-            ConfigureLogging = logging => logging.ClearProviders(),
-        });
-        proxy = new FaultyProxy(server.RootUrl);
-    }
+    public async Task InitializeAsync() => game = await ProxiedGame.StartAsync();
 
     public async Task DisposeAsync()
     {
-        host?.Dispose();
-        proxy?.Dispose();
-        if (server != null)
-            await server.DisposeAsync();
-        foreach (var folder in new[] { serverFolder, dataFolder })
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
-        }
+        if (game != null)
+            await game.DisposeAsync();
     }
 
     private MainPanel Launch()
     {
-        host = new TestHost(new TestHostOptions { Seed = 3, DataFolder = dataFolder, ScreenWidth = 720, ScreenHeight = 1280 });
-        DesktopBridge.InstallInstant();
-        ContentCatalog.RegisterScenes();
-        ServerAddress.Use(Proxy.Root);
-        host.LoadScene(FirstScene.BuildIndex);
-        Assert.True(host.WaitUntil(() => UIManager.Instance.GetView<MainPanel>() is { isOpen: true }),
-            "the lobby did not open: " + string.Join(" | ", host.LogMessages().TakeLast(8)));
+        game!.Launch();
         return UIManager.Instance.GetView<MainPanel>()!;
     }
 
     /// <summary>What the server answered on <paramref name="path"/> after the first <paramref name="skip"/> forwarded requests.</summary>
     private int[] Statuses(string path, int skip = 0) => Proxy.Forwarded.Skip(skip).Where(f => f.Path == path).Select(f => f.Status).ToArray();
-
-    /// <summary>Another login of the same player (a second device) ends the game's session.</summary>
-    private async Task LogInElsewhere()
-    {
-        using var elsewhere = new HttpClient();
-        using var login = await elsewhere.PostAsJsonAsync(server!.RootUrl + Login, new { appId = MyConfig.appId, openId = MyConfig.openId });
-        Assert.True(login.IsSuccessStatusCode);
-    }
 
     private bool LobbyFilled(MainPanel panel) =>
         Host.WaitUntil(() => PlayerInfoMgr.Instance.hasUserCounts && GameMgr.Instance.provinceRank.Count > 0 && panel.Entries is { Count: > 2 }
@@ -102,7 +63,7 @@ public sealed class SessionRenewalTests : IAsyncLifetime
     {
         var panel = Launch();
         Assert.True(LobbyFilled(panel));
-        await LogInElsewhere();
+        await game!.LogInElsewhere();
         var before = Proxy.Forwarded.Count;
 
         // The lobby reads its counts and the ranking at once, and a round start goes out beside them.
@@ -121,7 +82,7 @@ public sealed class SessionRenewalTests : IAsyncLifetime
     {
         var panel = Launch();
         Assert.True(LobbyFilled(panel));
-        await LogInElsewhere();
+        await game!.LogInElsewhere();
         Proxy.Set(FaultyProxy.Mode.Refuse, Login);
         // As if the start-up had read nothing either.
         GameMgr.Instance.provinceRank = [];

@@ -1,40 +1,25 @@
-using Microsoft.Extensions.Logging;
 using TripleHeap.Engine;
 using TripleHeap.Game.Tests.net;
 using TripleHeap.Protocol;
-using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Game.Tests.start;
 
 /// <summary>The start-up against the real game server behind a proxy that fails on command.</summary>
 public sealed class ServerTroubleTests : IAsyncLifetime
 {
-    private readonly string serverFolder = Path.Combine(Path.GetTempPath(), "tripleheap-trouble-" + Guid.NewGuid().ToString("N"));
     private readonly List<StartWorld> worlds = [];
-    private RunningServer? server;
-    private FaultyProxy? proxy;
+    private ProxiedGame? server;
 
-    private FaultyProxy Proxy => proxy!;
+    private FaultyProxy Proxy => server!.Proxy;
 
-    public async Task InitializeAsync()
-    {
-        server = await EmbeddedServer.StartAsync(new ServerOptions
-        {
-            Port = 0,
-            DataFolder = serverFolder,
-            ConfigureLogging = logging => logging.ClearProviders(),
-        });
-        proxy = new FaultyProxy(server.RootUrl);
-    }
+    public async Task InitializeAsync() => server = await ProxiedGame.StartAsync();
 
     public async Task DisposeAsync()
     {
         foreach (var w in worlds)
             w.Dispose();
-        proxy?.Dispose();
         if (server != null)
             await server.DisposeAsync();
-        Directory.Delete(serverFolder, recursive: true);
     }
 
     private StartWorld Start(string? dataFolder = null)
