@@ -206,19 +206,22 @@ public class MainPanel : View
             CreatItem(item, models);
     }
 
-    /// <summary>The header's two figures, or in their places the retry line when the counts could not be read.</summary>
+    /// <summary>
+    /// The header's two figures; blank while no count was ever read (a 0 there would be a guess), and in their places the
+    /// retry line when the counts could not be read.
+    /// </summary>
     private void ShowCounts(GameObject header)
     {
         var player = PlayerInfoMgr.Instance;
-        ShowCount(header.Transform.Find("FirstRoot/TxtPlayPeople"), player.todayGameUserCount);
-        ShowCount(header.Transform.Find("FirstRoot/TxtFinishPeople"), player.todaySuccessUserCount);
+        ShowCount(header.Transform.Find("FirstRoot/TxtPlayPeople"), player.hasUserCounts, player.todayGameUserCount);
+        ShowCount(header.Transform.Find("FirstRoot/TxtFinishPeople"), player.hasUserCounts, player.todaySuccessUserCount);
     }
 
-    private void ShowCount(Transform? figure, int count)
+    private void ShowCount(Transform? figure, bool known, int count)
     {
         if (figure == null)
             return;
-        SetText(figure.GameObject.GetComponent<Text>(), countsFailed ? "" : People(count));
+        SetText(figure.GameObject.GetComponent<Text>(), known ? People(count) : "");
         if (figure.Find(CountRetryName)?.GameObject.GetComponent<Button>() is { } retry)
         {
             retry.GameObject.SetActive(countsFailed);

@@ -100,6 +100,7 @@ public sealed class MainPanelTests : IDisposable
         GameMgr.Instance.provinces = [.. GameMgr.Instance.provinceRank];
         PlayerInfoMgr.Instance.playerInfo = new PlayerInfo { user = new User { pid = 2 } };
         (PlayerInfoMgr.Instance.todayGameUserCount, PlayerInfoMgr.Instance.todaySuccessUserCount) = (120, 7);
+        PlayerInfoMgr.Instance.hasUserCounts = true;
 
         // No frame has run: what the first frame draws is what the screen holds now.
         var panel = Open();
