@@ -1,7 +1,7 @@
 # A virtual screen for the window smoke tests and the frame-time benchmark, and xdotool for the test that plays with
 # real mouse and key events. Debian's xvfb brings Xvfb and xvfb-run; the GL and X libraries raylib opens are already there.
 # That test also needs a window manager (openbox: focus and minimising) and a second window to take the focus (xmessage,
-# from x11-utils).
+# from x11-utils, which also brings xprop for the test that raises a minimised first copy).
 missing=""
 command -v xvfb-run >/dev/null 2>&1 || missing="$missing xvfb xauth"
 command -v xdotool >/dev/null 2>&1 || missing="$missing xdotool"

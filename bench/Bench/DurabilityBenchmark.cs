@@ -124,7 +124,12 @@ public sealed class DurabilityBenchmark : IBenchmark
     private static async Task<Process> StartServerAsync(string serverDll, int port, string folder, string? pg)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { serverDll, "--port", port.ToString(CultureInfo.InvariantCulture), "--data", folder })
+        // Every client plays as fast as it can, from one address: past the limits meant for one player and one household.
+        foreach (var arg in new[]
+        {
+            serverDll, "--port", port.ToString(CultureInfo.InvariantCulture), "--data", folder,
+            "--RateLimits:RoundStartsPerMinute=1000000", $"--RateLimits:StoredBytesPerHour={int.MaxValue}",
+        })
             start.ArgumentList.Add(arg);
         if (pg is not null)
             start.Environment["TRIPLEHEAP_SERVER_PG"] = pg; // the environment, not the command line, which every local user can read
@@ -143,10 +148,7 @@ public sealed class DurabilityBenchmark : IBenchmark
                 if (answer.StatusCode == HttpStatusCode.OK)
                     return process;
             }
-            catch (HttpRequestException)
-            {
-            }
-            catch (TaskCanceledException)
+            catch (Exception e) when (DurabilityClient.IsTransportFailure(e, CancellationToken.None))
             {
             }
             if (process.HasExited)

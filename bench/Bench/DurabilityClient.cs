@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using TripleHeap.Game;
@@ -113,7 +114,7 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
             using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync(ct));
             return answer.RootElement.GetProperty("data").GetProperty("openid").GetString();
         }
-        catch (Exception e) when (e is HttpRequestException || (e is TaskCanceledException && !ct.IsCancellationRequested))
+        catch (Exception e) when (IsTransportFailure(e, ct))
         {
             return null;
         }
@@ -128,13 +129,16 @@ internal sealed class DurabilityClient(HttpClient http, string baseUrl, string l
             using var response = await http.PostAsync(baseUrl + path, content, ct);
             return response.StatusCode == HttpStatusCode.OK ? JsonDocument.Parse(await response.Content.ReadAsStringAsync(ct)) : null;
         }
-        catch (HttpRequestException)
+        catch (Exception e) when (IsTransportFailure(e, ct))
         {
             return null; // the server was killed under the request
         }
-        catch (TaskCanceledException) when (!ct.IsCancellationRequested)
-        {
-            return null;
-        }
     }
+
+    /// <summary>
+    /// Whatever the connection did when the server died: refused or reset while sending (HttpRequestException), cut
+    /// while the answer was read (IOException, a bare SocketException), or timed out. Each is a failed try.
+    /// </summary>
+    internal static bool IsTransportFailure(Exception e, CancellationToken ct) =>
+        e is HttpRequestException or IOException or SocketException || (e is TaskCanceledException && !ct.IsCancellationRequested);
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.Reflection;
 using TripleHeap.Bench;
+using TripleHeap.Launch;
 using TripleHeap.Server.Hosting;
 
 var benchmarks = Assembly.GetExecutingAssembly().GetTypes()

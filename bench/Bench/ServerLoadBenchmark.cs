@@ -11,7 +11,9 @@ namespace TripleHeap.Bench;
 /// storage write ("/user/setData"), the rank request and the storage-free health path as the ceiling of the HTTP stack, each for a fixed time with a fixed number
 /// of concurrent clients, each client a logged-in player of its own. Runs on SQLite and, when a connection string is
 /// given (option --pg or TRIPLEHEAP_TEST_PG), on PostgreSQL in a schema of its own that is dropped afterwards.
-/// Goal: the pair at no less than a third of the health rate, p99 under 20 ms with 64 clients.
+/// Goal: the pair at no less than a third of the health rate, p99 under 20 ms with 64 clients. On SQLite it also
+/// measures what emptying the write-ahead log every second costs the writes: the same write phases on a server that
+/// leaves the log to SQLite's own checkpoints are the anchor.
 /// </summary>
 public sealed class ServerLoadBenchmark : IBenchmark
 {
@@ -37,6 +39,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
         Console.WriteLine($"server-load: {clients} clients, {seconds:0.#} s per phase, {Environment.ProcessorCount} cores, load generator in the same process");
 
         var passed = RunOn("SQLite", clients, seconds, null).GetAwaiter().GetResult();
+        CheckpointCost(clients, seconds).GetAwaiter().GetResult();
         if (string.IsNullOrEmpty(pg))
             Console.WriteLine("PostgreSQL: skipped (no --pg option and no TRIPLEHEAP_TEST_PG)");
         else
@@ -50,7 +53,13 @@ public sealed class ServerLoadBenchmark : IBenchmark
         var schema = pg is null ? null : "bench_" + Guid.NewGuid().ToString("N");
         try
         {
-            var options = new ServerOptions { DataFolder = folder, ConfigureLogging = _ => { } };
+            // The load is many players' worth of requests from one address, as fast as they go: past the limits meant for one.
+            var options = new ServerOptions
+            {
+                DataFolder = folder,
+                ConfigureLogging = _ => { },
+                RateLimits = new RateLimitOptions { RoundStartsPerMinute = int.MaxValue, StoredBytesPerHour = int.MaxValue },
+            };
             if (pg is not null)
             {
                 await ExecuteAsync(pg, $"CREATE SCHEMA {schema}");
@@ -84,6 +93,43 @@ public sealed class ServerLoadBenchmark : IBenchmark
         }
     }
 
+    /// <summary>
+    /// The write phases on SQLite without and with the upkeep's checkpoints, each on a fresh server, in turns (twice
+    /// each, so a neighbour's load on the machine falls on both), side by side.
+    /// </summary>
+    private static async Task CheckpointCost(int clients, double seconds)
+    {
+        Console.WriteLine("SQLite write-ahead log emptied every second (so damage to it costs at most that second) against SQLite's own checkpoints");
+        var figures = new Dictionary<bool, List<(Figures Write, Figures Pair)>> { [false] = [], [true] = [] };
+        foreach (var checkpoints in new[] { false, true, false, true })
+        {
+            var folder = Directory.CreateTempSubdirectory("tripleheap-server-load-").FullName;
+            try
+            {
+                await using var server = await EmbeddedServer.StartAsync(new ServerOptions { DataFolder = folder, ConfigureLogging = _ => { }, WalCheckpoints = checkpoints });
+                using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseCookies = false });
+                var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => ServerLoadPlayer.LoginAsync(http, server, $"load-{i}-{Guid.NewGuid():N}")));
+                var label = checkpoints ? "every second" : "anchor";
+                await Phase(players, 1, p => p.SetDataAsync());
+                var write = Report($"write, {label}", await Phase(players, seconds, p => p.SetDataAsync()), 1);
+                await Phase(players, 1, p => p.RoundAsync());
+                var pair = Report($"pair, {label}", await Phase(players, seconds, p => p.RoundAsync()), 2);
+                figures[checkpoints].Add((write, pair));
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        string Compare(Func<(Figures Write, Figures Pair), Figures> pick)
+        {
+            var (with, without) = (figures[true].Select(pick).ToList(), figures[false].Select(pick).ToList());
+            return $"{with.Sum(f => f.RequestsPerSecond) / without.Sum(f => f.RequestsPerSecond):0.00} of the anchor's rate " +
+                $"(worst p99 {with.Max(f => f.P99):0.00} ms against {without.Max(f => f.P99):0.00} ms)";
+        }
+        Console.WriteLine($"  checkpoint cost: storage writes at {Compare(f => f.Write)}; pairs at {Compare(f => f.Pair)}");
+    }
+
     private readonly record struct Figures(double RequestsPerSecond, double P99);
 
     private static Figures Report(string label, (ServerLatencies[] Latencies, double Seconds, int Failures) phase, int requestsPerOperation)
@@ -92,7 +138,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
         var (p50, p99, max) = ServerLatencies.Percentiles(phase.Latencies);
         var requestsPerSecond = operations * requestsPerOperation / phase.Seconds;
         var perOperation = requestsPerOperation == 1 ? "" : $" ({operations / phase.Seconds:0} pairs/s; latency per request)";
-        Console.WriteLine($"  {label,-15} {requestsPerSecond,9:0} requests/s{perOperation}  p50 {p50:0.00} ms  p99 {p99:0.00} ms  max {max:0.0} ms" +
+        Console.WriteLine($"  {label,-20} {requestsPerSecond,9:0} requests/s{perOperation}  p50 {p50:0.00} ms  p99 {p99:0.00} ms  max {max:0.0} ms" +
             (phase.Failures > 0 ? $"  FAILURES {phase.Failures}" : ""));
         return new Figures(requestsPerSecond, phase.Failures > 0 ? double.PositiveInfinity : p99);
     }

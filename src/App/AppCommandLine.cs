@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using TripleHeap.Launch;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.App;

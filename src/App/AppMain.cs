@@ -2,6 +2,7 @@ using TripleHeap.Content;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Desktop;
 using TripleHeap.Game;
+using TripleHeap.Launch;
 using TripleHeap.Platform.Desktop;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
@@ -30,6 +31,8 @@ public static class AppMain
 
         var dataFolder = DataFolders.Resolve(options.DataFolder);
         DataFolderLock? folderLock = null;
+        RaiseChannel? raiseChannel = null;
+        string? raiseProblem = null;
         GameServerLink? server = null;
         try
         {
@@ -41,22 +44,28 @@ public static class AppMain
                     return AlreadyRunning.Report(options, dataFolder);
                 if (unlockable != null)
                     Console.Error.WriteLine(unlockable + "; a second copy on it would not be stopped");
+                else
+                    raiseChannel = RaiseChannel.Open(dataFolder, out raiseProblem);
                 server = GameServerLink.Begin(options, Path.Combine(dataFolder, DataFolders.ServerFolderName), reproducible);
             }
             var seeded = reproducible?.Seed ?? options.Seed;
+            // What the game's world is made of: the engine's parts until the window brings the font and the sound device, the
+            // clock of a reproducible run, and with a seed, each round's heap drawn from the next number.
+            var parts = WorldParts.Headless().AddGame(GameSetup.Standard() with
+            {
+                WallClock = reproducible?.WallClock ?? WallClock.Device,
+                HeapSeeds = seeded is { } seed ? HeapSeeds.CountingFrom(seed) : HeapSeeds.TickCount,
+            });
             using var world = new World(new WorldOptions
             {
                 DataFolder = dataFolder,
+                Parts = parts,
                 Seed = seeded,
                 ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             });
+            if (raiseProblem != null)
+                Log.Warning(raiseProblem);
             var recorder = reproducible?.Install(world);
-            if (seeded is { } seed)
-            {
-                // Each round draws its heap from the next number, so a run with the same seed deals the same rounds.
-                var next = seed;
-                GamePanel.GeneratorSeed = () => next++;
-            }
             DesktopBridge.Install();
             if (options.ReportButtons)
                 ButtonReporter.Install();
@@ -64,7 +73,7 @@ public static class AppMain
             var content = Task.Run(ContentCatalog.PrepareStart);
             var replay = reproducible?.Replay;
             var (width, height) = options.WindowSize ?? (replay?.Frames.FirstOrDefault() is { } first ? (first.ScreenWidth, first.ScreenHeight) : (540, 960));
-            using var host = new DesktopHost(new DesktopHostOptions
+            using var host = new DesktopHost(world, new DesktopHostOptions
             {
                 Width = width,
                 Height = height,
@@ -76,17 +85,18 @@ public static class AppMain
                 BenchFrames = options.BenchFrames,
                 BenchWarmupFrames = options.BenchWarmup,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
+                IconPath = Path.Combine(AppContext.BaseDirectory, "TripleHeap.png"),
                 Verbose = options.Verbose,
                 WindowStore = options.RemembersWindow ? world.Settings : null,
+                RaiseRequests = raiseChannel,
             });
             content.GetAwaiter().GetResult();
-            IconResources.Register();
             IconPainter.PaintWhenShown(host);
             server?.UseWhenReady();
             AppViews.Open(options, world);
             if (options.OpenScreen != null && options.View == "game")
                 ScreenOpener.Install(options.OpenScreen, options.OpenArgument);
-            var exit = host.Run(world);
+            var exit = host.Run();
             // Printed, not logged: a driver compares it whatever the console's log level.
             if (host.RanToEnd)
                 Console.WriteLine("state hash: " + RoundStateHash.Compute());
@@ -106,6 +116,7 @@ public static class AppMain
         {
             reproducible?.SaveRecording();
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            raiseChannel?.Dispose();
             folderLock?.Dispose();
         }
     }

@@ -1,3 +1,4 @@
 using TripleHeap.App;
 
+ParentConsole.Join();
 return AppMain.Run(args);

@@ -15,12 +15,14 @@ public sealed class ReproducibleRun : IDisposable
     private readonly string? recordPath;
     private readonly IReadOnlyList<string> arguments;
     private FrameRecorder? recorder;
+    private readonly GameTimeClock gameClock;
 
     private ReproducibleRun(int seed, DateTimeOffset clock, FrameRecording? replay, string? recordPath, IReadOnlyList<string> arguments, bool lockstep)
     {
         Lockstep = lockstep;
         Seed = seed;
         Clock = clock;
+        gameClock = new GameTimeClock(clock);
         Replay = replay;
         this.recordPath = recordPath;
         this.arguments = arguments;
@@ -30,6 +32,9 @@ public sealed class ReproducibleRun : IDisposable
 
     /// <summary>The game's wall clock at the first frame.</summary>
     public DateTimeOffset Clock { get; }
+
+    /// <summary>The game's wall clock: from <see cref="Clock"/> on with the game time, once <see cref="Install"/> follows the world.</summary>
+    public WallClock WallClock => new(() => gameClock.Now);
 
     public FrameRecording? Replay { get; }
 
@@ -71,14 +76,15 @@ public sealed class ReproducibleRun : IDisposable
     }
 
     /// <summary>
-    /// The embedded server's share: the same nicknames, and dates from the same clock. In lockstep its storage has as long
+    /// The embedded server's share: the same nicknames, and dates from the game's own clock, so its answers repeat as the
+    /// frames do. In lockstep its storage has as long
     /// as the frames wait for its answers: a write held up by a busy disk would otherwise be refused, and the game's retry
     /// would open the lobby frames later than in another run.
     /// </summary>
     public void Configure(ServerOptions server)
     {
         server.NicknameSeed = Seed;
-        server.Clock = new StartedClock(Clock);
+        server.Clock = gameClock;
         if (Lockstep)
             server.StorageTimeLimit = DesktopHostOptions.DefaultLockstepTimeout;
     }
@@ -86,8 +92,7 @@ public sealed class ReproducibleRun : IDisposable
     /// <summary>Fixes the world's clock and physics; starts the recorder when the run is recorded.</summary>
     public FrameRecorder? Install(World world)
     {
-        var start = Clock;
-        TimeUtil.Clock = () => start.AddSeconds(world.Clock.RunningTime);
+        gameClock.Follow(world);
         PhysicsWorld.ForCurrentWorld().Deterministic = true;
         if (recordPath != null)
             recorder = new FrameRecorder(world, Seed, Clock, arguments);
@@ -106,12 +111,4 @@ public sealed class ReproducibleRun : IDisposable
 
     /// <summary>Stops recording input; the recording so far stays readable.</summary>
     public void Dispose() => recorder?.Dispose();
-
-    /// <summary>A clock that reads <paramref name="start"/> at creation and runs on in real time from there.</summary>
-    private sealed class StartedClock(DateTimeOffset start) : TimeProvider
-    {
-        private readonly DateTimeOffset launched = System.GetUtcNow();
-
-        public override DateTimeOffset GetUtcNow() => start.ToUniversalTime() + (System.GetUtcNow() - launched);
-    }
 }

@@ -11,7 +11,7 @@ namespace TripleHeap.App;
 /// Opens one named screen once the lobby is up, so a screenshot can show it ("--open NAME[:ARG]"). The round's pop-ups
 /// open over a round that has run for a few seconds; ARG is the number the pop-up is opened with (the kind of revival,
 /// the result), with a sensible default. "GamePanel:2", also named "Stage2", opens a round and clears its first stage at
-/// once, so the stage-2 heap falls into the box.
+/// once, so the stage-2 heap falls into the box. The moments of <see cref="RoundMoments"/> are played and held still.
 /// </summary>
 public sealed class ScreenOpener : MonoBehaviour
 {
@@ -28,9 +28,10 @@ public sealed class ScreenOpener : MonoBehaviour
     [
         "MainPanel", "RankPanel", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "SharePanel", "CollectPanel", "SettingPanel",
         "GamePanel", Stage2, "PausePanel", "RebirthPanel", "ResultPanel", "RewardedVideo",
+        RoundMoments.MergePop, RoundMoments.StageBanner, RoundMoments.ResultRecord,
     ];
 
-    private static readonly HashSet<string> RoundPopups = ["PausePanel", "RebirthPanel", "ResultPanel"];
+    private static readonly HashSet<string> RoundPopups = ["PausePanel", "RebirthPanel", "ResultPanel", RoundMoments.ResultRecord];
 
     public string Screen { get; set; } = "MainPanel";
 
@@ -85,7 +86,10 @@ public sealed class ScreenOpener : MonoBehaviour
             ui.Show<GamePanel>(true);
             yield return new WaitForSeconds(RoundSeconds);
         }
-        Show(ui);
+        if (RoundMoments.Names.Contains(Screen))
+            yield return RoundMoments.Play(ui, Screen);
+        else
+            Show(ui);
         // Printed whatever the console level: the answer to an option that asked for it, like the button reports.
         Console.WriteLine("--open: " + Screen);
     }

@@ -7,20 +7,23 @@ using RL = Raylib_cs.Raylib;
 namespace TripleHeap.Engine.Desktop;
 
 /// <summary>
-/// The native window and its frame loop: each frame reports the window size and input to the engine, runs one engine frame
-/// and draws the scene. Open it before building anything that draws (icons render through it), then <see cref="Run"/>.
+/// The native window and its frame loop for one world: each frame reports the window size and input to the engine, runs
+/// one engine frame and draws the scene. It installs the real font's text measurer and the sound device in its world (and
+/// in no other). Open it before building anything that draws (icons render through it), then <see cref="Run"/>.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopHostOptions options;
+    private readonly World world;
     private bool disposed;
     private ModelSnapshot? snapshot;
     private readonly WindowMemory? memory;
     private bool hadFocus;
     private volatile bool stopAsked;
 
-    public DesktopHost(DesktopHostOptions options)
+    public DesktopHost(World world, DesktopHostOptions options)
     {
+        this.world = world;
         this.options = options;
         if (!DisplayProbe.HasDisplay())
             throw new InvalidOperationException("no display: set DISPLAY (or run under xvfb-run) to open the window");
@@ -31,13 +34,14 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         memory = options.WindowStore != null ? new WindowMemory(options.WindowStore) : null;
         // A remembered window opens hidden and shows once it stands where it was, without a jump.
-        if (memory?.Remembered != null)
+        if (memory?.Remembered != null || options.OpensHidden)
             flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened");
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        ShowIcon(options.IconPath);
         memory?.Restore();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
@@ -46,20 +50,33 @@ public sealed class DesktopHost : IDisposable
             if (options.FontFolder != null)
             {
                 Fonts = FontSet.Load(options.FontFolder);
-                Text.Measurer = new FontTextMeasurer(Fonts);
+                Text.UseMeasurer(world, new FontTextMeasurer(Fonts));
             }
             Renderer = new SceneRenderer(Fonts);
             Audio = new RaylibAudioBackend(options.Verbose);
-            AudioOutput.Backend = Audio;
+            AudioOutput.Use(world, Audio);
         }
         catch
         {
-            Text.Measurer = SimpleTextMeasurer.Instance;
+            Text.UseMeasurer(world, null);
             Fonts?.Dispose();
             Renderer?.Dispose();
             RL.CloseWindow();
             throw;
         }
+    }
+
+    /// <summary>Sets the window's icon from a PNG (raylib takes 32-bit RGBA); a missing or unreadable file keeps the system's.</summary>
+    private static void ShowIcon(string? path)
+    {
+        if (path == null || !File.Exists(path))
+            return;
+        var icon = RL.LoadImage(path);
+        if (!RL.IsImageValid(icon))
+            return;
+        RL.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(icon);
+        RL.UnloadImage(icon);
     }
 
     public RaylibAudioBackend Audio { get; }
@@ -89,8 +106,21 @@ public sealed class DesktopHost : IDisposable
         return snapshot.Render(model, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -35f * MathF.PI / 180f));
     }
 
-    /// <summary>Runs frames until the window closes or the frame limit is reached; returns the process exit code.</summary>
-    public int Run(World world)
+    /// <summary>Makes the window a fixed <paramref name="width"/> x <paramref name="height"/> pixels, centred on its monitor: a notice sized to its text.</summary>
+    public void FixSize(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        RL.ClearWindowState(ConfigFlags.ResizableWindow);
+        RL.SetWindowMinSize(1, 1);
+        RL.SetWindowSize(width, height);
+        var monitor = RL.GetCurrentMonitor();
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + ((RL.GetMonitorWidth(monitor) - width) / 2), (int)origin.Y + ((RL.GetMonitorHeight(monitor) - height) / 2));
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>Runs its world's frames until the window closes or the frame limit is reached; returns the process exit code.</summary>
+    public int Run()
     {
         var frameLimit = options.BenchFrames > 0 ? options.BenchWarmupFrames + options.BenchFrames : options.FrameLimit;
         FrameTimes.Reserve(options.BenchFrames);
@@ -111,6 +141,9 @@ public sealed class DesktopHost : IDisposable
             if (RaylibInput.FullScreenAsked)
                 RL.ToggleBorderlessWindowed();
             memory?.Watch(clock.Elapsed.TotalSeconds);
+            options.RaiseRequests?.Serve(BringToFront);
+            if (options.CloseAfterSeconds > 0 && (clock.Elapsed.TotalSeconds >= options.CloseAfterSeconds || RaylibInput.AnyKeyOrClick()))
+                break;
             world.Frame(deltaTime);
             failures += world.TakeExceptions().Count;
             Audio.Update();
@@ -148,6 +181,15 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Restores the window when it is minimised and gives it the focus, as a second copy of the game asks.</summary>
+    private static void BringToFront()
+    {
+        if (RL.IsWindowMinimized())
+            RL.RestoreWindow();
+        RL.SetWindowFocused();
+        Log.Info("window: brought to the front for a second copy");
     }
 
     /// <summary>
@@ -228,9 +270,9 @@ public sealed class DesktopHost : IDisposable
         snapshot?.Dispose();
         Renderer.Dispose();
         // Game objects still alive may stop their sources after this: they meet silence, not freed device sounds.
-        AudioOutput.Backend = new SilentAudioBackend();
+        AudioOutput.Use(world, new SilentAudioBackend());
         Audio.Dispose();
-        Text.Measurer = SimpleTextMeasurer.Instance;
+        Text.UseMeasurer(world, null);
         Fonts?.Dispose();
         RL.CloseWindow();
     }

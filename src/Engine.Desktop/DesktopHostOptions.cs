@@ -18,6 +18,9 @@ public sealed record DesktopHostOptions
     /// <summary>Folder with the Chinese font's faces (NotoSansSC-Regular.otf, NotoSansSC-Bold.otf).</summary>
     public string? FontFolder { get; init; }
 
+    /// <summary>A PNG the window shows as its icon (title bar, task switcher); none keeps the system's.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Stop after this many frames (0 runs until the window is closed).</summary>
     public int FrameLimit { get; init; }
 
@@ -55,6 +58,15 @@ public sealed record DesktopHostOptions
 
     /// <summary>Where the window's size and place are remembered between starts; null opens the default window and keeps nothing.</summary>
     public SettingsStore? WindowStore { get; init; }
+
+    /// <summary>Requests of a second copy on the same data folder to bring this window to the front.</summary>
+    public RaiseChannel? RaiseRequests { get; init; }
+
+    /// <summary>The window opens hidden and shows once <see cref="DesktopHost.FixSize"/> has sized it.</summary>
+    public bool OpensHidden { get; init; }
+
+    /// <summary>A notice window: it closes on any key or click, and by itself after this many seconds (0 keeps it open).</summary>
+    public double CloseAfterSeconds { get; init; }
 
     /// <summary>Measure this many frames, uncapped, and print their frame-time statistics.</summary>
     public int BenchFrames { get; init; }

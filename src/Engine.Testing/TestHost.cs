@@ -23,6 +23,7 @@ public sealed class TestHost : IDisposable
         World = new World(new WorldOptions
         {
             DataFolder = DataFolder,
+            Parts = options.Parts ?? StandardParts(),
             LogToConsole = options.LogToConsole,
             LogToFile = options.LogToFile,
             Seed = options.Seed,
@@ -32,6 +33,20 @@ public sealed class TestHost : IDisposable
         World.AddLogSink(log);
         foreach (var line in World.Settings.LoadWarnings)
             log.Write(new LogLine(LogLevel.Warning, line, DateTime.UtcNow));
+    }
+
+    /// <summary>
+    /// The parts of the layers above the engine that every test world of this process gets unless its options name its
+    /// own: a test assembly of the game registers the game's here, once, from its module initializer.
+    /// </summary>
+    public static Action<WorldParts>? LayerParts { get; set; }
+
+    /// <summary>The engine's headless parts with the layers' of <see cref="LayerParts"/>.</summary>
+    public static WorldParts StandardParts()
+    {
+        var parts = WorldParts.Headless();
+        LayerParts?.Invoke(parts);
+        return parts;
     }
 
     public World World { get; }

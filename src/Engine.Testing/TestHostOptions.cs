@@ -16,4 +16,9 @@ public sealed record TestHostOptions
     public bool LogToConsole { get; init; }
 
     public bool LogToFile { get; init; }
+
+    /// <summary>
+    /// What the test world is made of; null: the engine's headless parts and the layers' parts of <see cref="TestHost.LayerParts"/>.
+    /// </summary>
+    public WorldParts? Parts { get; init; }
 }

@@ -4,7 +4,11 @@ using TripleHeap.Engine;
 
 namespace TripleHeap.Platform.Desktop;
 
-/// <summary>The desktop's banner ad: a strip along the bottom edge of the frame, shown and hidden on the host's request.</summary>
+/// <summary>
+/// The desktop's banner ad slot: the strip along the bottom edge of the frame that the lobby keeps free, shown and hidden
+/// on the host's request. The desktop has no banner to show, so the slot is an empty rectangle (the scene's backdrop shows
+/// through) and each request is logged.
+/// </summary>
 public static class BannerStrip
 {
     public const string Name = "Banner";
@@ -14,19 +18,26 @@ public static class BannerStrip
 
     public static void Show()
     {
-        var strip = Current ?? Build(AdOverlayCanvas.Get());
+        var strip = Current;
+        if (strip is { ActiveSelf: true })
+            return;
+        strip ??= Build(AdOverlayCanvas.Get());
         strip.SetActive(true);
+        Log.Info("desktop: banner shown (an empty slot)");
     }
 
-    public static void Hide() => Current?.SetActive(false);
+    public static void Hide()
+    {
+        if (Current is not { ActiveSelf: true } strip)
+            return;
+        Log.Info("desktop: banner hidden");
+        strip.SetActive(false);
+    }
 
     private static GameObject Build(Transform canvas)
     {
-        var strip = Ui.Image(canvas, Name, UiAnchor.BottomStretch, new Vector2(0f, Height), color: ScreenLook.Brown);
-        strip.Transform.SetAsFirstSibling();
-        var face = Ui.Image(strip.Transform, "Face", UiAnchor.Stretch, new Vector2(-12f, -12f), color: ScreenLook.Cream);
-        face.RaycastTarget = false;
-        ScreenLook.Label(face.Transform, "txtAd", "广告 · 横幅位", new Vector2(600f, 80f), Vector2.Zero, 32f);
+        var strip = Ui.Panel(canvas, Name, UiAnchor.BottomStretch, new Vector2(0f, Height));
+        strip.SetAsFirstSibling();
         return strip.GameObject;
     }
 }

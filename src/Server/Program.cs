@@ -1,3 +1,4 @@
+using TripleHeap.Launch;
 using TripleHeap.Server.Hosting;
 
 var commandLine = ServerCommandLine.Parse(args, out var message, out var helpAsked);
@@ -10,6 +11,16 @@ if (options is null)
     return CommandLineStyle.BadCommandLine;
 }
 
-await using var server = await EmbeddedServer.StartAsync(options);
-await server.WaitForShutdownAsync();
+RunningServer server;
+try
+{
+    server = await EmbeddedServer.StartAsync(options);
+}
+catch (StartRefusedException refused)
+{
+    Console.Error.WriteLine(refused.Message);
+    return 1;
+}
+await using (server)
+    await server.WaitForShutdownAsync();
 return 0;

@@ -25,7 +25,12 @@ public sealed class DataFolderLockTests
             Assert.DoesNotContain("game server:", result.Output);
             Assert.Equal([DataFolderLock.FileName], data.GetFileSystemInfos().Select(f => f.Name));
             if (AppProcess.WhyNoScreen() == null)
+            {
                 Assert.True(File.Exists(png), "the message window saved no picture");
+                // Nobody answers on this folder, so the copy shows its notice: a small window sized to its text.
+                var notice = ScreenImage.Read(png);
+                Assert.True(notice is { Width: > 200 and <= 720, Height: > 100 and <= 400 }, $"the notice is {notice.Width} x {notice.Height}");
+            }
         }
         finally
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace TripleHeap.App.Tests;
@@ -19,29 +18,12 @@ public sealed class EndToEndTests(ITestOutputHelper output)
         try
         {
             var log = Path.Combine(work.FullName, "app.log");
-            var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "bash", Path.Combine(AppProcess.RepositoryRoot, "tests", "App.Tests", "drive-round.sh"),
-                         log, "--", "dotnet", AppProcess.AppAssembly, "--report-buttons", "--verbose", "--frames", "20000", "--data", Path.Combine(work.FullName, "data")])
-                start.ArgumentList.Add(a);
-            using var driver = Process.Start(start)!;
-            var stdout = driver.StandardOutput.ReadToEndAsync();
-            var stderr = driver.StandardError.ReadToEndAsync();
-            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(5));
-            var ended = true;
-            try
-            {
-                await driver.WaitForExitAsync(limit.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                ended = false;
-                driver.Kill(entireProcessTree: true);
-            }
-            var said = await stdout + await stderr;
+            var driver = await DriverScript.RunAsync("drive-round.sh", "1280x1024x24", TimeSpan.FromMinutes(5),
+                log, "--", "dotnet", AppProcess.AppAssembly, "--report-buttons", "--verbose", "--frames", "20000", "--data", Path.Combine(work.FullName, "data"));
             var appLog = File.Exists(log) ? await File.ReadAllTextAsync(log) : "";
-            output.WriteLine(said);
+            output.WriteLine(driver.Output);
             var tail = string.Join('\n', appLog.Split('\n').Where(l => !l.Contains("progressBar")).TakeLast(25));
-            Assert.True(ended && driver.ExitCode == 0, $"the driver failed ({(ended ? driver.ExitCode : "timed out")}):\n{said}\n--- App log tail ---\n{tail}");
+            Assert.True(driver.Succeeded, $"the driver failed ({driver.Verdict}):\n{driver.Output}\n--- App log tail ---\n{tail}");
             Assert.Contains("GamePanel打开", appLog);
             Assert.True(Count(appLog, "PausePanel打开") >= 3, "the focus change, the minimising and Esc each paused the round");
             Assert.Contains("AdPanel打开", appLog);

@@ -23,6 +23,12 @@ public sealed class PublishedBuildTests(ITestOutputHelper output)
             Assert.True(publish.ExitCode == 0, $"dotnet publish failed with {publish.ExitCode}:\n{publish.Output}");
             using (var runtime = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.FullName, "TripleHeap.runtimeconfig.json"))))
                 Assert.True(runtime.RootElement.GetProperty("runtimeOptions").TryGetProperty("includedFrameworks", out _), "the build is not self-contained");
+            PublishedFolderTests.AssertOnlyTheGame(folder.FullName);
+            // A desktop's launcher: the entry, its icon and the script that puts both into the user's menu.
+            Assert.Contains("Exec=TripleHeap", File.ReadAllText(Path.Combine(folder.FullName, "TripleHeap.desktop")));
+            Assert.True(File.Exists(Path.Combine(folder.FullName, "TripleHeap.png")), "the launcher's icon is missing");
+            if (!OperatingSystem.IsWindows())
+                Assert.True(File.GetUnixFileMode(Path.Combine(folder.FullName, "install-launcher.sh")).HasFlag(UnixFileMode.UserExecute));
 
             var png = Path.Combine(AppProcess.RepositoryRoot, "artifacts", "published-lobby.png");
             Directory.CreateDirectory(Path.GetDirectoryName(png)!);

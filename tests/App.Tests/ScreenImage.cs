@@ -116,4 +116,32 @@ public sealed class ScreenImage
             seen.Add(((Rgb[i * 3] >> 3) << 10) | ((Rgb[(i * 3) + 1] >> 3) << 5) | (Rgb[(i * 3) + 2] >> 3));
         return seen.Count;
     }
+
+    /// <summary>
+    /// The window edges ("top", "bottom", "left", "right") whose band <paramref name="thickness"/> pixels deep is one flat
+    /// colour: at least <paramref name="share"/> of its pixels exactly the band's commonest colour. Painted backdrops carry
+    /// grain, so even their calmest edge (a night sky's top, dimmed) has under half its pixels alike; an empty bar, cleared
+    /// to one colour, has all of them but the odd stray one.
+    /// </summary>
+    public IReadOnlyList<string> FlatEdgeBands(int thickness, double share = 0.98)
+    {
+        var flat = new List<string>();
+        (string Edge, int X0, int Y0, int X1, int Y1)[] bands =
+        [
+            ("top", 0, 0, Width, thickness), ("bottom", 0, Height - thickness, Width, Height),
+            ("left", 0, 0, thickness, Height), ("right", Width - thickness, 0, Width, Height),
+        ];
+        foreach (var (edge, x0, y0, x1, y1) in bands)
+        {
+            var counts = new Dictionary<(byte, byte, byte), int>();
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                    counts[this[x, y]] = counts.GetValueOrDefault(this[x, y]) + 1;
+            }
+            if (counts.Values.Max() >= share * (x1 - x0) * (y1 - y0))
+                flat.Add(edge);
+        }
+        return flat;
+    }
 }

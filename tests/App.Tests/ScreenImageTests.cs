@@ -52,5 +52,39 @@ public sealed class ScreenImageTests
         }
     }
 
+    [Theory]
+    [InlineData("none", new string[0])]
+    [InlineData("bars above and below", new[] { "top", "bottom" })]
+    [InlineData("bars left and right", new[] { "left", "right" })]
+    [InlineData("a bar left with stray pixels", new[] { "left" })]
+    [InlineData("a calm grainy sky", new string[0])]
+    public void A_flat_bar_along_an_edge_is_found_and_a_grainy_gradient_is_not(string bars, string[] expected)
+    {
+        const int w = 60, h = 40;
+        var rgb = new byte[w * h * 3];
+        var random = new Random(5);
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                // A vertical gradient with grain, as the painted backdrops are; the bars are one cream colour.
+                var bar = bars switch
+                {
+                    "bars above and below" => y < 6 || y >= h - 6,
+                    "bars left and right" => x < 8 || x >= w - 8,
+                    "a bar left with stray pixels" => x < 8 && random.Next(100) != 0,
+                    _ => false,
+                };
+                var i = ((y * w) + x) * 3;
+                // The calm sky's grain is a level either way, as a dimmed dark sky's is.
+                var grain = bars == "a calm grainy sky" ? 1 : 6;
+                (rgb[i], rgb[i + 1], rgb[i + 2]) = bar
+                    ? ((byte)255, (byte)244, (byte)224)
+                    : ((byte)(40 + random.Next(-grain, grain + 1)), (byte)(30 + random.Next(-grain, grain + 1)), (byte)(90 + y + random.Next(-grain, grain + 1)));
+            }
+        }
+        Assert.Equal(expected, new ScreenImage(w, h, rgb).FlatEdgeBands(thickness: 4));
+    }
+
     private static ScreenImage Flat(int width, int height, byte value) => new(width, height, Enumerable.Repeat(value, width * height * 3).ToArray());
 }

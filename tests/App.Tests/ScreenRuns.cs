@@ -14,6 +14,9 @@ public sealed class ScreenRuns
     public const int LobbyFrames = 420;
     public const int RoundFrames = 720;
 
+    /// <summary>Frames for the result page of a round with a new best: the bar fills to 62 % before the badge shows.</summary>
+    public const int RecordFrames = 900;
+
     /// <summary>Frames that end on the loading screen, before the lobby opens.</summary>
     public const int LoadingFrames = 3;
 
@@ -28,8 +31,8 @@ public sealed class ScreenRuns
         public string Id => (Width, Height) == (540, 960) ? Name : $"{Name}-{Width}x{Height}";
     }
 
-    /// <summary>The window sizes that a few screens are also shown at: narrow portrait, portrait, and two landscapes.</summary>
-    public static readonly IReadOnlyList<(int Width, int Height)> OtherSizes = [(450, 960), (1280, 720), (1920, 1080)];
+    /// <summary>The window sizes that a few screens are also shown at: narrow portrait, two landscapes and an ultra-wide.</summary>
+    public static readonly IReadOnlyList<(int Width, int Height)> OtherSizes = [(450, 960), (1280, 720), (1920, 1080), (2560, 1080)];
 
     private static readonly Run[] Screens =
     [
@@ -50,10 +53,16 @@ public sealed class ScreenRuns
         new("ResultPanelWon", "ResultPanel:1", RoundFrames),
         new("ResultPanelLost", "ResultPanel:2", RoundFrames),
         new("RewardedVideo", "RewardedVideo", LobbyFrames),
+        new("MergePop", "MergePop", RoundFrames),
+        new("StageBanner", "StageBanner", RoundFrames),
+        new("ResultPanelRecord", "ResultRecord", RecordFrames),
     ];
 
-    /// <summary>Shown at every size: the lobby, a pop-up over it and a round in stage 2.</summary>
-    private static readonly string[] AtEverySize = ["MainPanel", "RankPanel", "GamePanelStage2"];
+    /// <summary>Shown at every size: the lobby, a pop-up over it, a round in stage 2 and the result page over a round.</summary>
+    private static readonly string[] AtEverySize = ["MainPanel", "RankPanel", "GamePanelStage2", "ResultPanelWon"];
+
+    /// <summary>Shown also in the widest landscape window: the banner and its stars between the stages.</summary>
+    private static readonly string[] AlsoLandscape = ["StageBanner"];
 
     public static readonly IReadOnlyList<Run> All =
     [
@@ -62,6 +71,9 @@ public sealed class ScreenRuns
            from size in OtherSizes
            let run = Screens.Single(s => s.Name == name)
            select run with { Width = size.Width, Height = size.Height },
+        .. from name in AlsoLandscape
+           let run = Screens.Single(s => s.Name == name)
+           select run with { Width = 1920, Height = 1080 },
     ];
 
     private readonly ConcurrentDictionary<string, AppProcess.Result> results = new();

@@ -59,6 +59,21 @@ public sealed class ScreenShotTests(ScreenRuns runs, ITestOutputHelper output) :
             $"{differing} pixels differ from the reference (at most {allowed}); the picture is {ScreenRuns.Artifact(id)}, the differences in red {ScreenRuns.Artifact(id, ".diff")}");
     }
 
+    /// <summary>Depth in window pixels of the band along each edge that must not be one flat colour (an empty letterbox bar).</summary>
+    private const int EdgeBand = 8;
+
+    [SkippableTheory]
+    [MemberData(nameof(Rows))]
+    public void The_backdrop_reaches_every_window_edge(string id)
+    {
+        WindowRequirement.SkipUnlessAvailable(runs.WhySkipped);
+        var result = runs[id];
+        Assert.True(result.ExitCode == 0, $"the App exited with {result.ExitCode}:\n{result.Output}");
+        var png = ScreenRuns.Artifact(id);
+        var flat = ScreenImage.Read(png).FlatEdgeBands(EdgeBand);
+        Assert.True(flat.Count == 0, $"flat bars along the window's {string.Join(", ", flat)} edge(s) of {png}");
+    }
+
     /// <summary>Checks that the run showed its screen and returns its picture shrunk to the compared size.</summary>
     private ScreenImage Screenshot(ScreenRuns.Run run, AppProcess.Result result)
     {

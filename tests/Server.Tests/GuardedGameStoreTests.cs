@@ -58,10 +58,53 @@ public sealed class GuardedGameStoreTests
         Assert.False((await guard.ProbeAsync(CancellationToken.None)).IsAvailable);
     }
 
-    private static async Task<GuardedGameStore> StartAsync(IGameStore store)
+    [Fact]
+    public async Task Failed_writes_make_it_unready_until_a_write_succeeds_or_a_while_passes_without_writes()
+    {
+        var clock = new ManualClock(TestServer.DefaultStart);
+        var store = Filling.Store();
+        var disk = (Filling)(object)store;
+        await using var guard = await StartAsync(store, clock);
+        async Task<bool> ReadyAsync() => (await guard.ProbeAsync(CancellationToken.None)).IsAvailable;
+        Task WriteAsync() => guard.SetDataAsync(new SessionKey("a", "o", "h"), "k", "1", 64, 0, CancellationToken.None);
+
+        Assert.True(await ReadyAsync());
+        disk.Failure = new SqliteException("database or disk is full", 13);
+        await Assert.ThrowsAsync<StorageUnavailableException>(WriteAsync);
+        Assert.Equal("1", await guard.GetDataAsync(1, "k", CancellationToken.None)); // reads still pass on a full disk
+        var status = await guard.ProbeAsync(CancellationToken.None);
+        Assert.False(status.IsAvailable);
+        Assert.Contains("full", status.Detail);
+        clock.Now += GuardedGameStore.WriteFailureMemory / 2;
+        Assert.False(await ReadyAsync());
+
+        disk.Failure = null;
+        await WriteAsync();
+        Assert.True(await ReadyAsync());
+
+        disk.Failure = new SqliteException("database or disk is full", 13);
+        await Assert.ThrowsAsync<StorageUnavailableException>(WriteAsync);
+        Assert.False(await ReadyAsync());
+        clock.Now += GuardedGameStore.WriteFailureMemory;
+        Assert.True(await ReadyAsync()); // no write came to say either way: back in rotation, where the next one tells
+
+        // A write refused for its own values, or one whose client went away, says nothing about the storage.
+        disk.Failure = new SqliteException("UNIQUE constraint failed", 19);
+        await Assert.ThrowsAsync<StorageUnavailableException>(WriteAsync);
+        disk.Failure = null;
+        using (var gone = new CancellationTokenSource())
+        {
+            await gone.CancelAsync();
+            disk.Failure = new OperationCanceledException(gone.Token);
+            await Assert.ThrowsAnyAsync<OperationCanceledException>(() => guard.SetDataAsync(new SessionKey("a", "o", "h"), "k", "1", 64, 0, gone.Token));
+        }
+        Assert.True(await ReadyAsync());
+    }
+
+    private static async Task<GuardedGameStore> StartAsync(IGameStore store, ManualClock? clock = null)
     {
         var guard = new GuardedGameStore("scripted", (_, _) => Task.FromResult(store),
-            new StorageGuardSettings(TimeLimit, TimeSpan.FromMilliseconds(50), new ManualClock(TestServer.DefaultStart)));
+            new StorageGuardSettings(TimeLimit, TimeSpan.FromMilliseconds(50), clock ?? new ManualClock(TestServer.DefaultStart)));
         await guard.StartAsync(NullLogger.Instance, CancellationToken.None);
         return guard;
     }
@@ -94,5 +137,24 @@ public sealed class GuardedGameStoreTests
                 completion.GetType().GetMethod("SetException", [typeof(Exception)])!.Invoke(completion, [failure]);
             return completion.GetType().GetProperty("Task")!.GetValue(completion);
         }
+    }
+
+    /// <summary>A store on a disk that may be full: writes fail with <see cref="Failure"/> when it is set; reads and the probe answer.</summary>
+    public class Filling : DispatchProxy
+    {
+        public Exception? Failure { get; set; }
+
+        public static IGameStore Store() => Create<IGameStore, Filling>();
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => targetMethod!.Name switch
+        {
+            nameof(IGameStore.DisposeAsync) => ValueTask.CompletedTask,
+            "get_" + nameof(IGameStore.Description) => "filling",
+            nameof(IGameStore.ProbeAsync) => Task.FromResult(StorageStatus.Available("filling")),
+            nameof(IGameStore.GetDataAsync) => Task.FromResult<string?>("1"),
+            nameof(IGameStore.MaintainAsync) => Task.CompletedTask,
+            nameof(IGameStore.SetDataAsync) => Failure is { } failure ? Task.FromException<SetDataOutcome>(failure) : Task.FromResult(default(SetDataOutcome)!),
+            _ => throw new NotSupportedException(targetMethod.Name),
+        };
     }
 }

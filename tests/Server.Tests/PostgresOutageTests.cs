@@ -25,7 +25,7 @@ public sealed class PostgresOutageTests
         try
         {
             var clock = Stopwatch.StartNew();
-            (await SetAsync(server, player, 2)).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
+            Assert.Equal("2", (await SetAsync(server, player, 2)).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable").RetryAfter);
             (await server.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", "K")))).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
             Assert.False((await server.Server.ProbeStorageAsync()).IsAvailable);
             Assert.True(clock.Elapsed < 3 * TimeLimit + TimeSpan.FromSeconds(1), $"three calls took {clock.Elapsed}");

@@ -29,12 +29,20 @@ public abstract partial class ServerContract
             data.Add(path, "application/json", "{" + Who + ",\"dataKey\":\"k\",\"dataValue\":{\"n\":[\"\\ud83d\"]}}", HttpStatusCode.BadRequest, "bad_text");
             data.Add(path, "application/json", "{" + Who + ",\"dataKey\":\"k\",\"dataValue\":{\"\\udfff\":1}}", HttpStatusCode.BadRequest, "bad_text");
             data.Add(path, "application/json", "{" + Who + ",\"nickname\":\"$X\",\"dataValue\":\"$X\"}", HttpStatusCode.BadRequest, "bad_encoding");
+            // Chunk sizes past 31 bits, which the transport reports as an I/O fault rather than as a bad request.
+            data.Add(path, "application/json", Chunked + "80000000\r\n{" + Who + "}\r\n0\r\n\r\n", HttpStatusCode.BadRequest, "unreadable_body");
+            data.Add(path, "application/json", Chunked + "FFFFFFFFFFFFFFFFFF\r\n{" + Who + "}\r\n0\r\n\r\n", HttpStatusCode.BadRequest, "unreadable_body");
         }
         return data;
     }
 
+    /// <summary>Marks a body sent as raw chunked framing (the rest of the text, byte for byte) in place of a sized one.</summary>
+    private const string Chunked = "chunked:";
+
     private static TheoryData<string, string, string, HttpStatusCode, string> Fixed => new()
     {
+        { Routes.Login, "application/json", Chunked + "zz\r\n{}\r\n0\r\n\r\n", HttpStatusCode.BadRequest, "bad_request" },
+        { Routes.Login, "application/json", Chunked + "3\r\n{}}}}}\r\n0\r\n\r\n", HttpStatusCode.BadRequest, "bad_request" },
         { Routes.Login, "application/json", "{\"appId\":\"TestAppId\",\"openId\":", HttpStatusCode.BadRequest, "malformed_json" },
         { Routes.Login, "application/json", "{'appId':'TestAppId'}", HttpStatusCode.BadRequest, "malformed_json" },
         { Routes.Login, "application/json", "{\"appId\":\"TestAppId\",\"openId\":\"x\"} trailing", HttpStatusCode.BadRequest, "malformed_json" },
@@ -80,7 +88,9 @@ public abstract partial class ServerContract
             bytes[at + 1] = 0x28;
         }
 
-        var answer = await server.PostBytesAsync(path, [.. bytes], contentType);
+        var answer = text.StartsWith(Chunked, StringComparison.Ordinal)
+            ? await RawHttp.PostChunkedAsync(new Uri(server.Server.BaseUrl + path), contentType, text[Chunked.Length..])
+            : await server.PostBytesAsync(path, [.. bytes], contentType);
 
         answer.ShouldBeRefused(status, error);
         var logged = server.Log.Refusals.Skip(refusalsBefore).ToList();

@@ -60,6 +60,7 @@ public abstract partial class ServerContract
             _ => await server.LoginAnswerAsync(await server.NewOpenIdAsync()),
         };
         refused.ShouldBeRefused(HttpStatusCode.TooManyRequests, "too_many_requests");
+        Assert.Equal("60", refused.RetryAfter); // the window is a minute
         Assert.Contains(server.Log.Refusals, l => l.Text.Contains("429"));
         if (what == "new users")
             (await server.LoginAnswerAsync(openIds[0])).ShouldBeOk(); // a known player still logs in

@@ -31,7 +31,7 @@ public abstract partial class ServerContract
         await store.LoginAsync(session.AppId, session.OpenId, session.SessionHash, "剪枝", now, day, CancellationToken.None);
         foreach (var (id, startedAgo, endedAgo, _) in challenges)
         {
-            await store.StartChallengeAsync(session, id, 1, Ago(startedAgo), day, CancellationToken.None);
+            await store.StartChallengeAsync(session, id, 1, Ago(startedAgo), day, 16, CancellationToken.None);
             if (endedAgo is { } ago)
                 await store.EndChallengeAsync(session, id, GameResults.Lost, Ago(ago), day, CancellationToken.None);
         }

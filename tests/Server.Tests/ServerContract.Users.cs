@@ -47,7 +47,7 @@ public abstract partial class ServerContract
     {
         await using var server = await StartAsync();
         var here = await server.LoginAsync();
-        var there = (await server.PostAsync(Routes.Login, new JsonObject { ["appId"] = "OtherAppId", ["openId"] = here.OpenId })).ShouldBeOk().Data;
+        var there = (await server.PostAsync(Routes.Login, new JsonObject { ["appId"] = AppIds.Wechat, ["openId"] = here.OpenId })).ShouldBeOk().Data;
         Assert.NotEqual(here.Uid, there.GetProperty("user").GetProperty("uid").GetInt32());
     }
 
@@ -95,6 +95,7 @@ public abstract partial class ServerContract
     [InlineData("小明")]
     [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301")]
     [InlineData("👍🏽👍🏽👍🏽")]
+    [InlineData("👨\u200d👩\u200d👧\u200d👦🏳\ufe0f\u200d🌈🏴\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F1\ufe0f\u20e3")]
     [InlineData("Ana María")]
     public async Task Nicknames_count_what_a_reader_sees(string nickname)
     {
@@ -171,6 +172,23 @@ public abstract partial class ServerContract
         Assert.NotEqual(png.Data, other.Data);
 
         (await server.GetAsync(Routes.Avatar(999999))).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_user");
+    }
+
+    [StoreFact]
+    public async Task With_a_public_base_address_avatars_are_served_under_it_whatever_the_Host_header_says()
+    {
+        await using var server = await StartAsync(configure: o => o.PublicBaseUrl = "https://play.example.com/game");
+        var player = await server.LoginAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Post, server.Server.BaseUrl + Routes.UserInfo)
+        {
+            Content = new StringContent(player.Body().ToJsonString(), System.Text.Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Host = "attacker.example";
+        using var response = await server.Http.SendAsync(request);
+        var avatar = System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement
+            .GetProperty("data").GetProperty("avatar").GetString();
+
+        Assert.Equal($"https://play.example.com/game/kavolu/avatar/{player.Uid}.png", avatar);
     }
 
     [StoreFact]

@@ -26,6 +26,22 @@ public sealed class ServerProgramTests
     }
 
     [Fact]
+    public async Task A_key_file_too_short_to_sign_stops_it_with_one_line_naming_the_file_once_players_exist()
+    {
+        await using var storage = new Infrastructure.SqliteTestStorage();
+        await using (var first = await Infrastructure.TestServer.StartAsync(storage, ownsStorage: false))
+            await first.LoginAsync();
+        var key = Path.Combine(storage.Folder, "open-id-key");
+        await File.WriteAllTextAsync(key, "");
+
+        using var process = Start(["--port", "0", "--data", storage.Folder], null);
+        var error = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(1, process.ExitCode);
+        Assert.Contains($"the open-id key file {key} holds a key of 0 bytes", Assert.Single(error.TrimEnd().Split('\n')));
+    }
+
+    [Fact]
     public async Task With_json_logs_and_metrics_it_serves_and_stops_on_sigterm()
     {
         var data = Directory.CreateTempSubdirectory("tripleheap-program-").FullName;

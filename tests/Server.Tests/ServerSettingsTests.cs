@@ -48,6 +48,9 @@ public sealed class ServerSettingsTests
     [InlineData(new[] { "Metrics__Enabled=yes" }, new string[0], "'Metrics:Enabled' = 'yes'")]
     [InlineData(new string[0], new[] { "--RateLimits:OpenIdPerMinute=0" }, "'RateLimits:OpenIdPerMinute' = '0'")]
     [InlineData(new[] { "Storage__TimeLimitSeconds=forever" }, new string[0], "'Storage:TimeLimitSeconds' = 'forever'")]
+    [InlineData(new string[0], new[] { "--RateLimits:StoredBytesPerHour=1000" }, "'RateLimits:StoredBytesPerHour' = '1000'")]
+    [InlineData(new string[0], new[] { "--Limits:MaxConnections=2000000" }, "'Limits:MaxConnections' = '2000000'")]
+
     [InlineData(new string[0], new[] { "--PublicBaseUrl=ftp://files.example" }, "'PublicBaseUrl' = 'ftp://files.example'")]
     [InlineData(new string[0], new[] { "--OpenIds:Secret=short" }, "'OpenIds:Secret' must be")]
     [InlineData(new string[0], new[] { "--urls", "http://0.0.0.0:80", "--port", "81" }, "'urls' and 'Server:Host'/'Server:Port'")]
@@ -56,9 +59,22 @@ public sealed class ServerSettingsTests
     [InlineData(new string[0], new[] { "--port", "1", "stray" }, "unexpected argument 'stray'")]
     public void A_bad_setting_is_one_line_that_names_it(string[] environment, string[] args, string named)
     {
+
         Assert.Null(Read(null, environment, args, out var problem));
         Assert.Contains(named, problem);
         Assert.DoesNotContain('\n', problem!.TrimEnd());
+    }
+
+    [Fact]
+    public void Connections_may_take_every_descriptor_but_the_servers_own()
+    {
+        var descriptors = ConnectionLimits.DescriptorLimit();
+        Assert.True(descriptors is > ConnectionLimits.ReservedDescriptors + ConnectionLimits.MinConnections, $"a descriptor limit of {descriptors} is too low to test");
+        var most = (int)descriptors!.Value - ConnectionLimits.ReservedDescriptors;
+        Assert.Equal<int?>(most, Read(null, [], [$"--Limits:MaxConnections={most}"], out _)?.Limits.MaxConnections);
+        Assert.Null(Read(null, [], [$"--Limits:MaxConnections={most + 1}"], out var problem));
+        Assert.Contains("'Limits:MaxConnections'", problem);
+        Assert.Contains("file descriptors", problem);
     }
 
     [SkippableTheory]

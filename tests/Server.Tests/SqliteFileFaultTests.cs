@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
@@ -98,6 +99,63 @@ public sealed class SqliteFileFaultTests
         Assert.Equal(3L, await tables.ExecuteScalarAsync()); // a copy of the migrated database, not an empty file
     }
 
+    public enum Backups
+    {
+        None,
+        Good,
+        NewestDamaged,
+        AllDamaged,
+    }
+
+    [Theory]
+    [InlineData(Backups.None, null)]
+    [InlineData(Backups.Good, "is missing; restored the backup {0}")]
+    [InlineData(Backups.NewestDamaged, "is missing; restored the backup {1}")]
+    [InlineData(Backups.AllDamaged, "is missing and no backup passes the check; started empty")]
+    public async Task A_missing_file_beside_a_backup_is_restored_from_it(Backups backups, string? logged)
+    {
+        await using var storage = new SqliteTestStorage();
+        var (openId, value) = await SeedAsync(storage);
+        var files = new SqliteFiles(storage.Folder);
+        await using (var server = await TestServer.StartAsync(storage, ownsStorage: false))
+            await server.LoginAsync(openId); // a second clean stop: two generations
+        switch (backups)
+        {
+            case Backups.None:
+                Array.ForEach(files.Backups, File.Delete);
+                break;
+            case Backups.NewestDamaged:
+                Inflict(Damage.GarbageHeader, files.Backups[0]);
+                break;
+            case Backups.AllDamaged:
+                Array.ForEach(files.Backups, backup => Inflict(Damage.GarbageHeader, backup));
+                break;
+        }
+        File.Delete(files.Database);
+        // A log left by a killed process, of another database: replayed onto a restored backup it would damage it.
+        await File.WriteAllBytesAsync(files.WriteAheadLog, WalImage.Build(rows: 3).Log);
+
+        await using var restarted = await TestServer.StartAsync(storage, ownsStorage: false);
+        var player = await restarted.LoginAsync(openId);
+        var stored = (await restarted.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", Key)))).ShouldBeOk().Data.GetRawText();
+
+        var lines = restarted.Log.Lines.Where(l => l.Text.Contains("is missing", StringComparison.Ordinal)).Select(l => l.Text).ToList();
+        var leftover = Assert.Single(Directory.GetFiles(storage.Folder, SqliteFiles.FileName + ".damaged-*-wal"));
+        Assert.Contains(lines, line => line.Contains("files it left remain; moved them aside as " + leftover, StringComparison.Ordinal));
+        if (logged is null)
+        {
+            Assert.Single(lines);
+            Assert.Equal("{}", stored); // a first start: nothing to restore
+        }
+        else
+        {
+            Assert.Equal(2, lines.Count);
+            Assert.Contains(lines, line => line.Contains(string.Format(CultureInfo.InvariantCulture, logged, files.Backups[0], files.Backups[1]), StringComparison.Ordinal));
+            Assert.Equal(backups == Backups.AllDamaged ? "{}" : value, stored);
+        }
+        Assert.Null(SqliteRecovery.Inspect(files.Database, hasBackup: true));
+    }
+
     public enum Loss
     {
         FolderRemoved,
@@ -131,7 +189,7 @@ public sealed class SqliteFileFaultTests
         }
 
         for (var i = 2; i < 6; i++)
-            (await SetAsync(server, player, i)).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
+            Assert.Equal("2", (await SetAsync(server, player, i)).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable").RetryAfter);
         (await server.PostAsync(Routes.GetUserStorage, player.Body(("dataKey", Key)))).ShouldBeRefused(HttpStatusCode.ServiceUnavailable, "storage_unavailable");
         Assert.Single(server.Log.Starting("storage lost: "));
         Assert.False((await server.Server.ProbeStorageAsync()).IsAvailable);

@@ -75,6 +75,8 @@ public static class AudioLibrary
             ("UI_guanbi", UiSounds.Close, EffectSampleRate),
             ("chenggong", Jingles.Win, EffectSampleRate),
             ("shibai", Jingles.Lose, EffectSampleRate),
+            ("lianji", Jingles.Combo, EffectSampleRate),
+            ("guanka", Jingles.StageClear, EffectSampleRate),
             ("firework_whoosh", FireworkSounds.Whoosh, EffectSampleRate),
             ("firework_bang", FireworkSounds.Bang, EffectSampleRate),
             (MusicNames[0], LobbyMusic.Render, MusicSampleRate),

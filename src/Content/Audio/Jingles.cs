@@ -23,6 +23,26 @@ public static class Jingles
         return Mastering.Effect(sound, Loudness.Jingle, fadeOut: 0.1f);
     }
 
+    /// <summary>A quick run of four glassy notes up the pentatonic scale: merges that follow one another climb.</summary>
+    public static SampleBuffer Combo(int sampleRate)
+    {
+        var sound = new SampleBuffer(sampleRate, 0.55f);
+        string[] notes = ["G6", "A6", "C7", "E7"];
+        for (var n = 0; n < notes.Length; n++)
+            Struck.Glass.Play(sound, sound.IndexOf(0.045f * n), Pitch.Frequency(Pitch.Parse(notes[n])), 0f, 0.55f + (0.12f * n));
+        return Mastering.Effect(sound, Loudness.Jingle, fadeOut: 0.08f);
+    }
+
+    /// <summary>A bright chime chord (C6 E6 G6, then C7) for a cleared stage, softer than the win's call.</summary>
+    public static SampleBuffer StageClear(int sampleRate)
+    {
+        var sound = new SampleBuffer(sampleRate, 1.1f);
+        (string Note, float At, float Velocity)[] notes = [("C6", 0f, 0.7f), ("E6", 0.08f, 0.75f), ("G6", 0.16f, 0.8f), ("C7", 0.3f, 1f), ("G6", 0.3f, 0.5f)];
+        foreach (var (note, at, velocity) in notes)
+            Struck.Chime.Play(sound, sound.IndexOf(at), Pitch.Frequency(Pitch.Parse(note)), 0f, velocity);
+        return Mastering.Effect(sound, Loudness.Jingle, fadeOut: 0.1f);
+    }
+
     /// <summary>A quick rising call (G4 C5 E5) into a held C major chord.</summary>
     public static SampleBuffer Win(int sampleRate)
     {

@@ -1,4 +1,5 @@
 using TripleHeap.Engine;
+using TripleHeap.Game;
 
 namespace TripleHeap.Content;
 
@@ -36,7 +37,7 @@ public static class IconResources
         {
             if (string.IsNullOrEmpty(row.resName) || list.Any(i => i.ResName == row.resName))
                 continue;
-            var modelPath = ModelFolder(row.type) is { } folder ? $"Model/{folder}/{row.resName}" : null;
+            var modelPath = ResUtil.ModelFolder(row.type) is { } folder ? $"Model/{folder}/{row.resName}" : null;
             var icon = new ItemIcon(
                 row.resName,
                 modelPath,
@@ -48,15 +49,4 @@ public static class IconResources
         }
         return list;
     }
-
-    /// <summary>The model folder of an item group, as the game's resource paths name them.</summary>
-    private static string? ModelFolder(int type) => type switch
-    {
-        1 => "yanhua",
-        2 => "snack",
-        3 => "sweets",
-        4 => "toys",
-        5 => "fruit",
-        _ => null,
-    };
 }

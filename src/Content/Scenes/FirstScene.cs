@@ -21,7 +21,7 @@ public static class FirstScene
     {
         var canvas = Ui.Root();
         var top = canvas.Transform.Find("Top")!;
-        Ui.Image(top, "Backdrop", UiAnchor.Stretch, Vector2.Zero, color: Backdrop);
+        Ui.Image(top, "Backdrop", UiAnchor.Stretch, Vector2.Zero, color: Backdrop).FillsWindow = true;
 
         var title = Ui.Text(top, "title", UiAnchor.Top, new Vector2(640f, 90f), "健康游戏忠告", 40f, Ink, position: new Vector2(0f, -260f));
         var content = Ui.Panel(top, "content", UiAnchor.Center, new Vector2(640f, 600f));

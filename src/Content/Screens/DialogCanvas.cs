@@ -26,6 +26,7 @@ public static class DialogCanvas
     public static RectTransform Page(Transform parent, string name)
     {
         var page = Ui.Image(parent, name, UiAnchor.Stretch, Vector2.Zero, color: Shade);
+        page.FillsWindow = true;
         return page.RectTransform;
     }
 }

@@ -29,6 +29,7 @@ public static class GamePanelTemplate
         var t = root.Transform;
 
         view.bg = Picture(t, "bg", null, UiAnchor.Stretch, Vector2.Zero, Sky, Vector2.Zero);
+        view.bg.FillsWindow = true;
         var boxSide = L.BoxInner + (2f * BoxRim);
         view.box = Picture(t, "box", null, UiAnchor.Center, new Vector2(boxSide), Wood, new Vector2(0f, L.BoxCentreY));
         view.imageBaozhu = Picture(t, "imageBaozhu", GameScreenArt.Folder + "Image_baozhu", UiAnchor.TopLeft, new Vector2(75f, 200f),

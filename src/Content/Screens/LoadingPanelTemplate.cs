@@ -35,7 +35,9 @@ public static class LoadingPanelTemplate
         new GameObject("Main").AddComponent<Main>();
 
         var background = Screens.ScreenLook.Picture(BackgroundPicture);
-        var screen = Ui.Image(top, "LoadingPanel", UiAnchor.Stretch, Vector2.Zero, background, background == null ? Backdrop : Color.White).GameObject;
+        var backdrop = Ui.Image(top, "LoadingPanel", UiAnchor.Stretch, Vector2.Zero, background, background == null ? Backdrop : Color.White);
+        backdrop.FillsWindow = true;
+        var screen = backdrop.GameObject;
         var title = Ui.Text(screen.Transform, "Title", UiAnchor.Center, new Vector2(640f, 140f), "TripleHeap", 88f, Color.White, position: new Vector2(0f, 220f));
         title.OutlineWidth = 5f;
         title.OutlineColor = Ink;

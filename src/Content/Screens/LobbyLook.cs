@@ -57,7 +57,9 @@ public static class LobbyLook
     public static Image Backdrop(Transform root)
     {
         var sprite = Picture(MaskPicture);
-        return Ui.Image(root, "imgMask", UiAnchor.Stretch, Vector2.Zero, sprite, sprite == null ? Dim : Color.White);
+        var mask = Ui.Image(root, "imgMask", UiAnchor.Stretch, Vector2.Zero, sprite, sprite == null ? Dim : Color.White);
+        mask.FillsWindow = true;
+        return mask;
     }
 
     /// <summary>The pop-up panel with its title in the band; it is a pointer target so presses on it do not fall through.</summary>

@@ -35,8 +35,10 @@ public static class MainPanelTemplate
         var rt = root.AddComponent<RectTransform>();
         Ui.Place(rt, UiAnchor.Stretch, Vector2.Zero);
         var bg = Picture("Image_bg");
-        root.AddComponent<Image>().Sprite = bg;
-        root.GetComponent<Image>()!.Color = bg == null ? Backdrop : Color.White;
+        var backdrop = root.AddComponent<Image>();
+        backdrop.Sprite = bg;
+        backdrop.Color = bg == null ? Backdrop : Color.White;
+        backdrop.FillsWindow = true;
         var t = root.Transform;
         var panel = root.AddComponent<MainPanel>();
 

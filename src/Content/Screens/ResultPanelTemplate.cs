@@ -65,6 +65,7 @@ public static class ResultPanelTemplate
         view.txtCurProgress = ProgressText(panel, "txtCurProgress", new Vector2(-140f, 20f));
         ScreenLook.Label(panel, "txtBestTitle", "最佳进度", new Vector2(240f, 50f), new Vector2(140f, 80f), 30f);
         view.txtBestProgress = ProgressText(panel, "txtBestProgress", new Vector2(140f, 20f));
+        view.imageNewRecord = NewRecordBadge(panel);
 
         ScreenLook.Label(panel, "txtTodayTitle", "今日免费次数", new Vector2(300f, 50f), new Vector2(-80f, -80f), 30f);
         view.txtTodayTime = ScreenLook.Label(panel, "txtTodayTime", "3/3", new Vector2(140f, 56f), new Vector2(130f, -80f), 36f, ScreenLook.Orange);
@@ -73,6 +74,23 @@ public static class ResultPanelTemplate
         view.btnAgain.IsDefault = true;
         view.btnBack = ScreenLook.Button(panel, "btnBack", "返回首页", ScreenLook.GreyButtonPicture, ScreenLook.Grey, new Vector2(0f, -350f), new Vector2(300f, 96f));
     }
+
+    /// <summary>A red tag beside this round's progress, popping in when the round beat the best.</summary>
+    private static GameObject NewRecordBadge(Transform panel)
+    {
+        var badge = ScreenLook.Image(panel, "imageNewRecord", ScreenLook.InnerPanelPicture, UiAnchor.Center, new Vector2(124f, 50f), RecordRed, new Vector2(-22f, 24f));
+        badge.Color = RecordRed;
+        badge.RaycastTarget = false;
+        var text = ScreenLook.Label(badge.Transform, "txtNewRecord", ResultPanel.NewRecordText, new Vector2(116f, 44f), new Vector2(0f, -3f), 30f, Color.White);
+        text.FontStyle = FontStyle.Bold;
+        text.OutlineWidth = 2f;
+        text.OutlineColor = ScreenLook.Brown;
+        ScreenLook.PopsInWhenShown(badge.GameObject);
+        badge.GameObject.SetActive(false);
+        return badge.GameObject;
+    }
+
+    private static readonly Color RecordRed = Color.FromHex("#F0483E");
 
     private static Text ProgressText(Transform panel, string name, Vector2 position)
     {

@@ -54,8 +54,12 @@ public static class ScreenLook
     }
 
     /// <summary>A dimmed full-frame backdrop that keeps the pointer from what lies below.</summary>
-    public static Image Backdrop(Transform parent, string name = "imgMask") =>
-        Image(parent, name, MaskPicture, UiAnchor.Stretch, Vector2.Zero, Dim);
+    public static Image Backdrop(Transform parent, string name = "imgMask")
+    {
+        var mask = Image(parent, name, MaskPicture, UiAnchor.Stretch, Vector2.Zero, Dim);
+        mask.FillsWindow = true;
+        return mask;
+    }
 
     /// <summary>A picture that only shows: it lets the pointer through to the panel below.</summary>
     public static Image Decor(Transform parent, string name, string path, Vector2 size, Color standIn, Vector2 position)
@@ -77,6 +81,16 @@ public static class ScreenLook
 
     /// <summary>Smallest share of its size a label may shrink to, so long names and large numbers stay on their line.</summary>
     public const float LeastFit = 0.6f;
+
+    /// <summary>Makes a widget pop in (a quick overshooting scale) each time it is shown.</summary>
+    public static void PopsInWhenShown(GameObject widget)
+    {
+        var pop = widget.AddComponent<UiAnimator>();
+        pop.Animation = UiAnimation.ScalePop;
+        pop.Loop = false;
+        pop.Duration = 0.35f;
+        pop.PlayOnEnable = true;
+    }
 
     /// <summary>Lets a text shrink (down to <see cref="LeastFit"/> of its size) where its words or numbers would not fit.</summary>
     public static Text Fit(Text text)

@@ -28,13 +28,10 @@ public static class StageFeedbackLook
         var text = ScreenLook.Label(banner.Transform, "txtStage", StageBannerText, new Vector2(580f, 90f), Vector2.Zero, 48f, Color.White);
         text.OutlineWidth = 3f;
         text.OutlineColor = ScreenLook.Brown;
-        var pop = banner.GameObject.AddComponent<UiAnimator>();
-        pop.Animation = UiAnimation.ScalePop;
-        pop.Loop = false;
-        pop.Duration = 0.35f;
-        pop.PlayOnEnable = true;
+        ScreenLook.PopsInWhenShown(banner.GameObject);
         view.stageBanner = banner.GameObject;
         banner.GameObject.SetActive(false);
+        AddMergeCheer(front, view);
 
         // Under the clock, inside its group so it shows and hides with it, in the narrow gap above the box's rim; a dark strip
         // keeps it readable over the night sky and the wood alike.
@@ -47,4 +44,26 @@ public static class StageFeedbackLook
         readout.OutlineColor = ScreenLook.Brown;
         view.txtProgress = readout;
     }
+
+    /// <summary>Labels for the cheer over merges, a few so that quick merges each show theirs; over the whole screen, under the banner.</summary>
+    private static void AddMergeCheer(Transform front, GamePanel view)
+    {
+        var area = Ui.Panel(front, "mergeCheer", UiAnchor.Stretch, Vector2.Zero);
+        area.SetAsFirstSibling();
+        var cheer = area.GameObject.AddComponent<MergeCheer>();
+        var labels = new Text[CheerLabels];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var label = ScreenLook.Label(area, "txtCheer" + i, MergeCheer.SingleText, new Vector2(300f, 80f), Vector2.Zero, 52f, Color.White);
+            label.OutlineWidth = 4f;
+            label.OutlineColor = ScreenLook.Brown;
+            label.FontStyle = FontStyle.Bold;
+            label.GameObject.SetActive(false);
+            labels[i] = label;
+        }
+        cheer.labels = labels;
+        view.mergeCheer = cheer;
+    }
+
+    private const int CheerLabels = 4;
 }

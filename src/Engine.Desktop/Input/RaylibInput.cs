@@ -48,6 +48,19 @@ internal static class RaylibInput
         }
     }
 
+    /// <summary>Any key or mouse button went down in the frame just fed.</summary>
+    public static bool AnyKeyOrClick()
+    {
+        if (Tapped.Count > 0)
+            return true;
+        foreach (var button in Buttons)
+        {
+            if (RL.IsMouseButtonPressed(button))
+                return true;
+        }
+        return false;
+    }
+
     private static bool AltHeld() => RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
 
     /// <summary>Enter pressed while Alt is held, or after Alt in this frame's queue (both keys tapped between two frames).</summary>

@@ -40,7 +40,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             var renderer = live[i];
             if (renderer.IsActiveAndEnabled && !UiDrawList.IsDrawnByUi(renderer.Transform))
-                Add(renderer, renderer.Transform.LocalToWorldMatrix, viewProjection);
+                Add(renderer, renderer.DrawMatrix, viewProjection);
         }
         shader = perVertex;
         DrawCollected(viewProjection, eye, 1f);
@@ -168,7 +168,8 @@ internal sealed class WorldRenderer : IDisposable
             if (item.Renderer.MaterialForSlot(sub.MaterialIndex) is not { } material)
                 continue;
             var colour = material.Color;
-            shader.SetMaterial(colour with { A = colour.A * alpha }, material.Smoothness);
+            var glow = item.Renderer.DrawBrightness;
+            shader.SetMaterial(new Color(colour.R * glow, colour.G * glow, colour.B * glow, colour.A * alpha), material.Smoothness);
             gpu.Draw(sub.IndexStart, sub.IndexCount);
         }
     }

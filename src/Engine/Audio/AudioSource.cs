@@ -14,6 +14,9 @@ public sealed class AudioSource : Behaviour
     private IAudioVoice? voice;
     private bool on;
 
+    // The back end of the world this source plays in (a template not yet in a scene plays through the running world's).
+    private IAudioBackend Output => LiveWorld is { } world ? AudioOutput.In(world) : AudioOutput.Backend;
+
     /// <summary>Changing the clip stops what plays; the new one starts with <see cref="Play"/>.</summary>
     public AudioClip? Clip
     {
@@ -56,7 +59,7 @@ public sealed class AudioSource : Behaviour
             Log.Warning($"Can not play a disabled audio source ({Name})");
             return;
         }
-        voice = AudioOutput.Backend.Play(clip, Loop, volume);
+        voice = Output.Play(clip, Loop, volume);
     }
 
     public void Stop()

@@ -117,11 +117,11 @@ public sealed class Camera : Behaviour
 
     internal override void OnAttachedToLiveScene()
     {
-        if (!World.Current.Cameras.Contains(this))
-            World.Current.Cameras.Add(this);
+        if (!LiveWorld!.Cameras.Contains(this))
+            LiveWorld.Cameras.Add(this);
     }
 
-    internal override void OnRemovedFromLiveScene() => World.Current.Cameras.Remove(this);
+    internal override void OnRemovedFromLiveScene() => LiveWorld?.Cameras.Remove(this);
 
     private (float X, float Y) ToNormalised(Vector2 p)
     {

@@ -2,8 +2,10 @@ namespace TripleHeap.Engine;
 
 /// <summary>
 /// One running game: its scenes, clock, input, stored settings and the frame loop that drives every component.
-/// Order of a frame: starts, fixed steps (fixed updates, then physics), pointer events, updates, main-thread continuations
-/// and stepwise tasks, late updates, deferred destruction, then a requested scene load.
+/// Order of a frame: starts, the focus and pause pass (the host's news of the window, to the behaviours' hooks), fixed
+/// steps (fixed updates, then physics), pointer events, starts of what those made, updates, main-thread continuations and
+/// stepwise tasks, late updates, deferred destruction; after the frame a requested scene load, then the stored settings'
+/// write.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -21,11 +23,16 @@ public sealed class World : IDisposable
     private readonly FileLogSink? fileLog;
     private bool behavioursRemoved;
     private bool retired;
+    private readonly WorldParts parts;
 
     public World(WorldOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentException.ThrowIfNullOrWhiteSpace(options.DataFolder);
+        ArgumentNullException.ThrowIfNull(options.Parts);
+        // Copied: what the host registers later goes into this world only, never into the options another world may share.
+        parts = options.Parts.Copy().Require<ITextMeasurer>().Require<IAudioBackend>();
+        parts.CheckComplete();
         Options = options;
         DataFolder = options.DataFolder;
         ScreenWidth = Options.ScreenWidth;
@@ -41,7 +48,9 @@ public sealed class World : IDisposable
         Scenes = new SceneRegistry(this);
         Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"));
 
+#pragma warning disable RS0030 // a run without --seed draws its seed from the tick count, once, here
         Reseed(Options.Seed ?? Environment.TickCount);
+#pragma warning restore RS0030
         // Current from here on in this flow of control; a world it replaces ends with its own owner, who may be running it
         // in a flow this one started from.
         current.Value = this;
@@ -68,6 +77,22 @@ public sealed class World : IDisposable
         Random = new Random(seed);
         CosmeticRandom = new Random(unchecked((seed * 31) + 7));
     }
+
+    /// <summary>The entry of type <typeparamref name="T"/> the host registered; fails, naming it, in a world built without one.</summary>
+    public T Part<T>()
+        where T : class => parts.Find<T>()
+        ?? throw new InvalidOperationException($"this world was built without its {typeof(T).Name}: the host that makes it registers one");
+
+    /// <summary>Whether the host registered an entry of type <typeparamref name="T"/>.</summary>
+    public bool HasPart<T>()
+        where T : class => parts.Has<T>();
+
+    /// <summary>Replaces the entry of type <typeparamref name="T"/> in this world only (the desktop host's font and sound device).</summary>
+    public void Use<T>(T part)
+        where T : class => parts.Set(part);
+
+    /// <summary>The types of the entries this world is made of.</summary>
+    public IEnumerable<Type> PartTypes => parts.Types;
 
     /// <summary>Services of this world that game code reaches through its statics.</summary>
     public WorldServices Services { get; } = new();

@@ -5,6 +5,9 @@ public sealed record WorldOptions
     /// <summary>Folder of the stored settings and the log file, chosen by the host that makes the world.</summary>
     public required string DataFolder { get; init; }
 
+    /// <summary>The services the host provides (<see cref="WorldParts.Headless"/> for the engine's, plus each layer's).</summary>
+    public required WorldParts Parts { get; init; }
+
     public bool LogToConsole { get; init; } = true;
 
     /// <summary>The lowest level the console shows; the log file keeps every line.</summary>

@@ -53,7 +53,7 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            PhysicsWorld.ForCurrentWorld().Synchronise();
+            PhysicsWorld.For(LiveWorld, joining: false)?.Synchronise();
             if (Shape == null)
                 return default;
             var box = Shape.WorldBoundingBox;
@@ -67,7 +67,7 @@ public abstract class Collider : Behaviour
     /// </summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, float inflate = 0f)
     {
-        PhysicsWorld.ForCurrentWorld().Synchronise();
+        PhysicsWorld.For(LiveWorld, joining: false)?.Synchronise();
         hit = default;
         return Shape != null && RaycastQuery.CastOne(this, Shape, ray, maxDistance, inflate, out hit);
     }
@@ -84,16 +84,16 @@ public abstract class Collider : Behaviour
     protected void Changed()
     {
         if (GameObject.IsLive)
-            PhysicsWorld.For(TakesPart)?.MarkDirty(this);
+            PhysicsWorld.For(LiveWorld, TakesPart)?.MarkDirty(this);
     }
 
     private protected override void OnEnabledChanged() => Changed();
 
-    internal override void OnAttachedToLiveScene() => PhysicsWorld.ForCurrentWorld().MarkDirty(this);
+    internal override void OnAttachedToLiveScene() => PhysicsWorld.Of(LiveWorld!).MarkDirty(this);
 
-    internal override void OnActiveInHierarchyChanged(bool active) => PhysicsWorld.For(active)?.MarkDirty(this);
+    internal override void OnActiveInHierarchyChanged(bool active) => PhysicsWorld.For(LiveWorld, active)?.MarkDirty(this);
 
-    internal override void OnRemovedFromLiveScene() => PhysicsWorld.CurrentOrNull?.MarkDirty(this);
+    internal override void OnRemovedFromLiveScene() => PhysicsWorld.For(LiveWorld, joining: false)?.MarkDirty(this);
 
     protected internal override void OnCloned(Component original)
     {

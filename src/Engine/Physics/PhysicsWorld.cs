@@ -58,14 +58,17 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     /// <summary>The physics of the running world, made on first use; it goes with its world.</summary>
-    public static PhysicsWorld ForCurrentWorld()
-    {
-        var world = World.Current;
-        return world.GetFixedStepSystem<PhysicsWorld>() ?? new PhysicsWorld(world);
-    }
+    public static PhysicsWorld ForCurrentWorld() => Of(World.Current);
 
-    /// <summary>The physics to tell about a change: made if something joins, not made just because something leaves.</summary>
-    internal static PhysicsWorld? For(bool joining) => joining ? ForCurrentWorld() : CurrentOrNull;
+    /// <summary>The physics of <paramref name="world"/>, made on first use; it goes with its world.</summary>
+    public static PhysicsWorld Of(World world) => world.GetFixedStepSystem<PhysicsWorld>() ?? new PhysicsWorld(world);
+
+    /// <summary>
+    /// The physics of a component's world to tell about a change: made if something joins, not made just because something
+    /// leaves; none for a component that never joined a world.
+    /// </summary>
+    internal static PhysicsWorld? For(World? world, bool joining) =>
+        world == null ? null : joining ? Of(world) : world.GetFixedStepSystem<PhysicsWorld>();
 
     /// <summary>The physics of the running world if it has any yet.</summary>
     public static PhysicsWorld? CurrentOrNull => World.CurrentOrNull?.GetFixedStepSystem<PhysicsWorld>();

@@ -98,7 +98,7 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            PhysicsWorld.CurrentOrNull?.ResolvePending();
+            PhysicsWorld.For(LiveWorld, joining: false)?.ResolvePending();
             return Body is { } b && !b.IsAwake;
         }
     }
@@ -108,7 +108,7 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            PhysicsWorld.CurrentOrNull?.ResolvePending();
+            PhysicsWorld.For(LiveWorld, joining: false)?.ResolvePending();
             return Body != null;
         }
     }
@@ -130,16 +130,16 @@ public sealed class Rigidbody : Component
 
     internal bool TakesPart => IsAlive && GameObject.ActiveInHierarchy && GameObject.IsLive;
 
-    internal override void OnAttachedToLiveScene() => PhysicsWorld.ForCurrentWorld().MarkDirty(this);
+    internal override void OnAttachedToLiveScene() => PhysicsWorld.Of(LiveWorld!).MarkDirty(this);
 
     internal override void OnActiveInHierarchyChanged(bool active)
     {
         if (!active)
             AccumulatedForce = Vector3.Zero;
-        PhysicsWorld.For(active)?.MarkDirty(this);
+        PhysicsWorld.For(LiveWorld, active)?.MarkDirty(this);
     }
 
-    internal override void OnRemovedFromLiveScene() => PhysicsWorld.CurrentOrNull?.MarkDirty(this);
+    internal override void OnRemovedFromLiveScene() => PhysicsWorld.For(LiveWorld, joining: false)?.MarkDirty(this);
 
     protected internal override void OnCloned(Component original)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace TripleHeap.Engine;
 
 /// <summary>
@@ -61,6 +63,35 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh? Mesh => GetComponent<MeshFilter>()?.SharedMesh;
 
+    /// <summary>
+    /// A change of how the model is seen, applied in world axes about the object's world position after its pose (a
+    /// squash, a lift toward the camera). Effects set it; physics, picking and everything that reads the pose never see it.
+    /// </summary>
+    public Matrix4x4 DrawAdjust { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>Multiplies the drawn colour, 1 unchanged; above 1 the model glows brighter than its materials.</summary>
+    public float DrawBrightness { get; set; } = 1f;
+
+    /// <summary>Where the model is drawn: its pose followed by <see cref="DrawAdjust"/>.</summary>
+    public Matrix4x4 DrawMatrix
+    {
+        get
+        {
+            var world = Transform.LocalToWorldMatrix;
+            if (DrawAdjust.IsIdentity)
+                return world;
+            var centre = world.Translation;
+            return world * Matrix4x4.CreateTranslation(-centre) * DrawAdjust * Matrix4x4.CreateTranslation(centre);
+        }
+    }
+
+    /// <summary>Back to the model as posed.</summary>
+    public void ResetDrawAdjust()
+    {
+        DrawAdjust = Matrix4x4.Identity;
+        DrawBrightness = 1f;
+    }
+
     /// <summary>The world-space box around the drawn mesh.</summary>
     public Bounds Bounds => Mesh is { } mesh ? mesh.Bounds.Transformed(Transform.LocalToWorldMatrix) : new Bounds(Transform.Position, default);
 
@@ -69,11 +100,11 @@ public sealed class MeshRenderer : Behaviour
 
     internal override void OnAttachedToLiveScene()
     {
-        if (!LiveRenderers.Contains(this))
-            LiveRenderers.Add(this);
+        if (!LiveWorld!.MeshRenderers.Contains(this))
+            LiveWorld.MeshRenderers.Add(this);
     }
 
-    internal override void OnRemovedFromLiveScene() => LiveRenderers.Remove(this);
+    internal override void OnRemovedFromLiveScene() => LiveWorld?.MeshRenderers.Remove(this);
 
     protected internal override void OnCloned(Component original)
     {

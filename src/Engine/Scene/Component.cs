@@ -36,6 +36,19 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>
+    /// The world of the live scene the component joined, kept after it leaves so that it can sign off there; none before it
+    /// first joins one.
+    /// </summary>
+    internal World? LiveWorld { get; private set; }
+
+    /// <summary>Joins the live scene its object is in: takes that scene's world, then the engine components' hook runs.</summary>
+    internal void JoinLiveScene()
+    {
+        LiveWorld = GameObject.Scene!.World;
+        OnAttachedToLiveScene();
+    }
+
     /// <summary>Called when the component joins a live scene and is about to run (engine components hook in here).</summary>
     internal virtual void OnAttachedToLiveScene()
     {

@@ -97,7 +97,7 @@ public sealed class GameObject : EngineObject
         componentList.Add(component);
         if (IsLive)
         {
-            component.OnAttachedToLiveScene();
+            component.JoinLiveScene();
             if (ActiveInHierarchy)
                 Lifecycle.Activate(component);
         }
@@ -122,7 +122,7 @@ public sealed class GameObject : EngineObject
         Transform = replacement;
         old.IsAlive = false;
         if (IsLive)
-            replacement.OnAttachedToLiveScene();
+            replacement.JoinLiveScene();
         return replacement;
     }
 

@@ -36,7 +36,7 @@ internal static class Lifecycle
         {
             if (!c.IsAlive)
                 continue;
-            c.OnAttachedToLiveScene();
+            c.JoinLiveScene();
             if (go.ActiveInHierarchy)
                 Activate(c);
         }

@@ -62,7 +62,7 @@ public abstract class MonoBehaviour : Behaviour
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var w = world ?? World.Current;
+        var w = world ?? LiveWorld ?? World.Current;
         var coroutine = new Coroutine(this, routine, w);
         if (!IsAlive || !GameObject.IsLive || !GameObject.ActiveInHierarchy || !Enabled)
         {
@@ -96,7 +96,7 @@ public abstract class MonoBehaviour : Behaviour
     internal void CallAwake()
     {
         awoken = true;
-        world = World.Current;
+        world = LiveWorld ?? World.Current;
         world.Register(this);
         World.Guard(Awake, this);
     }

@@ -5,11 +5,15 @@ public sealed class Scene
 {
     internal readonly List<GameObject> roots = [];
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(World world, string name, int buildIndex)
     {
+        World = world;
         Name = name;
         BuildIndex = buildIndex;
     }
+
+    /// <summary>The world the scene belongs to: what the engine's components register with, whichever world runs here.</summary>
+    public World World { get; }
 
     public string Name { get; }
 

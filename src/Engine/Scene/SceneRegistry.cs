@@ -4,7 +4,7 @@ namespace TripleHeap.Engine;
 public sealed class SceneRegistry
 {
     private readonly Dictionary<int, (string Name, Action<Scene> Build)> byIndex = [];
-    private readonly Scene persistent = new("DontDestroyOnLoad", -1) { IsLoaded = true };
+    private readonly Scene persistent;
     private readonly World world;
     private Scene? building;
     private int? pendingLoad;
@@ -12,7 +12,8 @@ public sealed class SceneRegistry
     internal SceneRegistry(World world)
     {
         this.world = world;
-        Active = new Scene("Untitled", -1) { IsLoaded = true };
+        persistent = new Scene(world, "DontDestroyOnLoad", -1) { IsLoaded = true };
+        Active = new Scene(world, "Untitled", -1) { IsLoaded = true };
     }
 
     public Scene Active { get; private set; }
@@ -78,7 +79,7 @@ public sealed class SceneRegistry
             root.DestroyNow();
         old.IsLoaded = false;
 
-        var scene = new Scene(name, buildIndex) { IsLoaded = true, IsBuilding = true };
+        var scene = new Scene(world, name, buildIndex) { IsLoaded = true, IsBuilding = true };
         Active = scene;
         building = scene;
         try

@@ -22,7 +22,7 @@ public class Button : Selectable, IPointerClickHandler
     {
         if (!IsInteractable() || Transform is not RectTransform rect)
             return false;
-        var hit = World.Current.PointerRouter.Raycast(rect.GetScreenRect().Center);
+        var hit = (LiveWorld ?? World.Current).PointerRouter.Raycast(rect.GetScreenRect().Center);
         for (var t = hit?.Transform; t != null; t = t.Parent)
         {
             if (t == Transform)

@@ -109,8 +109,12 @@ public sealed class Canvas : MonoBehaviour, IRequiresRectTransform
     internal override void OnAttachedToLiveScene()
     {
         _ = RectTransform;
-        UiWorld.Current.Add(this);
+        UiWorld.Of(LiveWorld!).Add(this);
     }
 
-    internal override void OnRemovedFromLiveScene() => UiWorld.Current.Remove(this);
+    internal override void OnRemovedFromLiveScene()
+    {
+        if (LiveWorld != null)
+            UiWorld.Of(LiveWorld).Remove(this);
+    }
 }

@@ -32,6 +32,12 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>A simple picture keeps the sprite's aspect, fitted and centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// A simple picture that also covers the rest of the window: copies of it, mirrored edge against edge, fill what lies
+    /// beyond its rectangle, so a backdrop of the letterboxed frame reaches every window edge while the frame stays put.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
     /// <summary>Scales the nine-slice borders (sprite pixels are reference units at 1).</summary>
     public float BorderScale { get; set; } = 1f;
 

@@ -25,6 +25,55 @@ internal static class ImageGeometry
         }
     }
 
+    /// <summary>
+    /// Appends mirrored copies of a simple picture around <paramref name="screen"/> out to the edges of
+    /// <paramref name="area"/>: the copy beside it is flipped across the shared edge, the next one flipped back, so the
+    /// picture runs on without a seam.
+    /// </summary>
+    public static void AppendMirrored(List<UiVertex> output, Image image, Rect screen, Rect area)
+    {
+        // Below a pixel a side the copies would be countless; sliced and filled pictures do not tile as a whole.
+        if (image.Type != ImageType.Simple || image.PreserveAspect || screen.Width < 1f || screen.Height < 1f)
+            return;
+        var uv = UvRect(image.Sprite);
+        var columns = TileRange(area.XMin, area.XMax, screen.XMin, screen.Width);
+        var rows = TileRange(area.YMin, area.YMax, screen.YMin, screen.Height);
+        // A backdrop shrunk far below the window (a pop-up scaling in) would need thousands of copies for a frame or two.
+        if ((columns.Last - columns.First + 1) * (rows.Last - rows.First + 1) > MaxMirroredTiles)
+            return;
+        for (var row = rows.First; row <= rows.Last; row++)
+        {
+            for (var column = columns.First; column <= columns.Last; column++)
+            {
+                if (row == 0 && column == 0)
+                    continue;
+                var tile = new Rect(screen.X + (column * screen.Width), screen.Y + (row * screen.Height), screen.Width, screen.Height);
+                var part = tile.Intersect(area);
+                if (part.IsEmpty)
+                    continue;
+                var u0 = MirroredCoordinate(part.XMin, tile.XMin, tile.Width, uv.XMin, uv.Width, column);
+                var u1 = MirroredCoordinate(part.XMax, tile.XMin, tile.Width, uv.XMin, uv.Width, column);
+                var v0 = MirroredCoordinate(part.YMin, tile.YMin, tile.Height, uv.YMin, uv.Height, row);
+                var v1 = MirroredCoordinate(part.YMax, tile.YMin, tile.Height, uv.YMin, uv.Height, row);
+                Quad(output, part, u0, v0, u1, v1);
+            }
+        }
+    }
+
+    /// <summary>The most copies a mirrored picture makes: an ultra-wide window needs 5 x 3 around a letterboxed frame.</summary>
+    private const int MaxMirroredTiles = 64;
+
+    /// <summary>The tiles (0 is the picture's own) of size <paramref name="size"/> from <paramref name="origin"/> that reach into [min, max].</summary>
+    private static (int First, int Last) TileRange(float min, float max, float origin, float size) =>
+        ((int)MathF.Floor((min - origin) / size), (int)MathF.Ceiling((max - origin) / size) - 1);
+
+    /// <summary>The texture coordinate at <paramref name="at"/> in a tile whose picture is flipped when its index is odd.</summary>
+    private static float MirroredCoordinate(float at, float tileStart, float tileSize, float uvStart, float uvSize, int index)
+    {
+        var f = Math.Clamp((at - tileStart) / tileSize, 0f, 1f);
+        return uvStart + (uvSize * ((index & 1) == 0 ? f : 1f - f));
+    }
+
     /// <summary>The sprite's part of its texture in texture coordinates; the whole unit square without a sprite.</summary>
     private static Rect UvRect(Sprite? sprite)
     {
@@ -179,13 +228,15 @@ internal static class ImageGeometry
         new Vector2(screen.XMin + (p.X * screen.Width), screen.YMax - (p.Y * screen.Height)),
         new Vector2(uv.XMin + (p.X * uv.Width), uv.YMax - (p.Y * uv.Height)));
 
-    /// <summary>Two triangles, counter-clockwise as seen on screen.</summary>
-    private static void Quad(List<UiVertex> output, Rect r, Rect uv)
+    private static void Quad(List<UiVertex> output, Rect r, Rect uv) => Quad(output, r, uv.XMin, uv.YMin, uv.XMax, uv.YMax);
+
+    /// <summary>Two triangles, counter-clockwise as seen on screen; (u0, v0) lands on the top-left corner, (u1, v1) on the bottom-right.</summary>
+    private static void Quad(List<UiVertex> output, Rect r, float u0, float v0, float u1, float v1)
     {
-        var tl = new UiVertex(new Vector2(r.XMin, r.YMin), new Vector2(uv.XMin, uv.YMin));
-        var tr = new UiVertex(new Vector2(r.XMax, r.YMin), new Vector2(uv.XMax, uv.YMin));
-        var br = new UiVertex(new Vector2(r.XMax, r.YMax), new Vector2(uv.XMax, uv.YMax));
-        var bl = new UiVertex(new Vector2(r.XMin, r.YMax), new Vector2(uv.XMin, uv.YMax));
+        var tl = new UiVertex(new Vector2(r.XMin, r.YMin), new Vector2(u0, v0));
+        var tr = new UiVertex(new Vector2(r.XMax, r.YMin), new Vector2(u1, v0));
+        var br = new UiVertex(new Vector2(r.XMax, r.YMax), new Vector2(u1, v1));
+        var bl = new UiVertex(new Vector2(r.XMin, r.YMax), new Vector2(u0, v1));
         output.Add(tl);
         output.Add(bl);
         output.Add(br);

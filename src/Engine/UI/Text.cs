@@ -7,7 +7,6 @@ namespace TripleHeap.Engine;
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
-    private static readonly WorldLocal<ITextMeasurer> Measurers = new(static () => SimpleTextMeasurer.Instance);
 
     private string text = "";
     private float fontSize = 28f;
@@ -36,9 +35,12 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>Font metrics of every text of the running world; its desktop host installs the real font's.</summary>
     public static ITextMeasurer Measurer
     {
-        get => Measurers.Value;
-        set => Measurers.Value = value ?? SimpleTextMeasurer.Instance;
+        get => World.Current.Part<ITextMeasurer>();
+        set => World.Current.Use(value ?? SimpleTextMeasurer.Instance);
     }
+
+    /// <summary>Installs <paramref name="measurer"/> (none: the simple one) in <paramref name="world"/>, whichever world runs here.</summary>
+    public static void UseMeasurer(World world, ITextMeasurer? measurer) => world.Use(measurer ?? SimpleTextMeasurer.Instance);
 
     /// <summary>The text as written, markup included.</summary>
     public string Value

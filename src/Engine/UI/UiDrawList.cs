@@ -92,6 +92,8 @@ public sealed class UiDrawList
                         return;
                     var first = vertices.Count;
                     ImageGeometry.Append(vertices, image, screenRect, pixelsPerUnit);
+                    if (image.FillsWindow)
+                        ImageGeometry.AppendMirrored(vertices, image, screenRect, visible);
                     if (vertices.Count > first)
                         items.Add(Item(UiDrawKind.Triangles, graphic, image.Sprite?.Texture, color, screenRect, clip, node.Clipped, first, vertices.Count - first));
                     break;

@@ -14,14 +14,29 @@ public sealed class RoundFixture : IDisposable
 {
     public RoundFixture(int sceneType = 5, int seed = 12345)
     {
-        Host = new TestHost(new TestHostOptions { Seed = seed });
+        // The round's world: today fixed to the chosen item group, heap seeds counting from 1001, revival and result screens
+        // logged instead of opened.
+        Screens = new RoundScreenLog();
+        var today = default(DateTimeOffset); // a day of the chosen group, once the tables are read
+        var generatorSeed = 1000;
+        Host = new TestHost(new TestHostOptions
+        {
+            Seed = seed,
+            Parts = WorldParts.Headless().AddGame(new GameSetup
+            {
+                WallClock = new WallClock(() => today),
+                HeapSeeds = new HeapSeeds(() => ++generatorSeed),
+                ServerRoot = ServerAddress.DefaultRoot,
+                RoundScreens = Screens,
+                Lobby = new GameLobbyState(),
+            }),
+        });
         ContentFiles.Register();
         TripleHeap.Content.Audio.AudioResources.Register();
         GameScene.Register();
         Data = DataMgr.Instance;
         Data.onInit(() => { });
-        var today = DayOfScene(sceneType);
-        TimeUtil.Clock = () => today;
+        today = DayOfScene(sceneType);
         ModelResources.Register();
         Deterministic = true;
         Host.LoadScene(GameScene.Build, GameScene.Name);
@@ -32,12 +47,7 @@ public sealed class RoundFixture : IDisposable
         Mgr.PlaneMiddle!.SetActive(false);
         Mgr.isPause = false;
         Controller = GameObject.FindObjectOfType<ItemController>()!;
-        Screens = new RoundScreenLog();
-        RoundScreens.Current = Screens;
-        GamePanel.GeneratorSeed = () => ++generatorSeed;
     }
-
-    private int generatorSeed = 1000;
 
     /// <summary>Reproducible physics for tests; the benchmark measures the normal solver.</summary>
     public bool Deterministic
@@ -154,11 +164,7 @@ public sealed class RoundFixture : IDisposable
         return panel;
     }
 
-    public void Dispose()
-    {
-        TimeUtil.Clock = static () => DateTimeOffset.Now;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 
     /// <summary>Fruit kinds by letter ("A B A" → apple, banana, apple), so bar cases read as short patterns.</summary>
     public static string[] Kinds(string letters) =>

@@ -42,7 +42,8 @@ public class ResUtil : MonoSingleton<ResUtil>
         return folder is null ? null : ResourceMgr.Instance.Load<GameObject>(string.Format(CultureInfo.InvariantCulture, "Model/" + folder + "/{0}", resName));
     }
 
-    private static string? ModelFolder(int type)
+    /// <summary>The model folder of an item group, as resource paths name them; none for a type without models.</summary>
+    public static string? ModelFolder(int type)
     {
         return type switch
         {

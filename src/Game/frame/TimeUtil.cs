@@ -7,15 +7,12 @@ namespace TripleHeap.Game;
 public static class TimeUtil
 {
     private static readonly char[] DateTimeSeparators = [' ', '-', ':'];
-    private static readonly Func<DateTimeOffset> DeviceClock = static () => DateTimeOffset.Now;
 
-    private static readonly WorldLocal<Func<DateTimeOffset>> Clocks = new(static () => DeviceClock);
-
-    /// <summary>The wall clock with the device's offset; tests set it (for their world) to move through days without waiting.</summary>
+    /// <summary>The running world's wall clock (<see cref="WallClock"/>); a test sets it to move through days without waiting.</summary>
     public static Func<DateTimeOffset> Clock
     {
-        get => Clocks.Value;
-        set => Clocks.Value = value;
+        get => World.Current.Part<WallClock>().Now;
+        set => World.Current.Use(new WallClock(value));
     }
 
     /// <summary>The date of a text such as "2023-01-05 12:30:00", formatted "yyyy年MM月dd日".</summary>

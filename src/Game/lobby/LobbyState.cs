@@ -2,14 +2,12 @@ using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
 
-/// <summary>The lobby state the screens use: the running world's game state unless a test sets its own.</summary>
+/// <summary>The lobby state the screens use: the running world's <see cref="ILobbyState"/> part (a test may set its own).</summary>
 public static class LobbyState
 {
-    private static readonly WorldLocal<ILobbyState?> current = new(static () => null);
-
     public static ILobbyState Current
     {
-        get => current.Value ??= new GameLobbyState();
-        set => current.Value = value;
+        get => World.Current.Part<ILobbyState>();
+        set => World.Current.Use(value ?? throw new ArgumentNullException(nameof(value)));
     }
 }

@@ -19,8 +19,8 @@ public static class ServerAddress
     /// <summary>Scheme, host, port (and any path prefix) of the server, without a trailing "/".</summary>
     public static string Root
     {
-        get => Roots.Value;
-        private set => Roots.Value = value;
+        get => Location.Root;
+        private set => Location.Root = value;
     }
 
     /// <summary>The game API's base URL, to which the request paths are appended.</summary>
@@ -29,13 +29,12 @@ public static class ServerAddress
     /// <summary>The server's own code-to-session exchange, where an install without an open id gets one.</summary>
     public static string OpenIdUrl => Root + Routes.CodeToSession;
 
-    private static readonly WorldLocal<string> Roots = new(static () => DefaultRoot);
-    private static readonly WorldLocal<Task<string>?> Pending = new(static () => null);
+    private static ServerLocation Location => World.Current.Part<ServerLocation>();
 
     private static Task<string>? pending
     {
-        get => Pending.Value;
-        set => Pending.Value = value;
+        get => Location.Pending;
+        set => Location.Pending = value;
     }
 
     /// <summary>An address the server handed out: a path from its root ("/kavolu/avatar/7.png") is taken against <see cref="Root"/>.</summary>

@@ -70,19 +70,20 @@ public sealed class WebRequestOperation
 
     /// <summary>
     /// Sends the request now. A null <paramref name="timeout"/> means <see cref="DefaultTimeout"/>; in lockstep the frames wait
-    /// for the answer, so the request has as long as they wait, whatever it asks.
+    /// for the answer, so the request has as long as they wait, whatever it asks. The time limit runs on
+    /// <paramref name="clock"/> (the system's by default).
     /// </summary>
-    public static WebRequestOperation Send(HttpRequestMessage request, TimeSpan? timeout = null)
+    public static WebRequestOperation Send(HttpRequestMessage request, TimeSpan? timeout = null, TimeProvider? clock = null)
     {
         var mainThread = World.CurrentOrNull?.MainThread;
         var operation = new WebRequestOperation(request.RequestUri?.ToString() ?? "", mainThread);
         operation.ticket = mainThread?.BeginOutsideWork() ?? 0;
-        _ = operation.RunAsync(request, mainThread?.Lockstep ?? timeout ?? DefaultTimeout);
+        _ = operation.RunAsync(request, mainThread?.Lockstep ?? timeout ?? DefaultTimeout, clock ?? TimeProvider.System);
         return operation;
     }
 
-    public static WebRequestOperation Get(string url, TimeSpan? timeout = null) =>
-        TryCreate(HttpMethod.Get, url, out var request) is { } refused ? refused : Send(request!, timeout);
+    public static WebRequestOperation Get(string url, TimeSpan? timeout = null, TimeProvider? clock = null) =>
+        TryCreate(HttpMethod.Get, url, out var request) is { } refused ? refused : Send(request!, timeout, clock);
 
     /// <summary>An operation that failed before anything was sent (an address that is no URL).</summary>
     private static WebRequestOperation? TryCreate(HttpMethod method, string url, out HttpRequestMessage? request)
@@ -108,13 +109,13 @@ public sealed class WebRequestOperation
         return Send(request, timeout);
     }
 
-    private async Task RunAsync(HttpRequestMessage request, TimeSpan timeout)
+    private async Task RunAsync(HttpRequestMessage request, TimeSpan timeout, TimeProvider clock)
     {
         WebResult outcome;
         string? message = null;
         var status = 0;
         byte[] body = [];
-        using var cancel = new CancellationTokenSource(timeout);
+        using var cancel = new CancellationTokenSource(timeout, clock);
         try
         {
             using (request)

@@ -1,3 +1,5 @@
+using TripleHeap.Protocol;
+
 namespace TripleHeap.Game;
 
 /// <summary>
@@ -8,12 +10,13 @@ namespace TripleHeap.Game;
 /// </summary>
 public static class ZqBuildSettings
 {
-    public const string WechatAppId = "tripleheap-wechat";
-    public const string VivoAppId = "tripleheap-vivo";
-    public const string OppoAppId = "tripleheap-oppo";
+    // Kept in the wire contract, so that the game server accepts exactly what the builds send.
+    public const string WechatAppId = AppIds.Wechat;
+    public const string VivoAppId = AppIds.Vivo;
+    public const string OppoAppId = AppIds.Oppo;
 
     /// <summary>The application id of a build for no host platform.</summary>
-    public const string DesktopAppId = "TestAppId";
+    public const string DesktopAppId = AppIds.Desktop;
 
     /// <summary>The open id every request carries until a login has set one (nine characters).</summary>
     public const string FallbackOpenId = "thguest01";

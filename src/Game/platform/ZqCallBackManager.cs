@@ -33,7 +33,7 @@ public static class ZqCallBackManager
     public static string getKey()
     {
         var number = GenarateId();
-        var seconds = (long)Math.Round((DateTime.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified)).TotalSeconds);
+        var seconds = (long)Math.Round((TimeUtil.Clock().DateTime - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified)).TotalSeconds);
         return seconds.ToString(CultureInfo.InvariantCulture) + "-" + number.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -27,14 +27,12 @@ public partial class GamePanel
     public int firstCreatCount;
     public bool canCreatAgain;
 
-    /// <summary>Seeds the generators of <see cref="Generate"/> and <see cref="ConfusionArray"/>; the millisecond tick count unless a test fixes it.</summary>
+    /// <summary>Seeds the generators of <see cref="Generate"/> and <see cref="ConfusionArray"/>: the running world's <see cref="HeapSeeds"/>.</summary>
     public static Func<int> GeneratorSeed
     {
-        get => generatorSeed.Value;
-        set => generatorSeed.Value = value;
+        get => World.Current.Part<HeapSeeds>().Next;
+        set => World.Current.Use(new HeapSeeds(value));
     }
-
-    private static readonly WorldLocal<Func<int>> generatorSeed = new(static () => static () => Environment.TickCount);
 
     /// <summary>Stage 1: each kind of today's scene three times.</summary>
     public void CreatItmeData()

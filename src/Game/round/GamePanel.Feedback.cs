@@ -36,6 +36,8 @@ public partial class GamePanel
     {
         bannerLeft = 0f;
         stageBanner?.SetActive(false);
+        mergeCheer?.ResetCheer();
+        bannerStars?.GameObject.SetActive(false);
         shownProgress = -1;
         if (txtProgress != null)
             txtProgress.Value = "";

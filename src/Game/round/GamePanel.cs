@@ -112,17 +112,15 @@ public partial class GamePanel : View
 
     public void OnFinishCurLevel() => FinishCurLevel();
 
-    /// <summary>Stage 1 cleared: start the first stage-2 fill. Stage 2 cleared, every layer spawned: the round is won, once.</summary>
+    /// <summary>Stage 1 cleared: the first stage-2 fill, after the stage change's beat. Stage 2 cleared, every layer spawned: the round is won, once.</summary>
     public void FinishCurLevel()
     {
         var mgr = Mgr;
         if (mgr.curLevel == 1)
         {
             mgr.curLevel = 2;
-            ShowStageBanner();
-            ShowUI(false);
             mgr.PlaneMiddle?.SetActive(true);
-            StartCoroutine(CreatItme1(itemIdsDic));
+            BeginStageChange();
             return;
         }
         // The heap can run dry just before a refill starts; ids still in the table mean the stage is not cleared.
@@ -134,7 +132,7 @@ public partial class GamePanel : View
         var special = DataMgr.Instance.GetTodaySceneData().specialItemIds;
         if (special is { Length: > 0 })
             player.todayFairworksId = special[0];
-        RoundScreens.Current.ShowResult(GameResults.Won);
+        ShowWinAfterLastMerge();
     }
 
     /// <summary>Revival granted: a full bar has been emptied into the spill area, or the extra time begins.</summary>

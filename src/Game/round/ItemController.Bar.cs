@@ -39,6 +39,7 @@ public partial class ItemController
         if (sum > 0 && sum % SelectItemController.count != 0)
             item.Transform.SetSiblingIndex(last + 1);
 
+        ItemLook.Attach(item);
         var mover = item.GetComponent<SelectItemController>() ?? item.AddComponent<SelectItemController>();
         // Re-enabling restarts the mover in state 0 with a fresh arrival sound.
         mover.Enabled = false;

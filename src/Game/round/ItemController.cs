@@ -178,7 +178,10 @@ public partial class ItemController : MonoBehaviour, IPointerDownHandler, IPoint
         if (curSelectObj != null)
             SetSelectObjectShine(curSelectObj, false);
         if (gameObject != null)
+        {
             SetSelectObjectShine(gameObject, true);
+            ItemLook.Attach(gameObject);
+        }
         curSelectObj = gameObject;
     }
 

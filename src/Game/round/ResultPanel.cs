@@ -23,6 +23,11 @@ public class ResultPanel : View
 
     public const string PendingNotice = "成绩还没有发送，连上服务器后会自动补发";
 
+    public const string NewRecordText = "新纪录";
+
+    /// <summary>The "新纪录" badge: shown when this round's progress beat the best before it.</summary>
+    public GameObject? imageNewRecord;
+
     public Button resultRoot = null!;
     public GameObject progressRoot = null!;
     public Image imageResult = null!;
@@ -48,6 +53,7 @@ public class ResultPanel : View
     private Coroutine? progress;
     private int round;
     private float openFor;
+    private int bestBefore;
 
     public override void AddListener()
     {
@@ -75,6 +81,7 @@ public class ResultPanel : View
         proxy.ReportRoundEnd(result);
         round = proxy.Outbox.CurrentRound;
         openFor = 0f;
+        bestBefore = game.bestResult;
         ShowPending();
         var res = ResUtil.Instance;
         if (txtResult != null)
@@ -101,6 +108,7 @@ public class ResultPanel : View
         btnBack.GameObject.SetActive(false);
         txtCurProgress.GameObject.SetActive(false);
         txtBestProgress.GameObject.SetActive(false);
+        imageNewRecord?.SetActive(false);
         var end = imageProgress.Transform.LocalPosition;
         imageProgress.Transform.LocalPosition = new Vector3(-BarWidth / 2f, end.Y, 0f);
     }
@@ -166,6 +174,8 @@ public class ResultPanel : View
         var bold = StringUtil.Instance;
         txtCurProgress.Value = bold.GetBoldString(string.Format(CultureInfo.InvariantCulture, "{0}%", p));
         txtBestProgress.Value = bold.GetBoldString(string.Format(CultureInfo.InvariantCulture, "{0}%", game.bestResult));
+        // The badge says this round beat the best it started with, also when the page is turned a second time.
+        imageNewRecord?.SetActive(bestBefore < p);
         if (game.bestResult < p)
             game.bestResult = p;
     }

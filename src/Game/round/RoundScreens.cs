@@ -8,12 +8,10 @@ namespace TripleHeap.Game;
 /// </summary>
 public static class RoundScreens
 {
-    private static readonly WorldLocal<IRoundScreens> current = new(static () => new UIRoundScreens());
-
-    /// <summary>The running world's.</summary>
+    /// <summary>The running world's (its <see cref="IRoundScreens"/> part).</summary>
     public static IRoundScreens Current
     {
-        get => current.Value;
-        set => current.Value = value ?? throw new ArgumentNullException(nameof(value));
+        get => World.Current.Part<IRoundScreens>();
+        set => World.Current.Use(value ?? throw new ArgumentNullException(nameof(value)));
     }
 }

@@ -155,6 +155,7 @@ public class SelectItemController : MonoBehaviour
         }
         AudioMgr.instance.PlayAudioByName(SoundNameEnum.Hechengxiaochu);
         mgr.CreatRemoveEff(here);
+        MergePop.Show(mgr, GameObject);
         var first = startTransform!.GameObject;
         var last = endTransform!.GameObject;
         Remove(GameObject);

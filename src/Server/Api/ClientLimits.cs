@@ -30,6 +30,13 @@ public static class ClientLimits
             QueueLimit = 0,
         });
 
+    /// <summary>The 429 of a limit that refills in about <paramref name="retrySeconds"/>.</summary>
+    public static ApiRefusal TooMany(HttpContext context, int retrySeconds, string message)
+    {
+        context.Response.Headers.RetryAfter = retrySeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return new ApiRefusal(StatusCodes.Status429TooManyRequests, "too_many_requests", message);
+    }
+
     public static Task RefuseAsync(HttpContext context)
     {
         context.Response.Headers.RetryAfter = "60";
@@ -41,18 +48,14 @@ public static class ClientLimits
 /// <summary>First logins (which create a user) per client address and minute.</summary>
 public sealed class NewUserLimiter(RateLimitOptions limits) : IDisposable
 {
-    private readonly PartitionedRateLimiter<string> limiter =
-        PartitionedRateLimiter.Create<string, string>(address => ClientLimits.PerMinute(address, limits.NewUsersPerMinute));
+    private readonly KeyedAllowance allowance = new(address => ClientLimits.PerMinute(address, limits.NewUsersPerMinute));
 
     /// <summary>Takes one creation from the address's allowance, or refuses with 429.</summary>
     public void Take(HttpContext context)
     {
-        using var lease = limiter.AttemptAcquire(ClientLimits.AddressOf(context));
-        if (lease.IsAcquired)
-            return;
-        context.Response.Headers.RetryAfter = "60";
-        throw new ApiRefusal(StatusCodes.Status429TooManyRequests, "too_many_requests", "too many new players from this address; try again in a minute");
+        if (!allowance.TryTake(ClientLimits.AddressOf(context)))
+            throw ClientLimits.TooMany(context, 60, "too many new players from this address; try again in a minute");
     }
 
-    public void Dispose() => limiter.Dispose();
+    public void Dispose() => allowance.Dispose();
 }

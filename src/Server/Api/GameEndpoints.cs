@@ -6,7 +6,8 @@ using TripleHeap.Server.Storage;
 namespace TripleHeap.Server.Api;
 
 /// <summary>The round reports ("/game/start", "/game/end"), today's counts and the province ranking.</summary>
-public sealed class GameEndpoints(IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits)
+public sealed class GameEndpoints(
+    IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, RoundStartLimiter roundStarts, StoredBytesBudget storedBytes)
 {
     private const int MaxLevel = 10_000;
 
@@ -25,11 +26,13 @@ public sealed class GameEndpoints(IGameStore store, SessionGate gate, TimeProvid
         var level = Fields.RequiredInt(request.lvId, "lvId");
         if (level < 1 || level > MaxLevel)
             throw ApiRefusal.BadRequest("bad_level", $"field 'lvId' must lie between 1 and {MaxLevel}");
+        roundStarts.Take(context, session);
+        storedBytes.Take(context, StoredBytesBudget.RoundRows);
 
         // The round's write checks the session itself: one trip to the storage for the whole request.
         var challengeId = SecureTokens.NewChallengeId();
         var now = clock.GetUtcNow();
-        if (!await store.StartChallengeAsync(session, challengeId, level, now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted))
+        if (!await store.StartChallengeAsync(session, challengeId, level, now.ToUnixTimeMilliseconds(), UtcDay.Of(now), limits.MaxOpenRoundsPerUser, context.RequestAborted))
             throw SessionGate.UnknownSession();
         await Envelope.WriteDataAsync(context, new ChallengeAnswer(challengeId), WireJson.Server.ChallengeAnswer);
     }

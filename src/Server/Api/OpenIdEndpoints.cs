@@ -8,7 +8,7 @@ namespace TripleHeap.Server.Api;
 /// "/openid/code2Session/v2?code=…": trades an install's own random login code for an open id. The same code always
 /// gets the same open id, so a lost answer can be asked again; only the code's hash is kept.
 /// </summary>
-public sealed class OpenIdEndpoints(IGameStore store, OpenIdSigner signer, TimeProvider clock)
+public sealed class OpenIdEndpoints(IGameStore store, OpenIdSigner signer, TimeProvider clock, StoredBytesBudget storedBytes)
 {
     private const int MinCodeLength = 16;
     private const int MaxCodeLength = 128;
@@ -23,6 +23,7 @@ public sealed class OpenIdEndpoints(IGameStore store, OpenIdSigner signer, TimeP
             throw ApiRefusal.BadRequest("bad_code",
                 $"pass one query parameter 'code' of {MinCodeLength} to {MaxCodeLength} letters, digits, '-' or '_'");
         }
+        storedBytes.Take(context, StoredBytesBudget.OpenIdRow);
         var openId = await store.OpenIdForCodeAsync(SecureTokens.Hash(codes[0]!), await signer.IssueAsync(context.RequestAborted),
             clock.GetUtcNow().ToUnixTimeMilliseconds(), context.RequestAborted);
         await Envelope.WriteDataAsync(context, new OpenIdAnswer(openId), WireJson.Server.OpenIdAnswer);

@@ -33,7 +33,7 @@ public static class RequestBody
                     ArrayPool<byte>.Shared.Return(buffer);
                     buffer = larger;
                 }
-                var read = await request.Body.ReadAsync(buffer.AsMemory(length), context.RequestAborted);
+                var read = await ReadSomeAsync(context, buffer.AsMemory(length));
                 if (read == 0)
                     break;
                 length += read;
@@ -47,6 +47,23 @@ public static class RequestBody
         finally
         {
             ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>
+    /// One read of the body. Framing the server cannot decode (a chunk size past what it counts, a cut chunk) is the
+    /// sender's fault, whatever form the transport reports it in; size and rate limits keep their own answers.
+    /// </summary>
+    private static async Task<int> ReadSomeAsync(HttpContext context, Memory<byte> into)
+    {
+        try
+        {
+            return await context.Request.Body.ReadAsync(into, context.RequestAborted);
+        }
+        catch (IOException e) when (e is not BadHttpRequestException)
+        {
+            context.RequestAborted.ThrowIfCancellationRequested(); // the client went away: nobody to answer
+            throw ApiRefusal.BadRequest("unreadable_body", "the body could not be read; check its length or chunked framing");
         }
     }
 

@@ -7,7 +7,7 @@ using TripleHeap.Server.Storage;
 namespace TripleHeap.Server.Api;
 
 /// <summary>"/user/setData" and "/user/getData": a few JSON values per user, each under a short key.</summary>
-public sealed class StorageEndpoints(IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits)
+public sealed class StorageEndpoints(IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, StoredBytesBudget storedBytes)
 {
     /// <summary>What "/user/getData" answers for a key that holds nothing.</summary>
     private const string NothingStored = "{}";
@@ -28,8 +28,12 @@ public sealed class StorageEndpoints(IGameStore store, SessionGate gate, TimePro
 
         // JSON null clears the key, so that a later read answers "nothing stored" rather than a null the game cannot read.
         var json = request.dataValue is JsonElement value && value.ValueKind != JsonValueKind.Null ? Compact(value) : null;
-        if (json is not null && Encoding.UTF8.GetByteCount(json) > limits.MaxValueBytes)
+        var bytes = json is null ? 0 : Encoding.UTF8.GetByteCount(json);
+        if (bytes > limits.MaxValueBytes)
             throw new ApiRefusal(StatusCodes.Status413PayloadTooLarge, "value_too_large", $"a stored value may be at most {limits.MaxValueBytes} bytes of JSON");
+        // Every write counts in full: what a value replaced is not known before the write, and an overwrite may grow it.
+        if (json is not null)
+            storedBytes.Take(context, StoredBytesBudget.ValueRow + key.Length + bytes);
 
         var outcome = await store.SetDataAsync(session, key, json, limits.MaxKeysPerUser, clock.GetUtcNow().ToUnixTimeMilliseconds(), context.RequestAborted);
         if (outcome == SetDataOutcome.UnknownSession)

@@ -8,7 +8,7 @@ namespace TripleHeap.Server.Api;
 /// <summary>"/user/login", "/user/info", "/user/update".</summary>
 public sealed class UserEndpoints(
     IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, OpenIdSigner openIds, NewUserLimiter newUsers, AvatarAddresses avatars,
-    NicknameSource nicknames)
+    NicknameSource nicknames, ServedApps apps, StoredBytesBudget storedBytes)
 {
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -22,6 +22,7 @@ public sealed class UserEndpoints(
         var request = await RequestBody.ReadAsync(context, WireJson.Server.LoginReq, limits.MaxBodyBytes);
         var appId = Fields.RequiredText(request.appId, "appId", WireLimits.AppId);
         var openId = Fields.RequiredText(request.openId, "openId", WireLimits.OpenId);
+        apps.Check(appId);
         // Only the exchange makes new players: a user is created for an open id this server issued, a few per address and minute.
         // Players created before open ids were signed keep logging in with the ids they hold.
         if (await store.FindUserAsync(appId, openId, context.RequestAborted) is null)
@@ -29,6 +30,7 @@ public sealed class UserEndpoints(
             if (!await openIds.IsIssuedAsync(openId, context.RequestAborted))
                 throw new ApiRefusal(RefusalStatuses.OpenIdUnknown, "unknown_open_id", $"this open id was not issued by this server; get one from {Routes.CodeToSession}");
             newUsers.Take(context);
+            storedBytes.Take(context, StoredBytesBudget.UserRow);
         }
         var sessionId = SecureTokens.NewSessionId();
         var now = clock.GetUtcNow();

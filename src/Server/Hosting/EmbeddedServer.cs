@@ -17,6 +17,7 @@ public static class EmbeddedServer
         {
             app = ServerApp.Build(options, store);
             await store.StartAsync(app.Services.GetRequiredService<ILogger<GuardedGameStore>>(), ct);
+            await OpenIdKeys.CheckFileAsync(options, store, app.Logger, ct);
             await app.StartAsync(ct);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var running = new RunningServer(app, store, address.TrimEnd('/'));

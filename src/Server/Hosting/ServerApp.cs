@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.Logging.Console;
 using TripleHeap.Protocol;
@@ -25,6 +26,7 @@ internal static class ServerApp
             builder.Configuration.AddConfiguration(options.Configuration);
 
         ConfigureKestrel(builder, options);
+        builder.Services.AddSingleton<IConnectionListenerFactory, ConnectionGate>();
         ConfigureLogging(builder, options);
 
         if (!options.StopOnConsoleSignals)
@@ -37,6 +39,9 @@ internal static class ServerApp
         builder.Services.AddSingleton(new AvatarAddresses(options.PublicBaseUrl));
         builder.Services.AddSingleton(new OpenIdSigner(OpenIdKeys.For(options, store)));
         builder.Services.AddSingleton<NewUserLimiter>();
+        builder.Services.AddSingleton<RoundStartLimiter>();
+        builder.Services.AddSingleton<StoredBytesBudget>();
+        builder.Services.AddSingleton(new ServedApps(options.AppIds));
         builder.Services.AddSingleton<SessionGate>();
         builder.Services.AddSingleton<UserEndpoints>();
         builder.Services.AddSingleton<StorageEndpoints>();
@@ -93,6 +98,12 @@ internal static class ServerApp
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.Limits.MaxBodyBytes;
+            // The connection gate keeps to the same limit before accepting; Kestrel's own stand behind it.
+            var connections = ConnectionLimits.Effective(options.Limits);
+            kestrel.Limits.MaxConcurrentConnections = connections;
+            kestrel.Limits.MaxConcurrentUpgradedConnections = connections;
+            var perAddress = ConnectionLimits.PerAddress(options.Limits.MaxConnectionsPerAddress, options.KnownProxies); // one count for every endpoint
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(perAddress));
             if (options.Urls is null)
                 kestrel.Listen(IPAddress.Parse(options.Host), options.Port);
         });

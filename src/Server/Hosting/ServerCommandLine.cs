@@ -1,4 +1,5 @@
 using System.CommandLine;
+using TripleHeap.Launch;
 
 namespace TripleHeap.Server.Hosting;
 

@@ -1,6 +1,6 @@
 namespace TripleHeap.Server.Hosting;
 
-/// <summary>The bounds that keep one player from filling the server: request size, stored values, keys.</summary>
+/// <summary>The bounds that keep one player or address from filling the server: request size, stored values, keys, open rounds, connections.</summary>
 public sealed class ServerLimits
 {
     /// <summary>Largest request body accepted, in bytes.</summary>
@@ -11,4 +11,13 @@ public sealed class ServerLimits
 
     /// <summary>Most storage keys one user may hold.</summary>
     public int MaxKeysPerUser { get; set; } = 64;
+
+    /// <summary>Most rounds one user may have started and not ended; a start beyond them gives up the oldest.</summary>
+    public int MaxOpenRoundsPerUser { get; set; } = 16;
+
+    /// <summary>Most connections open at once; null takes <see cref="ConnectionLimits.FromDescriptorLimit"/>.</summary>
+    public int? MaxConnections { get; set; }
+
+    /// <summary>Most connections open at once from one client address (known proxies excepted).</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 256;
 }

@@ -41,4 +41,22 @@ internal static partial class ServerLog
 
     [LoggerMessage(Level = LogLevel.Error, Message = "the database {Path} was damaged ({Damage}); moved it to {Aside} and started empty, as there is no usable backup")]
     public static partial void StartedEmpty(this ILogger logger, string path, string damage, string aside);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "the database {Path} is missing; restored the backup {Backup} of {Time:u} (to start empty on purpose, remove the data folder)")]
+    public static partial void RestoredMissing(this ILogger logger, string path, string backup, DateTime time);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "the database {Path} is missing but files it left remain; moved them aside as {Aside}")]
+    public static partial void MovedLeftovers(this ILogger logger, string path, string aside);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "the database {Path} is missing and no backup passes the check; started empty")]
+    public static partial void MissingWithoutUsableBackup(this ILogger logger, string path);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "the write-ahead log {Path} is replayed only up to frame {Kept} ({Problem}): {Dropped} frames dropped ({Bytes} bytes); kept a copy as {Copy}")]
+    public static partial void LogLosesFrames(this ILogger logger, string path, int kept, string problem, int dropped, long bytes, string copy);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "the write-ahead log {Path} is replayed only up to frame {Kept} ({Problem}; a write cut off before its commit, never acknowledged): {Dropped} frames dropped ({Bytes} bytes); kept a copy as {Copy}")]
+    public static partial void LogEndsInCutOffWrite(this ILogger logger, string path, int kept, string problem, int dropped, long bytes, string copy);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "the open-id key file {Path} held a key of {Bytes} bytes, fewer than the {Minimum} a signing key needs; no player exists yet, so it now holds a new key")]
+    public static partial void ReplacedShortKey(this ILogger logger, string path, int bytes, int minimum);
 }

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using TripleHeap.Launch;
 using TripleHeap.Protocol;
 
 namespace TripleHeap.Server.Hosting;
@@ -31,6 +32,9 @@ public sealed class ServerOptions
 
     public RateLimitOptions RateLimits { get; set; } = new();
 
+    /// <summary>The application ids whose players this server serves; a login under any other is refused.</summary>
+    public IReadOnlyList<string> AppIds { get; set; } = Protocol.AppIds.AllBuilds;
+
     /// <summary>Serves OpenTelemetry metrics for Prometheus at "/metrics".</summary>
     public bool MetricsEnabled { get; set; }
 
@@ -52,6 +56,12 @@ public sealed class ServerOptions
 
     /// <summary>How often storage that could not be opened (database down, folder unwritable) is tried again.</summary>
     public TimeSpan StorageRetryInterval { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Whether SQLite's write-ahead log is emptied into the database file a second after writes (so damage to the log
+    /// costs at most that second); off only for tests and measurements that need the log to keep its frames.
+    /// </summary>
+    public bool WalCheckpoints { get; set; } = true;
 
     /// <summary>Lets the host route the server's log; without it the server logs warnings and errors to the console.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }

@@ -19,6 +19,12 @@ public static class ServerSettings
     public const string LoginPerMinute = "RateLimits:LoginPerMinute";
     public const string OpenIdPerMinute = "RateLimits:OpenIdPerMinute";
     public const string NewUsersPerMinute = "RateLimits:NewUsersPerMinute";
+    public const string RoundStartsPerMinute = "RateLimits:RoundStartsPerMinute";
+    public const string StoredBytesPerHour = "RateLimits:StoredBytesPerHour";
+    public const string MaxOpenRoundsPerUser = "Limits:MaxOpenRoundsPerUser";
+    public const string MaxConnections = "Limits:MaxConnections";
+    public const string MaxConnectionsPerAddress = "Limits:MaxConnectionsPerAddress";
+    public const string AppIds = "Server:AppIds";
     public const string MetricsEnabled = "Metrics:Enabled";
     public const string PublicBaseUrl = "PublicBaseUrl";
     public const string OpenIdSecret = "OpenIds:Secret";
@@ -57,8 +63,29 @@ public static class ServerSettings
                 LoginPerMinute = Number(config, LoginPerMinute, new RateLimitOptions().LoginPerMinute, 1, 1_000_000),
                 OpenIdPerMinute = Number(config, OpenIdPerMinute, new RateLimitOptions().OpenIdPerMinute, 1, 1_000_000),
                 NewUsersPerMinute = Number(config, NewUsersPerMinute, new RateLimitOptions().NewUsersPerMinute, 1, 1_000_000),
+                RoundStartsPerMinute = Number(config, RoundStartsPerMinute, new RateLimitOptions().RoundStartsPerMinute, 1, 1_000_000),
+                // At least one largest value with its row, so that every write the server takes can be stored.
+                StoredBytesPerHour = Number(config, StoredBytesPerHour, new RateLimitOptions().StoredBytesPerHour, 64 * 1024, int.MaxValue),
+            },
+            Limits = new ServerLimits
+            {
+                MaxOpenRoundsPerUser = Number(config, MaxOpenRoundsPerUser, new ServerLimits().MaxOpenRoundsPerUser, 1, 1000),
+                MaxConnectionsPerAddress = Number(config, MaxConnectionsPerAddress, new ServerLimits().MaxConnectionsPerAddress, 1, 1_000_000),
             },
         };
+        if (Text(config, MaxConnections) is not null)
+        {
+            var connections = Number(config, MaxConnections, 0, ConnectionLimits.MinConnections, 1_000_000);
+            if (ConnectionLimits.DescriptorLimit() is { } descriptors && connections > descriptors - ConnectionLimits.ReservedDescriptors)
+            {
+                throw Bad(MaxConnections, connections.ToString(CultureInfo.InvariantCulture),
+                    $"leaves too few of the process's {descriptors} file descriptors (the server keeps {ConnectionLimits.ReservedDescriptors} for itself); "
+                    + "lower it or raise the limit (ulimit -n)");
+            }
+            options.Limits.MaxConnections = connections;
+        }
+        if (Text(config, AppIds) is { } appIds)
+            options.AppIds = appIds.Split([',', ';', ' '], StringSplitOptions.RemoveEmptyEntries);
 
         if (Text(config, Host) is { } host)
         {

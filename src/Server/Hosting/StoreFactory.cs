@@ -12,7 +12,7 @@ public static class StoreFactory
         {
             var folder = options.DataFolder;
             return new GuardedGameStore(SqliteDatabase.Describe(folder), async (log, ct) =>
-                await MigratedAsync(await SqliteDatabase.OpenAsync(folder, log, options.Clock, options.StorageTimeLimit, ct), ct), settings);
+                await MigratedAsync(await SqliteDatabase.OpenAsync(folder, log, options.Clock, options.StorageTimeLimit, options.WalCheckpoints, ct), ct), settings);
         }
         var connectionString = options.PostgresConnectionString;
         return new GuardedGameStore(PostgresDatabase.Describe(connectionString), (_, ct) =>

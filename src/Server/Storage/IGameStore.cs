@@ -19,6 +19,9 @@ public interface IGameStore : IAsyncDisposable
 
     Task<bool> UserExistsAsync(int uid, CancellationToken ct);
 
+    /// <summary>Whether any player exists at all.</summary>
+    Task<bool> HasUsersAsync(CancellationToken ct);
+
     /// <summary>Sets the user's province and nickname, moving the player between the province totals.</summary>
     Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct);
 
@@ -27,8 +30,11 @@ public interface IGameStore : IAsyncDisposable
 
     Task<string?> GetDataAsync(int uid, string key, CancellationToken ct);
 
-    /// <summary>Opens a challenge for the user whose live session <paramref name="session"/> is, checked in the same step; false (nothing changed) when it is none.</summary>
-    Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, CancellationToken ct);
+    /// <summary>
+    /// Opens a challenge for the user whose live session <paramref name="session"/> is, checked in the same step; false
+    /// (nothing changed) when it is none. Of that user's open challenges the newest <paramref name="maxOpen"/> stay, the older ones go.
+    /// </summary>
+    Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, int maxOpen, CancellationToken ct);
 
     /// <summary>Ends the open challenge of the session's user once, checking the session in the same step; a win counts for the day the round ends.</summary>
     Task<EndOutcome> EndChallengeAsync(SessionKey session, string challengeId, int result, long now, long day, CancellationToken ct);
@@ -46,6 +52,9 @@ public interface IGameStore : IAsyncDisposable
 
     /// <summary>Removes challenges ended a while ago or started more than a day ago; returns how many went.</summary>
     Task<int> PruneChallengesAsync(long now, CancellationToken ct);
+
+    /// <summary>Removes open ids that were issued more than a day ago and never used for a login; returns how many went.</summary>
+    Task<int> PruneOpenIdsAsync(long now, CancellationToken ct);
 
     /// <summary>Periodic upkeep, called about once a second: checks the files, prunes challenges, keeps backups, each when it is due.</summary>
     Task MaintainAsync(DateTimeOffset now, CancellationToken ct);

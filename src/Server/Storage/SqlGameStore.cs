@@ -16,6 +16,9 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
     /// <summary>A challenge never ended is given up after this long.</summary>
     public static readonly TimeSpan OpenChallengeKept = TimeSpan.FromDays(1);
 
+    /// <summary>An open id that no login has used is forgotten after this long; the install that holds it can still log in with it.</summary>
+    public static readonly TimeSpan UnusedOpenIdKept = TimeSpan.FromDays(1);
+
     private const int PruneChunk = 5000;
     private static readonly TimeSpan PruneInterval = TimeSpan.FromMinutes(1);
 
@@ -68,6 +71,12 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         return await Sql.Command(connection, null, "SELECT 1 FROM users WHERE uid = @uid", ("@uid", uid)).ScalarAsync(ct) is not null;
     }
 
+    public async Task<bool> HasUsersAsync(CancellationToken ct)
+    {
+        await using var connection = await db.OpenReadAsync(ct);
+        return await Sql.Command(connection, null, "SELECT 1 FROM users LIMIT 1").ScalarAsync(ct) is not null;
+    }
+
     public Task<UserRecord> UpdateUserAsync(int uid, int pid, string nickname, CancellationToken ct) =>
         writes.RunAloneAsync(async scope =>
         {
@@ -117,13 +126,23 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
 
     /// <summary>
     /// One batch: the session's user row is locked first (so a login cannot change the session halfway), and every
-    /// statement after it acts only on the user whose live session it is.
+    /// statement after it acts only on the user whose live session it is. The user's oldest open rounds beyond
+    /// <paramref name="maxOpen"/> go in the same batch, so that no client can pile up open rounds.
     /// </summary>
-    public Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, CancellationToken ct) =>
-        writes.RunAsync(LaneOf(session), [
+    public Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, int maxOpen, CancellationToken ct)
+    {
+        const string UsersOpen = $"challenges WHERE uid = (SELECT uid FROM users WHERE {SessionUser}) AND ended_at IS NULL";
+        return writes.RunAsync(LaneOf(session), [
             LockSessionUser(session),
             Statement.Change($"INSERT INTO challenges (challenge_id, uid, lv_id, started_at) SELECT @id, uid, @lv, @now FROM users WHERE {SessionUser}",
                 [("@id", challengeId), ("@lv", lvId), ("@now", now), .. SessionParameters(session)]),
+            Statement.Change(
+                $"""
+                DELETE FROM challenges WHERE challenge_id IN (
+                    SELECT challenge_id FROM {UsersOpen} ORDER BY started_at, challenge_id
+                    LIMIT (SELECT CASE WHEN COUNT(*) > @max THEN COUNT(*) - @max ELSE 0 END FROM {UsersOpen}))
+                """,
+                [("@max", maxOpen), .. SessionParameters(session)]),
             Statement.Change(
                 $"""
                 INSERT INTO daily_players (day, uid, games, wins) SELECT @day, uid, 1, 0 FROM users WHERE {SessionUser}
@@ -131,6 +150,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
                 """,
                 [("@day", day), .. SessionParameters(session)])],
             done => done.Values[0] is not null, ct);
+    }
 
     /// <summary>
     /// One batch whatever the outcome: the session's user row is locked, then the round's row (so a second end, from
@@ -198,25 +218,35 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
             return (string)(await scope.ScalarAsync("SELECT open_id FROM open_ids WHERE code_hash = @code", ("@code", codeHash)))!;
         }, ct);
 
-    public async Task<int> PruneChallengesAsync(long now, CancellationToken ct)
+    public Task<int> PruneChallengesAsync(long now, CancellationToken ct) =>
+        PruneInChunksAsync(
+            $"""
+            DELETE FROM challenges WHERE challenge_id IN (
+                SELECT challenge_id FROM challenges WHERE ended_at < @ended OR started_at < @started LIMIT {PruneChunk})
+            """,
+            [("@ended", now - (long)EndedChallengeKept.TotalMilliseconds), ("@started", now - (long)OpenChallengeKept.TotalMilliseconds)], ct);
+
+    /// <summary>Runs a delete of at most <see cref="PruneChunk"/> rows until one deletes fewer, so that no one transaction holds the table long.</summary>
+    private async Task<int> PruneInChunksAsync(string sql, (string, object?)[] parameters, CancellationToken ct)
     {
-        var endedBefore = now - (long)EndedChallengeKept.TotalMilliseconds;
-        var startedBefore = now - (long)OpenChallengeKept.TotalMilliseconds;
         int pruned = 0, chunk;
         do
         {
-            // In chunks, so that no one transaction holds the table long.
-            chunk = await writes.RunAloneAsync(scope => scope.ExecuteAsync(
-                $"""
-                DELETE FROM challenges WHERE challenge_id IN (
-                    SELECT challenge_id FROM challenges WHERE ended_at < @ended OR started_at < @started LIMIT {PruneChunk})
-                """,
-                ("@ended", endedBefore), ("@started", startedBefore)), ct);
+            chunk = await writes.RunAloneAsync(scope => scope.ExecuteAsync(sql, parameters), ct);
             pruned += chunk;
         }
         while (chunk == PruneChunk);
         return pruned;
     }
+
+    public Task<int> PruneOpenIdsAsync(long now, CancellationToken ct) =>
+        PruneInChunksAsync(
+            $"""
+            DELETE FROM open_ids WHERE code_hash IN (
+                SELECT code_hash FROM open_ids WHERE created_at < @before
+                AND NOT EXISTS (SELECT 1 FROM users WHERE users.open_id = open_ids.open_id) LIMIT {PruneChunk})
+            """,
+            [("@before", now - (long)UnusedOpenIdKept.TotalMilliseconds)], ct);
 
     public async Task MaintainAsync(DateTimeOffset now, CancellationToken ct)
     {
@@ -224,6 +254,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
         if (now >= nextPrune)
         {
             await PruneChallengesAsync(now.ToUnixTimeMilliseconds(), ct);
+            await PruneOpenIdsAsync(now.ToUnixTimeMilliseconds(), ct);
             nextPrune = now + PruneInterval;
         }
         await db.MaintainAsync(ct);

@@ -55,6 +55,13 @@ public static class SqlSchema
         [
             "CREATE TABLE IF NOT EXISTS server_secrets (name TEXT PRIMARY KEY, secret TEXT NOT NULL)",
         ],
+        [
+            // A user's open rounds are counted at every start (only the open ones: ended rounds stay a minute and a
+            // quick player has many); open ids without a user are found when they are pruned.
+            "CREATE INDEX IF NOT EXISTS open_challenges_by_user ON challenges (uid, started_at) WHERE ended_at IS NULL",
+            "CREATE INDEX IF NOT EXISTS users_by_open_id ON users (open_id)",
+            "CREATE INDEX IF NOT EXISTS open_ids_by_age ON open_ids (created_at)",
+        ],
     ];
 
     public static async Task MigrateAsync(SqlDatabase db, CancellationToken ct)

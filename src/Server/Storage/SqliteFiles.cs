@@ -20,13 +20,20 @@ public sealed class SqliteFiles(string dataFolder)
     /// <summary>Where a backup is written before it takes the newest place, so a cut-off backup never replaces a whole one.</summary>
     public string BackupInProgress => Path.Combine(Folder, "tripleheap.backup-new.db");
 
+    public string WriteAheadLog => Database + "-wal";
+
     /// <summary>A name for a damaged database moved aside at <paramref name="when"/>, unused so far.</summary>
-    public string DamagedName(DateTimeOffset when)
+    public string DamagedName(DateTimeOffset when) => Unused($"{Database}.damaged-", when);
+
+    /// <summary>A name for the copy of a write-ahead log whose end SQLite is going to drop, unused so far.</summary>
+    public string DroppedLogName(DateTimeOffset when) => Unused($"{WriteAheadLog}.dropped-", when);
+
+    private static string Unused(string prefix, DateTimeOffset when)
     {
         var stamp = when.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var name = $"{Database}.damaged-{stamp}";
+        var name = prefix + stamp;
         for (var n = 2; File.Exists(name); n++)
-            name = $"{Database}.damaged-{stamp}-{n}";
+            name = $"{prefix}{stamp}-{n}";
         return name;
     }
 

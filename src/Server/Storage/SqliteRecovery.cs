@@ -6,7 +6,10 @@ namespace TripleHeap.Server.Storage;
 /// <summary>
 /// Checks the database file before the server opens it. A damaged one is moved aside under a time-stamped name, with its
 /// companions, and the newest backup that passes the same check takes its place; without one the server starts empty.
-/// An empty file counts as damaged when there is a backup, since the server never leaves one behind.
+/// An empty file counts as damaged when there is a backup, since the server never leaves one behind. A missing file
+/// beside a backup is a loss too, not a first start (that has no backups): the backup is restored. Starting empty on
+/// purpose means removing the whole data folder. Before any of that, a write-ahead log whose end SQLite's recovery would
+/// drop (a damaged frame, a cut-off write) is copied aside and the loss logged, so no commit vanishes in silence.
 /// </summary>
 public static class SqliteRecovery
 {
@@ -15,22 +18,25 @@ public static class SqliteRecovery
     public static void EnsureUsable(SqliteFiles files, ILogger logger, TimeProvider clock)
     {
         var hasBackup = files.Backups.Any(File.Exists);
+        if (!File.Exists(files.Database))
+        {
+            MoveLeftoversAside(files, logger, clock);
+            if (hasBackup)
+                RestoreMissing(files, logger);
+            return;
+        }
+        KeepLogThatLosesFrames(files, logger, clock);
         if (Inspect(files.Database, hasBackup) is not { } damage)
             return;
         // The copy is made before anything moves: if it fails (a full disk), the damaged file is still in place and the
         // next attempt finds it again, instead of finding no file and starting empty.
         var backup = NewestGoodBackup(files);
-        var copy = files.Database + ".restoring";
-        if (backup is not null)
-        {
-            File.Copy(backup, copy, overwrite: true);
-            DurableFiles.Flush(copy);
-        }
+        var copy = backup is null ? null : DurableCopy(backup, files);
         var aside = files.DamagedName(clock.GetUtcNow());
         files.MoveDatabase(aside);
         if (backup is not null)
         {
-            File.Move(copy, files.Database);
+            File.Move(copy!, files.Database);
             logger.RestoredBackup(files.Database, damage, aside, backup, File.GetLastWriteTimeUtc(backup));
         }
         else
@@ -68,6 +74,54 @@ public static class SqliteRecovery
         {
             return StorageFaults.Describe(e);
         }
+    }
+
+    private static void KeepLogThatLosesFrames(SqliteFiles files, ILogger logger, TimeProvider clock)
+    {
+        if (!File.Exists(files.WriteAheadLog))
+            return;
+        var reading = SqliteWal.Read(files.WriteAheadLog);
+        if (reading.Problem is null)
+            return;
+        var copy = files.DroppedLogName(clock.GetUtcNow());
+        File.Copy(files.WriteAheadLog, copy);
+        DurableFiles.Flush(copy);
+        if (reading.EndsInCutOffWrite)
+            logger.LogEndsInCutOffWrite(files.WriteAheadLog, reading.KeptFrames, reading.Problem, reading.DroppedFrames, reading.BytesAfterKept, copy);
+        else
+            logger.LogLosesFrames(files.WriteAheadLog, reading.KeptFrames, reading.Problem, reading.DroppedFrames, reading.BytesAfterKept, copy);
+    }
+
+    /// <summary>A log or index left without its database belongs to a file that is gone; replayed onto a new or restored one it would damage it.</summary>
+    private static void MoveLeftoversAside(SqliteFiles files, ILogger logger, TimeProvider clock)
+    {
+        var leftovers = SqliteFiles.Companions.Where(suffix => File.Exists(files.Database + suffix)).ToList();
+        if (leftovers.Count == 0)
+            return;
+        var aside = files.DamagedName(clock.GetUtcNow());
+        foreach (var suffix in leftovers)
+            File.Move(files.Database + suffix, aside + suffix);
+        logger.MovedLeftovers(files.Database, string.Join(", ", leftovers.Select(suffix => aside + suffix)));
+    }
+
+    private static void RestoreMissing(SqliteFiles files, ILogger logger)
+    {
+        if (NewestGoodBackup(files) is not { } backup)
+        {
+            logger.MissingWithoutUsableBackup(files.Database);
+            return;
+        }
+        File.Move(DurableCopy(backup, files), files.Database);
+        logger.RestoredMissing(files.Database, backup, File.GetLastWriteTimeUtc(backup));
+    }
+
+    /// <summary>A synced copy of the backup beside the database, ready to be moved into its place in one step.</summary>
+    private static string DurableCopy(string backup, SqliteFiles files)
+    {
+        var copy = files.Database + ".restoring";
+        File.Copy(backup, copy, overwrite: true);
+        DurableFiles.Flush(copy);
+        return copy;
     }
 
     private static string? NewestGoodBackup(SqliteFiles files) =>

@@ -37,4 +37,29 @@ public sealed class CurrentWorldTests
         host.Dispose();
         Assert.Null(World.CurrentOrNull);
     }
+
+    [Fact]
+    public async Task Components_sign_on_and_off_with_the_world_of_their_scene_whichever_world_runs_the_call()
+    {
+        using var home = new TestHost();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        var body = new GameObject("Body");
+        body.AddComponent<BoxCollider>();
+        body.AddComponent<Rigidbody>();
+        Assert.Same(camera, Camera.Main);
+
+        // Another world runs this flow: the objects still belong to the home world's scene.
+        var otherHadPhysics = await Task.Run(() =>
+        {
+            using var other = new TestHost();
+            Assert.Same(home.World, camera.GameObject.Scene!.World);
+            body.SetActive(false);
+            EngineObject.DestroyImmediate(camera.GameObject);
+            return PhysicsWorld.CurrentOrNull != null;
+        });
+
+        Assert.False(otherHadPhysics, "a body leaving its world made physics in another");
+        Assert.Null(Camera.Main);
+        Assert.Equal(0, PhysicsWorld.ForCurrentWorld().BodyCount);
+    }
 }

@@ -27,4 +27,25 @@ public class HeapDropTests
         var moved = box.Items.Select((i, k) => Vector3.Distance(i.Transform.Position, before[k])).Max();
         Assert.True(moved < 0.5f, $"an item drifted {moved} units while resting");
     }
+
+    [Fact]
+    public void In_deterministic_mode_a_heap_settles_to_the_same_poses_with_and_without_worker_threads()
+    {
+        // Replays rely on this: a recorded run plays back on a machine with another number of cores.
+        static List<(Vector3 Position, Quaternion Rotation)> Settle(bool multiThreaded)
+        {
+            using var box = new HeapBox();
+            box.Physics.MultiThreaded = multiThreaded;
+            box.DropFill(60);
+            box.Host.StepSeconds(3f);
+            return box.Items.Select(i => (i.Transform.Position, i.Transform.Rotation)).ToList();
+        }
+
+        var single = Settle(multiThreaded: false);
+        var multi = Settle(multiThreaded: true);
+
+        Assert.Equal(single.Count, multi.Count);
+        for (var i = 0; i < single.Count; i++)
+            Assert.True(single[i] == multi[i], $"item {i}: {single[i]} alone, {multi[i]} with workers");
+    }
 }

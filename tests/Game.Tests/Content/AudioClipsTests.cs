@@ -8,7 +8,7 @@ namespace TripleHeap.Game.Tests.Content;
 public sealed class AudioClipsTests
 {
     private static readonly string[] ItemGroups = ["yanhua", "snack", "sweets", "toys", "fruit"];
-    private static readonly string[] Effects = ["hechengxiaochu", "UI_dianji", "UI_guanbi", "chenggong", "shibai", "firework_whoosh", "firework_bang"];
+    private static readonly string[] Effects = ["hechengxiaochu", "UI_dianji", "UI_guanbi", "chenggong", "shibai", "firework_whoosh", "firework_bang", "lianji", "guanka"];
     private static readonly string[] Music = ["bgm_zjm", "bgm_youxinei"];
 
     private static IEnumerable<string> ItemPaths =>

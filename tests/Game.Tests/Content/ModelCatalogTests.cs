@@ -1,38 +1,29 @@
+using System.Text.Json;
+using TripleHeap.Content;
 using TripleHeap.Content.Models;
+using TripleHeap.Engine;
+using TripleHeap.Engine.Testing;
 
 namespace TripleHeap.Game.Tests.Content;
 
 public class ModelCatalogTests
 {
-    // The kinds of the item table, by model folder, in table order.
-    public static TheoryData<string, string[]> Groups => new()
+    // The kinds of the item table, by model folder, in table order: read from the table the game loads.
+    public static TheoryData<string, string[]> Groups()
     {
-        {
-            "yanhua",
-            ["rocket", "shell", "fountain", "cracker_string", "cake_box", "spinner", "ground_bloom", "sparkler", "space_rocket", "roman_candle",
-             "snap_pop", "butterfly", "bee_spinner", "parachute", "confetti_popper", "lantern", "red_envelope", "fu_diamond", "gold_ingot", "chinese_knot"]
-        },
-        {
-            "snack",
-            ["crisps", "biscuit", "pretzel", "popcorn", "doughnut", "burger", "fries", "hot_dog", "sandwich", "pizza",
-             "rice_ball", "bun", "dumpling", "drumstick", "sushi", "croissant", "waffle", "jelly", "bubble_tea", "soda_can"]
-        },
-        {
-            "sweets",
-            ["lollipop", "wrapped_candy", "cupcake", "macaron", "ice_cream", "chocolate", "candy_cane", "marshmallow", "pudding", "cake_slice",
-             "gummy_bear", "gum_ball", "candied_haws", "mooncake", "egg_tart", "milk_candy", "rainbow_lentil", "ice_lolly", "cookie", "popsicle"]
-        },
-        {
-            "toys",
-            ["rubber_duck", "toy_car", "teddy", "block", "puzzle_cube", "spinning_top", "ball", "yoyo", "plane", "robot",
-             "dinosaur", "train", "roly_poly", "pinwheel", "drum", "trumpet", "paper_boat", "bell", "hourglass", "bamboo_copter"]
-        },
-        {
-            "fruit",
-            ["apple", "banana", "cherries", "grapes", "orange", "lemon", "strawberry", "watermelon", "peach", "pear",
-             "pineapple", "kiwi", "mango", "coconut", "avocado", "blueberries", "pomegranate", "lychee", "persimmon", "dragon_fruit"]
-        },
-    };
+        using var host = new TestHost();
+        ContentCatalog.RegisterAll();
+        var table = JsonDocument.Parse(Resources.Load<TextAsset>("Json/Item")!.Text).RootElement.GetProperty("list");
+        var data = new TheoryData<string, string[]>();
+        var groups = table.EnumerateArray()
+            .Select(row => (Folder: ResUtil.ModelFolder(row.GetProperty("type").GetInt32()), Kind: row.GetProperty("resName").GetString()!))
+            .Where(row => row.Folder != null)
+            .GroupBy(row => row.Folder!);
+        foreach (var group in groups)
+            data.Add(group.Key, group.Select(row => row.Kind).ToArray());
+        Assert.Equal(5, data.Count);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Groups))]

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using TripleHeap.Content;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
+using TripleHeap.Game.Testing;
 using TripleHeap.Platform.Desktop;
 using TripleHeap.Server.Hosting;
 
@@ -10,21 +11,15 @@ namespace TripleHeap.Game.Tests.flow;
 /// <summary>The whole way of a launch with the real content and the real server: first scene, loading, lobby, a round, back.</summary>
 public sealed class LaunchToRoundTests : IAsyncLifetime
 {
-    private readonly string serverData = Path.Combine(Path.GetTempPath(), "tripleheap-flow-" + Guid.NewGuid().ToString("N"));
     // Made here rather than in the async set-up, so that it is the current world of the test that follows.
     private readonly TestHost host = new(new TestHostOptions { Seed = 3 });
-    private RunningServer? server;
+    private LoopbackGameServer? server;
 
     public async Task InitializeAsync()
     {
         MyConfig.openId = "";
         MyConfig.sessionId = null;
-        server = await EmbeddedServer.StartAsync(new ServerOptions
-        {
-            Port = 0,
-            DataFolder = serverData,
-            ConfigureLogging = logging => logging.ClearProviders(),
-        });
+        server = await LoopbackGameServer.StartAsync();
         ServerAddress.Use(server.RootUrl);
         ContentCatalog.RegisterScenes();
         DesktopBridge.InstallInstant();
@@ -36,8 +31,6 @@ public sealed class LaunchToRoundTests : IAsyncLifetime
         host.Dispose();
         if (server != null)
             await server.DisposeAsync();
-        if (Directory.Exists(serverData))
-            Directory.Delete(serverData, recursive: true);
     }
 
     private static T? Open<T>()

@@ -12,10 +12,18 @@ public sealed class EventMgrTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void Dispatching_an_event_without_listeners_does_nothing()
+    public void Dispatching_an_event_without_listeners_does_nothing_and_leaves_no_entry_behind()
     {
+        host.ClearLog();
         EventMgr.Dispatch(EventEnum.GameOver);
         EventMgr.Dispatch(EventEnum.Rebirth, true);
+
+        Assert.Empty(host.LogLines);
+        // Had the dispatch left an empty list under the key, a listener of another type would now be refused.
+        var a = new Listener("a", calls);
+        EventMgr.AddListener<int>(EventEnum.Rebirth, a.OnInt);
+        EventMgr.Dispatch(EventEnum.Rebirth, 5);
+        Assert.Equal(new[] { "a:5" }, calls);
     }
 
     [Fact]

@@ -65,4 +65,31 @@ public sealed class WorldIsolationTests
         return new Seen(World.Current, PlayerPrefs.GetString("owner", ""), heard, Probe.Instance, ServerAddress.Root, draws, LobbyState.Current,
             Resources.Load<TextAsset>("Json/owner")?.Text);
     }
+
+    [Fact]
+    public void A_world_built_without_a_part_its_layers_require_fails_when_it_is_built_naming_what_is_missing()
+    {
+        var folder = Directory.CreateTempSubdirectory("tripleheap-parts-").FullName;
+        try
+        {
+            var engineless = Assert.Throws<InvalidOperationException>(() => new World(new WorldOptions { DataFolder = folder, Parts = new WorldParts(), LogToFile = false }));
+            Assert.Contains("IAudioBackend, ITextMeasurer", engineless.Message);
+
+            var parts = WorldParts.Headless().AddGame(GameSetup.Standard()).Require<ServerTiming>();
+            var gameless = Assert.Throws<InvalidOperationException>(() => new World(new WorldOptions { DataFolder = folder, Parts = parts, LogToFile = false }));
+            Assert.Contains(nameof(ServerTiming), gameless.Message);
+            Assert.DoesNotContain("WallClock", gameless.Message);
+
+            // A world made for the engine alone is no game world: the game's statics say so instead of making something up.
+            using var bare = new World(new WorldOptions { DataFolder = folder, Parts = WorldParts.Headless(), LogToFile = false });
+            Assert.Contains("WallClock", Assert.Throws<InvalidOperationException>(() => TimeUtil.Clock()).Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // A part no layer provides: what a host that forgot one of a layer's entries meets.
+    private sealed class ServerTiming;
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Extensions.Logging;
 using TripleHeap.Engine.Testing;
+using TripleHeap.Game.Testing;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
@@ -9,9 +10,8 @@ namespace TripleHeap.Game.Tests.net;
 /// <summary>The game's client against the real game server on a loopback port with a temporary SQLite file.</summary>
 public sealed class ClientServerTests : IAsyncLifetime
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tripleheap-net-" + Guid.NewGuid().ToString("N"));
     private readonly TestHost host = new();
-    private RunningServer? server;
+    private LoopbackGameServer? server;
     private NetBed.TaskRunner? runner;
 
     private static ProxyMgr Proxy => ProxyMgr.Instance;
@@ -20,12 +20,7 @@ public sealed class ClientServerTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        server = await EmbeddedServer.StartAsync(new ServerOptions
-        {
-            Port = 0,
-            DataFolder = dataFolder,
-            ConfigureLogging = logging => logging.ClearProviders(),
-        });
+        server = await LoopbackGameServer.StartAsync();
         ServerAddress.Use(server.RootUrl);
         MyConfig.openId = "";
         MyConfig.sessionId = null;
@@ -38,7 +33,6 @@ public sealed class ClientServerTests : IAsyncLifetime
         host.Dispose();
         if (server != null)
             await server.DisposeAsync();
-        Directory.Delete(dataFolder, recursive: true);
     }
 
     private void Run(IEnumerator steps)

@@ -63,8 +63,10 @@ public sealed class OutboxTests : IAsyncLifetime
             Client.Outbox.Entries.Select(e => e.Kind));
         Assert.Empty(Reports());
 
-        // The player quits while the server still hangs; the next start finds the server back.
+        // The player quits while the server still hangs; the next start finds the server back. Quitting first, so that no
+        // resend of the old run can slip through once the proxy forwards again.
         Proxy.Set(FaultyProxy.Mode.Refuse);
+        game!.Quit();
         Assert.True(SpinWait.SpinUntil(() => Proxy.Hanging == 0, TimeSpan.FromSeconds(60)));
         var seenBefore = Proxy.Forwarded.Count;
         Proxy.Set(FaultyProxy.Mode.Forward);
@@ -72,7 +74,7 @@ public sealed class OutboxTests : IAsyncLifetime
 
         Assert.Equal([(Start, 200), (End, 200), (SetData, 200), (Start, 200), (End, 200)], Reports(seenBefore));
         Assert.Equal(0, Client.Outbox.Count);
-        Assert.Equal(0, ReportOutbox.Open(game!.DataFolder).Count);
+        Assert.Equal(0, ReportOutbox.Open(game.DataFolder).Count);
         // The start-up read the counts and the collection after the reports: the won round and its item are on the server.
         Assert.Equal(1, PlayerInfoMgr.Instance.todaySuccessUserCount);
         Assert.Equal([collected], PlayerInfoMgr.Instance.collectIds);

@@ -1,54 +1,41 @@
 using System.Net.Http.Json;
-using Microsoft.Extensions.Logging;
 using TripleHeap.Content;
 using TripleHeap.Engine.Testing;
+using TripleHeap.Game.Testing;
 using TripleHeap.Platform.Desktop;
 using TripleHeap.Protocol;
-using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Game.Tests.net;
 
 /// <summary>
-/// The real game server on a temporary folder, behind a <see cref="FaultyProxy"/> that fails on command, and the game
-/// started against it on a data folder of its own (kept across launches, as a player's is across starts).
+/// The real game server behind a <see cref="FaultyProxy"/> that fails on command, and the game started against it on a
+/// data folder of its own (kept across launches, as a player's is across starts).
 /// </summary>
 public sealed class ProxiedGame : IAsyncDisposable
 {
-    private readonly string folder;
     private TestHost? host;
 
-    private ProxiedGame(string folder, RunningServer server)
+    private ProxiedGame(LoopbackGameServer server)
     {
-        this.folder = folder;
         Server = server;
         Proxy = new FaultyProxy(server.RootUrl);
     }
 
-    public RunningServer Server { get; }
+    public LoopbackGameServer Server { get; }
 
     public FaultyProxy Proxy { get; }
 
-    public string DataFolder => Path.Combine(folder, "game");
+    public string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "tripleheap-game-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>The game of the last launch.</summary>
     public TestHost Host => host ?? throw new InvalidOperationException("the game was not launched");
 
-    public static async Task<ProxiedGame> StartAsync()
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "tripleheap-proxied-" + Guid.NewGuid().ToString("N"));
-        var server = await EmbeddedServer.StartAsync(new ServerOptions
-        {
-            Port = 0,
-            DataFolder = Path.Combine(folder, "server"),
-            ConfigureLogging = logging => logging.ClearProviders(),
-        });
-        return new ProxiedGame(folder, server);
-    }
+    public static async Task<ProxiedGame> StartAsync() => new(await LoopbackGameServer.StartAsync());
 
     /// <summary>Ends the game of an earlier launch, starts it again as the App does, through the proxy, and waits for the lobby.</summary>
     public TestHost Launch()
     {
-        host?.Dispose();
+        Quit();
         host = new TestHost(new TestHostOptions { Seed = 3, DataFolder = DataFolder });
         try
         {
@@ -68,6 +55,13 @@ public sealed class ProxiedGame : IAsyncDisposable
         }
     }
 
+    /// <summary>The player quits the game of the last launch (the data folder stays for the next).</summary>
+    public void Quit()
+    {
+        host?.Dispose();
+        host = null;
+    }
+
     /// <summary>Another login of the game's player, straight at the server (a second device): it ends the game's session.</summary>
     public async Task LogInElsewhere()
     {
@@ -81,7 +75,7 @@ public sealed class ProxiedGame : IAsyncDisposable
         host?.Dispose();
         Proxy.Dispose();
         await Server.DisposeAsync();
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(DataFolder))
+            Directory.Delete(DataFolder, recursive: true);
     }
 }

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using TripleHeap.Engine.Testing;
 
 namespace TripleHeap.Game.Tests.net;
@@ -14,7 +12,7 @@ public sealed class SignUtilTests : IDisposable
     public void The_digest_is_64_lower_case_hex_digits_of_the_utf8_bytes()
     {
         Assert.Equal("ba7816bf8f01cfea414140de5dae2223b00361a396177a9cb410ff61f20015ad", SignUtil.Instance.SHA256EncryptString("abc"));
-        Assert.Equal(Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes("省份"))), SignUtil.Instance.SHA256EncryptString("省份"));
+        Assert.Equal("fa126ae14a3e60357b326fc5fdcad154d8527775d74ff6ce41627d68d32aa305", SignUtil.Instance.SHA256EncryptString("省份"));
     }
 
     [Fact]
@@ -24,10 +22,8 @@ public sealed class SignUtilTests : IDisposable
 
         var signature = SignUtil.Instance.getSignatureContent("key", null, "1700000000", "n0nce", "t&k");
 
-        Assert.Equal(
-            SignUtil.Instance.SHA256EncryptString("pkgName=com.example.pkg&appKey=key&appSecret=&timestamp=1700000000&nonce=n0nce&token=t&k"),
-            signature);
-        Assert.Matches("^[0-9a-f]{64}$", signature);
+        // SHA-256 of "pkgName=com.example.pkg&appKey=key&appSecret=&timestamp=1700000000&nonce=n0nce&token=t&k", worked out apart.
+        Assert.Equal("83ed7e0027017e7dcd63631699aecfaa0d28f678728fa6205605820fbc2b3ce0", signature);
         MyConfig.packageName = "";
     }
 }

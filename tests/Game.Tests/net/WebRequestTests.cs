@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.Time.Testing;
 using TripleHeap.Engine;
 using TripleHeap.Protocol;
 
@@ -196,9 +197,10 @@ public sealed class WebRequestTests : IDisposable
         // on a busy machine would make the same run fail here and succeed there.
         bed.Host.World.MainThread.Lockstep = lockstep ? TimeSpan.FromSeconds(30) : null;
         bed.Server.Hold("/slow");
-        var request = WebRequestOperation.Get(bed.Server.Root + "/slow", TimeSpan.FromMilliseconds(100));
+        var clock = new FakeTimeProvider();
+        var request = WebRequestOperation.Get(bed.Server.Root + "/slow", TimeSpan.FromMilliseconds(100), clock);
         Assert.True(SpinWait.SpinUntil(() => bed.Server.HeldCount == 1, TimeSpan.FromSeconds(10)));
-        Thread.Sleep(300);
+        clock.Advance(TimeSpan.FromMilliseconds(300));
         bed.Server.ReleaseNewest("""{"code":1,"data":null}""");
 
         Assert.True(bed.Host.WaitUntil(() => request.isDone));

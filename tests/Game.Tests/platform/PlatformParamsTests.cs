@@ -11,12 +11,20 @@ public sealed class PlatformParamsTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    // Every host the build can be made for, in the order the flags are declared.
+    private static readonly string[] HostFlags =
+    [
+        "IS_VIVO_GAME", "IS_OPPO_GAME", "IS_MI_GAME", "IS_IOS_NATIVE", "IS_IOS_H5", "IS_ANDROID_NATIVE", "IS_ANDROID_H5",
+        "IS_WECHAT_GAME", "IS_QQ_GAME", "IS_TT_GAME", "IS_BAIDU_GAME", "IS_HUAWEI_GAME", "IS_UC_GAME", "IS_KS_GAME",
+        "IS_4399_H5_GAME", "IS_4399_BOX_GAME", "IS_MEIZU_GAME",
+    ];
+
     [Fact]
     public void The_desktop_build_sets_no_host_flag()
     {
         var flags = typeof(BaseZqConstant).GetProperties().Where(f => f.PropertyType == typeof(bool)).ToList();
 
-        Assert.Equal(17, flags.Count);
+        Assert.Equal(HostFlags, flags.Select(f => f.Name));
         Assert.All(flags, f => Assert.False((bool)f.GetValue(null)!, f.Name));
         Assert.Equal("_ZqPrivacyAgree_", BaseZqConstant.KEY_PRIVACY_AGREE);
     }

@@ -123,6 +123,14 @@ public sealed class CompositionTests : IDisposable
         round.Mgr.curLevel = 1;
         panel.FinishCurLevel();
         Assert.True(round.Mgr.PlaneMiddle!.ActiveSelf);
+        // The fill falls in after the stage change's banner has had its moment.
+        var beat = 0f;
+        while (round.Heap.ChildCount == 0 && beat < 2f * GamePanel.StageBeatSeconds)
+        {
+            round.Host.Step();
+            beat += round.Host.FrameTime;
+        }
+        Assert.InRange(beat, GamePanel.StageBeatSeconds - 0.05f, GamePanel.StageBeatSeconds + 0.05f);
         var spawned = CollectSpawns(firstCount, firstFill: true, expected, 0);
         Assert.Equal(firstCount, panel.firstCreatCount);
         round.Host.Step(2);

@@ -94,9 +94,13 @@ public sealed class DesktopBridgeTests : IDisposable
     public void Banner_and_interstitials_show_and_close_and_the_queries_answer()
     {
         AdMgr.Instance.ShowBanner();
+        AdMgr.Instance.ShowBanner();
         Assert.True(BannerStrip.Current!.ActiveSelf);
+        // The desktop has no banner: its slot draws nothing, so the scene's backdrop shows there.
+        Assert.Empty(BannerStrip.Current.GetComponentsInChildren<Graphic>(includeInactive: true));
         AdMgr.Instance.HideBanner();
         Assert.False(BannerStrip.Current!.ActiveSelf);
+        Assert.Equal(["desktop: banner shown (an empty slot)", "desktop: banner hidden"], host.LogMessages().Where(m => m.Contains("banner")));
 
         AdMgr.Instance.ShowInterAd();
         MiniGameManager.Instance.gameEnter.ShowInterVideo(); // a second ad takes the open card

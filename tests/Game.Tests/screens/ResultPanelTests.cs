@@ -13,11 +13,12 @@ public sealed class ResultPanelTests : IDisposable
     private static float BarEnd(ResultPanel panel) => panel.imageProgress.Transform.LocalPosition.X;
 
     [Theory]
-    [InlineData(1, 96, 80, 1, "<b>96%</b>", "<b>80%</b>", 96, "2/3", "挑战成功")]
-    [InlineData(2, 0, 30, 3, "<b>0%</b>", "<b>30%</b>", 30, "0/3", "挑战失败")]
-    [InlineData(3, 50, 50, 2, "<b>50%</b>", "<b>50%</b>", 50, "1/3", "挑战失败")]
+    [InlineData(1, 96, 80, 1, "<b>96%</b>", "<b>80%</b>", 96, "2/3", "挑战成功", true)]
+    [InlineData(2, 0, 30, 3, "<b>0%</b>", "<b>30%</b>", 30, "0/3", "挑战失败", false)]
+    [InlineData(3, 50, 50, 2, "<b>50%</b>", "<b>50%</b>", 50, "1/3", "挑战失败", false)]
+    [InlineData(2, 31, 30, 2, "<b>31%</b>", "<b>30%</b>", 31, "1/3", "挑战失败", true)]
     public void The_first_page_names_the_outcome_and_the_second_fills_the_bar_to_the_progress_and_shows_the_best_before_this_round(
-        int result, int progress, int best, int roundsToday, string cur, string shownBest, int storedBest, string freeLeft, string title)
+        int result, int progress, int best, int roundsToday, string cur, string shownBest, int storedBest, string freeLeft, string title, bool newRecord)
     {
         bed.SetProgress(progress);
         bed.Game.bestResult = best;
@@ -27,6 +28,7 @@ public sealed class ResultPanelTests : IDisposable
         var w = panel.imageProgressBar.RectTransform.Rect.Width;
         Assert.Equal(-w / 2f, BarEnd(panel));
         Assert.False(panel.progressRoot.ActiveSelf);
+        Assert.False(panel.imageNewRecord!.ActiveSelf);
         Assert.False(panel.btnAgain.GameObject.ActiveSelf);
 
         bed.Host.Tap(panel.resultRoot);
@@ -41,6 +43,10 @@ public sealed class ResultPanelTests : IDisposable
         Assert.Equal((cur, shownBest), (panel.txtCurProgress.Value, panel.txtBestProgress.Value));
         Assert.Equal(storedBest, bed.Game.bestResult);
         Assert.True(panel.txtCurProgress.GameObject.ActiveSelf && panel.txtBestProgress.GameObject.ActiveSelf);
+        // A round that beat the best it started with says so beside its figure; the best shown stays the old one.
+        Assert.Equal(newRecord, panel.imageNewRecord.ActiveInHierarchy);
+        if (newRecord)
+            Assert.Equal(ResultPanel.NewRecordText, panel.imageNewRecord.GetComponentInChildren<Text>()!.Value);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Reflection;
-using TripleHeap.Content.Screens;
+using TripleHeap.Content;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
 
@@ -11,29 +11,53 @@ public sealed class ScreenTemplateTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    public static TheoryData<string> Screens => new() { "RebirthPanel", "AdPanel", "FreePropPanel", "PausePanel", "ResultPanel", "SettingPanel" };
-
-    [Theory]
-    [MemberData(nameof(Screens))]
-    public void Every_widget_of_a_screen_is_in_its_template_under_its_own_name(string screen)
+    [Fact]
+    public void Every_widget_of_every_screen_is_in_its_template_under_its_own_name()
     {
-        ScreenResources.Register();
-        var template = Resources.Load<GameObject>("UIPrefab/" + screen)!;
-        var view = template.GetComponent<View>()!;
-        Assert.Equal(screen, view.GetType().Name);
-        Assert.False(view.isBottom);
-        foreach (var field in view.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+        ContentCatalog.RegisterAll();
+        var screens = Resources.Paths("UIPrefab/");
+        Assert.NotEmpty(screens);
+        var faults = new List<string>();
+        foreach (var path in screens)
         {
-            var widget = field.GetValue(view) switch
+            var screen = path["UIPrefab/".Length..];
+            var view = Resources.Load<GameObject>(path)!.GetComponent<View>();
+            if (view == null || view.GetType().Name != screen)
             {
-                Component c => c.GameObject,
-                GameObject g => g,
-                _ => null,
-            };
-            if (field.FieldType.IsValueType)
+                faults.Add($"{path} holds {view?.GetType().Name ?? "no screen"}");
                 continue;
-            Assert.True(widget != null, screen + "." + field.Name + " is not set");
-            Assert.Equal(field.Name, widget.Name);
+            }
+            // Only the round screen lies behind the heap; every other screen is drawn in front of it.
+            if (view.isBottom != (screen == "GamePanel"))
+                faults.Add($"{screen} is on the wrong layer");
+            foreach (var field in view.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            {
+                if (field.FieldType.IsValueType)
+                    continue;
+                var widget = field.GetValue(view) switch
+                {
+                    Component c => c.GameObject,
+                    GameObject g => g,
+                    _ => null,
+                };
+                if (widget == null && !IsWidgetType(field.FieldType))
+                    continue;
+                if (widget == null)
+                    faults.Add($"{screen}.{field.Name} is not set");
+                else if (widget.Name != ExpectedName(screen, field.Name))
+                    faults.Add($"{screen}.{field.Name} is the widget named {widget.Name}");
+            }
         }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    // A list's content keeps the scroll view's name for it; the lobby's row template is its recycling list's row.
+    private static string ExpectedName(string screen, string field) => (screen, field) switch
+    {
+        (_, "listContent") => "Content",
+        ("MainPanel", "skin") => "Row",
+        _ => field,
+    };
+
+    private static bool IsWidgetType(Type type) => typeof(Component).IsAssignableFrom(type) || type == typeof(GameObject);
 }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using TripleHeap.Engine;
+using TripleHeap.Game.Testing;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Hosting;
 
@@ -10,10 +11,9 @@ public sealed class StartUpTests : IAsyncLifetime
 {
     private const string Unreachable = "http://127.0.0.1:9";
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tripleheap-start-" + Guid.NewGuid().ToString("N"));
     private readonly StartWorld world = new();
     private readonly RequestLog requests = new();
-    private RunningServer? server;
+    private LoopbackGameServer? server;
 
     public Task InitializeAsync()
     {
@@ -28,18 +28,12 @@ public sealed class StartUpTests : IAsyncLifetime
         requests.Dispose();
         if (server != null)
             await server.DisposeAsync();
-        if (Directory.Exists(dataFolder))
-            Directory.Delete(dataFolder, recursive: true);
     }
 
     private async Task StartServer()
     {
-        server = await EmbeddedServer.StartAsync(new ServerOptions
-        {
-            Port = 0,
-            DataFolder = dataFolder,
-            ConfigureLogging = logging => logging.ClearProviders().AddFilter("Microsoft.AspNetCore.Hosting", Microsoft.Extensions.Logging.LogLevel.Information).AddProvider(requests),
-        });
+        server = await LoopbackGameServer.StartAsync(logging =>
+            logging.AddFilter("Microsoft.AspNetCore.Hosting", Microsoft.Extensions.Logging.LogLevel.Information).AddProvider(requests));
         ServerAddress.Use(server.RootUrl);
     }
 

@@ -4,8 +4,8 @@ using TripleHeap.Protocol;
 
 namespace TripleHeap.Server.Tests.Infrastructure;
 
-/// <summary>One HTTP answer: its status and, when it is JSON, the parsed body.</summary>
-public sealed record Answer(HttpStatusCode Status, string? ContentType, string Text)
+/// <summary>One HTTP answer: its status, its Retry-After header and, when it is JSON, the parsed body.</summary>
+public sealed record Answer(HttpStatusCode Status, string? ContentType, string Text, string? RetryAfter = null)
 {
     public JsonElement Json => JsonDocument.Parse(Text).RootElement;
 

@@ -104,5 +104,6 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     private static async Task<Answer> ReadAsync(HttpResponseMessage response) =>
-        new(response.StatusCode, response.Content.Headers.ContentType?.ToString(), await response.Content.ReadAsStringAsync());
+        new(response.StatusCode, response.Content.Headers.ContentType?.ToString(), await response.Content.ReadAsStringAsync(),
+            response.Headers.RetryAfter?.ToString());
 }

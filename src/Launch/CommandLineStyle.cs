@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 
-namespace TripleHeap.Server.Hosting;
+namespace TripleHeap.Launch;
 
 /// <summary>
 /// How the programs of the house (the server, the App, the benchmarks) treat their command lines: "--help" lists the

@@ -1,4 +1,4 @@
-namespace TripleHeap.Protocol;
+namespace TripleHeap.Launch;
 
 /// <summary>
 /// Where the game keeps its stored settings, its log, its outbox and its embedded server's data; a stand-alone server on the
@@ -14,7 +14,10 @@ public static class DataFolders
     /// <summary>Environment variable that moves the data folder (several instances side by side, smoke tests).</summary>
     public const string OverrideVariable = "TRIPLEHEAP_DATA_DIR";
 
-    /// <summary>$TRIPLEHEAP_DATA_DIR, else the XDG data home on Linux ($XDG_DATA_HOME or ~/.local/share), the local app data folder elsewhere.</summary>
+    /// <summary>
+    /// $TRIPLEHEAP_DATA_DIR, else the XDG data home on Linux ($XDG_DATA_HOME or ~/.local/share), ~/Library/Application Support
+    /// on macOS, the local app data folder on Windows.
+    /// </summary>
     public static string UserDataFolder()
     {
         var overridden = Environment.GetEnvironmentVariable(OverrideVariable);
@@ -27,6 +30,9 @@ public static class DataFolders
             var basePath = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
             return Path.Combine(basePath, AppFolderName);
         }
+        // Where a Mac keeps each application's own files, whatever the runtime's idea of "local application data".
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", AppFolderName);
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
     }
 
