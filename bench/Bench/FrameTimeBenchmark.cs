@@ -13,6 +13,8 @@ namespace TripleHeap.Bench;
 public sealed partial class FrameTimeBenchmark : IBenchmark
 {
     private const int Frames = 300;
+    private const double RestingMedianGoal = 12;
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
     private static readonly int[] ModelCounts = [100, 300];
     private static readonly (string Phase, int Warmup)[] Phases = [("falling", 10), ("resting", 600)];
 
@@ -24,13 +26,10 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
 
     public int Run(ParseResult arguments)
     {
-        var xvfbRun = BenchProcess.FindOnPath("xvfb-run");
-        if (xvfbRun == null)
-        {
-            Console.WriteLine("xvfb-run is missing (apt-get install xvfb): cannot measure the window");
-            return 1;
-        }
         if (!BenchProcess.BuildRelease("src/App/App.csproj"))
+            return 1;
+        using var screen = VirtualScreen.Start();
+        if (screen == null)
             return 1;
         var app = BenchProcess.AppDll;
         var data = Directory.CreateTempSubdirectory("tripleheap-bench-");
@@ -38,25 +37,30 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
         {
             Console.WriteLine($"{"models",8} {"phase",8} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"B/frame",8}");
             var p99 = new Dictionary<(int, string), double>();
+            var median = new Dictionary<(int, string), double>();
+            var allocated = new Dictionary<(int, string), double>();
             foreach (var models in ModelCounts)
             {
                 foreach (var (phase, warmup) in Phases)
                 {
-                    var run = BenchProcess.Run(xvfbRun,
+                    using var run = WindowRun.Start(screen, app,
                     [
-                        "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app, "--view", "heap", "--models", models.ToString(CultureInfo.InvariantCulture),
+                        "--view", "heap", "--models", models.ToString(CultureInfo.InvariantCulture),
                         "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture), "--bench-warmup", warmup.ToString(CultureInfo.InvariantCulture),
                         "--seed", "1", "--data", data.FullName,
                     ]);
+                    var exit = run.WaitForExit(Timeout);
                     var line = SummaryLine().Match(run.Output);
-                    if (run.ExitCode != 0 || !line.Success)
+                    if (exit != 0 || !line.Success)
                     {
-                        Console.WriteLine($"the App failed (exit {run.ExitCode}):\n{run.Output}");
+                        Console.WriteLine($"the App failed (exit {exit?.ToString(CultureInfo.InvariantCulture) ?? "none: it ran too long"}):\n{run.Output}");
                         return 1;
                     }
                     var g = line.Groups;
                     Console.WriteLine($"{models,8} {phase,8} {g[1].Value,7} {g[2].Value,10} {g[3].Value,8} {g[4].Value,8} {g[5].Value,8}");
                     p99[(models, phase)] = double.Parse(g[3].Value, CultureInfo.InvariantCulture);
+                    median[(models, phase)] = double.Parse(g[2].Value, CultureInfo.InvariantCulture);
+                    allocated[(models, phase)] = double.Parse(g[5].Value, CultureInfo.InvariantCulture);
                 }
             }
             foreach (var models in ModelCounts)
@@ -65,7 +69,10 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{models} models: p99 landing {p99[(models, "falling")]:0.00} ms / p99 resting {p99[(models, "resting")]:0.00} ms = {ratio:0.00}"));
             }
-            Console.WriteLine("goals: 300 models under 16.7 ms median (60 frames a second); p99 landing / p99 resting <= 2 at 300 models; 0 B/frame at rest");
+            var most = ModelCounts[^1];
+            var landing = p99[(most, "falling")] / p99[(most, "resting")];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"goals at {most} models: resting median <= {RestingMedianGoal:0} ms ({StartupBenchmark.Verdict(median[(most, "resting")] <= RestingMedianGoal)}), p99 landing / p99 resting <= 2 ({StartupBenchmark.Verdict(landing <= 2)}), 0 B/frame falling and resting ({StartupBenchmark.Verdict(allocated.Values.All(b => b == 0))})"));
             return 0;
         }
         finally

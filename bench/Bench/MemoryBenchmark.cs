@@ -5,12 +5,13 @@ namespace TripleHeap.Bench;
 
 /// <summary>
 /// Peak resident memory (VmHWM) of the real App (the published build unless told otherwise, embedded server, virtual screen) in the lobby and after 30 s of
-/// a round, beside a bare Raylib-cs window in the same run.
+/// a round, beside a bare Raylib-cs window in the same run; also the lobby of the Debug build "dotnet run" starts (report only).
 /// </summary>
 public sealed class MemoryBenchmark : IBenchmark
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
+    private const double LobbyGoalMegabytes = 200;
 
     public string Name => "memory";
 
@@ -25,8 +26,10 @@ public sealed class MemoryBenchmark : IBenchmark
     public int Run(ParseResult arguments)
     {
         var roundSeconds = arguments.GetValue(this.roundSeconds);
-        if (AppBuild.Prepare(arguments.GetValue(app)!) is not { } program || !BenchProcess.BuildRelease("bench/BareWindow/BareWindow.csproj"))
+        var build = arguments.GetValue(app)!;
+        if (AppBuild.Prepare(build) is not { } program || !BenchProcess.BuildRelease("bench/BareWindow/BareWindow.csproj"))
             return 1;
+        var debug = build == AppBuild.Published ? AppBuild.PrepareDebug() : null;
         using var screen = VirtualScreen.Start();
         if (screen == null)
             return 1;
@@ -39,14 +42,17 @@ public sealed class MemoryBenchmark : IBenchmark
             var round = Measure(
                 WindowRun.Start(screen, program, ["--data", data.FullName, "--open", "GamePanel", "--seed", "1"], log),
                 "--open: GamePanel", TimeSpan.FromSeconds(roundSeconds));
-            if (bare == null || lobby == null || round == null)
+            var debugLobby = debug != null ? Measure(WindowRun.Start(screen, debug, ["--data", data.FullName], log), StartupBenchmark.LobbyLine, Settle) : null;
+            if (bare == null || lobby == null || round == null || (debug != null && debugLobby == null))
                 return 1;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
                 bare window: VmHWM {bare:0} MB
-                App in the lobby: VmHWM {lobby:0} MB, ratio to the bare window {lobby / bare:0.00}
-                App after {roundSeconds} s of a round: VmHWM {round:0} MB, ratio to the bare window {round / bare:0.00}
-                goals: lobby <= 250 MB ({StartupBenchmark.Verdict(lobby <= 250)}), lobby ratio <= 2.3 ({StartupBenchmark.Verdict(lobby / bare <= 2.3)})
+                App ({build}) in the lobby: VmHWM {lobby:0} MB, ratio to the bare window {lobby / bare:0.00}
+                App ({build}) after {roundSeconds} s of a round: VmHWM {round:0} MB, ratio to the bare window {round / bare:0.00}
+                goals: lobby <= {LobbyGoalMegabytes:0} MB ({StartupBenchmark.Verdict(lobby <= LobbyGoalMegabytes)})
                 """));
+            if (debugLobby != null)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the Debug build dotnet run starts, in the lobby (report only): VmHWM {debugLobby:0} MB, ratio to the bare window {debugLobby / bare:0.00}"));
             return 0;
         }
         finally

@@ -19,6 +19,7 @@ public sealed class AppCommandLine
     private readonly Option<int> benchFrames;
     private readonly Option<int> benchWarmup;
     private readonly Option<string> data;
+    private readonly Option<string> frameLog;
     private readonly Option<bool> reportButtons;
     private readonly Option<bool> verbose;
     private readonly Option<int?> seed;
@@ -40,6 +41,7 @@ public sealed class AppCommandLine
         benchFrames = Add("--bench-frames", "N", "run N frames uncapped and print their frame-time median and 99th percentile", name => Count(name, 1, 1_000_000));
         benchWarmup = Add("--bench-warmup", "N", "frames run before the measured ones", name => Count(name, 0, 1_000_000), () => 30);
         data = AddText("--data", "PATH", "folder for the stored settings, the log, the outbox and the embedded server's data (default: TRIPLEHEAP_DATA_DIR, else the user's data folder); one copy of the game per folder");
+        frameLog = AddText("--frame-log", "FILE", "write every frame's time (engine, drawing, present), managed bytes allocated, garbage collections and log lines to FILE when the run ends (for hunting slow frames)");
         reportButtons = AddFlag("--report-buttons", "print \"button SCREEN/NAME X Y\" whenever a button becomes usable (for test drivers)");
         verbose = AddFlag("--verbose", "print every log line on the console (by default only warnings and errors; the log file in the data folder keeps everything)");
         seed = Add<int?>("--seed", "N", "fix the random draws (the shared generator and each round's heap) for a reproducible run", name => Nullable(Count(name, 0, int.MaxValue)));
@@ -50,7 +52,7 @@ public sealed class AppCommandLine
         record = AddText("--record", "FILE", "write the run to FILE when it ends: the seed, the clock and each frame's time, window size and input (web answers are awaited before each frame, as with --fixed-dt)");
         replay = AddText("--replay", "FILE", "play a recorded run back (its view and opened screen too) from the same starting data and exit after its last frame");
         size = Add("--size", "WIDTHxHEIGHT", "open the window at this size (default 540x960)", Size);
-        open = Add("--open", "NAME[:ARG]", "once the lobby is up, open the screen NAME (MainPanel, RankPanel, ProvincePanel, WherePlacePanel, PlayerInfoPanel, SharePanel, CollectPanel, SettingPanel, GamePanel; Stage2 or GamePanel:2: a round whose first stage is cleared at once; over a round of a few seconds: PausePanel, RebirthPanel[:0 full bar|:1 time out], ResultPanel[:1 won|:2 lost|:3 given up]); for screenshots",
+        open = Add("--open", "NAME[:ARG]", "once the lobby is up, open the screen NAME (MainPanel, RankPanel, ProvincePanel, WherePlacePanel, PlayerInfoPanel, SharePanel, CollectPanel, SettingPanel, GamePanel; Stage2 or GamePanel:2: a round whose first stage is cleared at once; Won: that round driven on through a refill to a won result; over a round of a few seconds: PausePanel, RebirthPanel[:0 full bar|:1 time out], ResultPanel[:1 won|:2 lost|:3 given up]); for screenshots",
             name => Parsed<(string, int?)?>(v => ScreenOpener.TryParse(v, out var s, out var a) ? (s, a) : null,
                 _ => $"{name} must name a screen: {string.Join(", ", ScreenOpener.Names)} (a number after ':' only for RebirthPanel and ResultPanel)"));
         root.Validators.Add(ReplayStandsAlone);
@@ -79,6 +81,7 @@ public sealed class AppCommandLine
             BenchFrames = result.GetValue(benchFrames),
             BenchWarmup = result.GetValue(benchWarmup),
             DataFolder = result.GetValue(data),
+            FrameLogPath = result.GetValue(frameLog),
             ReportButtons = result.GetValue(reportButtons),
             Verbose = result.GetValue(verbose),
             Seed = result.GetValue(seed),

@@ -84,6 +84,7 @@ public static class AppMain
                 ScreenshotPath = options.ScreenshotPath,
                 BenchFrames = options.BenchFrames,
                 BenchWarmupFrames = options.BenchWarmup,
+                FrameLogPath = options.FrameLogPath,
                 FontFolder = Path.Combine(AppContext.BaseDirectory, "Fonts"),
                 IconPath = Path.Combine(AppContext.BaseDirectory, "TripleHeap.png"),
                 Verbose = options.Verbose,

@@ -19,6 +19,9 @@ public sealed record AppOptions
 
     public string? DataFolder { get; init; }
 
+    /// <summary>Where each frame's cost and log lines are written when the run ends ("--frame-log").</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>The game server to use ("--server URL"); without it (and without TRIPLEHEAP_SERVER) the App starts its own.</summary>
     public string? Server { get; init; }
 

@@ -11,7 +11,10 @@ namespace TripleHeap.App;
 /// Opens one named screen once the lobby is up, so a screenshot can show it ("--open NAME[:ARG]"). The round's pop-ups
 /// open over a round that has run for a few seconds; ARG is the number the pop-up is opened with (the kind of revival,
 /// the result), with a sensible default. "GamePanel:2", also named "Stage2", opens a round and clears its first stage at
-/// once, so the stage-2 heap falls into the box. The moments of <see cref="RoundMoments"/> are played and held still.
+/// once, so the stage-2 heap falls into the box. "Won" goes on from there through the rest of a round: once the heap lies
+/// still, half of it is taken away so a refill falls in, then the rest with what was left to deal, so the round ends won
+/// and the result screen opens (a drive through every heavy step for hunting slow frames). The moments of
+/// <see cref="RoundMoments"/> are played and held still.
 /// </summary>
 public sealed class ScreenOpener : MonoBehaviour
 {
@@ -24,10 +27,19 @@ public sealed class ScreenOpener : MonoBehaviour
     /// <summary>The name of a round opened in its second stage, the same as "GamePanel:2".</summary>
     public const string Stage2 = "Stage2";
 
+    /// <summary>How long a player looks at the lobby before a driven round starts.</summary>
+    public const float PlayerLobbySeconds = 1.5f;
+
+    /// <summary>A round driven to a won result through stage 2 and a refill.</summary>
+    public const string Won = "Won";
+
+    /// <summary>How long a stage-2 heap (or a refill) of a driven round is left to fall before the next step.</summary>
+    public const float HeapSeconds = 8f;
+
     public static readonly IReadOnlyList<string> Names =
     [
         "MainPanel", "RankPanel", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "SharePanel", "CollectPanel", "SettingPanel",
-        "GamePanel", Stage2, "PausePanel", "RebirthPanel", "ResultPanel", "RewardedVideo",
+        "GamePanel", Stage2, Won, "PausePanel", "RebirthPanel", "ResultPanel", "RewardedVideo",
         RoundMoments.MergePop, RoundMoments.StageBanner, RoundMoments.ResultRecord,
     ];
 
@@ -79,7 +91,8 @@ public sealed class ScreenOpener : MonoBehaviour
     private IEnumerator Open()
     {
         yield return new WaitUntil(LobbyIsOpen);
-        yield return new WaitForSeconds(LobbySeconds);
+        // A driven round starts when a player would press the button, not as soon as the lobby's answers are in.
+        yield return new WaitForSeconds(Screen == Won ? PlayerLobbySeconds : LobbySeconds);
         var ui = UIManager.Instance;
         if (RoundPopups.Contains(Screen))
         {
@@ -90,6 +103,15 @@ public sealed class ScreenOpener : MonoBehaviour
             yield return RoundMoments.Play(ui, Screen);
         else
             Show(ui);
+        if (Screen == Won)
+        {
+            yield return new WaitForSeconds(HeapSeconds);
+            TakeHeap(half: true);
+            yield return new WaitForSeconds(HeapSeconds);
+            GameMgr.Instance.itemIdsDic0.Clear();
+            TakeHeap(half: false);
+            ui.GetView<GamePanel>()!.FinishCurLevel();
+        }
         // Printed whatever the console level: the answer to an option that asked for it, like the button reports.
         Console.WriteLine("--open: " + Screen);
     }
@@ -107,6 +129,7 @@ public sealed class ScreenOpener : MonoBehaviour
             case "CollectPanel": ui.Show<CollectPanel>(false); break;
             case "SettingPanel": ui.Show<SettingPanel>(false); break;
             case "GamePanel": OpenRound(ui); break;
+            case Won: OpenRound(ui); break;
             case "PausePanel": ui.Show<PausePanel>(false); break;
             case "RebirthPanel": ui.Show<RebirthPanel>(false, Argument ?? RebirthEnum.Cell_Use_Up); break;
             case "ResultPanel": ui.Show<ResultPanel>(false, Argument ?? GameResults.Won); break;
@@ -118,13 +141,20 @@ public sealed class ScreenOpener : MonoBehaviour
     private void OpenRound(UIManager ui)
     {
         var round = ui.Show<GamePanel>(true);
-        if (Argument != 2)
+        if (Argument != 2 && Screen != Won)
             return;
+        TakeHeap(half: false);
+        round.FinishCurLevel();
+    }
+
+    /// <summary>Puts the heap's items (or the later half of them) back in the pool, as if they had been matched away.</summary>
+    private static void TakeHeap(bool half)
+    {
         var mgr = GameMgr.Instance;
         var heap = mgr.ItemRoot!.Transform;
-        for (var i = heap.ChildCount - 1; i >= 0; i--)
+        var keep = half ? heap.ChildCount / 2 : 0;
+        for (var i = heap.ChildCount - 1; i >= keep; i--)
             mgr.AddToPool(heap.GetChild(i).GameObject, mgr.ItemHideRoot!.Transform);
-        round.FinishCurLevel();
     }
 
     private static bool LobbyIsOpen() => GameObject.Find("MainPanel")?.GetComponent<MainPanel>() is { isOpen: true };

@@ -124,11 +124,48 @@ public sealed class DesktopHost : IDisposable
     {
         var frameLimit = options.BenchFrames > 0 ? options.BenchWarmupFrames + options.BenchFrames : options.FrameLimit;
         FrameTimes.Reserve(options.BenchFrames);
+        world.MainThread.Lockstep = options.Lockstep ? options.LockstepTimeout : null;
+        using var stopSignals = StopOnSignals();
+        var frameLog = options.FrameLogPath != null ? new FrameLog() : null;
+        if (frameLog != null)
+            Log.AddProcessSink(frameLog);
+        int failures;
+        try
+        {
+            failures = RunFrames(world, frameLimit, frameLog);
+        }
+        finally
+        {
+            if (frameLog != null)
+            {
+                Log.RemoveProcessSink(frameLog);
+                frameLog.Save(options.FrameLogPath!);
+            }
+        }
+        if (stopAsked)
+            Log.Info("window: closed by a stop signal");
+        memory?.Store();
+        if (options.BenchFrames > 0)
+            Console.WriteLine(FrameTimes.Summary());
+        if (frameLimit > 0)
+            Console.WriteLine(Renderer.LastFrame);
+        if (failures > 0)
+        {
+            Log.Error($"{failures} exception(s) were thrown by game code while the window ran");
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>The frame loop; the number of exceptions game code threw in it.</summary>
+    private int RunFrames(World world, int frameLimit, FrameLog? frameLog)
+    {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalMilliseconds;
         var failures = 0;
-        world.MainThread.Lockstep = options.Lockstep ? options.LockstepTimeout : null;
-        using var stopSignals = StopOnSignals();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var collectionsBefore = GC.CollectionCount(0);
+        var pausedBefore = GC.GetTotalPauseDuration();
         for (var frame = 1; !RL.WindowShouldClose() && !stopAsked; frame++)
         {
             world.ScreenWidth = RL.GetScreenWidth();
@@ -148,12 +185,14 @@ public sealed class DesktopHost : IDisposable
             failures += world.TakeExceptions().Count;
             Audio.Update();
 
+            var drawStart = clock.Elapsed.TotalMilliseconds;
             RL.BeginDrawing();
             if (!world.IsApplicationPaused)
                 Renderer.Draw(world);
             var lastFrame = frameLimit > 0 && frame >= frameLimit;
             if (lastFrame && options.ScreenshotPath != null)
                 ScreenCapture.SavePng(options.ScreenshotPath);
+            var presentStart = clock.Elapsed.TotalMilliseconds;
             RL.EndDrawing();
             if (frame == 1)
                 Log.Info("first frame drawn");
@@ -161,6 +200,17 @@ public sealed class DesktopHost : IDisposable
             var now = clock.Elapsed.TotalMilliseconds;
             if (options.BenchFrames > 0 && frame > options.BenchWarmupFrames)
                 FrameTimes.Add(now - last, GC.GetAllocatedBytesForCurrentThread());
+            if (frameLog != null)
+            {
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
+                var collections = GC.CollectionCount(0);
+                var paused = GC.GetTotalPauseDuration();
+                frameLog.EndFrame(now - last, drawStart - last, presentStart - drawStart, now - presentStart, allocated - allocatedBefore,
+                    collections - collectionsBefore, (paused - pausedBefore).TotalMilliseconds);
+                allocatedBefore = allocated;
+                collectionsBefore = collections;
+                pausedBefore = paused;
+            }
             last = now;
             if (lastFrame)
             {
@@ -168,19 +218,7 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
         }
-        if (stopAsked)
-            Log.Info("window: closed by a stop signal");
-        memory?.Store();
-        if (options.BenchFrames > 0)
-            Console.WriteLine(FrameTimes.Summary());
-        if (frameLimit > 0)
-            Console.WriteLine(Renderer.LastFrame);
-        if (failures > 0)
-        {
-            Log.Error($"{failures} exception(s) were thrown by game code while the window ran");
-            return 1;
-        }
-        return 0;
+        return failures;
     }
 
     /// <summary>Restores the window when it is minimised and gives it the focus, as a second copy of the game asks.</summary>

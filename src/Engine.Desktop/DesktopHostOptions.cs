@@ -71,6 +71,9 @@ public sealed record DesktopHostOptions
     /// <summary>Measure this many frames, uncapped, and print their frame-time statistics.</summary>
     public int BenchFrames { get; init; }
 
+    /// <summary>Write every frame's time, its split, its allocations and its log lines to this file when the run ends.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Frames left out of the statistics at the start (window set-up, uploads, JIT).</summary>
     public int BenchWarmupFrames { get; init; } = 30;
 }

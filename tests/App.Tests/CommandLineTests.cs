@@ -14,6 +14,7 @@ public sealed class CommandLineTests
     [InlineData("--open", "--open", "PausePanel:1")]
     [InlineData("--open", "--open", "ResultPanel:won")]
     [InlineData("--open", "--open", "Stage2:1")]
+    [InlineData("--open", "--open", "Won:1")]
     [InlineData("--fixed-dt", "--fixed-dt", "0")]
     [InlineData("--fixed-dt", "--fixed-dt", "1")]
     [InlineData("--clock", "--clock", "someday")]

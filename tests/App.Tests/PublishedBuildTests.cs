@@ -8,6 +8,7 @@ namespace TripleHeap.App.Tests;
 /// no .NET on the PATH, gets through its first scene and the loading screen to the lobby. A file the build leaves out
 /// (a font, a native library, a framework assembly) fails here.
 /// </summary>
+[Collection(PublishingInOrder.Name)]
 public sealed class PublishedBuildTests(ITestOutputHelper output)
 {
     [SkippableFact]

@@ -8,6 +8,7 @@ namespace TripleHeap.App.Tests;
 /// on this machine: a windowed Windows program carrying the game's icon, a macOS application bundle around an arm64
 /// executable and raylib, and in each only what the game needs.
 /// </summary>
+[Collection(PublishingInOrder.Name)]
 public sealed class PublishedFolderTests
 {
     private const ushort IconGroupResource = 14;

@@ -21,6 +21,19 @@ public static class AppBuild
             DefaultValueFactory = _ => Published,
         }.AcceptOnlyFromAmong(Published, Release);
 
+    /// <summary>The App's Debug dll, as "dotnet run --project src/App" builds and starts it (a developer's first start).</summary>
+    public static string DebugDll => Path.Combine(BenchProcess.RepositoryRoot, "src", "App", "bin", "Debug", "net10.0", "TripleHeap.dll");
+
+    /// <summary>Builds the App in Debug, as "dotnet run" does; the dll to start, or null (the build's output printed) when it fails.</summary>
+    public static string? PrepareDebug()
+    {
+        Console.WriteLine("building src/App/App.csproj (Debug, as dotnet run does) ...");
+        var build = BenchProcess.Run("dotnet", ["build", "-c", "Debug", "-v", "q", "--nologo", Path.Combine(BenchProcess.RepositoryRoot, "src", "App", "App.csproj")]);
+        if (build.ExitCode != 0)
+            Console.WriteLine(build.Output);
+        return build.ExitCode == 0 ? DebugDll : null;
+    }
+
     /// <summary>Builds the App as <paramref name="build"/> says; the program to start, or null (the build's output printed) when it fails.</summary>
     public static string? Prepare(string build)
     {

@@ -1,10 +1,14 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace TripleHeap.Bench;
 
 /// <summary>What the window benchmarks share: the repository, Release builds of its programs, tools on the PATH, child processes.</summary>
-public static class BenchProcess
+public static partial class BenchProcess
 {
+    private const int SigTerm = 15;
+    private static readonly TimeSpan TerminateTimeout = TimeSpan.FromSeconds(10);
+
     public static string RepositoryRoot { get; } = FindRoot();
 
     /// <summary>The App's Release dll (build it first with <see cref="BuildRelease"/>).</summary>
@@ -34,6 +38,20 @@ public static class BenchProcess
         process.WaitForExit();
         return (process.ExitCode, stdout + stderr.Result);
     }
+
+    /// <summary>
+    /// Ends a child with SIGTERM, which Xvfb and the App handle (the one removes its lock file and socket, the other saves
+    /// and stops its server), and waits for it; one that does not end within a while is killed.
+    /// </summary>
+    public static void Terminate(Process process)
+    {
+        if (!process.HasExited && (SendSignal(process.Id, SigTerm) != 0 || !process.WaitForExit(TerminateTimeout)))
+            process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int SendSignal(int pid, int signal);
 
     public static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)

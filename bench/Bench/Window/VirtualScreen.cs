@@ -5,7 +5,8 @@ namespace TripleHeap.Bench;
 
 /// <summary>
 /// A virtual screen (Xvfb) of its own for the window benchmarks, started once, so that no run pays for starting a display
-/// server inside the time it measures.
+/// server inside the time it measures. It is ended with SIGTERM, which Xvfb handles by removing its lock file and socket;
+/// a killed one leaves /tmp/.X*-lock and /tmp/.X11-unix/X* behind for every later display to step around.
 /// </summary>
 public sealed class VirtualScreen : IDisposable
 {
@@ -48,9 +49,7 @@ public sealed class VirtualScreen : IDisposable
 
     public void Dispose()
     {
-        if (!server.HasExited)
-            server.Kill();
-        server.WaitForExit();
+        BenchProcess.Terminate(server);
         server.Dispose();
     }
 }

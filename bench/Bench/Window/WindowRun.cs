@@ -118,6 +118,23 @@ public sealed partial class WindowRun : IDisposable
     [GeneratedRegex(@"\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}")]
     private static partial Regex Stamp();
 
+    /// <summary>Waits for a program that ends by itself; its exit code, or null when it is still running after <paramref name="timeout"/>.</summary>
+    public int? WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+            return null;
+        // The output's last lines arrive once the streams close.
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Ends the program as a stop signal does (it finishes its frame and saves what it keeps); its exit code.</summary>
+    public int Stop()
+    {
+        BenchProcess.Terminate(process);
+        return process.ExitCode;
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)

@@ -34,7 +34,7 @@ public static class PictureLibrary
     public static Sprite? LoadPaintingAhead(string path)
     {
         var sprite = Load(path);
-        if (sprite is { Texture.AwaitsPainting: true })
+        if (sprite is { Texture: { AwaitsPainting: true, NativeHandle: null } })
             PaintOnWorker([sprite.Texture]);
         return sprite;
     }

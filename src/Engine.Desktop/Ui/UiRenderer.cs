@@ -48,8 +48,12 @@ internal sealed class UiRenderer
 
     private static void PaintWaiting(ReadOnlySpan<UiDrawItem> items)
     {
+        // A picture the GPU already holds has let its pixels go: painting it again would only keep a second copy in memory.
         foreach (ref readonly var item in items)
-            item.Texture?.PaintIfNeeded();
+        {
+            if (item.Texture is { NativeHandle: null } picture)
+                picture.PaintIfNeeded();
+        }
     }
 
     public void DrawBehindWorld() => Draw(list.BehindWorld);

@@ -15,6 +15,16 @@ internal static class ConvexHullCache
 
     public static JVector[] PointsOf(Mesh mesh) => Hulls.GetValue(mesh, Sample);
 
+    /// <summary>
+    /// Starts finding the hull on a worker when it is not known yet, so the step that first builds a body of this mesh (a
+    /// screen full of new models) finds it ready; a step that comes first finds it itself, to the same points.
+    /// </summary>
+    public static void PrepareInBackground(Mesh mesh)
+    {
+        if (!Hulls.TryGetValue(mesh, out _))
+            _ = Task.Run(() => PointsOf(mesh));
+    }
+
     private static JVector[] Sample(Mesh mesh)
     {
         var vertices = mesh.Vertices;

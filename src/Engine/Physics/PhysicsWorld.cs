@@ -41,9 +41,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private float lastStep = Clock.FixedStep;
     private Vector3 gravity = new(0f, -9.81f * PhysicsUnits.UnitsPerMetre, 0f);
 
+    /// <summary>
+    /// Worker threads of the solver's own pool (one pool per process). A heap of a few hundred bodies gains little past a few
+    /// threads, while each one spins for work on a busy machine and costs the process a thread.
+    /// </summary>
+    public const int MaxSolverThreads = 4;
+
     private PhysicsWorld(World owner)
     {
         this.owner = owner;
+        LimitSolverThreads();
         jitter.SubstepCount = DefaultSubsteps;
         jitter.BroadPhaseFilter = triggers;
         jitter.NarrowPhaseFilter = new DepenetrationLimit(MaxCorrectedDepth * PhysicsUnits.MetresPerUnit, MaxCorrectedDepthOnStatic * PhysicsUnits.MetresPerUnit);
@@ -91,6 +98,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         get => jitter.SolveMode == SolveMode.Deterministic;
         set => jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    private static void LimitSolverThreads()
+    {
+        var wanted = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxSolverThreads);
+        if (Jitter2.Parallelization.ThreadPool.Instance.ThreadCount != wanted)
+            Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(wanted);
     }
 
     /// <summary>Spread each step over the engine's worker threads.</summary>
@@ -182,8 +196,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void MarkDirty(Component component)
     {
-        if (dirty.Add(component))
-            dirtyOrder.Add(component);
+        if (!dirty.Add(component))
+            return;
+        dirtyOrder.Add(component);
+        if (component is MeshCollider { SharedMesh: { VertexCount: >= 4 } mesh })
+            ConvexHullCache.PrepareInBackground(mesh);
     }
 
     private void ResolveStructure()

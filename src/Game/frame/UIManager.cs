@@ -54,6 +54,18 @@ public class UIManager : MonoSingleton<UIManager>
         return (T)view;
     }
 
+    /// <summary>
+    /// Builds the screen's template ahead of its first showing, so the pictures it loads are painted on a worker by the time
+    /// it opens instead of in its first frame.
+    /// </summary>
+    public void Prepare<T>()
+        where T : View
+    {
+        var name = typeof(T).Name;
+        if (!viewsDic.ContainsKey(name))
+            _ = Resources.Load<GameObject>("UIPrefab/" + name);
+    }
+
     public void Close<T>()
         where T : View
     {

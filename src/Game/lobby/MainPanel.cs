@@ -14,6 +14,9 @@ public class MainPanel : View
     public const string StartAdFlag = "adBegin";
     public const int FireworksPerRow = 8;
 
+    /// <summary>Seconds after the lobby opens before the round is prepared: past the lobby's own painting and first steps.</summary>
+    public const float RoundPreparationDelay = 0.2f;
+
     /// <summary>The rank card's words while the player has no province.</summary>
     public const string NoRegionRank = "未选择";
     public const string NoRegionName = "点此选择地区";
@@ -100,6 +103,17 @@ public class MainPanel : View
         rankFailed = countsFailed = false;
         ShowHeld();
         ReadAgain();
+        StartCoroutine(PrepareRound());
+    }
+
+    /// <summary>
+    /// Once the lobby has settled, the round's screen and today's scene are loaded, so their pictures are painted on a
+    /// worker while the player looks at the lobby rather than in the round's first frame.
+    /// </summary>
+    private static IEnumerator PrepareRound()
+    {
+        yield return new WaitForSeconds(RoundPreparationDelay);
+        GamePanel.Prepare(DataMgr.Instance.GetTodaySceneData());
     }
 
     public override void OnClosed()

@@ -85,13 +85,26 @@ public partial class GamePanel : View
         ReportStart();
     }
 
+    /// <summary>Loads the round's screen and the scene's pictures ahead of the round, so they are painted before it opens.</summary>
+    public static void Prepare(SceneData scene)
+    {
+        UIManager.Instance.Prepare<GamePanel>();
+        _ = SceneBackground(scene);
+        _ = SceneBox(scene);
+    }
+
+    private static Sprite? SceneBackground(SceneData scene) =>
+        ResUtil.Instance.GetUISprite(string.Format(CultureInfo.InvariantCulture, "uiBg/{0}", scene.resName));
+
+    private static Sprite? SceneBox(SceneData scene) =>
+        ResUtil.Instance.GetUISprite(string.Format(CultureInfo.InvariantCulture, "uiBg/{0}", scene.boxName));
+
     private void DressForScene(SceneData scene)
     {
-        var res = ResUtil.Instance;
         if (bg != null)
-            bg.Sprite = res.GetUISprite(string.Format(CultureInfo.InvariantCulture, "uiBg/{0}", scene.resName));
+            bg.Sprite = SceneBackground(scene);
         if (box != null)
-            box.Sprite = res.GetUISprite(string.Format(CultureInfo.InvariantCulture, "uiBg/{0}", scene.boxName));
+            box.Sprite = SceneBox(scene);
         imageBaozhu?.GameObject.SetActive(scene.type == ItemTypeEnum.Type_4);
     }
 

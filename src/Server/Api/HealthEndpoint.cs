@@ -10,13 +10,13 @@ namespace TripleHeap.Server.Api;
 /// </summary>
 public static class HealthEndpoint
 {
-
     private const string ReadyTag = "ready";
     private static readonly HealthAnswer Ok = new("ok");
     private static readonly HealthAnswer Unavailable = new("unavailable");
 
-    public static void AddChecks(IServiceCollection services) =>
-        services.AddHealthChecks().AddCheck<StorageHealthCheck>("storage", tags: [ReadyTag], timeout: StorageHealthCheck.Timeout);
+    /// <summary>The storage check answers within <paramref name="storageTimeLimit"/>, the limit of every other storage call.</summary>
+    public static void AddChecks(IServiceCollection services, TimeSpan storageTimeLimit) =>
+        services.AddHealthChecks().AddCheck<StorageHealthCheck>("storage", tags: [ReadyTag], timeout: storageTimeLimit);
 
     public static void Map(IEndpointRouteBuilder routes)
     {

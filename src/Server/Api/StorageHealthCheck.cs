@@ -3,11 +3,9 @@ using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Api;
 
-/// <summary>Ready when the storage's probe finds it answering within <see cref="Timeout"/>.</summary>
+/// <summary>Ready when the storage's probe finds it answering within the storage time limit (the check's own time-out).</summary>
 public sealed class StorageHealthCheck(IGameStore store) : IHealthCheck
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
-
     public async Task<HealthCheckResult> CheckHealthAsync(HealthCheckContext context, CancellationToken cancellationToken = default)
     {
         var status = await store.ProbeAsync(cancellationToken);

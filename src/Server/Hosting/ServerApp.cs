@@ -50,7 +50,7 @@ internal static class ServerApp
         builder.Services.AddSingleton<AvatarEndpoints>();
         builder.Services.AddSingleton<OpenIdEndpoints>();
         ClientLimits.Add(builder.Services, options.RateLimits);
-        HealthEndpoint.AddChecks(builder.Services);
+        HealthEndpoint.AddChecks(builder.Services, options.StorageTimeLimit);
         if (options.MetricsEnabled)
             ServerMetrics.AddExport(builder.Services);
 

@@ -39,12 +39,8 @@ public sealed class DataMgrTests : IDisposable
         SetTables(Items, Scenes, Shares);
     }
 
-    public void Dispose()
-    {
-        // The registry is process-wide: put the authored tables back.
-        ContentFiles.Register();
-        host.Dispose();
-    }
+    // The tables a test set live in its own world's registry and go with it.
+    public void Dispose() => host.Dispose();
 
     private static void SetTables(string? items, string? scenes, string? shares)
     {

@@ -5,7 +5,7 @@ namespace TripleHeap.Game.Tests.frame;
 
 public sealed class EventMgrTests : IDisposable
 {
-    // A new world empties the process-wide bus, whatever the previous test left on it.
+    // Each test's world has a bus of its own, whatever another test leaves on its bus.
     private readonly TestHost host = new();
     private readonly List<string> calls = new();
 

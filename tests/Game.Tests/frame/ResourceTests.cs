@@ -8,7 +8,7 @@ public sealed class ResourceTests : IDisposable
 {
     private readonly TestHost host = new();
 
-    // The engine's registry is process-wide, so every test uses paths of its own.
+    // Paths of the test's own, so that nothing the content registers in this world can answer for them.
     private readonly string unique = Guid.NewGuid().ToString("N");
 
     public void Dispose() => host.Dispose();
