@@ -24,6 +24,17 @@ public static class BenchParameters
             CustomParser = r => [.. r.Tokens.Select(t => Whole(r, t.Value, name, 1))],
         };
 
+    /// <summary>Whole numbers of at least 1 after <c>--NAME</c>, separated by commas ("16,64,256"), in that order.</summary>
+    public static Option<int[]> CountsOption(string name, string description, int[] fallback) =>
+        new(name)
+        {
+            HelpName = "N,N,…",
+            Description = description,
+            DefaultValueFactory = _ => fallback,
+            CustomParser = r => [.. r.Tokens.SelectMany(t => t.Value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                .Select(value => Whole(r, value, name, 1))],
+        };
+
     public static Option<double> SecondsOption(string name, string description, double fallback) =>
         new(name)
         {

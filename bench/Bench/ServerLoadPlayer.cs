@@ -44,8 +44,10 @@ internal sealed class ServerLoadPlayer
             openId = exchange.RootElement.GetProperty("data").GetProperty("openid").GetString()!;
         using var content = Json(Body(new LoginReq { appId = ZqBuildSettings.DesktopAppId, openId = openId }));
         using var response = await http.PostAsync(server.BaseUrl + Routes.Login, content);
-        response.EnsureSuccessStatusCode();
-        using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        var text = await response.Content.ReadAsStringAsync();
+        if (response.StatusCode != HttpStatusCode.OK)
+            throw new InvalidOperationException($"a login was answered {(int)response.StatusCode}: {text}");
+        using var answer = JsonDocument.Parse(text);
         return new ServerLoadPlayer(http, server, openId, answer.RootElement.GetProperty("data").GetProperty("sessionId").GetString()!);
     }
 

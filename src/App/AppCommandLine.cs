@@ -15,6 +15,9 @@ public sealed class AppCommandLine
     private readonly Option<string> server;
     private readonly Option<int> models;
     private readonly Option<string> screenshot;
+    private readonly Option<string> readability;
+    private readonly Option<int> drops;
+    private readonly Option<string> posePictures;
     private readonly Option<int> frames;
     private readonly Option<int> benchFrames;
     private readonly Option<int> benchWarmup;
@@ -37,6 +40,9 @@ public sealed class AppCommandLine
         server = AddText("--server", "URL", "the game server to use (also TRIPLEHEAP_SERVER); without one the App starts its own");
         models = Add("--models", "N", "how many models the heap view drops", name => Count(name, 1, 2000), () => 150);
         screenshot = AddText("--screenshot", "PATH", "save the last frame as a PNG at PATH and exit");
+        readability = AddText("--readability", "FILE", "measure how every item kind reads in the heap through the game camera at 540x960 (resting poses from random drops, drawn area, colour difference from the floor, hue families, closest outlines), write the table as JSON to FILE, print it and exit");
+        drops = Add("--drops", "N", "drops per kind that --readability and the gallery make to find each kind's resting poses", name => Count(name, 4, 1000), () => 48);
+        posePictures = AddText("--pose-pictures", "FOLDER", "with --readability: save every resting pose as the game camera draws it, as PNG files in FOLDER");
         frames = Add("--frames", "N", "run N frames, then exit (default 120 with --screenshot)", name => Count(name, 1, 1_000_000));
         benchFrames = Add("--bench-frames", "N", "run N frames uncapped and print their frame-time median and 99th percentile", name => Count(name, 1, 1_000_000));
         benchWarmup = Add("--bench-warmup", "N", "frames run before the measured ones", name => Count(name, 0, 1_000_000), () => 30);
@@ -77,6 +83,9 @@ public sealed class AppCommandLine
             Server = result.GetValue(server),
             Models = result.GetValue(models),
             ScreenshotPath = result.GetValue(screenshot),
+            ReadabilityPath = result.GetValue(readability),
+            Drops = result.GetValue(drops),
+            PosePicturesFolder = result.GetValue(posePictures),
             Frames = result.GetValue(frames),
             BenchFrames = result.GetValue(benchFrames),
             BenchWarmup = result.GetValue(benchWarmup),

@@ -72,7 +72,7 @@ public static class AppMain
             // The content (tables, icons, screens) and the loading screen's pictures are made beside the window opening.
             var content = Task.Run(ContentCatalog.PrepareStart);
             var replay = reproducible?.Replay;
-            var (width, height) = options.WindowSize ?? (replay?.Frames.FirstOrDefault() is { } first ? (first.ScreenWidth, first.ScreenHeight) : (540, 960));
+            var (width, height) = options.ReadabilityPath != null ? (ReadabilityMeasurer.Width, ReadabilityMeasurer.Height) : options.WindowSize ?? (replay?.Frames.FirstOrDefault() is { } first ? (first.ScreenWidth, first.ScreenHeight) : (540, 960));
             using var host = new DesktopHost(world, new DesktopHostOptions
             {
                 Width = width,
@@ -94,7 +94,9 @@ public static class AppMain
             content.GetAwaiter().GetResult();
             IconPainter.PaintWhenShown(host);
             server?.UseWhenReady();
-            AppViews.Open(options, world);
+            if (options.ReadabilityPath != null)
+                return ReadabilityRun.Measure(host, world, options);
+            AppViews.Open(options, world, host);
             if (options.OpenScreen != null && options.View == "game")
                 ScreenOpener.Install(options.OpenScreen, options.OpenArgument);
             var exit = host.Run();

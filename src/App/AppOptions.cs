@@ -11,6 +11,15 @@ public sealed record AppOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Measure how every kind reads in the heap and write the table there ("--readability FILE"), then exit.</summary>
+    public string? ReadabilityPath { get; init; }
+
+    /// <summary>Drops per kind that the readability measurement makes to find the kind's resting poses.</summary>
+    public int Drops { get; init; } = 48;
+
+    /// <summary>Where the readability measurement saves each pose's picture, if anywhere.</summary>
+    public string? PosePicturesFolder { get; init; }
+
     public int Frames { get; init; }
 
     public int BenchFrames { get; init; }
@@ -54,7 +63,7 @@ public sealed record AppOptions
     /// The window is put back where it was and remembered for the next start, unless the run ends by itself (a screenshot,
     /// a frame count, a benchmark, a replay) or is given its size ("--size"): those open the window they name, and keep nothing.
     /// </summary>
-    public bool RemembersWindow => Frames == 0 && BenchFrames == 0 && ReplayPath == null && WindowSize == null;
+    public bool RemembersWindow => Frames == 0 && BenchFrames == 0 && ReplayPath == null && WindowSize == null && ReadabilityPath == null;
 
     public static readonly IReadOnlyList<string> Views = ["game", "gallery", "heap"];
 

@@ -106,6 +106,21 @@ public sealed class DesktopHost : IDisposable
         return snapshot.Render(model, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -35f * MathF.PI / 180f));
     }
 
+    /// <summary>
+    /// Draws the world once, as a frame draws it, and returns what the window shows, rows from the top: for measuring what a
+    /// player sees. The frame loop must not be running.
+    /// </summary>
+    public Color32[] CaptureFrame(World world, out int width, out int height)
+    {
+        world.ScreenWidth = RL.GetScreenWidth();
+        world.ScreenHeight = RL.GetScreenHeight();
+        RL.BeginDrawing();
+        Renderer.Draw(world);
+        var pixels = ScreenCapture.Read(out width, out height);
+        RL.EndDrawing();
+        return pixels;
+    }
+
     /// <summary>Makes the window a fixed <paramref name="width"/> x <paramref name="height"/> pixels, centred on its monitor: a notice sized to its text.</summary>
     public void FixSize(int width, int height)
     {

@@ -103,9 +103,9 @@ public sealed class GuardedGameStoreTests
 
     private static async Task<GuardedGameStore> StartAsync(IGameStore store, ManualClock? clock = null)
     {
-        var guard = new GuardedGameStore("scripted", (_, _) => Task.FromResult(store),
+        var guard = new GuardedGameStore("scripted", (_, _, _) => Task.FromResult(store),
             new StorageGuardSettings(TimeLimit, TimeSpan.FromMilliseconds(50), clock ?? new ManualClock(TestServer.DefaultStart)));
-        await guard.StartAsync(NullLogger.Instance, CancellationToken.None);
+        await guard.StartAsync(NullLogger.Instance, TestMetrics.Create(), CancellationToken.None);
         return guard;
     }
 

@@ -110,7 +110,7 @@ public abstract partial class ServerContract
         var options = new ServerOptions();
         storage.ApplyTo(options);
         await using var store = StoreFactory.Create(options);
-        await store.StartAsync(NullLogger.Instance, CancellationToken.None);
+        await store.StartAsync(NullLogger.Instance, TestMetrics.Create(), CancellationToken.None);
         var issued = new Dictionary<string, string>();
         foreach (var (code, ago, loggedIn, _) in codes)
         {

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json.Nodes;
 using TripleHeap.Protocol;
+using TripleHeap.Server.Storage;
 using TripleHeap.Server.Tests.Infrastructure;
 
 namespace TripleHeap.Server.Tests;
@@ -105,6 +106,9 @@ public abstract partial class ServerContract
         Assert.Matches($"{Route}[^}}]*{Refused}|{Refused}[^}}]*{Route}", text);
         Assert.Contains("tripleheap_write_queue_commit_duration_seconds_count", text);
         Assert.Contains("tripleheap_write_queue_depth", text);
+        Assert.Contains("dotnet_gc_collections_total", text); // the runtime's own instruments
+        if (server.Server.StorageDescription.StartsWith("PostgreSQL", StringComparison.Ordinal))
+            Assert.Contains($"db_client_connection_pool_name=\"{PostgresDatabase.PoolName}\"", text);
         foreach (var secret in new[] { player.OpenId, player.SessionId, challenge, "Password", "Host=" })
             Assert.DoesNotContain(secret, text);
     }

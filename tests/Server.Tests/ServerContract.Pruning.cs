@@ -25,7 +25,7 @@ public abstract partial class ServerContract
         var options = new ServerOptions();
         storage.ApplyTo(options);
         await using var store = StoreFactory.Create(options);
-        await store.StartAsync(NullLogger.Instance, CancellationToken.None);
+        await store.StartAsync(NullLogger.Instance, TestMetrics.Create(), CancellationToken.None);
         long Ago(TimeSpan span) => now - (long)span.TotalMilliseconds;
         var session = new SessionKey(TestServer.AppId, "pruner", SecureTokens.Hash("session"));
         await store.LoginAsync(session.AppId, session.OpenId, session.SessionHash, "剪枝", now, day, CancellationToken.None);

@@ -137,6 +137,9 @@ public abstract partial class ServerContract
         await InProvince(3);
         await InProvince(3);
         await InProvince(20);
+        // Both lists were read before the move, so they must not show a copy from before it.
+        (await server.GetAsync(Routes.ProvinceList)).ShouldBeOk();
+        (await server.PostAsync(Routes.Rank, mover.Body())).ShouldBeOk();
         (await server.PostAsync(Routes.UpdateUserInfo, mover.UpdateBody(mover.Uid, 20, null, null))).ShouldBeOk(); // 9 loses one, 20 gains one
 
         var list = (await server.GetAsync(Routes.ProvinceList)).ShouldBeOk().Data.GetProperty("list").EnumerateArray().ToList();

@@ -21,7 +21,7 @@ public abstract class WriteQueueTests
             await scope.ExecuteAsync("CREATE TABLE t (x INTEGER PRIMARY KEY)");
             await scope.CommitAsync(CancellationToken.None);
         }
-        var queue = new WriteQueue(db);
+        var queue = new WriteQueue(db, TestMetrics.Create());
         var gate = new TaskCompletionSource();
         Statement Insert(int x) => Statement.Change("INSERT INTO t (x) VALUES (@x)", ("@x", x));
         Task<int> Write(params Statement[] statements) => statementsOnly

@@ -14,6 +14,7 @@ public sealed class GalleryController : MonoBehaviour
     private const float Gap = 12f;
     private const float ModelSize = 124f;
     private GameObject? page;
+    private readonly Dictionary<string, ReadabilityResult?> measured = [];
 
     public List<GalleryPage> Pages { get; set; } = [];
 
@@ -24,6 +25,9 @@ public sealed class GalleryController : MonoBehaviour
     public Text? PageLabel { get; set; }
 
     public int PageIndex { get; private set; }
+
+    /// <summary>Measures one group's resting poses through the game camera (the folder's kinds); null where it cannot here.</summary>
+    public Func<string, ReadabilityResult?>? MeasureGroup { get; set; }
 
     public void Turn(int by)
     {
@@ -54,6 +58,11 @@ public sealed class GalleryController : MonoBehaviour
         PageLabel!.Value = $"第 {PageIndex + 1}/{Pages.Count} 页 · {current.Items.Count} 种 · 方向键翻页 · Tab 看物品堆";
 
         page = Ui.Panel(Grid, "Page", UiAnchor.Stretch, Vector2.Zero).GameObject;
+        if (current.PosesOf is { } folder)
+        {
+            ShowPoses(page.Transform, current, folder);
+            return;
+        }
         var cellWidth = (GalleryScene.GridSize.X - (Gap * (Columns - 1))) / Columns;
         var cellHeight = (GalleryScene.GridSize.Y - (Gap * (Rows - 1))) / Rows;
         for (var i = 0; i < current.Items.Count; i++)
@@ -61,6 +70,22 @@ public sealed class GalleryController : MonoBehaviour
             var position = new Vector2(i % Columns * (cellWidth + Gap), -(i / Columns) * (cellHeight + Gap));
             Card(page.Transform, current.Items[i], new Vector2(cellWidth, cellHeight), position);
         }
+    }
+
+    private void ShowPoses(Transform parent, GalleryPage current, string folder)
+    {
+        if (!measured.TryGetValue(folder, out var result))
+        {
+            result = MeasureGroup?.Invoke(folder);
+            measured[folder] = result;
+        }
+        if (result == null)
+        {
+            Ui.Text(parent, "TxtNoPoses", UiAnchor.Center, new Vector2(600f, 120f), $"静止姿态按游戏镜头在 {ReadabilityMeasurer.Width}x{ReadabilityMeasurer.Height} 窗口中测量", 28f, GalleryScene.Brown);
+            return;
+        }
+        PageLabel!.Value = $"第 {PageIndex + 1}/{Pages.Count} 页 · 姿态下：落下占比·面积 / 色差超15占比·轮廓";
+        PoseCards.Add(parent, current.Items, result, folder, GalleryScene.GridSize);
     }
 
     private static void Card(Transform parent, ItemData item, Vector2 size, Vector2 position)

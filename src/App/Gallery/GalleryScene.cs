@@ -16,7 +16,7 @@ public static class GalleryScene
     /// <summary>The card grid between the title and the page buttons, in reference units.</summary>
     public static readonly Vector2 GridSize = new(676f, 990f);
 
-    public static void Build(Scene scene)
+    public static GalleryController Build(Scene scene)
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.BackgroundColor = Cream;
@@ -47,5 +47,6 @@ public static class GalleryScene
         controller.PageLabel = pageLabel;
         previous.OnClick.AddListener(() => controller.Turn(-1));
         next.OnClick.AddListener(() => controller.Turn(1));
+        return controller;
     }
 }

@@ -10,6 +10,9 @@ internal static class FruitModels
     private static readonly Color Kiwi = Color.FromHex("#8CD43A");
     private static readonly Color AvocadoFlesh = Color.FromHex("#D8EE7A");
     private static readonly Color Lychee = Color.FromHex("#FFF8F0");
+    private static readonly Color PersimmonSkin = Color.FromHex("#E0421A");
+    private static readonly Color AppleGreen = Color.FromHex("#44C43A");
+    private static readonly Color Wine = Color.FromHex("#A3123F");
 
     public static readonly ModelGroup Group = new("fruit", 5,
     [
@@ -40,8 +43,8 @@ internal static class FruitModels
         // Broad shoulders over a narrower base, a deep dimple round the stem: the apple's own outline.
         s.Lathe(
             [new(0, -20), new(7, -22), new(13, -20), new(19, -12), new(24, 0), new(25, 8), new(22, 15), new(15, 19), new(8, 17), new(3, 13), new(0, 12)],
-            Red, Vector3.Zero, finish: Finish.Gloss, segments: 12);
-        s.Tube([new(0, 12, 0), new(1, 20, 0), new(4, 28, 0)], 1.8f, Brown, segments: 5);
+            AppleGreen, Vector3.Zero, finish: Finish.Gloss, segments: 12);
+        s.Tube([new(0, 12, 0), new(1, 20, 0), new(4, 28, 0)], 2.2f, Toast, segments: 5);
         s.Blob(new(13, 5, 1.8f), Leaf, new(14, 26, 0), new(0, 0, 25), detail: 6);
     }
 
@@ -97,11 +100,11 @@ internal static class FruitModels
 
     private static void Orange(ModelSketch s)
     {
-        s.Blob(new(26, 24.5f, 26), Palette.Orange, Vector3.Zero, finish: Finish.Gloss, detail: 12);
+        s.Blob(new(26, 24.5f, 26), DeepOrange, Vector3.Zero, finish: Finish.Gloss, detail: 12);
         // A sprig: a twig over the top with a leaf to either side.
         s.Tube([new(-4, 22, 0), new(0, 26, 0), new(5, 29, 0)], 1.5f, Brown, segments: 5);
-        s.Blob(new(12, 5, 1.8f), Leaf, new(15, 31, 0), new(0, 0, 15), detail: 6);
-        s.Blob(new(10, 4.5f, 1.8f), DarkGreen, new(-12, 28, 0), new(0, 0, -25), detail: 6);
+        s.Blob(new(16, 7, 2.5f), Leaf, new(17, 31, 0), new(0, 0, 15), detail: 6);
+        s.Blob(new(14, 6, 2.5f), DarkGreen, new(-14, 28, 0), new(0, 0, -25), detail: 6);
     }
 
     private static void Lemon(ModelSketch s)
@@ -114,7 +117,8 @@ internal static class FruitModels
 
     private static void Strawberry(ModelSketch s)
     {
-        Vector2[] berry = [new(0, -26), new(6, -22), new(14, -12), new(19, 0), new(20, 8), new(16, 15), new(8, 18), new(0, 18)];
+        // A domed shoulder and a small calyx: no flat top to stand on, where it would show only a round red disc.
+        Vector2[] berry = [new(0, -32), new(5, -27), new(11, -16), new(17, -2), new(19, 8), new(15, 16), new(8, 20), new(0, 22)];
         s.Lathe(berry, Red, Vector3.Zero, finish: Finish.Gloss, segments: 12);
         (float Y, float X)[] seeds = [(10, -9), (10, 7), (2, -12), (2, 1), (2, 13), (-7, -8), (-7, 6), (-16, -1)];
         foreach (var (y, x) in seeds)
@@ -123,19 +127,19 @@ internal static class FruitModels
             var z = -MathF.Sqrt(MathF.Max(0f, (r * r) - (x * x))) + 0.6f;
             s.Blob(new(1.2f, 1.8f, 0.8f), Yellow, new(x, y, z), detail: 4);
         }
-        s.Slab(Outlines.Star(6, 15f, 5f), 2f, Leaf, new(0, 18.5f, 0), new(90, 0, 0));
-        s.Cylinder(1.5f, 6f, Leaf, new(0, 22, 0), segments: 6);
+        s.Slab(Outlines.Star(6, 12f, 4f), 2f, Leaf, new(0, 21.5f, 0), new(90, 0, 0));
+        s.Cylinder(1.5f, 6f, Leaf, new(0, 25, 0), segments: 6);
         s.Turn(new(-15, 0, 0));
     }
 
     private static void Watermelon(ModelSketch s)
     {
-        s.Slab(HalfDisc(34f), 11f, DarkGreen, Vector3.Zero);
-        s.Slab(HalfDisc(31f), 11.6f, Cream, new(0, 0.3f, 0));
-        s.Slab(HalfDisc(29f), 12.2f, Red, new(0, 0.6f, 0), finish: Finish.Gloss);
+        s.Slab(HalfDisc(34f), 16f, DarkGreen, Vector3.Zero);
+        s.Slab(HalfDisc(31f), 16.6f, Cream, new(0, 0.3f, 0));
+        s.Slab(HalfDisc(29f), 17.2f, Red, new(0, 0.6f, 0), finish: Finish.Gloss);
         Vector3[] seeds = [new(-14, -8, -6.3f), new(0, -12, -6.3f), new(14, -8, -6.3f), new(-7, -18, -6.3f), new(7, -18, -6.3f)];
         foreach (var seed in seeds)
-            s.Blob(new(1.5f, 2.5f, 1), Charcoal, seed, detail: 4);
+            s.Blob(new(1.5f, 2.5f, 1), Charcoal, seed with { Z = -8.8f }, detail: 4);
     }
 
     private static Vector2[] HalfDisc(float radius)
@@ -171,12 +175,12 @@ internal static class FruitModels
 
     private static void Pineapple(ModelSketch s)
     {
-        s.Blob(new(17, 23, 17), Gold, new(0, -10, 0), detail: 10);
+        s.Blob(new(17, 23, 17), Caramel, new(0, -10, 0), detail: 10);
         for (var i = 0; i < 6; i++)
         {
             var y = -24f + (i * 5.5f);
             var r = 17f * MathF.Sqrt(MathF.Max(0f, 1f - (((y + 10f) / 23f) * ((y + 10f) / 23f))));
-            s.Tube([new(-r * 0.7f, y - 3, -r * 0.7f), new(0, y, -r), new(r * 0.7f, y - 3, -r * 0.7f)], 0.8f, Crust, segments: 4);
+            s.Tube([new(-r * 0.7f, y - 3, -r * 0.7f), new(0, y, -r), new(r * 0.7f, y - 3, -r * 0.7f)], 1.3f, Yellow, segments: 4);
         }
         for (var i = 0; i < 5; i++)
         {
@@ -200,8 +204,8 @@ internal static class FruitModels
 
     private static void Mango(ModelSketch s)
     {
-        s.Blob(new(26, 18, 16), Gold, Vector3.Zero, new(0, 0, -20), Finish.Gloss);
-        s.Blob(new(15, 13, 13), Tangerine, new(10, 7, -2), new(0, 0, -20), Finish.Gloss, detail: 8);
+        s.Blob(new(26, 18, 16), Yellow, Vector3.Zero, new(0, 0, -20), Finish.Gloss);
+        s.Blob(new(15, 13, 13), Red, new(10, 7, -2), new(0, 0, -20), Finish.Gloss, detail: 8);
         s.Tube([new(-16, 12, 0), new(-19, 17, 0)], 1.5f, Brown, segments: 4);
         LeafAt(s, new(-11, 19, 0), 15f);
     }
@@ -249,13 +253,13 @@ internal static class FruitModels
 
     private static void Pomegranate(ModelSketch s)
     {
-        s.Blob(new(25, 21, 25), Crimson, Vector3.Zero, finish: Finish.Gloss);
-        s.Cone(6f, 9f, 10f, Crimson, new(0, 24, 0), finish: Finish.Gloss, segments: 10);
+        s.Blob(new(25, 21, 25), Wine, Vector3.Zero, finish: Finish.Gloss);
+        s.Cone(8f, 12f, 13f, Wine, new(0, 25, 0), finish: Finish.Gloss, segments: 10);
         for (var i = 0; i < 6; i++)
         {
             var a = MathF.Tau * i / 6f;
             var (sin, cos) = MathF.SinCos(a);
-            s.Cone(3.2f, 0f, 10f, Red, new(8f * cos, 31, 8f * sin), new(-35 * sin, 0, 35 * cos), Finish.Gloss, segments: 5);
+            s.Cone(4.5f, 0f, 12f, Gold, new(11f * cos, 34, 11f * sin), new(-35 * sin, 0, 35 * cos), Finish.Gloss, segments: 5);
         }
         s.Turn(new(0, 0, -35));
     }
@@ -278,7 +282,7 @@ internal static class FruitModels
 
     private static void Persimmon(ModelSketch s)
     {
-        s.Blob(new(28, 16, 28), Tangerine, new(0, -4, 0), finish: Finish.Gloss, detail: 12);
+        s.Blob(new(28, 16, 28), PersimmonSkin, new(0, -4, 0), finish: Finish.Gloss, detail: 12);
         s.Slab(Outlines.Star(4, 16f, 6f), 2f, DarkGreen, new(0, 12, 0), new(90, 45, 0));
         s.Cylinder(2f, 5f, Brown, new(0, 15, 0), segments: 6);
         s.Turn(new(-22, 0, 0));

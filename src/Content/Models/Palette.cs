@@ -33,6 +33,12 @@ internal static class Palette
     public static readonly Color Brown = Color.FromHex("#8B5A2B");
     public static readonly Color Chocolate = Color.FromHex("#5E3418");
     public static readonly Color Wood = Color.FromHex("#B07A4A");
+    /// <summary>A deep baked brown: crusts and cones that must stand out from the light wooden floor.</summary>
+    public static readonly Color Toast = Color.FromHex("#7A3E12");
+    public static readonly Color Caramel = Color.FromHex("#9C5423");
+    public static readonly Color DeepOrange = Color.FromHex("#E8530C");
+    public static readonly Color Taro = Color.FromHex("#A77BE8");
+    public static readonly Color Teal = Color.FromHex("#1FB5A8");
     public static readonly Color Silver = Color.FromHex("#C9D1DC");
     public static readonly Color Charcoal = Color.FromHex("#2E2B36");
 }

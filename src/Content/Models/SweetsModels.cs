@@ -7,7 +7,9 @@ namespace TripleHeap.Content.Models;
 /// <summary>The sweets group: glossy pastels and candy reds.</summary>
 internal static class SweetsModels
 {
-    private static readonly Color Cone = Color.FromHex("#E9B36B");
+    private static readonly Color Cone = Color.FromHex("#9C5423");
+    private static readonly Color Pastry = Color.FromHex("#F2C400");
+    private static readonly Color Matcha = Color.FromHex("#4DB84D");
 
     public static readonly ModelGroup Group = new("sweets", 3,
     [
@@ -35,14 +37,15 @@ internal static class SweetsModels
 
     private static void Lollipop(ModelSketch s)
     {
-        s.Cylinder(22f, 8f, Magenta, new(0, 14, 0), new(90, 0, 0), Finish.Gloss, segments: 16);
+        // A lens, not a disc: with no flat rim it never rests on its edge, where it would show only a sliver.
+        s.Blob(new(22, 22, 9), Magenta, new(0, 14, 0), finish: Finish.Gloss, detail: 12);
         var spiral = new Vector3[18];
         for (var i = 0; i < spiral.Length; i++)
         {
             var t = i / (float)(spiral.Length - 1);
             var (sin, cos) = MathF.SinCos(t * MathF.Tau * 2.2f);
             var r = 3f + (16f * t);
-            spiral[i] = new Vector3(r * cos, 14 + (r * sin), -4.3f);
+            spiral[i] = new Vector3(r * cos, 14 + (r * sin), 1.2f - (9f * MathF.Sqrt(MathF.Max(0f, 1f - (r * r / (22f * 22f))))));
         }
         s.Tube(spiral, 2.2f, White, Finish.Gloss, segments: 4);
         s.Cylinder(2f, 36f, White, new(0, -24, 0), segments: 8);
@@ -52,11 +55,13 @@ internal static class SweetsModels
 
     private static void WrappedCandy(ModelSketch s)
     {
-        s.Blob(new(16, 12, 12), Magenta, Vector3.Zero, finish: Finish.Gloss);
-        s.Cylinder(4f, 4f, Pink, new(-16, 0, 0), new(0, 0, 90), segments: 8);
-        s.Cylinder(4f, 4f, Pink, new(16, 0, 0), new(0, 0, 90), segments: 8);
-        s.Cone(3f, 11f, 14f, Pink, new(-24, 0, 0), new(0, 0, 90), Finish.Gloss, segments: 8);
-        s.Cone(3f, 11f, 14f, Pink, new(24, 0, 0), new(0, 0, -90), Finish.Gloss, segments: 8);
+        s.Blob(new(17, 15, 15), Purple, Vector3.Zero, finish: Finish.Gloss);
+        s.Cylinder(4f, 4f, Lemon, new(-16, 0, 0), new(0, 0, 90), segments: 8);
+        s.Cylinder(4f, 4f, Lemon, new(16, 0, 0), new(0, 0, 90), segments: 8);
+        s.Cone(3f, 11f, 12f, Lemon, new(-23, 0, 0), new(0, 0, 90), Finish.Gloss, segments: 8);
+        s.Blob(new(3, 11, 11), Lemon, new(-29, 0, 0), detail: 6);
+        s.Cone(3f, 11f, 12f, Lemon, new(23, 0, 0), new(0, 0, -90), Finish.Gloss, segments: 8);
+        s.Blob(new(3, 11, 11), Lemon, new(29, 0, 0), detail: 6);
         s.Tube([new(-6, -8, -9), new(-2, 0, -11.5f), new(-6, 8, -9)], 1.3f, White, segments: 4);
         s.Tube([new(4, -8, -9.5f), new(8, 0, -11), new(4, 8, -9.5f)], 1.3f, White, segments: 4);
     }
@@ -79,10 +84,10 @@ internal static class SweetsModels
 
     private static void Macaron(ModelSketch s)
     {
-        s.Blob(new(22, 7, 22), Pink, new(0, 8, 0), detail: 11);
-        s.Blob(new(22, 7, 22), Pink, new(0, -8, 0), detail: 11);
-        s.Cylinder(20.5f, 2.5f, Blush, new(0, 3.5f, 0), segments: 12);
-        s.Cylinder(20.5f, 2.5f, Blush, new(0, -3.5f, 0), segments: 12);
+        s.Blob(new(22, 7, 22), Sky, new(0, 8, 0), detail: 11);
+        s.Blob(new(22, 7, 22), Sky, new(0, -8, 0), detail: 11);
+        s.Cylinder(20.5f, 2.5f, Blue, new(0, 3.5f, 0), segments: 12);
+        s.Cylinder(20.5f, 2.5f, Blue, new(0, -3.5f, 0), segments: 12);
         s.Cylinder(19f, 5f, Cream, Vector3.Zero, segments: 12);
         s.Turn(new(-25, 0, 0));
     }
@@ -90,9 +95,9 @@ internal static class SweetsModels
     private static void IceCream(ModelSketch s)
     {
         s.Cone(1.5f, 16f, 38f, Cone, new(0, -16, 0), segments: 12);
-        s.Tube([new(-7, -4, -12), new(0, -18, -6)], 0.8f, Crust, segments: 4);
-        s.Tube([new(7, -4, -12), new(0, -18, -6)], 0.8f, Crust, segments: 4);
-        s.Cylinder(16.5f, 3f, Crust, new(0, 3, 0), segments: 12);
+        s.Tube([new(-7, -4, -12), new(0, -18, -6)], 1.2f, Toast, segments: 4);
+        s.Tube([new(7, -4, -12), new(0, -18, -6)], 1.2f, Toast, segments: 4);
+        s.Cylinder(16.5f, 3f, Toast, new(0, 3, 0), segments: 12);
         s.Ball(15f, Pink, new(0, 14, 0), detail: 10);
         s.Ball(12f, Mint, new(0, 30, 0), detail: 10);
         s.Blob(new(4, 6, 3), Pink, new(-9, 5, -11), detail: 5);
@@ -101,13 +106,13 @@ internal static class SweetsModels
 
     private static void Chocolate(ModelSketch s)
     {
-        s.Box(new(42, 64, 7), 2f, Palette.Chocolate, Vector3.Zero, finish: Finish.Gloss);
+        s.Box(new(42, 64, 12), 5f, Palette.Chocolate, Vector3.Zero, finish: Finish.Gloss);
         for (var col = 0; col < 2; col++)
         {
             for (var row = 0; row < 2; row++)
-                s.Box(new(16, 14, 2), 0f, Brown, new(-9 + (col * 18), 24 - (row * 16), -3.8f), finish: Finish.Gloss);
+                s.Box(new(16, 14, 2), 0f, Brown, new(-9 + (col * 18), 24 - (row * 16), -6.3f), finish: Finish.Gloss);
         }
-        s.Box(new(44, 30, 9), 1.5f, Red, new(0, -18, 0), finish: Finish.Gloss);
+        s.Box(new(44, 30, 14), 5f, Red, new(0, -18, 0), finish: Finish.Gloss);
         s.Box(new(44.6f, 4, 9.6f), 0f, Gold, new(0, -5, 0), finish: Finish.Gloss);
         s.Slab(Outlines.Heart(12f, 16), 1f, Gold, new(0, -19, -4.8f), finish: Finish.Gloss);
     }
@@ -124,7 +129,7 @@ internal static class SweetsModels
         }
         path.Add(new Vector3(-14, 6, 0));
         for (var i = 0; i + 1 < path.Count; i++)
-            s.Tube([path[i], path[i + 1]], 4f, i % 2 == 0 ? Red : White, Finish.Gloss, segments: 8);
+            s.Tube([path[i], path[i + 1]], 6f, i % 2 == 0 ? Red : White, Finish.Gloss, segments: 8);
     }
 
     private static void Marshmallow(ModelSketch s)
@@ -137,11 +142,11 @@ internal static class SweetsModels
 
     private static void Pudding(ModelSketch s)
     {
-        s.Cylinder(30f, 3f, White, new(0, -20, 0), finish: Finish.Gloss, segments: 16);
-        s.Lathe([new(0, -18.5f), new(20, -18.5f), new(15, 8), new(0, 8)], Vanilla, Vector3.Zero, finish: Finish.Gloss, segments: 12);
-        s.Cylinder(15.3f, 4f, Brown, new(0, 9, 0), finish: Finish.Gloss, segments: 12);
-        s.Blob(new(3, 6, 3), Brown, new(-9, 3, -13), new(0, 0, -10), Finish.Gloss, detail: 5);
-        s.Blob(new(3, 5, 3), Brown, new(7, 4, -14), new(0, 0, 10), Finish.Gloss, detail: 5);
+        s.Cylinder(23f, 3f, White, new(0, -20, 0), finish: Finish.Gloss, segments: 16);
+        s.Lathe([new(0, -18.5f), new(20, -18.5f), new(15, 8), new(0, 8)], Matcha, Vector3.Zero, finish: Finish.Gloss, segments: 12);
+        s.Cylinder(15.3f, 4f, Toast, new(0, 9, 0), finish: Finish.Gloss, segments: 12);
+        s.Blob(new(3, 6, 3), Toast, new(-9, 3, -13), new(0, 0, -10), Finish.Gloss, detail: 5);
+        s.Blob(new(3, 5, 3), Toast, new(7, 4, -14), new(0, 0, 10), Finish.Gloss, detail: 5);
         s.Ball(6f, White, new(0, 15, 0), detail: 8);
         s.Ball(3f, Red, new(0, 22, 0), detail: 6);
     }
@@ -187,28 +192,33 @@ internal static class SweetsModels
 
     private static void CandiedHaws(ModelSketch s)
     {
-        s.Cylinder(1.5f, 76f, Wood, new(0, -4, 0), segments: 6);
-        for (var i = 0; i < 5; i++)
-            s.Ball(8.5f, Crimson, new(0, 26 - (i * 15.5f), 0), detail: 8);
+        s.Cylinder(2.2f, 70f, Toast, new(0, -4, 0), segments: 6);
+        for (var i = 0; i < 4; i++)
+        {
+            s.Ball(11.6f, Crimson, new(0, 22 - (i * 19.5f), 0), detail: 8);
+            s.Blob(new(5, 3, 2), White, new(-4, 26 - (i * 19.5f), -9), detail: 5);
+        }
         s.Turn(new(0, 0, 15));
     }
 
     private static void Mooncake(ModelSketch s)
     {
         var flower = OutlineTools.Polar(60, a => 23f + (2.6f * MathF.Sqrt(MathF.Abs(MathF.Cos(6f * a)))));
-        s.Slab(flower, 16f, Crust, Vector3.Zero);
-        s.Cylinder(15f, 2f, Tan, new(0, 0, -8.2f), new(90, 0, 0), segments: 16);
-        s.Ring(12.5f, 1.2f, Crust, new(0, 0, -9.2f), new(90, 0, 0), majorSegments: 14, minorSegments: 4);
-        s.Slab(Outlines.Star(6, 6f, 3f), 1.5f, Crust, new(0, 0, -9.6f));
+        s.Slab(flower, 16f, Pink, Vector3.Zero);
+        s.Cylinder(15f, 2f, White, new(0, 0, -8.2f), new(90, 0, 0), segments: 16);
+        s.Cylinder(15f, 2f, White, new(0, 0, 8.2f), new(90, 0, 0), segments: 10);
+        s.Ring(12.5f, 1.2f, Magenta, new(0, 0, -9.2f), new(90, 0, 0), majorSegments: 14, minorSegments: 4);
+        s.Slab(Outlines.Star(6, 6f, 3f), 1.5f, Magenta, new(0, 0, -9.6f));
         s.Turn(new(-50, 0, 0));
     }
 
     private static void EggTart(ModelSketch s)
     {
         var rim = OutlineTools.Polar(36, a => 25f + (1.5f * MathF.Cos(18f * a)));
-        s.Slab(rim, 3f, Tan, new(0, 5, 0), new(90, 0, 0));
-        s.Lathe([new(0, -8), new(16, -8), new(22, 4), new(0, 4)], Tan, Vector3.Zero, segments: 14);
-        s.Cylinder(20.5f, 2.5f, Yellow, new(0, 6, 0), finish: Finish.Gloss, segments: 14);
+        s.Slab(rim, 3f, Toast, new(0, 5, 0), new(90, 0, 0));
+        s.Lathe([new(0, -8), new(16, -8), new(22, 4), new(0, 4)], Pastry, Vector3.Zero, segments: 14);
+        // A domed custard: the tart rolls off it onto its base, so it lies with the yellow up.
+        s.Blob(new(22, 7, 22), Yellow, new(0, 5, 0), finish: Finish.Gloss, detail: 10);
         s.Blob(new(5, 1, 3.5f), Brown, new(-6, 7.4f, -4), new(0, 30, 0), detail: 5);
         s.Blob(new(4, 1, 3), Brown, new(7, 7.4f, 3), new(0, -20, 0), detail: 5);
         s.Blob(new(3.5f, 1, 2.5f), Brown, new(2, 7.4f, -11), detail: 5);
@@ -237,25 +247,25 @@ internal static class SweetsModels
     {
         var bar = OutlineTools.Resampled(Outlines.RoundedRectangle(34, 50, 10, 4), 56);
         var bitten = OutlineTools.Bitten(bar, (new(16, 23), 8.5f), (new(6, 28), 6.5f));
-        s.Slab(bitten, 12f, Palette.Chocolate, new(0, 8, 0), finish: Finish.Gloss);
-        s.Tube([new(-13, 14, -6.5f), new(-4, 8, -6.5f), new(4, 14, -6.5f), new(12, 8, -6.5f)], 1.2f, Brown, Finish.Gloss, segments: 4);
-        s.Box(new(8, 26, 3), 1.2f, Wood, new(0, -27, 0));
+        s.Slab(bitten, 22f, Palette.Chocolate, new(0, 8, 0), finish: Finish.Gloss);
+        s.Tube([new(-13, 14, -11.5f), new(-4, 8, -11.5f), new(4, 14, -11.5f), new(12, 8, -11.5f)], 1.6f, Pink, Finish.Gloss, segments: 4);
+        s.Box(new(9, 26, 6), 1.2f, Cream, new(0, -27, 0));
     }
 
     private static void Cookie(ModelSketch s)
     {
         var round = OutlineTools.Resampled(Outlines.Ellipse(26f, 26f, 24), 40);
-        s.Slab(OutlineTools.Bitten(round, (new(21, 18), 14f)), 8f, Tan, Vector3.Zero);
-        Vector3[] chips = [new(-10, 8, -4), new(4, 12, -4), new(-14, -6, -4), new(0, -2, -4), new(12, -8, -4), new(-3, -16, -4)];
+        s.Slab(OutlineTools.Bitten(round, (new(21, 18), 14f)), 11f, Toast, Vector3.Zero);
+        Vector3[] chips = [new(-10, 8, -5), new(4, 12, -5), new(-14, -6, -5), new(0, -2, -5), new(12, -8, -5), new(-3, -16, -5), new(-10, 8, 5), new(4, -10, 5), new(12, 2, 5)];
         foreach (var chip in chips)
-            s.Blob(new(3, 3, 2), Palette.Chocolate, chip, detail: 5);
+            s.Blob(new(3.5f, 3.5f, 2), Cream, chip, detail: 5);
     }
 
     private static void Popsicle(ModelSketch s)
     {
-        s.Lathe([new(0, -24), new(11, -24), new(12, -8)], Orange, Vector3.Zero, finish: Finish.Gloss, segments: 12);
+        s.Lathe([new(0, -24), new(11, -24), new(12, -8)], Teal, Vector3.Zero, finish: Finish.Gloss, segments: 12);
         s.Lathe([new(0, -8), new(12, -8), new(13, 8), new(0, 8)], Yellow, Vector3.Zero, finish: Finish.Gloss, segments: 12);
         s.Lathe([new(0, 8), new(13, 8), new(12.5f, 16), new(9, 23), new(4, 26), new(0, 27)], Red, Vector3.Zero, finish: Finish.Gloss, segments: 12);
-        s.Box(new(7, 22, 2.5f), 1f, Wood, new(0, -34, 0));
+        s.Box(new(8, 22, 4f), 1f, Cream, new(0, -34, 0));
     }
 }

@@ -86,7 +86,7 @@ internal static class ToyModels
         (Vector3 Normal, Vector3 U, Vector3 V, Color Colour)[] faces =
         [
             (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, Red),
-            (Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, Orange),
+            (Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, Purple),
             (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, White),
             (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, Yellow),
             (Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, Blue),
@@ -125,11 +125,11 @@ internal static class ToyModels
             var (sin, cos) = MathF.SinCos(MathF.PI * i / (sphere.Length - 1));
             sphere[i] = new Vector2(28 * sin, -28 * cos);
         }
-        Color[] panels = [Red, White, Blue, Yellow, White, Green];
-        for (var i = 0; i < panels.Length; i++)
-            s.LatheSector(sphere, i * 60f, 60f, panels[i], Vector3.Zero, finish: Finish.Gloss, segments: 3);
-        s.Cylinder(6f, 2f, White, new(0, 27.6f, 0), segments: 10);
-        s.Cylinder(6f, 2f, White, new(0, -27.6f, 0), segments: 10);
+        // Teal and white panels in turn with yellow poles: every side it can rest on shows the same ball.
+        for (var i = 0; i < 6; i++)
+            s.LatheSector(sphere, i * 60f, 60f, i % 2 == 0 ? Teal : White, Vector3.Zero, finish: Finish.Gloss, segments: 3);
+        s.Cylinder(9f, 3f, Yellow, new(0, 27f, 0), segments: 10);
+        s.Cylinder(9f, 3f, Yellow, new(0, -27f, 0), segments: 10);
         s.Turn(new(0, 20, 55));
     }
 
@@ -140,15 +140,15 @@ internal static class ToyModels
         s.Lathe(half, Magenta, new(-2.5f, 0, 0), new(0, 0, 90), Finish.Gloss, segments: 14);
         s.Cylinder(6f, 5f, White, Vector3.Zero, new(0, 0, 90), segments: 10);
         s.Cylinder(8f, 1f, Yellow, new(-12.6f, 0, 0), new(0, 0, 90), segments: 10);
-        s.Tube([new(0, 6, 0), new(0, 28, 0), new(0, 40, 0)], 0.8f, White, segments: 4);
-        s.Ring(4f, 0.9f, White, new(0, 44, 0), new(90, 0, 0), majorSegments: 8, minorSegments: 4);
+        s.Tube([new(0, 6, 0), new(0, 16, 0), new(0, 24, 0)], 1.2f, White, segments: 4);
+        s.Ring(4f, 1.2f, White, new(0, 28, 0), new(90, 0, 0), majorSegments: 8, minorSegments: 4);
         s.Turn(new(0, 30, 0));
     }
 
     private static void Plane(ModelSketch s)
     {
-        s.Capsule(7f, 60f, White, Vector3.Zero, finish: Finish.Gloss);
-        s.Box(new(64, 16, 4), 2f, Red, new(0, 4, 0), finish: Finish.Gloss);
+        s.Capsule(8.5f, 60f, White, Vector3.Zero, finish: Finish.Gloss);
+        s.Box(new(64, 18, 4), 2f, Red, new(0, 4, 0), finish: Finish.Gloss);
         s.Box(new(26, 8, 3), 1f, Red, new(0, -24, 0), finish: Finish.Gloss);
         s.Box(new(2.5f, 10, 10), 1f, Blue, new(0, -25, -6), finish: Finish.Gloss);
         s.Blob(new(5, 8, 4), Sky, new(0, 10, -5.5f), finish: Finish.Gloss, detail: 7);
@@ -173,14 +173,14 @@ internal static class ToyModels
 
     private static void Dinosaur(ModelSketch s)
     {
-        s.Blob(new(20, 14, 12), Green, new(0, -4, 0));
+        s.Blob(new(21, 15, 17), Green, new(0, -4, 0));
         s.Tube([new(-12, 2, 0), new(-18, 12, 0), new(-20, 22, 0)], [7f, 6f, 5.5f], Green);
         s.Blob(new(9, 6, 6), Green, new(-24, 26, 0), new(0, 0, 10), detail: 8);
         s.Tube([new(16, -4, 0), new(26, -8, 0), new(34, -6, 0), new(40, 0, 0)], [9f, 6f, 3.5f, 1.2f], Green);
         foreach (var x in new[] { -9f, 9f })
         {
             foreach (var z in new[] { -6f, 6f })
-                s.Cylinder(4.5f, 12f, Leaf, new(x, -18, z), segments: 6);
+                s.Cylinder(6f, 12f, Leaf, new(x, -18, z * 1.4f), segments: 6);
         }
         (Vector3 At, float Degrees)[] spikes = [(new(-9, 10, 0), 15), (new(0, 10.5f, 0), 0), (new(9, 9, 0), -20), (new(17, 4, 0), -45)];
         foreach (var (at, degrees) in spikes)
@@ -216,19 +216,21 @@ internal static class ToyModels
 
     private static void Pinwheel(ModelSketch s)
     {
-        Vector2[] blade = [new(0, 0), new(24, 2), new(20, 18)];
+        Vector2[] blade = [new(0, 0), new(30, 2), new(25, 23)];
         Color[] colours = [Red, Yellow, Blue, Green];
         for (var i = 0; i < 4; i++)
-            s.Slab(blade, 2f, colours[i], new(0, 14, -2), new(0, 0, i * 90f), Finish.Gloss);
+            s.Slab(blade, 3f, colours[i], new(0, 14, -2), new(0, 0, i * 90f), Finish.Gloss);
         s.Ball(3f, Gold, new(0, 14, -4), detail: 6);
-        s.Cylinder(1.8f, 46f, Wood, new(0, -12, 1), segments: 6);
+        s.Cylinder(2.6f, 34f, Red, new(0, -6, 1.5f), segments: 6);
     }
 
     private static void Drum(ModelSketch s)
     {
         s.Cylinder(24f, 28f, Red, Vector3.Zero, finish: Finish.Gloss, segments: 16);
-        s.Cylinder(25f, 4f, Gold, new(0, 13, 0), finish: Finish.Gloss, segments: 16);
-        s.Cylinder(25f, 4f, Gold, new(0, -13, 0), finish: Finish.Gloss, segments: 16);
+        s.Cylinder(25f, 4f, Blue, new(0, 13, 0), finish: Finish.Gloss, segments: 14);
+        s.Cylinder(25f, 4f, Blue, new(0, -13, 0), finish: Finish.Gloss, segments: 14);
+        s.Cylinder(21f, 5.4f, White, new(0, 13, 0), segments: 10);
+        s.Cylinder(21f, 5.4f, White, new(0, -13, 0), segments: 10);
         var cord = new Vector3[17];
         for (var i = 0; i < cord.Length; i++)
         {
@@ -236,8 +238,8 @@ internal static class ToyModels
             cord[i] = new Vector3(24.6f * sin, i % 2 == 0 ? 10f : -10f, 24.6f * cos);
         }
         s.Tube(cord, 0.9f, White, segments: 4);
-        s.Cylinder(1.6f, 40f, Wood, new(-8, 26, 0), new(0, 0, 28), segments: 6);
-        s.Cylinder(1.6f, 40f, Wood, new(8, 26, 0), new(0, 0, -28), segments: 6);
+        s.Cylinder(2f, 40f, Toast, new(-8, 26, 0), new(0, 0, 28), segments: 6);
+        s.Cylinder(2f, 40f, Toast, new(8, 26, 0), new(0, 0, -28), segments: 6);
         s.Ball(3f, White, new(-17.4f, 43.6f, 0), detail: 5);
         s.Ball(3f, White, new(17.4f, 43.6f, 0), detail: 5);
         s.Turn(new(-20, 0, 0));
@@ -245,28 +247,30 @@ internal static class ToyModels
 
     private static void Trumpet(ModelSketch s)
     {
-        s.Tube([new(-30, 0, 0), new(10, 0, 0)], 2.5f, Gold, Finish.Gloss, segments: 8);
-        s.Tube([new(-20, 0, 0), new(-25, -6, 0), new(-19, -12, 0), new(5, -12, 0), new(10, -6, 0), new(6, 0, 0)], 2.2f, Gold, Finish.Gloss, segments: 8);
-        s.Lathe([new(0, 0), new(2.5f, 0), new(3.2f, 8), new(5, 14), new(9, 18), new(15, 21), new(16, 22), new(0, 22)], Gold, new(8, 0, 0), new(0, 0, -90), Finish.Gloss, segments: 12);
-        foreach (var x in new[] { -10f, -4f, 2f })
+        s.Tube([new(-30, 0, 0), new(10, 0, 0)], 5.5f, Purple, Finish.Gloss, segments: 6);
+        s.Tube([new(-20, 0, 0), new(-25, -8, 0), new(-19, -15, 0), new(5, -15, 0), new(10, -8, 0), new(6, 0, 0)], 5f, Purple, Finish.Gloss, segments: 6);
+        s.Lathe([new(0, 0), new(5.5f, 0), new(6.2f, 8), new(8, 14), new(13, 18), new(21, 21), new(22, 22), new(0, 22)], Lemon, new(8, 0, 0), new(0, 0, -90), Finish.Gloss, segments: 10);
+        s.Ring(21.5f, 1.8f, Red, new(30, 0, 0), new(0, 0, 90), majorSegments: 12, minorSegments: 4);
+        foreach (var x in new[] { -10f, -3f, 4f })
         {
-            s.Cylinder(3f, 10f, Gold, new(x, 6, 0), finish: Finish.Gloss, segments: 8);
-            s.Cylinder(3.8f, 2f, Silver, new(x, 12, 0), finish: Finish.Gloss, segments: 8);
+            s.Cylinder(3.5f, 12f, Purple, new(x, 8, 0), finish: Finish.Gloss, segments: 6);
+            s.Cylinder(4.5f, 2.5f, White, new(x, 15, 0), finish: Finish.Gloss, segments: 6);
         }
-        s.Cone(1.5f, 3.5f, 5f, Silver, new(-32, 0, 0), new(0, 0, -90), Finish.Gloss, segments: 8);
+        s.Cone(2.5f, 5f, 6f, White, new(-33, 0, 0), new(0, 0, -90), Finish.Gloss, segments: 8);
     }
 
     private static void PaperBoat(ModelSketch s)
     {
         s.Slab([new(-34, 8), new(-20, -10), new(20, -10), new(34, 8)], 22f, Sky, Vector3.Zero);
         s.Slab([new(-18, 8), new(18, 8), new(0, 34)], 6f, Blue, Vector3.Zero);
-        s.Slab([new(-30, 8), new(30, 8), new(24, 0), new(-24, 0)], 22.6f, White, Vector3.Zero);
+        s.Slab([new(-30, 8), new(30, 8), new(24, 0), new(-24, 0)], 22.6f, Yellow, Vector3.Zero);
     }
 
     private static void Bell(ModelSketch s)
     {
-        s.Lathe([new(0, -18), new(22, -18), new(22, -15), new(18, -10), new(14, 0), new(12, 10), new(9, 16), new(0, 18)], Gold, Vector3.Zero, finish: Finish.Gloss, segments: 14);
-        s.Ball(5f, Gold, new(0, -20, 0), detail: 7);
+        s.Lathe([new(0, -18), new(22, -18), new(22, -15), new(18, -10), new(14, 0), new(12, 10), new(9, 16), new(0, 18)], Yellow, Vector3.Zero, finish: Finish.Gloss, segments: 14);
+        s.Cylinder(22.6f, 4f, Red, new(0, -15.5f, 0), finish: Finish.Gloss, segments: 10);
+        s.Ball(5f, Toast, new(0, -20, 0), detail: 7);
         s.Ring(5f, 1.8f, Red, new(0, 23, 0), new(90, 0, 0), majorSegments: 10, minorSegments: 4);
         s.Blob(new(7, 4, 3), Red, new(-7, 19, -2), new(0, 0, 20), Finish.Gloss, detail: 6);
         s.Blob(new(7, 4, 3), Red, new(7, 19, -2), new(0, 0, -20), Finish.Gloss, detail: 6);
@@ -276,24 +280,27 @@ internal static class ToyModels
 
     private static void Hourglass(ModelSketch s)
     {
-        s.Cylinder(22f, 5f, Wood, new(0, 28, 0), segments: 12);
-        s.Cylinder(22f, 5f, Wood, new(0, -28, 0), segments: 12);
+        // The caps are what an upright hourglass shows the camera: a strong navy with a yellow disc, never the floor's wood.
+        s.Cylinder(22f, 5f, Navy, new(0, 28, 0), finish: Finish.Gloss, segments: 12);
+        s.Cylinder(22f, 5f, Navy, new(0, -28, 0), finish: Finish.Gloss, segments: 12);
+        s.Cylinder(11f, 7f, Yellow, new(0, 28, 0), segments: 12);
+        s.Cylinder(11f, 7f, Yellow, new(0, -28, 0), segments: 12);
         s.Lathe([new(0, 0), new(3.5f, 0), new(14, 10), new(17, 20), new(16, 25.5f), new(0, 25.5f)], Sky, Vector3.Zero, finish: Finish.Gloss, segments: 12);
-        s.Lathe([new(0, -25.5f), new(16, -25.5f), new(17, -20), new(14, -10), new(3.5f, 0), new(0, 0)], Gold, Vector3.Zero, segments: 12);
+        s.Lathe([new(0, -25.5f), new(16, -25.5f), new(17, -20), new(14, -10), new(3.5f, 0), new(0, 0)], Magenta, Vector3.Zero, segments: 12);
         for (var i = 0; i < 3; i++)
         {
             var (sin, cos) = MathF.SinCos(MathF.Tau * i / 3f);
-            s.Cylinder(1.8f, 51f, Wood, new(19.5f * sin, 0, 19.5f * cos), segments: 6);
+            s.Cylinder(2.4f, 51f, Navy, new(19.5f * sin, 0, 19.5f * cos), segments: 6);
         }
     }
 
     private static void BambooCopter(ModelSketch s)
     {
-        s.Cylinder(2.2f, 48f, Lime, new(0, -12, 0), segments: 8);
-        s.Cylinder(2.7f, 1.5f, Leaf, new(0, -20, 0), segments: 8);
-        s.Cylinder(2.7f, 1.5f, Leaf, new(0, -4, 0), segments: 8);
-        s.Box(new(32, 2.5f, 9), 1f, Tan, new(-17, 14, 0), new(15, 0, 0));
-        s.Box(new(32, 2.5f, 9), 1f, Tan, new(17, 14, 0), new(-15, 0, 0));
-        s.Cylinder(4f, 6f, Leaf, new(0, 13, 0), segments: 10);
+        s.Cylinder(5f, 40f, Lime, new(0, -8, 0), segments: 8);
+        s.Cylinder(4f, 1.5f, DarkGreen, new(0, -20, 0), segments: 8);
+        s.Cylinder(4f, 1.5f, DarkGreen, new(0, -4, 0), segments: 8);
+        s.Box(new(34, 3f, 18), 1f, Leaf, new(-18, 14, 0), new(30, 0, 0));
+        s.Box(new(34, 3f, 18), 1f, Leaf, new(18, 14, 0), new(-30, 0, 0));
+        s.Cylinder(5f, 6f, Yellow, new(0, 13, 0), segments: 10);
     }
 }

@@ -78,7 +78,8 @@ public static class GameScene
         layer.AddComponent<CanvasLayer>().BehindWorld = behindWorld;
     }
 
-    private static void BuildCamera(Transform model)
+    /// <summary>The round's camera over "ModelRoot": the view that the heap must read in.</summary>
+    public static TripleHeap.Engine.Camera BuildCamera(Transform model)
     {
         var go = new GameObject("Camera");
         go.Transform.Position = model.TransformPoint(new Vector3(0f, 0f, -L.CameraDistance));
@@ -92,9 +93,11 @@ public static class GameScene
         camera.BackgroundColor = Color.FromHex("#FFF4E0");
         var music = go.AddComponent<AudioSource>();
         music.Loop = true;
+        return camera;
     }
 
-    private static void BuildBox(Transform model)
+    /// <summary>The box the heap lies in: floor, walls, the blocker and the two shelves.</summary>
+    public static Transform BuildBox(Transform model)
     {
         var box = SceneParts.Node(model, "Box", new Vector3(0f, L.BoxCentreY, 0f)).Transform;
         var outer = L.BoxInner + (2f * L.WallThickness);
@@ -113,6 +116,7 @@ public static class GameScene
         SceneParts.Node(box, "PlaneTop", new Vector3(0f, 0f, -5000f));
         BuildShelf(box, "PlaneMiddle", L.PlaneMiddleTop);
         BuildShelf(box, "PlaneMiddle0", L.PlaneMiddle0Top);
+        return box;
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace TripleHeap.Server.Api;
 
 /// <summary>The round reports ("/game/start", "/game/end"), today's counts and the province ranking.</summary>
 public sealed class GameEndpoints(
-    IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, RoundStartLimiter roundStarts, StoredBytesBudget storedBytes)
+    IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, RoundStartLimiter roundStarts, StoredBytesBudget storedBytes,
+    ProvinceListCache provinces)
 {
     private const int MaxLevel = 10_000;
 
@@ -72,7 +73,7 @@ public sealed class GameEndpoints(
     {
         var request = await RequestBody.ReadAsync(context, WireJson.Server.GetRankReq, limits.MaxBodyBytes);
         await gate.AuthenticateAsync(request, context.RequestAborted);
-        var totals = await store.GetProvinceTotalsAsync(context.RequestAborted);
-        await Envelope.WriteDataAsync(context, new ProvinceListAnswer(ProvinceRanking.Ranked(totals)), WireJson.Server.ProvinceListAnswer);
+        var lists = await provinces.GetAsync(context.RequestAborted);
+        await Envelope.WriteDataAsync(context, new ProvinceListAnswer(lists.Ranked), WireJson.Server.ProvinceListAnswer);
     }
 }

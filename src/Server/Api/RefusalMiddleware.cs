@@ -8,7 +8,7 @@ namespace TripleHeap.Server.Api;
 /// Turns every refusal into one JSON error answer and one log line. Unexpected faults are answered the same way, so a
 /// client never sees an empty or HTML error page.
 /// </summary>
-public sealed class RefusalMiddleware(RequestDelegate next, ILogger<RefusalMiddleware> logger)
+public sealed class RefusalMiddleware(RequestDelegate next, ILogger<RefusalMiddleware> logger, ServerMetrics metrics)
 {
     private readonly StorageFailureAnswer storageFailure = new(TimeProvider.System);
 
@@ -33,12 +33,12 @@ public sealed class RefusalMiddleware(RequestDelegate next, ILogger<RefusalMiddl
         }
         catch (StorageUnavailableException e) when (!context.Response.HasStarted)
         {
-            ServerMetrics.StorageFailed();
+            metrics.StorageFailed();
             await storageFailure.WriteAsync(context, e, logger);
         }
         catch (DbException e) when (!context.Response.HasStarted)
         {
-            ServerMetrics.StorageFailed();
+            metrics.StorageFailed();
             logger.StorageFailed(e, context.Request.Method, context.Request.Path);
             await Envelope.WriteErrorAsync(context, StatusCodes.Status503ServiceUnavailable, "storage_unavailable", "the server cannot reach its storage; try again later");
         }

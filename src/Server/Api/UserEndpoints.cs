@@ -8,7 +8,7 @@ namespace TripleHeap.Server.Api;
 /// <summary>"/user/login", "/user/info", "/user/update".</summary>
 public sealed class UserEndpoints(
     IGameStore store, SessionGate gate, TimeProvider clock, ServerLimits limits, OpenIdSigner openIds, NewUserLimiter newUsers, AvatarAddresses avatars,
-    NicknameSource nicknames, ServedApps apps, StoredBytesBudget storedBytes)
+    NicknameSource nicknames, ServedApps apps, StoredBytesBudget storedBytes, ProvinceListCache provinces)
 {
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -63,6 +63,7 @@ public sealed class UserEndpoints(
             throw ApiRefusal.BadRequest("bad_field", $"field 'avatar' is longer than {WireLimits.Avatar} characters");
 
         var updated = await store.UpdateUserAsync(user.Uid, pid, nickname, context.RequestAborted);
+        provinces.Invalidate();
         var answer = new UpdatedUserAnswer(avatars.User(updated, request.sessionId!));
         await Envelope.WriteDataAsync(context, answer, WireJson.Server.UpdatedUserAnswer);
     }

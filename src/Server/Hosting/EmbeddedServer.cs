@@ -16,7 +16,7 @@ public static class EmbeddedServer
         try
         {
             app = ServerApp.Build(options, store);
-            await store.StartAsync(app.Services.GetRequiredService<ILogger<GuardedGameStore>>(), ct);
+            await store.StartAsync(app.Services.GetRequiredService<ILogger<GuardedGameStore>>(), app.Services.GetRequiredService<ServerMetrics>(), ct);
             await OpenIdKeys.CheckFileAsync(options, store, app.Logger, ct);
             await app.StartAsync(ct);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

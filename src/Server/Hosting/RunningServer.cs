@@ -1,3 +1,4 @@
+using System.Diagnostics.Metrics;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Api;
 using TripleHeap.Server.Storage;
@@ -28,6 +29,9 @@ public sealed class RunningServer : IAsyncDisposable
     public string OpenIdUrl => RootUrl + Routes.CodeToSession;
 
     public string StorageDescription => store.Description;
+
+    /// <summary>The factory of this server's meters, its own and ASP.NET Core's, for a host that reads them in process.</summary>
+    public IMeterFactory Meters => app.Services.GetRequiredService<IMeterFactory>();
 
     /// <summary>Whether the storage answers within its time limit now (see <see cref="IGameStore.ProbeAsync"/>).</summary>
     public Task<StorageStatus> ProbeStorageAsync(CancellationToken ct = default) => store.ProbeAsync(ct);

@@ -32,12 +32,15 @@ internal static class ServerApp
         if (!options.StopOnConsoleSignals)
             builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton<ServerMetrics>();
         builder.Services.AddSingleton(options.Clock);
         builder.Services.AddSingleton(options.Limits);
         builder.Services.AddSingleton(new NicknameSource(options.NicknameSeed));
         builder.Services.AddSingleton(options.RateLimits);
         builder.Services.AddSingleton(new AvatarAddresses(options.PublicBaseUrl));
         builder.Services.AddSingleton(new OpenIdSigner(OpenIdKeys.For(options, store)));
+        // Its age is real time: a hand-moved server clock must not keep a copy for ever.
+        builder.Services.AddSingleton(new ProvinceListCache(store.GetProvinceTotalsAsync, TimeProvider.System));
         builder.Services.AddSingleton<NewUserLimiter>();
         builder.Services.AddSingleton<RoundStartLimiter>();
         builder.Services.AddSingleton<StoredBytesBudget>();

@@ -11,17 +11,17 @@ public static class StoreFactory
         if (string.IsNullOrWhiteSpace(options.PostgresConnectionString))
         {
             var folder = options.DataFolder;
-            return new GuardedGameStore(SqliteDatabase.Describe(folder), async (log, ct) =>
-                await MigratedAsync(await SqliteDatabase.OpenAsync(folder, log, options.Clock, options.StorageTimeLimit, options.WalCheckpoints, ct), ct), settings);
+            return new GuardedGameStore(SqliteDatabase.Describe(folder), async (log, metrics, ct) =>
+                await MigratedAsync(await SqliteDatabase.OpenAsync(folder, log, options.Clock, options.StorageTimeLimit, options.WalCheckpoints, ct), metrics, ct), settings);
         }
         var connectionString = options.PostgresConnectionString;
-        return new GuardedGameStore(PostgresDatabase.Describe(connectionString), (_, ct) =>
-            MigratedAsync(new PostgresDatabase(connectionString, options.StorageTimeLimit), ct), settings);
+        return new GuardedGameStore(PostgresDatabase.Describe(connectionString), (_, metrics, ct) =>
+            MigratedAsync(new PostgresDatabase(connectionString, options.StorageTimeLimit), metrics, ct), settings);
     }
 
-    private static async Task<IGameStore> MigratedAsync(SqlDatabase db, CancellationToken ct)
+    private static async Task<IGameStore> MigratedAsync(SqlDatabase db, ServerMetrics metrics, CancellationToken ct)
     {
-        var store = new SqlGameStore(db);
+        var store = new SqlGameStore(db, metrics);
         try
         {
             await store.MigrateAsync(ct);

@@ -18,18 +18,19 @@ public sealed class GuardedGameStore : IGameStore
     /// <summary>How long the last failed write keeps the store unready while no later write succeeds.</summary>
     public static readonly TimeSpan WriteFailureMemory = TimeSpan.FromSeconds(10);
 
-    private readonly Func<ILogger, CancellationToken, Task<IGameStore>> open;
+    private readonly Func<ILogger, ServerMetrics, CancellationToken, Task<IGameStore>> open;
     private readonly StorageGuardSettings settings;
     private readonly CancellationTokenSource stopping = new();
     private readonly FailureTraces upkeepTraces;
     private ILogger logger = NullLogger.Instance;
+    private ServerMetrics? metrics;
     private volatile IGameStore? store;
     private volatile string? lost;
     private volatile string notOpenYet = "the storage is being opened";
     private volatile WriteFailure? lastWriteFailure;
     private Task upkeep = Task.CompletedTask;
 
-    public GuardedGameStore(string description, Func<ILogger, CancellationToken, Task<IGameStore>> open, StorageGuardSettings settings)
+    public GuardedGameStore(string description, Func<ILogger, ServerMetrics, CancellationToken, Task<IGameStore>> open, StorageGuardSettings settings)
     {
         Description = description;
         this.open = open;
@@ -40,9 +41,10 @@ public sealed class GuardedGameStore : IGameStore
     public string Description { get; }
 
     /// <summary>Makes the first attempt to open the store, then leaves retries and upkeep to the background.</summary>
-    public async Task StartAsync(ILogger log, CancellationToken ct)
+    public async Task StartAsync(ILogger log, ServerMetrics serverMetrics, CancellationToken ct)
     {
         logger = log;
+        metrics = serverMetrics;
         await TryOpenAsync(afterFailure: false, ct);
         upkeep = Task.Run(() => RunUpkeepAsync(stopping.Token), CancellationToken.None);
     }
@@ -197,7 +199,7 @@ public sealed class GuardedGameStore : IGameStore
     {
         try
         {
-            store = await open(logger, ct);
+            store = await open(logger, metrics!, ct);
             if (afterFailure)
                 logger.StorageAvailableAgain(Description);
             return true;

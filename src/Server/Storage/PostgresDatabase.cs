@@ -15,18 +15,43 @@ public sealed class PostgresDatabase : SqlDatabase
     /// answered 503 at its time limit does not hold a connection for long either.</param>
     public PostgresDatabase(string connectionString, TimeSpan commandTimeout)
     {
-        var builder = new NpgsqlConnectionStringBuilder(connectionString);
         Description = Describe(connectionString);
+        // Npgsql's metrics name the pool after its connection string unless it has a name; an export must never show one.
+        dataSource = new NpgsqlDataSourceBuilder(Settings(connectionString, commandTimeout).ConnectionString) { Name = PoolName }.Build();
+    }
+
+    /// <summary>The pool's name in Npgsql's metrics.</summary>
+    public const string PoolName = "tripleheap";
+
+    /// <summary>
+    /// Connections held at most when the connection string does not say. Npgsql's own default, 100, is all that a
+    /// PostgreSQL with default settings accepts, less what it keeps for superusers: a burst of requests would open more
+    /// than the server takes, and each connection it refuses ("remaining connection slots are reserved") fails its
+    /// request with 503. A pool this size waits for a free connection instead, keeps every writer lane and as many
+    /// reads busy, and leaves room for a second instance and an operator's tools.
+    /// </summary>
+    public const int DefaultMaxPoolSize = 32;
+
+    /// <summary>The connection string with the server's own defaults filled in; what the operator set is kept.</summary>
+    public static NpgsqlConnectionStringBuilder Settings(string connectionString, TimeSpan commandTimeout)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
         var seconds = Math.Max(1, (int)Math.Ceiling(commandTimeout.TotalSeconds));
         builder.Timeout = Math.Min(builder.Timeout, seconds);
         builder.CommandTimeout = Math.Min(builder.CommandTimeout, seconds);
+        if (!SetsMaxPoolSize(builder))
+            builder.MaxPoolSize = DefaultMaxPoolSize;
         if (builder.MaxAutoPrepare == 0)
             builder.MaxAutoPrepare = 64; // the server runs a few dozen statement texts over and over
         // The server never changes a session's state (no SET, no temporary tables, only transaction-scoped locks), so a
         // pooled connection needs no reset between borrowers; the reset costs several statements per borrow otherwise.
         builder.NoResetOnClose = true;
-        dataSource = NpgsqlDataSource.Create(builder);
+        return builder;
     }
+
+    /// <summary>Whether the operator set the maximum: the builder writes back only the keywords it was given, under their canonical names.</summary>
+    private static bool SetsMaxPoolSize(NpgsqlConnectionStringBuilder builder) =>
+        new DbConnectionStringBuilder { ConnectionString = builder.ConnectionString }.ContainsKey("Maximum Pool Size");
 
     public override string Description { get; }
 

@@ -1,12 +1,13 @@
 using System.Data.Common;
 using System.Globalization;
 using TripleHeap.Protocol;
+using TripleHeap.Server.Hosting;
 using TripleHeap.Server.Rules;
 
 namespace TripleHeap.Server.Storage;
 
 /// <summary>The game's storage in portable SQL over either engine; <see cref="SqlDatabase"/> supplies the differences.</summary>
-public sealed class SqlGameStore(SqlDatabase db) : IGameStore
+public sealed class SqlGameStore(SqlDatabase db, ServerMetrics metrics) : IGameStore
 {
     private const string UserColumns = "uid, nickname, pid, session_hash, created_at, last_login_at, total_wins";
 
@@ -22,7 +23,7 @@ public sealed class SqlGameStore(SqlDatabase db) : IGameStore
     private const int PruneChunk = 5000;
     private static readonly TimeSpan PruneInterval = TimeSpan.FromMinutes(1);
 
-    private readonly WriteQueue writes = new(db);
+    private readonly WriteQueue writes = new(db, metrics);
     private DateTimeOffset nextPrune = DateTimeOffset.MinValue;
 
     public string Description => db.Description;

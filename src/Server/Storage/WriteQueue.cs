@@ -20,12 +20,14 @@ public sealed class WriteQueue : IAsyncDisposable
     private const int MaxBatch = 256;
 
     private readonly SqlDatabase db;
+    private readonly ServerMetrics metrics;
     private readonly Channel<IWrite>[] lanes;
     private readonly Task[] loops;
 
-    public WriteQueue(SqlDatabase db)
+    public WriteQueue(SqlDatabase db, ServerMetrics metrics)
     {
         this.db = db;
+        this.metrics = metrics;
         lanes = Enumerable.Range(0, db.WriterLanes)
             .Select(_ => Channel.CreateUnbounded<IWrite>(new UnboundedChannelOptions { SingleReader = true }))
             .ToArray();
@@ -56,20 +58,20 @@ public sealed class WriteQueue : IAsyncDisposable
     }
 
     public Task<T> RunAsync<T>(long key, Func<WriteScope, Task<T>> work, CancellationToken ct = default) =>
-        Enqueue(key, new Write<T>(key, work, null, null, ct));
+        Enqueue(key, new Write<T>(key, work, null, null, metrics, ct));
 
     /// <summary>
     /// A write that is one batch of statements, whose outcome <paramref name="map"/> reads from their results. Where the
     /// engine commits batches at once, the lane sends such writes together with their commit in one round trip.
     /// </summary>
     public Task<T> RunAsync<T>(long key, Statement[] statements, Func<BatchResults, T> map, CancellationToken ct = default) =>
-        Enqueue(key, new Write<T>(key, null, statements, map, ct));
+        Enqueue(key, new Write<T>(key, null, statements, map, metrics, ct));
 
     private Task<T> Enqueue<T>(long key, Write<T> write)
     {
         var accepted = lanes[(int)((ulong)key % (ulong)lanes.Length)].Writer.TryWrite(write);
         ObjectDisposedException.ThrowIf(!accepted, this);
-        ServerMetrics.WriteQueued();
+        metrics.WriteQueued();
         return write.Result;
     }
 
@@ -83,7 +85,7 @@ public sealed class WriteQueue : IAsyncDisposable
             return await RunAsync(0, work, ct);
         await using var scope = await db.BeginWriteAsync(ct);
         var result = await work(scope);
-        await ServerMetrics.TimeCommitAsync(() => scope.CommitAsync(CancellationToken.None));
+        await metrics.TimeCommitAsync(() => scope.CommitAsync(CancellationToken.None));
         return result;
     }
 
@@ -135,7 +137,7 @@ public sealed class WriteQueue : IAsyncDisposable
         if (db.CommitsBatchesAtOnce && batch.TrueForAll(write => write.Statements is not null))
         {
             BatchResults results = default!;
-            await ServerMetrics.TimeCommitAsync(async () =>
+            await metrics.TimeCommitAsync(async () =>
                 results = await db.RunCommittedBatchAsync(batch.SelectMany(write => write.Statements!).ToArray(), CancellationToken.None));
             var start = 0;
             foreach (var write in batch)
@@ -148,7 +150,7 @@ public sealed class WriteQueue : IAsyncDisposable
         await using var scope = await db.BeginWriteAsync(CancellationToken.None);
         foreach (var write in batch)
             await write.RunAsync(scope);
-        await ServerMetrics.TimeCommitAsync(() => scope.CommitAsync(CancellationToken.None));
+        await metrics.TimeCommitAsync(() => scope.CommitAsync(CancellationToken.None));
     }
 
     private async Task RunAloneAsync(IWrite write)
@@ -184,7 +186,8 @@ public sealed class WriteQueue : IAsyncDisposable
     }
 
     /// <summary>Either work on a scope, or statements and the map from their results to the outcome.</summary>
-    private sealed class Write<T>(long key, Func<WriteScope, Task<T>>? work, Statement[]? statements, Func<BatchResults, T>? map, CancellationToken ct) : IWrite
+    private sealed class Write<T>(
+        long key, Func<WriteScope, Task<T>>? work, Statement[]? statements, Func<BatchResults, T>? map, ServerMetrics metrics, CancellationToken ct) : IWrite
     {
         public long Key => key;
 
@@ -197,7 +200,7 @@ public sealed class WriteQueue : IAsyncDisposable
         {
             if (!ct.IsCancellationRequested || !completion.TrySetCanceled(ct))
                 return false;
-            ServerMetrics.WriteDone();
+            metrics.WriteDone();
             return true;
         }
 
@@ -215,13 +218,13 @@ public sealed class WriteQueue : IAsyncDisposable
 
         public void Succeed()
         {
-            ServerMetrics.WriteDone();
+            metrics.WriteDone();
             completion.TrySetResult(result!);
         }
 
         public void Fail(Exception error)
         {
-            ServerMetrics.WriteDone();
+            metrics.WriteDone();
             completion.TrySetException(error);
         }
     }

@@ -97,7 +97,11 @@ public sealed class OutboxTests : IAsyncLifetime
         Assert.True(Host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 2));
         Proxy.Set(FaultyProxy.Mode.Forward);
         Assert.True(Host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 3 && Client.Outbox.Count == 0));
-        Assert.Equal([200, 409, 409], Proxy.Forwarded.Where(f => f.Path == End).Select(f => f.Status).Take(3));
+        var ends = Proxy.Forwarded.Where(f => f.Path == End).Select(f => f.Status).Take(3).ToList();
+        Assert.Equal([200, 409], ends.Take(2));
+        // The server forgets an ended round a minute after its end (real time): on a machine slow enough for the pauses
+        // before the third try to add up to that, it answers that it knows no such round; either refusal ends the report.
+        Assert.Contains(ends[2], new[] { 409, 404 });
         Assert.Contains(Host.LogMessages(Engine.LogLevel.Warning), l => l.Contains("不再发送", StringComparison.Ordinal));
     }
 

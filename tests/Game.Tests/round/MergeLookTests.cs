@@ -98,7 +98,7 @@ public sealed class MergeLookTests : IDisposable
 
     [Theory]
     // kind, the channel its first colour leans to
-    [InlineData("apple", "red")]
+    [InlineData("strawberry", "red")]
     [InlineData("banana", "yellow")]
     [InlineData("grapes", "purple")]
     [InlineData("orange", "orange")]

@@ -42,21 +42,20 @@ public sealed class PostgresTestStorage : ITestStorage
     {
         var connectionString = ConnectionString ?? throw new InvalidOperationException($"{Variable} is not set");
         var schema = "test_" + Guid.NewGuid().ToString("N");
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand($"CREATE SCHEMA {schema}", connection); // a generated name, not outside input
-        await command.ExecuteNonQueryAsync();
+        await ExecuteAsync(connectionString, $"CREATE SCHEMA {schema}"); // a generated name, not outside input
         return new PostgresTestStorage(connectionString, schema);
     }
 
     public void ApplyTo(ServerOptions options) =>
         options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(connectionString) { SearchPath = schema }.ToString();
 
-    public async ValueTask DisposeAsync()
+    public async ValueTask DisposeAsync() => await ExecuteAsync(connectionString, $"DROP SCHEMA {schema} CASCADE");
+
+    /// <summary>On a named pool: Npgsql's metrics, which a server of this process exports, name an unnamed pool by its connection string.</summary>
+    private static async Task ExecuteAsync(string connectionString, string sql)
     {
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", connection);
+        await using var source = new NpgsqlDataSourceBuilder(connectionString) { Name = "test-storage" }.Build();
+        await using var command = source.CreateCommand(sql);
         await command.ExecuteNonQueryAsync();
     }
 }

@@ -14,11 +14,13 @@ public sealed class ThrowawayPostgres : ITestStorage
 
     private readonly string folder;
     private readonly int port;
+    private readonly string[] settings;
 
-    private ThrowawayPostgres(string folder, int port)
+    private ThrowawayPostgres(string folder, int port, string[] settings)
     {
         this.folder = folder;
         this.port = port;
+        this.settings = settings;
     }
 
     public string ConnectionString => $"Host=127.0.0.1;Port={port};Username={Owner};Database=postgres";
@@ -39,10 +41,11 @@ public sealed class ThrowawayPostgres : ITestStorage
                 .OrderDescending(StringComparer.Ordinal).FirstOrDefault()
             : null;
 
-    public static async Task<ThrowawayPostgres> CreateAsync()
+    /// <param name="settings">Server settings beside the cluster's own, as "name=value" ("max_connections=40").</param>
+    public static async Task<ThrowawayPostgres> CreateAsync(params string[] settings)
     {
         var folder = Directory.CreateTempSubdirectory("tripleheap-pg-").FullName;
-        var cluster = new ThrowawayPostgres(folder, FreePort());
+        var cluster = new ThrowawayPostgres(folder, FreePort(), settings);
         try
         {
             if (Environment.UserName == "root")
@@ -61,7 +64,7 @@ public sealed class ThrowawayPostgres : ITestStorage
     public void ApplyTo(Hosting.ServerOptions options) => options.PostgresConnectionString = ConnectionString;
 
     public Task StartAsync() => RunPgAsync("pg_ctl", "-D", Data, "-l", Path.Combine(folder, "log"), "-w", "-o",
-        $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off", "start");
+        $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off{string.Concat(settings.Select(s => " -c " + s))}", "start");
 
     /// <summary>A fast shutdown: the server ends every session at once, as an operator's restart would.</summary>
     public Task StopAsync() => RunPgAsync("pg_ctl", "-D", Data, "-m", "fast", "-w", "stop");
