@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using TripleHeap.Engine.Desktop;
 using TripleHeap.Launch;
 using TripleHeap.Server.Hosting;
 
@@ -179,6 +180,12 @@ public sealed class AppCommandLine
             result.AddError($"{name} needs WIDTHxHEIGHT, for example 540x960, not \"{value}\"");
             return null;
         }
-        return (Count(result, parts[0], name, 200, 8192), Count(result, parts[1], name, 200, 8192));
+        var size = (Width: Count(result, parts[0], name, 200, 8192), Height: Count(result, parts[1], name, 200, 8192));
+        if (size.Width > 0 && size.Height > 0 && (size.Width < WindowPlacement.MinWidth || size.Height < WindowPlacement.MinHeight))
+        {
+            result.AddError(string.Create(CultureInfo.InvariantCulture,
+                $"{name} is below the smallest window, {WindowPlacement.MinWidth}x{WindowPlacement.MinHeight}, where every label stays readable: \"{value}\""));
+        }
+        return size;
     };
 }

@@ -51,7 +51,10 @@ public static class RoundMoments
                 // A first round that got well into stage 2: more than the best before it, which is none.
                 var mgr = GameMgr.Instance;
                 mgr.curLevelRemoveCount = mgr.Game_Level2_Item_Count * RecordShare;
-                ui.Show<ResultPanel>(false, GameResults.Lost).OnBtnNextClick();
+                var result = ui.Show<ResultPanel>(false, GameResults.Lost);
+                // The first page of a lost round takes its turn only after its first moment.
+                yield return new WaitForSeconds(ResultPanel.FirstPageGuard);
+                result.OnBtnNextClick();
                 break;
         }
     }

@@ -39,9 +39,12 @@ public sealed class ScreenOpener : MonoBehaviour
     public static readonly IReadOnlyList<string> Names =
     [
         "MainPanel", "RankPanel", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "SharePanel", "CollectPanel", "SettingPanel",
-        "GamePanel", Stage2, Won, "PausePanel", "RebirthPanel", "ResultPanel", "RewardedVideo",
+        "GamePanel", Stage2, Won, SpillRow, "PausePanel", "RebirthPanel", "ResultPanel", "RewardedVideo",
         RoundMoments.MergePop, RoundMoments.StageBanner, RoundMoments.ResultRecord,
     ];
+
+    /// <summary>A stage-2 round whose spill row holds a full bar given back by a revival and three items moved by Remove.</summary>
+    public const string SpillRow = "SpillRow";
 
     private static readonly HashSet<string> RoundPopups = ["PausePanel", "RebirthPanel", "ResultPanel", RoundMoments.ResultRecord];
 
@@ -99,7 +102,9 @@ public sealed class ScreenOpener : MonoBehaviour
             ui.Show<GamePanel>(true);
             yield return new WaitForSeconds(RoundSeconds);
         }
-        if (RoundMoments.Names.Contains(Screen))
+        if (Screen == SpillRow)
+            yield return FillSpillRow(ui);
+        else if (RoundMoments.Names.Contains(Screen))
             yield return RoundMoments.Play(ui, Screen);
         else
             Show(ui);
@@ -155,6 +160,37 @@ public sealed class ScreenOpener : MonoBehaviour
         var keep = half ? heap.ChildCount / 2 : 0;
         for (var i = heap.ChildCount - 1; i >= keep; i--)
             mgr.AddToPool(heap.GetChild(i).GameObject, mgr.ItemHideRoot!.Transform);
+    }
+
+    /// <summary>
+    /// Picks seven kinds into the bar (the full bar offers the revival, granted as a watched video grants it), then three more
+    /// that the Remove prop moves after them, as a player would.
+    /// </summary>
+    private IEnumerator FillSpillRow(UIManager ui)
+    {
+        Argument = 2;
+        OpenRound(ui);
+        var round = ui.GetView<GamePanel>()!;
+        yield return new WaitUntil(() => round.isLevel2Begin);
+        yield return new WaitForSeconds(1f);
+        var picker = FindObjectsOfType<ItemController>().Single();
+        PickKinds(picker, 7);
+        ui.GetView<RebirthPanel>()?.CallBack();
+        yield return null;
+        PickKinds(picker, 3);
+        GameMgr.Instance.removeCanUseCount = 1;
+        round.OnBtnRemoveClick();
+    }
+
+    private static void PickKinds(ItemController picker, int kinds)
+    {
+        var heap = GameMgr.Instance.ItemRoot!.Transform;
+        var items = Enumerable.Range(0, heap.ChildCount).Select(i => heap.GetChild(i).GameObject).DistinctBy(i => i.Name).Take(kinds).ToList();
+        foreach (var item in items)
+        {
+            picker.curSelectObj = item;
+            picker.OnItemClick();
+        }
     }
 
     private static bool LobbyIsOpen() => GameObject.Find("MainPanel")?.GetComponent<MainPanel>() is { isOpen: true };

@@ -41,6 +41,8 @@ public sealed class DesktopHost : IDisposable
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened");
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (!MouseButtonQueue.Install())
+            Log.Info("input: mouse buttons are polled once a frame; a click quicker than a frame may be missed");
         ShowIcon(options.IconPath);
         memory?.Restore();
         RL.SetExitKey(KeyboardKey.Null);

@@ -197,6 +197,14 @@ public sealed class TestHost : IDisposable
         Step();
     }
 
+    /// <summary>Press and release before one frame, as a quick click or a touchpad tap reaches the game.</summary>
+    public void QuickTap(Vector2 position)
+    {
+        PointerDown(position);
+        PointerUp(position);
+        Step();
+    }
+
     /// <summary>Press at one point, slide in steps to another, release there, a frame after each move.</summary>
     public void Slide(Vector2 from, Vector2 to, int steps = 5)
     {

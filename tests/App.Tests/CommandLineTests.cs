@@ -20,6 +20,8 @@ public sealed class CommandLineTests
     [InlineData("--clock", "--clock", "someday")]
     [InlineData("WIDTHxHEIGHT", "--size", "540")]
     [InlineData("\"10\"", "--size", "10x10")]
+    [InlineData("405x720", "--size", "404x960")]
+    [InlineData("405x720", "--size", "1280x600")]
     [InlineData("--seed", "--replay", "run.txt", "--seed", "3")]
     [InlineData("--frames", "--replay", "run.txt", "--frames", "30")]
     [InlineData("/nonexistent/run.txt", "--replay", "/nonexistent/run.txt")]

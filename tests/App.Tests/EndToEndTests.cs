@@ -3,9 +3,10 @@ using Xunit.Abstractions;
 namespace TripleHeap.App.Tests;
 
 /// <summary>
-/// The real App on a virtual screen with a window manager, played with real mouse and key events (xdotool): from the lobby
-/// into a round, a few picks, pauses by another window taking the focus and by minimising, a prop button pressed after a
-/// resize, the pause screen, give up, the result screen and back to the lobby. Skipped where no virtual screen, xdotool,
+/// The real App on a virtual screen with a window manager, played with real mouse and key events (xdotool): in the lobby a
+/// quick click, Esc on a pop-up and the region chooser over the profile; into a round, quick and held picks, pauses by
+/// another window taking the focus and by minimising, a prop button pressed after a resize, the pause screen, give up
+/// (confirmed), the result screen and back to the lobby. Skipped where no virtual screen, xdotool,
 /// window manager (openbox) or second window (xmessage) is.
 /// </summary>
 public sealed class EndToEndTests(ITestOutputHelper output)
@@ -24,6 +25,9 @@ public sealed class EndToEndTests(ITestOutputHelper output)
             output.WriteLine(driver.Output);
             var tail = string.Join('\n', appLog.Split('\n').Where(l => !l.Contains("progressBar")).TakeLast(25));
             Assert.True(driver.Succeeded, $"the driver failed ({driver.Verdict}):\n{driver.Output}\n--- App log tail ---\n{tail}");
+            Assert.Contains("gone SettingPanel/btnClose", appLog);
+            Assert.Contains("TipsPanel打开", appLog);
+            Assert.Contains("拾取：", appLog);
             Assert.Contains("GamePanel打开", appLog);
             Assert.True(Count(appLog, "PausePanel打开") >= 3, "the focus change, the minimising and Esc each paused the round");
             Assert.Contains("AdPanel打开", appLog);

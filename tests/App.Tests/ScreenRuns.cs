@@ -14,6 +14,9 @@ public sealed class ScreenRuns
     public const int LobbyFrames = 420;
     public const int RoundFrames = 720;
 
+    /// <summary>Frames for the spill row: stage 2's first fill ends, the bar fills, a revival and a Remove empty it.</summary>
+    public const int SpillFrames = 1080;
+
     /// <summary>Frames for the result page of a round with a new best: the bar fills to 62 % before the badge shows.</summary>
     public const int RecordFrames = 900;
 
@@ -47,6 +50,7 @@ public sealed class ScreenRuns
         new("SettingPanel", "SettingPanel", LobbyFrames),
         new("GamePanel", "GamePanel", RoundFrames),
         new("GamePanelStage2", "GamePanel:2", RoundFrames),
+        new("SpillRow", "SpillRow", SpillFrames),
         new("PausePanel", "PausePanel", RoundFrames),
         new("RebirthPanel", "RebirthPanel:0", RoundFrames),
         new("RebirthPanelTime", "RebirthPanel:1", RoundFrames),

@@ -8,7 +8,8 @@ namespace TripleHeap.App;
 /// <summary>
 /// Prints "button {Screen}/{name} {x} {y}" (window pixels of its centre) whenever a button becomes usable, so a driver on a
 /// virtual screen can press the real buttons with real mouse events wherever the layout puts them; a button that moves (the
-/// window was resized) is reported again at its new place.
+/// window was resized) is reported again at its new place, and one that is no longer usable (its screen closed) as
+/// "gone {Screen}/{name}".
 /// </summary>
 public sealed class ButtonReporter : MonoBehaviour
 {
@@ -26,7 +27,12 @@ public sealed class ButtonReporter : MonoBehaviour
     {
         var usable = EngineObject.FindObjectsOfType<Button>().Where(b => b.Interactable).ToHashSet();
         foreach (var gone in seen.Keys.Where(b => !usable.Contains(b)).ToList())
+        {
+            // A button that was reported and has gone (its pop-up closed) is named again, so a driver sees the close.
+            if (seen[gone].Frames >= 3)
+                Console.WriteLine("gone " + Label(gone));
             seen.Remove(gone);
+        }
         foreach (var button in usable)
         {
             if (button.Transform is not RectTransform rect)
@@ -37,8 +43,9 @@ public sealed class ButtonReporter : MonoBehaviour
             seen[button] = (frames, centre);
             if (frames != 3)
                 continue;
-            var screen = button.GetComponentInParent<View>()?.GetType().Name ?? "-";
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"button {screen}/{button.Name} {centre.X:0} {centre.Y:0}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"button {Label(button)} {centre.X:0} {centre.Y:0}"));
         }
     }
+
+    private static string Label(Button button) => (button.GetComponentInParent<View>()?.GetType().Name ?? "-") + "/" + button.Name;
 }

@@ -125,6 +125,8 @@ public static class LobbyLook
             sprite == null ? Orange : Color.White, new Vector2(24f, 24f));
         if (button.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } text)
             text.RaycastTarget = false;
+        // Esc closes the pop-up as this button does.
+        button.IsCancel = true;
         return ScreenLook.WithClickSound(button);
     }
 

@@ -134,6 +134,8 @@ public static class ScreenLook
         var sprite = Picture(CloseButtonPicture);
         var button = Ui.Button(panel, name, UiAnchor.TopRight, new Vector2(88f, 96f), sprite, sprite == null ? "×" : null, 48f,
             sprite == null ? Orange : Color.White, new Vector2(20f, 20f));
+        // Esc closes the pop-up as this button does.
+        button.IsCancel = true;
         return WithClickSound(button);
     }
 }

@@ -16,10 +16,12 @@ internal static class RaylibInput
     public static void Feed(InputState input)
     {
         input.SetPointer(RL.GetMousePosition());
+        // Each press and release in the order they came, a quick click's too; the polled state then only confirms them.
+        if (MouseButtonQueue.Installed)
+            MouseButtonQueue.Drain(input, Buttons.Length);
         for (var i = 0; i < Buttons.Length; i++)
         {
             var held = RL.IsMouseButtonDown(Buttons[i]);
-            // A press and release inside one frame still make a click: report both edges.
             if (!held && RL.IsMouseButtonPressed(Buttons[i]))
                 input.SetButton(i, true);
             input.SetButton(i, held);

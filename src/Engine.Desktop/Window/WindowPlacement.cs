@@ -5,10 +5,16 @@ namespace TripleHeap.Engine.Desktop;
 /// <summary>Where the window stands on the desktop, in screen pixels, and whether it fills its monitor.</summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)
 {
-    /// <summary>The smallest window (the player cannot shrink it further): the portrait layout stays usable above it.</summary>
-    public const int MinWidth = 180;
+    /// <summary>
+    /// The least scale of the 720 x 1280 layout: its smallest labels (14 px once fitted) still draw about 8 pixels high, and
+    /// a 720-pixel-high window (a 1280 x 720 screen) still holds the whole layout.
+    /// </summary>
+    public const float MinUiScale = 720f / 1280f;
 
-    public const int MinHeight = 320;
+    /// <summary>The smallest window (the player cannot shrink it further, and "--size" refuses less): every label stays readable.</summary>
+    public const int MinWidth = (int)(720 * MinUiScale);
+
+    public const int MinHeight = (int)(1280 * MinUiScale);
 
     /// <summary>The stored form: "x,y,width,height,full screen (0/1)".</summary>
     public override string ToString() =>

@@ -12,6 +12,7 @@ public sealed class InputState
     private readonly HashSet<Key> keysHeld = [];
     private readonly HashSet<Key> keysPressed = [];
     private readonly HashSet<Key> keysReleased = [];
+    private readonly List<ButtonEdge> buttonEdges = [];
     private Vector2 lastFramePointer;
     private bool pointerKnown;
 
@@ -25,6 +26,9 @@ public sealed class InputState
 
     /// <summary>Told of every change the host reports, in order (a recording of the run listens here).</summary>
     public Action<InputEvent>? Observer { get; set; }
+
+    /// <summary>Every press and release reported for the coming frame, in the order they came, with the pointer where it was then.</summary>
+    public IReadOnlyList<ButtonEdge> ButtonEdges => buttonEdges;
 
     public bool IsHeld(int button) => (uint)button < Buttons && held[button];
 
@@ -55,6 +59,7 @@ public sealed class InputState
         if ((uint)button >= Buttons || held[button] == isHeld)
             return;
         held[button] = isHeld;
+        buttonEdges.Add(new ButtonEdge(button, isHeld, PointerPosition));
         Observer?.Invoke(InputEvent.Button(button, isHeld));
         if (isHeld)
             pressed[button] = true;
@@ -83,9 +88,13 @@ public sealed class InputState
     {
         Array.Clear(pressed);
         Array.Clear(released);
+        buttonEdges.Clear();
         keysPressed.Clear();
         keysReleased.Clear();
         Wheel = 0f;
         lastFramePointer = PointerPosition;
     }
 }
+
+/// <summary>A button going down or up, and where the pointer was when it did.</summary>
+public readonly record struct ButtonEdge(int Button, bool Down, Vector2 Position);

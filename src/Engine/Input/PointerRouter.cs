@@ -41,22 +41,39 @@ public sealed class PointerRouter
         return null;
     }
 
+    /// <summary>
+    /// Every press and release of the frame counts, in the order they came: a quick click whose press and release fall
+    /// between two frames is a click, and a release followed by a new press ends one touch and begins the next.
+    /// </summary>
     internal void Process(InputState input)
     {
         data.Position = input.PointerPosition;
         data.Delta = input.PointerDelta;
-        if (input.WasPressed(0))
-            Press(input.PointerPosition);
-        if (pressed != null && (input.IsHeld(0) || input.WasReleased(0)) && input.PointerDelta != Vector2.Zero)
+        var released = false;
+        foreach (var edge in input.ButtonEdges)
+        {
+            if (edge.Button != 0)
+                continue;
+            if (edge.Down)
+            {
+                Press(edge.Position);
+                continue;
+            }
+            if (pressed != null && input.PointerDelta != Vector2.Zero)
+                Drag();
+            Release(edge.Position);
+            released = true;
+        }
+        data.Position = input.PointerPosition;
+        if (!released && pressed != null && input.IsHeld(0) && input.PointerDelta != Vector2.Zero)
             Drag();
-        if (input.WasReleased(0))
-            Release(input.PointerPosition);
         if (input.Wheel != 0f)
             Scroll(input.PointerPosition, input.Wheel);
     }
 
     private void Press(Vector2 position)
     {
+        data.Position = position;
         data.PressPosition = position;
         data.IsDragging = false;
         dragTarget = null;
@@ -82,6 +99,7 @@ public sealed class PointerRouter
 
     private void Release(Vector2 position)
     {
+        data.Position = position;
         var target = pressed;
         pressed = null;
         if (target == null || !target.IsAlive)

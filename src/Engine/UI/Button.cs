@@ -8,6 +8,9 @@ public class Button : Selectable, IPointerClickHandler
     /// <summary>The button that the confirm keys press while it is the front one (<see cref="PressDefault"/>).</summary>
     public bool IsDefault { get; set; }
 
+    /// <summary>The button that the cancel key presses while it is the front one (<see cref="PressCancel"/>): a close button.</summary>
+    public bool IsCancel { get; set; }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())
@@ -35,11 +38,16 @@ public class Button : Selectable, IPointerClickHandler
     }
 
     /// <summary>Presses the default button that a tap could reach now (the one of the front pop-up); true when one was pressed.</summary>
-    public static bool PressDefault()
+    public static bool PressDefault() => PressFront(static b => b.IsDefault);
+
+    /// <summary>Presses the cancel button that a tap could reach now (the front pop-up's close button); true when one was pressed.</summary>
+    public static bool PressCancel() => PressFront(static b => b.IsCancel);
+
+    private static bool PressFront(Func<Button, bool> marked)
     {
         foreach (var button in FindObjectsOfType<Button>())
         {
-            if (button.IsDefault && button.PressAsTap())
+            if (marked(button) && button.PressAsTap())
                 return true;
         }
         return false;

@@ -4,7 +4,8 @@ namespace TripleHeap.Game;
 
 /// <summary>
 /// Opens screens by type: each is made once from its template "UIPrefab/" + type name (or adopted when already placed under a
-/// layer), put under "Bottom" or "Top" of "UIRoot", and kept for reuse; no screen is ever destroyed.
+/// layer), put under "Bottom" or "Top" of "UIRoot", and kept for reuse; no screen is ever destroyed. The screen opened last
+/// lies in front of its layer.
 /// </summary>
 public class UIManager : MonoSingleton<UIManager>
 {
@@ -25,11 +26,29 @@ public class UIManager : MonoSingleton<UIManager>
             view.Hide();
     }
 
-    /// <summary>On the desktop, Enter or Space presses the default button of the front pop-up, as a tap on it would.</summary>
+    /// <summary>
+    /// On the desktop, Enter or Space presses the default button of the front pop-up, and Esc its close button, as a tap on
+    /// it would; an Esc that no pop-up takes goes to the open screens, the front one first.
+    /// </summary>
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
             Button.PressDefault();
+        if (Input.GetKeyDown(Key.Escape) && !Button.PressCancel())
+            OfferEscape();
+    }
+
+    private static void OfferEscape()
+    {
+        var (_, bottom, top) = Layers();
+        foreach (var layer in (ReadOnlySpan<Transform>)[top, bottom])
+        {
+            for (var i = layer.ChildCount - 1; i >= 0; i--)
+            {
+                if (layer.GetChild(i).GameObject.GetComponent<View>() is { isOpen: true } view && view.OnEscape())
+                    return;
+            }
+        }
     }
 
     public T Show<T>(bool closeOther, params object[] args)
@@ -46,6 +65,8 @@ public class UIManager : MonoSingleton<UIManager>
         if (!viewsDic.TryGetValue(name, out var view))
             view = Create(name, root, bottom, top);
 
+        // A screen opened now belongs in front of those opened before it: drawn over them and the first to take a tap.
+        view.Transform.SetAsLastSibling();
         if (view.isOpen)
             view.Refresh(args);
         else

@@ -51,6 +51,9 @@ public abstract class View : MonoBehaviour
     {
     }
 
+    /// <summary>Esc, when no pop-up's close button took it; true when this screen did something with it.</summary>
+    public virtual bool OnEscape() => false;
+
     /// <summary>Re-opens a screen that is already open; its listeners stay bound.</summary>
     public void Refresh(object[] args)
     {

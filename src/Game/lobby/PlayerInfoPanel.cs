@@ -48,7 +48,7 @@ public sealed class PlayerInfoPanel : View
     {
         var state = LobbyState.Current;
         if (imageHead != null)
-            PictureSlot.Show(imageHead, state.UserHead ?? ResUtil.Instance.GetUISprite(DefaultHeadPicture), LobbyColors.Avatar);
+            PictureSlot.Show(imageHead, state.UserHead ?? DefaultHead(), LobbyColors.Avatar);
         SetBold(txtName, state.Nickname ?? "");
         SetBold(txtJoinTime, string.Format(CultureInfo.InvariantCulture, "{0}加入", JoinDate(state)));
         SetBold(txtCount, string.Format(CultureInfo.InvariantCulture, "已燃放{0}次烟花", state.FairworksCount));
@@ -65,12 +65,17 @@ public sealed class PlayerInfoPanel : View
 
     public void OnBtnChangeProvinceClick() => UIManager.Instance.Show<ProvincePanel>(false);
 
-    /// <summary>Clears the shown avatar only; the next opening shows it again.</summary>
+    /// <summary>
+    /// Clears the shown avatar only, to the default picture (an image with no picture is a blank box); the next opening
+    /// shows the player's avatar again.
+    /// </summary>
     public void OnBtnChangeHeadClick()
     {
         if (imageHead != null)
-            imageHead.Sprite = null;
+            PictureSlot.Show(imageHead, DefaultHead(), LobbyColors.Avatar);
     }
+
+    private static Sprite? DefaultHead() => ResUtil.Instance.GetUISprite(DefaultHeadPicture);
 
     public void OnChangeProvince() => SetBold(txtProvince, LobbyState.Current.Province);
 

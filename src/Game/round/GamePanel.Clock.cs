@@ -33,37 +33,56 @@ public partial class GamePanel
         beginTimer = Time.RunningTime;
         // Stage 1 has run the second counter on; the first tick comes one second from now.
         secondTimer = 0f;
+        time = 0;
         isLevel2Begin = true;
+        ShowRemaining();
         timeRoot?.SetActive(true);
         Mgr.curLevelRemoveCount = 0;
         ReportStart();
     }
 
+    /// <summary>
+    /// The shown seconds follow the unpaused time of the period itself, not a count of per-frame ticks: a tick that waited
+    /// for a whole second and then started the next second afresh lost the rest of a frame each time, so the clock fell
+    /// behind the time-out. A tick happens at each whole second of unpaused time; 0:00 shows when the time is up.
+    /// </summary>
     private void StepClock(GameMgr mgr)
     {
-        secondTimer += Time.DeltaTime;
-        if (isLevel2Begin && !mgr.isPause && secondTimer >= 1f)
+        var frame = Time.DeltaTime;
+        if (!isLevel2Begin)
         {
-            var limit = TimeLimit;
-            if (Time.RunningTime - beginTimer > limit)
-            {
-                mgr.isPause = true;
-                if (mgr.outOfMinutesRebirthCount < mgr.MaxOutOfMinutesRebirthCount)
-                    RoundScreens.Current.ShowRebirth(RebirthEnum.Out_Of_Minutes);
-                else
-                    RoundScreens.Current.ShowResult(GameResults.Lost);
-                return;
-            }
-            time += 1;
-            secondTimer = 0f;
-            if (txtTime != null)
-                txtTime.Value = FormatRemaining(limit - time);
+            secondTimer += frame;
+            return;
         }
-        if (mgr.isPause && secondTimer > 1f)
+        if (mgr.isPause)
         {
-            secondTimer = 0f;
-            beginTimer += 1f;
+            // Paused seconds move the period's start on, so they never count against the limit.
+            beginTimer += frame;
+            return;
         }
+        var limit = TimeLimit;
+        var elapsed = Time.RunningTime - beginTimer;
+        var ticks = Math.Clamp((int)MathF.Floor(elapsed), 0, limit);
+        if (ticks != time)
+        {
+            time = ticks;
+            ShowRemaining();
+        }
+        secondTimer = elapsed - time;
+        if (elapsed <= limit)
+            return;
+        mgr.isPause = true;
+        if (mgr.outOfMinutesRebirthCount < mgr.MaxOutOfMinutesRebirthCount)
+            RoundScreens.Current.ShowRebirth(RebirthEnum.Out_Of_Minutes);
+        else
+            RoundScreens.Current.ShowResult(GameResults.Lost);
+    }
+
+    /// <summary>The time left in the current period as the clock shows it; a fresh period shows its whole length.</summary>
+    private void ShowRemaining()
+    {
+        if (txtTime != null)
+            txtTime.Value = FormatRemaining(TimeLimit - time);
     }
 
     /// <summary>Minutes without a leading zero, seconds with two digits: "9:59", "0:05".</summary>

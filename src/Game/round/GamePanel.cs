@@ -74,6 +74,8 @@ public partial class GamePanel : View
             mgr.ModelRoot.SetActive(true);
         btnProp?.GameObject.SetActive(false);
         timeRoot?.SetActive(false);
+        // The clock of the last round must not show for a frame when this round's comes up.
+        ShowRemaining();
         addPosRoot?.SetActive(false);
         ResetFeedback();
         DressForScene(DataMgr.Instance.GetTodaySceneData());
@@ -160,15 +162,13 @@ public partial class GamePanel : View
             time = 0;
             beginTimer = Time.RunningTime;
             isExtraTime = true;
+            ShowRemaining();
         }
     }
 
     protected override void Update()
     {
         var mgr = Mgr;
-        // On the desktop, Esc does what the pause button does while the play controls are up.
-        if (Input.GetKeyDown(Key.Escape))
-            PauseIfPlaying();
         PauseIfAway();
         PressPropKeys();
         StepClock(mgr);
@@ -188,6 +188,9 @@ public partial class GamePanel : View
             addPosRoot?.SetActive(false);
         }
     }
+
+    /// <summary>On the desktop, Esc does what the pause button does while the play controls are up.</summary>
+    public override bool OnEscape() => PauseIfPlaying();
 
     /// <summary>The round ends: every item back to the pool, every counter of the round reset.</summary>
     public override void OnClosed()

@@ -26,7 +26,7 @@ public partial class ItemController
 
     /// <summary>
     /// Moves the last three bar items (Remove, <paramref name="count"/> 3) or the whole bar (revival) into the spill area,
-    /// the rightmost first, onto the places left free by the items it holds already.
+    /// the rightmost first, onto the places left free by the items it holds already, in their order from the bar.
     /// </summary>
     public void OnRemoveItemToPosAdd(int count)
     {
@@ -36,7 +36,7 @@ public partial class ItemController
         spill.GameObject.SetActive(true);
         var lowest = count == 3 ? Math.Max(GameMgr.Cell_Count, bar.ChildCount - 3) : GameMgr.Cell_Count;
         var places = SpillPlaces.Next(spill, bar.ChildCount - lowest);
-        for (var k = 0; k < places.Length; k++)
+        for (var k = places.Length - 1; k >= 0; k--)
         {
             var item = bar.GetChild(bar.ChildCount - 1);
             var mover = item.GameObject.GetComponent<SelectItemController>();
@@ -45,7 +45,7 @@ public partial class ItemController
             // An item the Find prop took from the heap still has its body; in the spill area it would fall off its place.
             TakeOutOfPhysics(item.GameObject);
             item.SetParent(spill);
-            item.LocalPosition = SpillPlaces.Position(spill, places[k]);
+            SpillPlaces.Put(spill, item, places[k]);
         }
     }
 

@@ -56,10 +56,15 @@ public partial class ItemController : MonoBehaviour, IPointerDownHandler, IPoint
 
     private bool InputBlocked => Mgr.isPause || (Mgr.PlaneTop != null && Mgr.PlaneTop.ActiveSelf);
 
+    /// <summary>No ray has been cast since the press: it came in this frame, and its release may come in the same one.</summary>
+    private bool pressNotCast;
+
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!InputBlocked)
-            isMouseDown = true;
+        if (InputBlocked)
+            return;
+        isMouseDown = true;
+        pressNotCast = true;
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -67,6 +72,10 @@ public partial class ItemController : MonoBehaviour, IPointerDownHandler, IPoint
         if (InputBlocked)
             return;
         isMouseDown = false;
+        // A quick tap (press and release between two frames) picks what lies under it, as a held one would have.
+        if (pressNotCast)
+            CastMouseRay(eventData.Position);
+        pressNotCast = false;
         if (curSelectObj == null)
             return;
         SetSelectObjectShine(curSelectObj, false);
@@ -77,7 +86,10 @@ public partial class ItemController : MonoBehaviour, IPointerDownHandler, IPoint
     {
         var mgr = Mgr;
         if (isMouseDown && !mgr.isPause)
+        {
             CastMouseRay();
+            pressNotCast = false;
+        }
 
         var h = Input.GetAxis("Horizontal");
         var v = Input.GetAxis("Vertical");
@@ -108,12 +120,14 @@ public partial class ItemController : MonoBehaviour, IPointerDownHandler, IPoint
         && !background.ActiveSelf;
 
     /// <summary>Finds the item under the finger: of every hit lying directly in the heap or the spill area, the one with the smallest local z.</summary>
-    public void CastMouseRay()
+    public void CastMouseRay() => CastMouseRay(Input.MousePosition);
+
+    private void CastMouseRay(Vector2 screenPoint)
     {
         var camera = TripleHeap.Engine.Camera.Main;
         if (camera == null)
             return;
-        var ray = camera.ScreenPointToRay(Input.MousePosition);
+        var ray = camera.ScreenPointToRay(screenPoint);
         var hits = Physics.RaycastAll(ray, RayDistance);
         if (hits.Length == 0)
             return;
@@ -207,6 +221,7 @@ public partial class ItemController : MonoBehaviour, IPointerDownHandler, IPoint
         var mgr = Mgr;
         if (curSelectObj == null || ItemsInBar(mgr) >= GameMgr.Cell_Count)
             return;
+        Log.Info("拾取：" + curSelectObj.Name);
         UpItemAni(curSelectObj.Transform);
         AddToPos(curSelectObj);
         TestFullBar();

@@ -21,6 +21,12 @@ public class ResultPanel : View
     /// <summary>Seconds the round's end report may take before the screen says it is still waiting to be sent.</summary>
     public const float PendingNoticeDelay = 1f;
 
+    /// <summary>
+    /// Seconds the first page of a won or lost round ignores taps: it opens under the finger that made the last pick, and
+    /// a tap meant for the heap would otherwise skip it unseen. A round given up opens it from a button, so at once.
+    /// </summary>
+    public const float FirstPageGuard = 0.6f;
+
     public const string PendingNotice = "成绩还没有发送，连上服务器后会自动补发";
 
     public const string NewRecordText = "新纪录";
@@ -128,6 +134,8 @@ public class ResultPanel : View
 
     public void OnBtnNextClick()
     {
+        if (result != GameResults.GivenUp && openFor < FirstPageGuard)
+            return;
         progressRoot.SetActive(true);
         resultRoot.GameObject.SetActive(false);
         UpdateView();

@@ -36,18 +36,44 @@ public sealed class PlayerInfoPanelTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_downloaded_avatar_the_default_picture_shows_and_clearing_lasts_until_reopening()
+    public void A_screen_opened_again_comes_in_front_of_one_opened_after_it_the_first_time_and_takes_the_taps()
+    {
+        var chooser = scene.Show<ProvincePanel>();
+        var profile = scene.Show<PlayerInfoPanel>();
+        scene.Tap(profile.btnClose!);
+        scene.Tap(chooser.btnClose!);
+        profile = scene.Show<PlayerInfoPanel>();
+        Assert.False(chooser.isOpen);
+
+        scene.Tap(profile.btnChangeProvince!);
+        scene.Host.Step();
+        Assert.True(chooser.isOpen);
+        var layer = chooser.Transform.Parent!;
+        Assert.Same(layer, profile.Transform.Parent);
+        Assert.Equal(layer.ChildCount - 1, chooser.Transform.GetSiblingIndex());
+        scene.Tap(chooser.btnClose!);
+        Assert.False(chooser.isOpen);
+        Assert.True(profile.isOpen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Clearing_shows_the_default_picture_until_reopening_shows_the_avatar_again(bool downloaded)
     {
         var head = LobbyScene.Picture("UIRes/" + PlayerInfoPanel.DefaultHeadPicture);
+        var avatar = LobbyScene.Picture("UIRes/icon/rocket");
+        scene.State.UserHead = downloaded ? avatar : null;
         var panel = scene.Show<PlayerInfoPanel>();
-        Assert.Same(head, panel.imageHead!.Sprite);
+        Assert.Same(downloaded ? avatar : head, panel.imageHead!.Sprite);
         Assert.Equal("<b>小明</b>", panel.txtName!.Value);
 
         scene.Tap(panel.btnChangeHead!);
-        Assert.Null(panel.imageHead.Sprite);
+        Assert.Same(head, panel.imageHead.Sprite);
+        Assert.Equal(Color.White, panel.imageHead.Color);
         scene.Tap(panel.btnClose!);
         scene.Show<PlayerInfoPanel>();
-        Assert.Same(head, panel.imageHead.Sprite);
+        Assert.Same(downloaded ? avatar : head, panel.imageHead.Sprite);
     }
 
     [Theory]

@@ -53,6 +53,28 @@ public sealed class PickingTests : IDisposable
     }
 
     [Fact]
+    public void Quick_taps_whose_press_and_release_fall_between_two_frames_pick_in_order()
+    {
+        var first = Drop("apple", -150f, 0f);
+        var second = Drop("banana", 150f, 0f);
+        round.Host.StepSeconds(2f);
+
+        round.Host.QuickTap(ScreenPointOf(first));
+        Assert.Equal(["apple"], round.BarKinds());
+        Assert.True(IsWhite(first));
+        Assert.Null(round.Controller.curSelectObj);
+
+        var third = Drop("grapes", -150f, 0f);
+        round.Host.StepSeconds(2f);
+        round.Host.PointerDown(ScreenPointOf(second));
+        round.Host.PointerUp(ScreenPointOf(second));
+        round.Host.PointerDown(ScreenPointOf(third));
+        round.Host.PointerUp(ScreenPointOf(third));
+        round.Host.Step();
+        Assert.Equal(["apple", "banana", "grapes"], round.BarKinds());
+    }
+
+    [Fact]
     public void Of_two_items_under_the_finger_the_one_nearer_the_camera_is_highlighted()
     {
         var below = Drop("apple", 0f, 0f, -100f);

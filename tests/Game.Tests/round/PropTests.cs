@@ -24,7 +24,7 @@ public sealed class PropTests : IDisposable
     }
 
     [Fact]
-    public void Remove_moves_the_last_three_bar_items_onto_the_spill_anchors_right_to_left()
+    public void Remove_moves_the_last_three_bar_items_onto_the_spill_anchors_in_their_order()
     {
         round.Place("apple", "banana", "grapes", "orange");
         round.SettleBar();
@@ -35,7 +35,7 @@ public sealed class PropTests : IDisposable
         for (var slot = 0; slot < 3; slot++)
         {
             var item = round.Spill.GetChild(3 + slot);
-            var anchor = round.Spill.GetChild(slot).LocalPosition;
+            var anchor = round.Spill.GetChild(2 - slot).LocalPosition;
             Assert.Equal(new Vector3(anchor.X, anchor.Y, 0f), item.LocalPosition);
             Assert.False(item.GameObject.GetComponent<SelectItemController>()!.Enabled);
         }
@@ -79,8 +79,9 @@ public sealed class PropTests : IDisposable
         round.Place("apple", "apple", "banana", "banana", "grapes", "grapes", "orange");
         EventMgr.Dispatch(EventEnum.Rebirth, RebirthEnum.Cell_Use_Up);
         Assert.Empty(round.BarKinds());
+        // Moved rightmost first: two on the right (the row at -60), the middle three, two on the left (the row at -120).
         var depths = Enumerable.Range(3, 7).Select(i => round.Spill.GetChild(i).LocalPosition.Z).ToArray();
-        Assert.Equal([0f, 0f, 0f, -60f, -60f, -60f, -120f], depths);
+        Assert.Equal([-60f, -60f, 0f, 0f, 0f, -120f, -120f], depths);
         EventMgr.Dispatch(EventEnum.Rebirth, RebirthEnum.Out_Of_Minutes);
         Assert.Equal(10, round.Spill.ChildCount);
     }
@@ -117,10 +118,10 @@ public sealed class PropTests : IDisposable
     // kind in the spill area back into the bar. Then the place each spilled item lies on, in the order they lie there.
     public static TheoryData<string, int[]> RespillCases => new()
     {
-        { "A A B B C C;R;R", [0, 1, 2, 3, 4, 5] },
-        { "A B C D E F;R;e;R", [0, 2, 1, 3, 4] },
-        { "A B C D E F A;V;B C;R", [0, 1, 2, 3, 4, 5, 6, 7, 8] },
-        { "A B C D E F A;V;b;d;B C E;R", [0, 1, 3, 5, 6, 2, 4, 7] },
+        { "A A B B C C;R;R", [2, 1, 0, 4, 3, 8] },
+        { "A B C D E F;R;e;R", [2, 0, 3, 1, 8] },
+        { "A B C D E F A;V;B C;R", [4, 3, 2, 1, 0, 8, 7, 5, 6] },
+        { "A B C D E F A;V;b;d;B C E;R", [4, 3, 1, 8, 7, 5, 2, 0] },
     };
 
     [Theory]
@@ -134,22 +135,93 @@ public sealed class PropTests : IDisposable
         TapEachWhereDrawn(SpilledItems().OrderByDescending(i => i.Transform.LocalPosition.Z));
     }
 
+    /// <summary>Every sequence of four steps: "V" a full-bar revival, "R" Remove, "f" and "l" a tap on the first or last front item.</summary>
+    public static IEnumerable<string> SpillSequences()
+    {
+        IEnumerable<string> words = [""];
+        for (var length = 0; length < 4; length++)
+            words = words.SelectMany(w => new[] { "V", "R", "f", "l" }.Select(step => w + step));
+        return words;
+    }
+
+    [Fact]
+    public void In_every_sequence_of_revivals_removes_and_picks_each_spilled_item_has_its_own_place_and_rows_fill_from_the_middle()
+    {
+        // The nine cells left to right, as the camera draws them.
+        var columns = Enumerable.Range(0, SpillPlaces.Cells).OrderBy(c => SpillPlaces.Position(round.Spill, c).X).ToArray();
+        int Column(int place) => Array.IndexOf(columns, place % SpillPlaces.Cells);
+        // How far a column lies from the middle three; at equal distance the right one comes first.
+        float FromMiddle(int place) => Column(place) switch
+        {
+            < 3 and var c => 3 - c + 0.5f,
+            > 5 and var c => c - 5,
+            _ => 0f,
+        };
+
+        foreach (var sequence in SpillSequences())
+        {
+            foreach (var item in SpilledItems())
+                round.Mgr.AddToPool(item, round.Mgr.ItemHideRoot!.Transform);
+            foreach (var step in sequence)
+            {
+                var before = PlacesByItem();
+                var bar = new List<GameObject>();
+                GameObject? tapped = null;
+                if (step is 'V' or 'R')
+                {
+                    round.Place(RoundFixture.Kinds(step == 'V' ? "A B C D E F A" : "A B C"));
+                    round.SettleBar();
+                    bar = Enumerable.Range(GameMgr.Cell_Count, round.Bar.ChildCount - GameMgr.Cell_Count).Select(i => round.Bar.GetChild(i).GameObject).ToList();
+                    EventMgr.Dispatch(step == 'V' ? EventEnum.Rebirth : EventEnum.RemoveItem, step == 'V' ? RebirthEnum.Cell_Use_Up : 3);
+                }
+                else if (before.Count > 0)
+                {
+                    // Only an item with nothing in front of it can be tapped.
+                    var front = before.Where(b => !before.ContainsValue(b.Value + SpillPlaces.Cells)).OrderBy(b => b.Value).ToList();
+                    tapped = (step == 'f' ? front[0] : front[^1]).Key;
+                    TapEachWhereDrawn([tapped]);
+                }
+                round.SettleBar();
+
+                var after = PlacesByItem();
+                var context = $"{sequence}, after step {step}: {string.Join(" ", after.Values.Order())}";
+                Assert.True(after.Values.Distinct().Count() == after.Count, context);
+                Assert.All(after, a => Assert.Equal(SpillPlaces.Position(round.Spill, a.Value), a.Key.Transform.LocalPosition));
+                Assert.True(before.All(b => b.Key == tapped || after.GetValueOrDefault(b.Key, -1) == b.Value), context + ": an item moved");
+                if (bar.Count == 0)
+                    continue;
+
+                var taken = bar.Select(item => after[item]).ToList();
+                Assert.True(taken.Zip(taken.Skip(1)).All(p => (Column(p.First), p.First).CompareTo((Column(p.Second), p.Second)) < 0), context + ": out of the bar's order");
+                var free = Enumerable.Range(0, 3 * SpillPlaces.Cells).Where(p => !after.ContainsValue(p)).ToList();
+                // Nothing lies in front of another while a cell of the nine is free, and no free cell lies nearer the middle.
+                Assert.True(taken.All(t => t < SpillPlaces.Cells) || free.All(f => f >= SpillPlaces.Cells), context + ": stacked beside a free cell");
+                var layer = taken.Min() / SpillPlaces.Cells;
+                var farthest = taken.Where(t => t / SpillPlaces.Cells == layer).Max(FromMiddle);
+                Assert.True(free.Where(f => f / SpillPlaces.Cells == layer && !before.ContainsValue(f + SpillPlaces.Cells)).All(f => FromMiddle(f) > farthest), context + ": a free cell nearer the middle");
+            }
+        }
+    }
+
+    private Dictionary<GameObject, int> PlacesByItem() =>
+        SpilledItems().ToDictionary(i => i, i => i.GetComponent<SpillPlace>()!.Place);
+
     [Fact]
     public void With_all_nine_cells_taken_a_further_item_lies_in_front_of_the_first_and_is_picked_before_the_one_behind()
     {
         Play("A B C D E F A;V;A B C;R");
         var spilled = SpilledItems();
-        var (behind, front) = (spilled[0], spilled[^1]);
+        var (behind, front) = (spilled.Single(i => i.GetComponent<SpillPlace>()!.Place == 0), spilled.Single(i => i.GetComponent<SpillPlace>()!.Place == SpillPlaces.Cells));
         var under = behind.Transform.LocalPosition;
         Assert.Equal(under with { Z = under.Z - (3 * ItemController.SpillRowDepth) }, front.Transform.LocalPosition);
-        Assert.Equal(SpillPlaces.Cells, spilled.SkipLast(1).Select(i => i.Transform.LocalPosition).Distinct().Count());
+        Assert.Equal(SpillPlaces.Cells, spilled.Where(i => i != front).Select(i => i.Transform.LocalPosition).Distinct().Count());
 
         var at = TripleHeap.Engine.Camera.Main!.WorldToScreenPoint(behind.Transform.Position);
         round.Host.Tap(new Vector2(at.X, at.Y));
         Assert.Same(round.Bar, front.Transform.Parent);
         Assert.Same(round.Spill, behind.Transform.Parent);
         round.Mgr.AddToPool(front, round.Mgr.ItemHideRoot!.Transform);
-        TapEachWhereDrawn(spilled.SkipLast(1).OrderByDescending(i => i.Transform.LocalPosition.Z));
+        TapEachWhereDrawn(spilled.Where(i => i != front).OrderByDescending(i => i.Transform.LocalPosition.Z));
     }
 
     [Fact]

@@ -51,6 +51,7 @@ public sealed class GamePanelAcceptanceTests : IDisposable
         bed.Tap(bed.Panel.btnBack!);
         Assert.True(bed.IsOpen<PausePanel>());
         bed.Tap(Screen<PausePanel>().btnGiveUp);
+        bed.Tap(Screen<PausePanel>().btnConfirmGiveUp!);
         Assert.True(bed.IsOpen<ResultPanel>());
         Assert.Equal(GameResults.GivenUp, Screen<ResultPanel>().result);
         Again(expectedRounds: 4);
@@ -60,6 +61,7 @@ public sealed class GamePanelAcceptanceTests : IDisposable
     private void Again(int expectedRounds)
     {
         var result = Screen<ResultPanel>();
+        bed.Host.StepSeconds(ResultPanel.FirstPageGuard);
         bed.Tap(result.resultRoot);
         Assert.True(bed.Host.StepUntil(() => result.btnAgain.GameObject.ActiveInHierarchy, 20f), "the result's bar did not fill");
         bed.Tap(result.btnAgain);

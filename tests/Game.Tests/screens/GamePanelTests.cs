@@ -33,6 +33,58 @@ public sealed class GamePanelTests : IDisposable
         Assert.True(bed.Mgr.isPause);
     }
 
+    /// <summary>Frame times, used in turn: steady 30, 60 and 144 frames a second, and an uneven run with a stall.</summary>
+    public static TheoryData<string, float[]> FramePaces => new()
+    {
+        { "30 fps", [1f / 30f] },
+        { "60 fps", [1f / 60f] },
+        { "144 fps", [1f / 144f] },
+        { "uneven", [0.016f, 0.031f, 0.007f, 0.052f, 0.0166f, 0.099f, 0.004f, 0.023f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FramePaces))]
+    public void Each_shown_second_comes_at_its_whole_second_and_the_time_out_comes_on_0_00(string pace, float[] frameTimes)
+    {
+        bed.Open();
+        bed.StartStage2();
+        var elapsed = 0.0;
+        var frame = 0;
+        var appeared = new Dictionary<string, (double At, float Frame)>();
+        var shown = Clock;
+        void Run(double until)
+        {
+            while (elapsed < until && !bed.IsOpen<RebirthPanel>())
+            {
+                var dt = frameTimes[frame++ % frameTimes.Length];
+                bed.Host.FrameTime = dt;
+                bed.Host.Step();
+                elapsed += dt;
+                if (Clock != shown)
+                    appeared.TryAdd(shown = Clock, (elapsed, dt));
+            }
+        }
+
+        Run(12.0);
+        bed.FastForward(580f);
+        elapsed += 580.0;
+        shown = Clock;
+        Run(615.0);
+
+        Assert.True(bed.IsOpen<RebirthPanel>(), pace);
+        Assert.Equal("0:00", Clock);
+        var (timeOutAt, lastFrame) = appeared["0:00"];
+        Assert.InRange(timeOutAt, 600.0 - 1e-3, 600.0 + lastFrame + 1e-3);
+        var seconds = Enumerable.Range(1, 11).Concat(Enumerable.Range(593, 8));
+        foreach (var second in seconds)
+        {
+            var text = GamePanel.FormatRemaining(GameMgr.Game_Time - second);
+            Assert.True(appeared.TryGetValue(text, out var seen), $"{pace}: {text} was never shown");
+            // Shown in the first frame that reaches its whole second of unpaused time, so each stays one second.
+            Assert.InRange(seen.At, second - 1e-3, second + seen.Frame + 1e-3);
+        }
+    }
+
     [Fact]
     public void Thirty_seconds_on_the_pause_screen_delay_the_time_out_by_thirty_seconds()
     {
@@ -63,6 +115,7 @@ public sealed class GamePanelTests : IDisposable
         bed.Host.Step();
         Assert.False(bed.IsOpen<RebirthPanel>());
         Assert.True(panel.isExtraTime);
+        Assert.Equal("5:00", Clock);
         bed.Host.StepSeconds(1.1f);
         Assert.Equal("4:59", Clock);
 
@@ -75,6 +128,8 @@ public sealed class GamePanelTests : IDisposable
         Assert.Equal(1, bed.TimesOpened("RebirthPanel"));
 
         bed.Open();
+        // The last round's time never shows in the new one.
+        Assert.Equal("10:00", Clock);
         Assert.False(panel.isExtraTime);
         Assert.Equal(GameMgr.Game_Time, panel.TimeLimit);
         bed.StartStage2();
@@ -83,17 +138,33 @@ public sealed class GamePanelTests : IDisposable
     }
 
     [Fact]
-    public void Esc_opens_the_pause_screen_while_the_play_controls_are_up()
+    public void A_quick_click_on_a_button_presses_it()
+    {
+        var panel = bed.Open();
+        var rect = ((RectTransform)panel.btnBack!.Transform).GetScreenRect();
+        bed.Host.QuickTap(rect.Center);
+        Assert.True(bed.IsOpen<PausePanel>());
+    }
+
+    [Fact]
+    public void Esc_opens_the_pause_screen_while_the_play_controls_are_up_and_closes_it_again()
     {
         bed.Open();
         bed.Host.PressKey(Key.Escape);
         Assert.True(bed.IsOpen<PausePanel>());
         Assert.True(bed.Mgr.isPause);
+        // The pause screen's close button goes on with the round; the same Esc does not pause it again.
+        bed.Host.PressKey(Key.Escape);
+        Assert.False(bed.IsOpen<PausePanel>());
+        Assert.False(bed.Mgr.isPause);
+        Assert.Equal(1, bed.TimesOpened("PausePanel"));
+        bed.Host.PressKey(Key.Escape);
+        Assert.True(bed.IsOpen<PausePanel>());
         bed.Tap(UIManager.Instance.GetView<PausePanel>()!.btnContinue);
 
         bed.Panel.ShowUI(false);
         bed.Host.PressKey(Key.Escape);
-        Assert.Equal(1, bed.TimesOpened("PausePanel"));
+        Assert.Equal(2, bed.TimesOpened("PausePanel"));
     }
 
     /// <summary>The window's signals of a player who went away: focus lost, or minimised.</summary>

@@ -110,9 +110,50 @@ public sealed class InRoundPanelTests : IDisposable
         bed.Game.isPause = true;
         bed.Open<PausePanel>();
         bed.Host.Tap(pause.btnGiveUp);
+        // Asked once: the question covers the pause screen, and only its own button gives up.
+        Assert.True(pause.confirmRoot!.ActiveInHierarchy);
+        Assert.False(bed.IsOpen<ResultPanel>());
+        bed.Host.Tap(pause.btnConfirmGiveUp!);
         Assert.False(bed.IsOpen<PausePanel>());
         Assert.True(bed.IsOpen<ResultPanel>());
         Assert.Equal(3, UIManager.Instance.GetView<ResultPanel>()!.result);
         Assert.True(bed.Game.isPause);
+    }
+
+    /// <summary>How the question before giving up is left, and what is open afterwards.</summary>
+    public static TheoryData<string, bool> GiveUpAnswers => new()
+    {
+        { "keep playing", false },
+        { "close", false },
+        { "Esc", false },
+        { "Enter", false },
+        { "give up", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(GiveUpAnswers))]
+    public void Giving_up_asks_once_and_only_its_own_button_gives_up(string answer, bool givenUp)
+    {
+        bed.Game.isPause = true;
+        var pause = bed.Open<PausePanel>();
+        bed.Host.Tap(pause.btnGiveUp);
+        Assert.True(pause.confirmRoot!.ActiveInHierarchy);
+        switch (answer)
+        {
+            case "keep playing": bed.Host.Tap(pause.btnKeepPlaying!); break;
+            case "close": bed.Host.Tap(pause.btnConfirmClose!); break;
+            case "Esc": bed.Host.PressKey(Key.Escape); break;
+            case "Enter": bed.Host.PressKey(Key.Enter); break;
+            default: bed.Host.Tap(pause.btnConfirmGiveUp!); break;
+        }
+        Assert.False(pause.confirmRoot.ActiveInHierarchy);
+        Assert.Equal(givenUp, bed.IsOpen<ResultPanel>());
+        Assert.Equal(!givenUp, bed.IsOpen<PausePanel>());
+        Assert.True(bed.Game.isPause);
+        if (givenUp)
+            return;
+        // Back on the pause screen, whose buttons work again; a second give-up asks again.
+        bed.Host.Tap(pause.btnGiveUp);
+        Assert.True(pause.confirmRoot.ActiveInHierarchy);
     }
 }

@@ -31,6 +31,7 @@ public sealed class ResultPanelTests : IDisposable
         Assert.False(panel.imageNewRecord!.ActiveSelf);
         Assert.False(panel.btnAgain.GameObject.ActiveSelf);
 
+        bed.Host.StepSeconds(ResultPanel.FirstPageGuard);
         bed.Host.Tap(panel.resultRoot);
         Assert.False(panel.resultRoot.GameObject.ActiveSelf);
         Assert.Equal((roundsToday.ToString(CultureInfo.InvariantCulture), freeLeft), (panel.textCount.Value, panel.txtTodayTime.Value));
@@ -49,6 +50,33 @@ public sealed class ResultPanelTests : IDisposable
             Assert.Equal(ResultPanel.NewRecordText, panel.imageNewRecord.GetComponentInChildren<Text>()!.Value);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void The_first_page_of_a_round_that_ended_in_play_takes_no_tap_for_its_first_moment(int result, bool guarded)
+    {
+        var panel = bed.Open<ResultPanel>(result);
+        // A tap a moment after the pick that ended the round.
+        bed.Host.Tap(panel.resultRoot);
+        Assert.Equal(guarded, panel.resultRoot.GameObject.ActiveSelf);
+        Assert.Equal(!guarded, panel.progressRoot.ActiveSelf);
+        if (!guarded)
+            return;
+        // Nor its button, nor Enter.
+        bed.Host.Tap(panel.btnNext);
+        bed.Host.PressKey(Key.Enter);
+        Assert.True(panel.resultRoot.GameObject.ActiveSelf);
+
+        bed.Host.StepSeconds(ResultPanel.FirstPageGuard - (6f * bed.Host.FrameTime) - 0.05f);
+        bed.Host.Tap(panel.resultRoot);
+        Assert.True(panel.resultRoot.GameObject.ActiveSelf);
+        bed.Host.StepSeconds(0.05f);
+        bed.Host.Tap(panel.resultRoot);
+        Assert.False(panel.resultRoot.GameObject.ActiveSelf);
+        Assert.True(panel.progressRoot.ActiveSelf);
+    }
+
     [Fact]
     public void With_the_free_rounds_used_up_again_asks_for_a_video_and_a_closed_video_starts_nothing()
     {
@@ -58,6 +86,7 @@ public sealed class ResultPanelTests : IDisposable
             Resources.RegisterValue(paid, new Sprite(new Texture2D(paid, 4, 4), paid));
         var panel = bed.Open<ResultPanel>(2);
         Assert.Same(Resources.Load<Sprite>(paid), ((Image)panel.btnAgain.TargetGraphic!).Sprite);
+        bed.Host.StepSeconds(ResultPanel.FirstPageGuard);
         bed.Host.Tap(panel.btnNext);
         Assert.True(bed.Host.StepUntil(() => panel.btnAgain.GameObject.ActiveSelf, 20f));
 

@@ -59,6 +59,7 @@ public sealed class RoundFeedbackTests : IDisposable
         bed.Host.Step();
         var result = Screen<ResultPanel>();
 
+        bed.Host.StepSeconds(ResultPanel.FirstPageGuard);
         bed.Host.PressKey(Key.Enter);
         Assert.True(result.progressRoot.ActiveSelf);
         Assert.True(bed.Host.StepUntil(() => result.btnAgain.GameObject.ActiveSelf, 20f));

@@ -228,6 +228,7 @@ public sealed class ScreenLayoutTests : IDisposable
                 {
                     bed.Open();
                     var result = ui.Show<ResultPanel>(false, GameResults.Lost);
+                    bed.Host.StepSeconds(ResultPanel.FirstPageGuard);
                     result.OnBtnNextClick();
                     bed.Host.StepUntil(() => result.btnAgain.GameObject.ActiveInHierarchy, 20f);
                     return result.Transform;
