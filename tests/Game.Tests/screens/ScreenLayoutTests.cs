@@ -47,17 +47,7 @@ public sealed class ScreenLayoutTests : IDisposable
         bed.Dispose();
     }
 
-    public static TheoryData<string> Screens() =>
-    [
-        "MainPanel", "MainPanel at the end of the list", "MainPanel without a region",
-        "RankPanel", "RankPanel friends", "ProvincePanel", "WherePlacePanel", "PlayerInfoPanel", "PlayerInfoPanel without a region",
-        "SharePanel", "CollectPanel", "SettingPanel",
-        "GamePanel", "GamePanel between the stages", "GamePanel in stage 2", "GamePanel after a full-bar revival", "PausePanel", "RebirthPanel full bar", "RebirthPanel time out",
-        "RebirthPanel of another kind",
-        "AdPanel remove", "AdPanel find", "AdPanel mix", "FreePropPanel",
-        "ResultPanel won", "ResultPanel lost", "ResultPanel given up", "ResultPanel progress",
-        "RewardedVideo", "RewardedVideo ended", "TipsPanel", "Consent", "Privacy",
-    ];
+    public static TheoryData<string> Screens() => [.. Openers.Select(o => o.Screen)];
 
     [Theory]
     [InlineData("人第", false, 40f)]
@@ -143,119 +133,111 @@ public sealed class ScreenLayoutTests : IDisposable
         bed.Host.Step(3);
     }
 
-    private Transform Open(string screen)
-    {
-        var ui = UIManager.Instance;
-        switch (screen)
+    private Transform Open(string screen) =>
+        (Openers.FirstOrDefault(o => o.Screen == screen).Open ?? throw new ArgumentException("no such screen: " + screen, nameof(screen)))(this);
+
+    private static UIManager Ui => UIManager.Instance;
+
+    // Every screen the layout is checked on, with how a player gets it on the screen.
+    private static readonly (string Screen, Func<ScreenLayoutTests, Transform> Open)[] Openers =
+    [
+        ("MainPanel", t => t.Lobby().Transform),
+        ("MainPanel at the end of the list", t =>
         {
-            case "MainPanel":
-                return Lobby().Transform;
-            case "MainPanel at the end of the list":
-                {
-                    var lobby = Lobby();
-                    lobby.scrollView!.ScrollToIndex(ProvinceNames.Length + 1);
-                    bed.Host.Step(30);
-                    return lobby.Transform;
-                }
-            case "MainPanel without a region":
-                PlayerInfoMgr.Instance.playerInfo!.user!.pid = 0;
-                return Lobby().Transform;
-            case "RankPanel":
-                return ui.Show<RankPanel>(false).Transform;
-            case "RankPanel friends":
-                {
-                    var rank = ui.Show<RankPanel>(false);
-                    rank.toggleFriend!.IsOn = true;
-                    return rank.Transform;
-                }
-            case "ProvincePanel":
-                return ui.Show<ProvincePanel>(false).Transform;
-            case "WherePlacePanel":
-                return ui.Show<WherePlacePanel>(false).Transform;
-            case "PlayerInfoPanel":
-                return ui.Show<PlayerInfoPanel>(false).Transform;
-            case "PlayerInfoPanel without a region":
-                PlayerInfoMgr.Instance.playerInfo!.user!.pid = 0;
-                return ui.Show<PlayerInfoPanel>(false).Transform;
-            case "SharePanel":
-                return ui.Show<SharePanel>(false).Transform;
-            case "CollectPanel":
-                return ui.Show<CollectPanel>(false).Transform;
-            case "SettingPanel":
-                return ui.Show<SettingPanel>(false).Transform;
-            case "GamePanel":
-                return bed.Open().Transform;
-            case "GamePanel between the stages":
-                bed.Open().FinishCurLevel();
-                return bed.Panel.Transform;
-            case "GamePanel in stage 2":
-                bed.Open();
-                bed.StartStage2();
-                bed.Host.Step(120);
-                return bed.Panel.Transform;
-            case "GamePanel after a full-bar revival":
-                bed.Open();
-                Spill(RebirthEnum.Cell_Use_Up);
-                return bed.Panel.Transform;
-            case "PausePanel":
-                bed.Open();
-                return ui.Show<PausePanel>(false).Transform;
-            case "RebirthPanel full bar":
-                bed.Open();
-                return ui.Show<RebirthPanel>(false, RebirthEnum.Cell_Use_Up).Transform;
-            case "RebirthPanel time out":
-                bed.Open();
-                return ui.Show<RebirthPanel>(false, RebirthEnum.Out_Of_Minutes).Transform;
-            case "RebirthPanel of another kind":
-                bed.Open();
-                return ui.Show<RebirthPanel>(false, 2).Transform;
-            case "AdPanel remove":
-            case "AdPanel find":
-            case "AdPanel mix":
-                bed.Open();
-                return ui.Show<AdPanel>(false, screen.EndsWith("remove", StringComparison.Ordinal) ? PropType.Remove
-                    : screen.EndsWith("find", StringComparison.Ordinal) ? PropType.Find : PropType.Mix).Transform;
-            case "FreePropPanel":
-                bed.Open();
-                return ui.Show<FreePropPanel>(false).Transform;
-            case "ResultPanel won":
-            case "ResultPanel lost":
-            case "ResultPanel given up":
-                bed.Open();
-                return ui.Show<ResultPanel>(false, screen.EndsWith("won", StringComparison.Ordinal) ? GameResults.Won
-                    : screen.EndsWith("lost", StringComparison.Ordinal) ? GameResults.Lost : GameResults.GivenUp).Transform;
-            case "ResultPanel progress":
-                {
-                    bed.Open();
-                    var result = ui.Show<ResultPanel>(false, GameResults.Lost);
-                    bed.Host.StepSeconds(ResultPanel.FirstPageGuard);
-                    result.OnBtnNextClick();
-                    bed.Host.StepUntil(() => result.btnAgain.GameObject.ActiveInHierarchy, 20f);
-                    return result.Transform;
-                }
-            case "RewardedVideo":
-                return RewardedVideoOverlay.Open(_ => { }).Transform;
-            case "RewardedVideo ended":
-                {
-                    var video = RewardedVideoOverlay.Open(_ => { }, seconds: 0.1f);
-                    bed.Host.Step(30);
-                    return video.Transform;
-                }
-            case "TipsPanel":
-                Lobby();
-                return ui.Show<TipsPanel>(false, string.Format(System.Globalization.CultureInfo.InvariantCulture, ProvincePanel.ChosenTips, "黑龙江")).Transform;
-            case "Consent":
-                ZoRiva.Instance.ShowAuthorize(null, null);
-                return EngineObject.FindObjectOfType<Zq_authorize>()!.Transform;
-            case "Privacy":
-                {
-                    var viewer = EngineObject.Instantiate(Resources.Load<GameObject>(Zq_privacy.TemplatePath)!).GetComponent<Zq_privacy>()!;
-                    viewer.show("privacy");
-                    return viewer.Transform;
-                }
-            default:
-                throw new ArgumentException("no such screen: " + screen, nameof(screen));
-        }
+            var lobby = t.Lobby();
+            lobby.scrollView!.ScrollToIndex(ProvinceNames.Length + 1);
+            t.bed.Host.Step(30);
+            return lobby.Transform;
+        }),
+        ("MainPanel without a region", t => WithoutRegion(() => t.Lobby().Transform)),
+        ("RankPanel", _ => Ui.Show<RankPanel>(false).Transform),
+        ("RankPanel friends", _ =>
+        {
+            var rank = Ui.Show<RankPanel>(false);
+            rank.toggleFriend!.IsOn = true;
+            return rank.Transform;
+        }),
+        ("ProvincePanel", _ => Ui.Show<ProvincePanel>(false).Transform),
+        ("WherePlacePanel", _ => Ui.Show<WherePlacePanel>(false).Transform),
+        ("PlayerInfoPanel", _ => Ui.Show<PlayerInfoPanel>(false).Transform),
+        ("PlayerInfoPanel without a region", _ => WithoutRegion(() => Ui.Show<PlayerInfoPanel>(false).Transform)),
+        ("SharePanel", _ => Ui.Show<SharePanel>(false).Transform),
+        ("CollectPanel", _ => Ui.Show<CollectPanel>(false).Transform),
+        ("SettingPanel", _ => Ui.Show<SettingPanel>(false).Transform),
+        ("GamePanel", t => t.bed.Open().Transform),
+        ("GamePanel between the stages", t =>
+        {
+            t.bed.Open().FinishCurLevel();
+            return t.bed.Panel.Transform;
+        }),
+        ("GamePanel in stage 2", t =>
+        {
+            t.bed.Open();
+            t.bed.StartStage2();
+            t.bed.Host.Step(120);
+            return t.bed.Panel.Transform;
+        }),
+        ("GamePanel after a full-bar revival", t =>
+        {
+            t.bed.Open();
+            t.Spill(RebirthEnum.Cell_Use_Up);
+            return t.bed.Panel.Transform;
+        }),
+        ("PausePanel", t => InRound(t, () => Ui.Show<PausePanel>(false))),
+        ("RebirthPanel full bar", t => InRound(t, () => Ui.Show<RebirthPanel>(false, RebirthEnum.Cell_Use_Up))),
+        ("RebirthPanel time out", t => InRound(t, () => Ui.Show<RebirthPanel>(false, RebirthEnum.Out_Of_Minutes))),
+        ("RebirthPanel of another kind", t => InRound(t, () => Ui.Show<RebirthPanel>(false, 2))),
+        ("AdPanel remove", t => InRound(t, () => Ui.Show<AdPanel>(false, PropType.Remove))),
+        ("AdPanel find", t => InRound(t, () => Ui.Show<AdPanel>(false, PropType.Find))),
+        ("AdPanel mix", t => InRound(t, () => Ui.Show<AdPanel>(false, PropType.Mix))),
+        ("FreePropPanel", t => InRound(t, () => Ui.Show<FreePropPanel>(false))),
+        ("ResultPanel won", t => InRound(t, () => Ui.Show<ResultPanel>(false, GameResults.Won))),
+        ("ResultPanel lost", t => InRound(t, () => Ui.Show<ResultPanel>(false, GameResults.Lost))),
+        ("ResultPanel given up", t => InRound(t, () => Ui.Show<ResultPanel>(false, GameResults.GivenUp))),
+        ("ResultPanel progress", t =>
+        {
+            var result = InRound(t, () => Ui.Show<ResultPanel>(false, GameResults.Lost)).GetComponent<ResultPanel>()!;
+            t.bed.Host.StepSeconds(ResultPanel.FirstPageGuard);
+            result.OnBtnNextClick();
+            t.bed.Host.StepUntil(() => result.btnAgain.GameObject.ActiveInHierarchy, 20f);
+            return result.Transform;
+        }),
+        ("RewardedVideo", _ => RewardedVideoOverlay.Open(_ => { }).Transform),
+        ("RewardedVideo ended", t =>
+        {
+            var video = RewardedVideoOverlay.Open(_ => { }, seconds: 0.1f);
+            t.bed.Host.Step(30);
+            return video.Transform;
+        }),
+        ("TipsPanel", t =>
+        {
+            t.Lobby();
+            return Ui.Show<TipsPanel>(false, string.Format(System.Globalization.CultureInfo.InvariantCulture, ProvincePanel.ChosenTips, "黑龙江")).Transform;
+        }),
+        ("Consent", _ =>
+        {
+            ZoRiva.Instance.ShowAuthorize(null, null);
+            return EngineObject.FindObjectOfType<Zq_authorize>()!.Transform;
+        }),
+        ("Privacy", _ =>
+        {
+            var viewer = EngineObject.Instantiate(Resources.Load<GameObject>(Zq_privacy.TemplatePath)!).GetComponent<Zq_privacy>()!;
+            viewer.show("privacy");
+            return viewer.Transform;
+        }),
+    ];
+
+    private static Transform WithoutRegion(Func<Transform> open)
+    {
+        PlayerInfoMgr.Instance.playerInfo!.user!.pid = 0;
+        return open();
+    }
+
+    // A pop-up of a round: the round's screen first, then the pop-up over it.
+    private static Transform InRound(ScreenLayoutTests t, Func<View> show)
+    {
+        t.bed.Open();
+        return show().Transform;
     }
 
     private MainPanel Lobby()
