@@ -103,6 +103,20 @@ public static class LobbyLook
         return ScreenLook.WithClickSound(button);
     }
 
+    /// <summary>
+    /// The words of a read that failed ("加载失败，点击重试"), hidden until the screen shows them in the place of what the read
+    /// would have shown; the whole line is the retry button.
+    /// </summary>
+    public static Button RetryLine(Transform parent, string name, UiAnchor anchor, Vector2 size, Vector2 position, float fontSize, Color color)
+    {
+        var button = ScreenLook.WithClickSound(Ui.Button(parent, name, anchor, size, color: Color.Clear, position: position));
+        var text = Ui.Text(button.Transform, "Text", UiAnchor.Stretch, Vector2.Zero, MainPanel.LoadFailed, fontSize, color);
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        text.RaycastTarget = false;
+        button.GameObject.SetActive(false);
+        return button;
+    }
+
     /// <summary>The round close button on the panel's top-right corner.</summary>
     public static Button CloseButton(Transform panel, string name = "btnClose")
     {

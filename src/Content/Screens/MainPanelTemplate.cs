@@ -68,6 +68,9 @@ public static class MainPanelTemplate
         panel.scrollView.RowHeight = RowHeight;
         panel.scrollView.Spacing = 10f;
         panel.skin = panel.scrollView.RowTemplate;
+        // Below the header row, where the provinces would be.
+        panel.btnRankRetry = Screens.LobbyLook.RetryLine(t, "btnRankRetry", UiAnchor.Top, new Vector2(ListWidth - 40f, 120f),
+            new Vector2(0f, -(ListTop + 40f + RowHeight + 10f + 60f)), 32f, Accent);
 
         var bottom = BannerRoom + 16f;
         panel.btnBegin = Screens.ScreenLook.WithClickSound(Ui.Button(t, "btnBegin", UiAnchor.Bottom, new Vector2(400f, 144f), Picture("btn_begin"),
@@ -193,6 +196,8 @@ public static class MainPanelTemplate
     private static void HeaderSlot(Transform header, string labelName, string valueName, string label, float x)
     {
         Screens.LobbyLook.Label(header, labelName, label, UiAnchor.Center, new Vector2(170f, 44f), new Vector2(x, 26f), 28f, Ink);
-        Screens.LobbyLook.Label(header, valueName, "", UiAnchor.Center, new Vector2(170f, 50f), new Vector2(x, -20f), 36f, Accent);
+        var value = Screens.LobbyLook.Label(header, valueName, "", UiAnchor.Center, new Vector2(170f, 50f), new Vector2(x, -20f), 36f, Accent);
+        // In the figure's place, on two lines beside the slot's icon.
+        Screens.LobbyLook.RetryLine(value.Transform, MainPanel.CountRetryName, UiAnchor.Center, new Vector2(118f, 56f), new Vector2(0f, -4f), 22f, Accent);
     }
 }

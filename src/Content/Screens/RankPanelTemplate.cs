@@ -33,6 +33,7 @@ public static class RankPanelTemplate
         var proviceRoot = Ui.Panel(panel, "proviceRoot", UiAnchor.Stretch, Vector2.Zero);
         var provinces = LobbyLook.List(proviceRoot, "listProvince", UiAnchor.Top, new Vector2(RowSize.X + 20f, 700f), new Vector2(0f, -216f));
         view.listProvince = Recycling(provinces, Row(proviceRoot, "ProvinceRow"));
+        view.btnRetry = LobbyLook.RetryLine(proviceRoot, "btnRetry", UiAnchor.Top, new Vector2(RowSize.X, 120f), new Vector2(0f, -216f - 290f), 32f, LobbyLook.Orange);
         view.proviceRoot = proviceRoot.GameObject;
 
         LobbyLook.Label(panel, "txtMine", "我的地区", UiAnchor.Bottom, new Vector2(300f, 44f), new Vector2(0f, 150f), 28f, LobbyLook.Grey);

@@ -100,12 +100,17 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         set => jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
-    private static void LimitSolverThreads()
+    // The solver's pool is one for the process: sized once, before the first world's physics can step (every step needs
+    // a constructed physics, and constructing one waits here), never while another world's step uses it.
+    private static readonly Lazy<bool> SolverThreadsLimited = new(static () =>
     {
         var wanted = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxSolverThreads);
         if (Jitter2.Parallelization.ThreadPool.Instance.ThreadCount != wanted)
             Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(wanted);
-    }
+        return true;
+    });
+
+    private static void LimitSolverThreads() => _ = SolverThreadsLimited.Value;
 
     /// <summary>Spread each step over the engine's worker threads.</summary>
     public bool MultiThreaded { get; set; } = true;

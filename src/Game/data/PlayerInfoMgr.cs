@@ -26,6 +26,9 @@ public sealed class PlayerInfoMgr : MonoSingleton<PlayerInfoMgr>
 
     public int todaySuccessUserCount { get; set; }
 
+    /// <summary>True once a count answer arrived in this run: the two counts are the server's, not the defaults.</summary>
+    public bool hasUserCounts { get; set; }
+
     /// <summary>Collected item ids in the order collected.</summary>
     public List<int> collectIds
     {

@@ -23,6 +23,19 @@ public class JSONArray
         {
             throw x.SyntaxError("A JSONArray text must start with '['");
         }
+        x.EnterNesting();
+        try
+        {
+            ReadElements(x);
+        }
+        finally
+        {
+            x.LeaveNesting();
+        }
+    }
+
+    private void ReadElements(JSONTokener x)
+    {
         if (x.NextClean() == ']')
         {
             return;

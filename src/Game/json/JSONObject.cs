@@ -61,6 +61,19 @@ public class JSONObject
         {
             throw x.SyntaxError("A JSONObject text must begin with '{'");
         }
+        x.EnterNesting();
+        try
+        {
+            ReadMembers(x);
+        }
+        finally
+        {
+            x.LeaveNesting();
+        }
+    }
+
+    private void ReadMembers(JSONTokener x)
+    {
         while (true)
         {
             var c = x.NextClean();

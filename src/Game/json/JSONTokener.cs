@@ -8,6 +8,12 @@ public class JSONTokener
 {
     private const string WordStops = ",:]}/\\\"[{;=#";
 
+    /// <summary>The deepest nesting of objects and arrays read; deeper text is refused before it can exhaust the stack.</summary>
+    public const int MaxDepth = 512;
+
+    /// <summary>Objects and arrays open around the cursor.</summary>
+    private int depth;
+
     /// <summary>Characters consumed so far; the position named in error messages.</summary>
     private int index;
     private readonly TextReader reader;
@@ -212,6 +218,21 @@ public class JSONTokener
         return to;
     }
 
+    /// <summary>An object or array begins; fails beyond <see cref="MaxDepth"/> levels. Paired with <see cref="LeaveNesting"/>.</summary>
+    internal void EnterNesting()
+    {
+        if (depth >= MaxDepth)
+        {
+            throw SyntaxError("Nesting too deep");
+        }
+        depth++;
+    }
+
+    internal void LeaveNesting()
+    {
+        depth--;
+    }
+
     public JSONException SyntaxError(string message)
     {
         return new JSONException(message + ToString());
@@ -313,8 +334,7 @@ public class JSONTokener
             case 'r':
                 return '\r';
             case 'u':
-                // A malformed number is the platform's own format error.
-                return (char)int.Parse(Next(4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+                return UnicodeEscape(Next(4));
             case '"':
             case '\'':
             case '/':
@@ -323,6 +343,22 @@ public class JSONTokener
             default:
                 throw SyntaxError("Illegal escape.");
         }
+    }
+
+    /// <summary>The code unit of four hexadecimal digits; anything else (a sign, a blank, a fifth kind of digit) is an illegal escape.</summary>
+    private char UnicodeEscape(string digits)
+    {
+        var code = 0;
+        foreach (var c in digits)
+        {
+            var digit = Dehexchar(c);
+            if (digit < 0)
+            {
+                throw SyntaxError("Illegal escape.");
+            }
+            code = code * 16 + digit;
+        }
+        return (char)code;
     }
 
     private string NextTo(Func<char, bool> isDelimiter)

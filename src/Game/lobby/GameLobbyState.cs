@@ -43,6 +43,13 @@ public sealed class GameLobbyState : ILobbyState
         ended(request.Result);
     }
 
+    public IEnumerator ReqGetRank(Action<bool> ended)
+    {
+        var request = ProxyMgr.Instance.ReqGetRank(null);
+        yield return request;
+        ended(request.Result);
+    }
+
     public void ApplyProvince(int pid)
     {
         if (CurrentUser is { } user)

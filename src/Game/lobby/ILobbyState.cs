@@ -52,6 +52,9 @@ public interface ILobbyState
     /// </summary>
     IEnumerator ReqUpdateUserInfo(int pid, Action<bool> ended);
 
+    /// <summary>The rank request as a nested step; it calls <paramref name="ended"/> with true once the ranking it read is held.</summary>
+    IEnumerator ReqGetRank(Action<bool> ended);
+
     /// <summary>Records a changed province on the device: the player's province id and the stored change count.</summary>
     void ApplyProvince(int pid);
 }

@@ -21,6 +21,12 @@ public class MainPanel : View
     public const string NoRegionRank = "未选择";
     public const string NoRegionName = "点此选择地区";
 
+    /// <summary>Shown where the ranking or today's counts would be when reading them failed; a tap reads again.</summary>
+    public const string LoadFailed = "加载失败，点击重试";
+
+    /// <summary>The retry line in each of the header row's figures, shown in place of today's counts.</summary>
+    public const string CountRetryName = "BtnCountRetry";
+
     public Button? btnBegin;
     public Text? txtCount;
     public Text? txtMyProvincesRank;
@@ -43,9 +49,17 @@ public class MainPanel : View
     public GameObject? itemHideRoot;
     public RecyclingListView? scrollView;
 
+    /// <summary>The retry line where the provinces would be.</summary>
+    public Button? btnRankRetry;
+
     private List<ProvinceData>? provinceDatas;
     private CallBack? OnChangeProvinceCallBack;
     private Coroutine? updating;
+    private bool rankFailed;
+    private bool countsFailed;
+
+    /// <summary>True while this showing's reads of the counts and the ranking are out.</summary>
+    public bool IsReading => updating is { IsDone: false };
 
     /// <summary>The leaderboard's entries: an empty header entry, the ranked provinces, an empty closing entry.</summary>
     public IReadOnlyList<ProvinceData>? Entries => provinceDatas;
@@ -62,6 +76,7 @@ public class MainPanel : View
         btnShare?.OnClick.AddListener(OnBtnShareClick);
         btnRank?.OnClick.AddListener(OnBtnRankClick);
         btnFaceToFace?.OnClick.AddListener(OnBtnFaceToFaceClick);
+        btnRankRetry?.OnClick.AddListener(OnBtnRetryClick);
     }
 
     public override void RemoveListener()
@@ -76,6 +91,7 @@ public class MainPanel : View
         btnShare?.OnClick.RemoveListener(OnBtnShareClick);
         btnRank?.OnClick.RemoveListener(OnBtnRankClick);
         btnFaceToFace?.OnClick.RemoveListener(OnBtnFaceToFaceClick);
+        btnRankRetry?.OnClick.RemoveListener(OnBtnRetryClick);
     }
 
     public override void OnOpened()
@@ -84,9 +100,9 @@ public class MainPanel : View
         // The desktop has no face-to-face play: its button stays hidden.
         btnFaceToFace?.GameObject.SetActive(false);
         AdMgr.Instance.ShowBanner();
-        if (updating != null)
-            StopCoroutine(updating);
-        updating = StartCoroutine(UpdateView());
+        rankFailed = countsFailed = false;
+        ShowHeld();
+        ReadAgain();
         StartCoroutine(PrepareRound());
     }
 
@@ -110,27 +126,17 @@ public class MainPanel : View
         provinceDatas?.Clear();
     }
 
-    public IEnumerator UpdateView()
+    /// <summary>
+    /// Fills the screen from what the game already holds (the ranking and counts of the start-up or the last showing), at
+    /// once, so that its first frame shows the player's own values and never the template's.
+    /// </summary>
+    private void ShowHeld()
     {
         var free = GameMgr.Free_Game_Time;
         SetText(txtCount, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Max(free - GameMgr.Instance.TodayGameTime, 0), free));
         imageMyProvincesRank?.GameObject.SetActive(false);
         txtMyProvincesRank?.GameObject.SetActive(true);
-        SetText(txtMyProvincesRank, StringUtil.Instance.GetBoldString("10"));
-
-        // Today's counts change with every round anyone plays: the header row asks for them at each showing too, beside
-        // the ranking, so a server out of reach costs one wait, not two.
-        var counts = StartCoroutine(ProxyMgr.Instance.ReqGetGameusercount(null));
-        yield return ProxyMgr.Instance.ReqGetRank(null);
-        yield return counts;
-
-        provinceDatas = [new ProvinceData(), .. GameMgr.Instance.provinceRank, new ProvinceData()];
-        if (scrollView != null)
-        {
-            scrollView.RowUpdater = (row, index) => UpdateItem(index, row);
-            scrollView.CountFunction = () => provinceDatas?.Count ?? 0;
-            scrollView.Refresh(immediately: false);
-        }
+        FillList(immediately: true);
         ShowMyProvince();
 
         // The share ladder's counters are stored settings of the share screen (lobby screens).
@@ -138,6 +144,49 @@ public class MainPanel : View
         btnShare?.GameObject.SetActive(false);
         if (next != null)
             SetText(txtNeed, Math.Max(next.count - StorageMgr.GetInt(StorageEnum.Inivite, 0), 0).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Reads today's counts and the ranking again and shows them; a read that fails with nothing held says so.</summary>
+    public IEnumerator UpdateView()
+    {
+        // Today's counts change with every round anyone plays: the header row asks for them at each showing too, beside
+        // the ranking, so a server out of reach costs one wait, not two.
+        var counts = StartCoroutine(ProxyMgr.Instance.ReqGetGameusercount(null));
+        var rank = ProxyMgr.Instance.ReqGetRank(null);
+        yield return rank;
+        yield return counts;
+
+        // A ranking or counts read earlier stay on show (they were right a moment ago); only with none held is the failure shown.
+        rankFailed = !rank.Result && GameMgr.Instance.provinceRank.Count == 0;
+        countsFailed = counts.Result is not true && !PlayerInfoMgr.Instance.hasUserCounts;
+        FillList(immediately: false);
+        ShowMyProvince();
+    }
+
+    /// <summary>Both retry lines: the reads that failed go again, and the lines stay away until they end.</summary>
+    public void OnBtnRetryClick()
+    {
+        rankFailed = countsFailed = false;
+        FillList(immediately: true);
+        ReadAgain();
+    }
+
+    private void ReadAgain()
+    {
+        if (updating != null)
+            StopCoroutine(updating);
+        updating = StartCoroutine(UpdateView());
+    }
+
+    private void FillList(bool immediately)
+    {
+        provinceDatas = [new ProvinceData(), .. GameMgr.Instance.provinceRank, new ProvinceData()];
+        btnRankRetry?.GameObject.SetActive(rankFailed);
+        if (scrollView == null)
+            return;
+        scrollView.RowUpdater = (row, index) => UpdateItem(index, row);
+        scrollView.CountFunction = () => provinceDatas?.Count ?? 0;
+        scrollView.Refresh(immediately);
     }
 
     public void UpdateItem(int index, GameObject item)
@@ -151,8 +200,7 @@ public class MainPanel : View
             first?.SetActive(true);
             province?.SetActive(false);
             end?.SetActive(false);
-            SetText(item, "FirstRoot/TxtPlayPeople", People(PlayerInfoMgr.Instance.todayGameUserCount));
-            SetText(item, "FirstRoot/TxtFinishPeople", People(PlayerInfoMgr.Instance.todaySuccessUserCount));
+            ShowCounts(item);
             return;
         }
         first?.SetActive(false);
@@ -170,6 +218,30 @@ public class MainPanel : View
         var models = item.Transform.Find("ItemRoot/ModelRoot1");
         if (models != null)
             CreatItem(item, models);
+    }
+
+    /// <summary>
+    /// The header's two figures; blank while no count was ever read (a 0 there would be a guess), and in their places the
+    /// retry line when the counts could not be read.
+    /// </summary>
+    private void ShowCounts(GameObject header)
+    {
+        var player = PlayerInfoMgr.Instance;
+        ShowCount(header.Transform.Find("FirstRoot/TxtPlayPeople"), player.hasUserCounts, player.todayGameUserCount);
+        ShowCount(header.Transform.Find("FirstRoot/TxtFinishPeople"), player.hasUserCounts, player.todaySuccessUserCount);
+    }
+
+    private void ShowCount(Transform? figure, bool known, int count)
+    {
+        if (figure == null)
+            return;
+        SetText(figure.GameObject.GetComponent<Text>(), known ? People(count) : "");
+        if (figure.Find(CountRetryName)?.GameObject.GetComponent<Button>() is { } retry)
+        {
+            retry.GameObject.SetActive(countsFailed);
+            retry.OnClick.RemoveAllListeners();
+            retry.OnClick.AddListener(OnBtnRetryClick);
+        }
     }
 
     /// <summary>Eight fireworks models of the first five kinds of the group, scattered over the row; a recycled row keeps its own.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using TripleHeap.Engine;
 
@@ -26,13 +27,18 @@ public sealed class RankPanel : View
     /// <summary>The tab's mark on the provinces side, shown while the provinces page is (the toggle's own graphic marks the friends side).</summary>
     public GameObject? markProvince;
 
+    /// <summary>The retry line where the ranking would be, while it could not be read.</summary>
+    public Button? btnRetry;
+
     private Action<bool>? onToggle;
+    private Coroutine? reading;
 
     public override void AddListener()
     {
         btnClose?.OnClick.AddListener(Hide);
         onToggle ??= OnToggleValueChange;
         toggleFriend?.OnValueChanged.AddListener(onToggle);
+        btnRetry?.OnClick.AddListener(OnBtnRetryClick);
     }
 
     public override void RemoveListener()
@@ -40,11 +46,30 @@ public sealed class RankPanel : View
         btnClose?.OnClick.RemoveListener(Hide);
         if (onToggle != null)
             toggleFriend?.OnValueChanged.RemoveListener(onToggle);
+        btnRetry?.OnClick.RemoveListener(OnBtnRetryClick);
     }
 
     public override void OnOpened()
     {
-        var state = LobbyState.Current;
+        Fill(LobbyState.Current);
+        // Nothing fills the friends page: the screen opens on the provinces, whatever page it was closed on.
+        toggleFriend?.SetIsOnWithoutNotify(false);
+        OnToggleValueChange(false);
+        btnRetry?.GameObject.SetActive(false);
+        // Without a ranking (the lobby's reads failed) the screen reads one itself rather than open on an empty page.
+        if (LobbyState.Current.ProvinceRank.Count == 0)
+            ReadRank();
+    }
+
+    /// <summary>The retry line: reads the ranking again; the line stays away until the read ends.</summary>
+    public void OnBtnRetryClick()
+    {
+        btnRetry?.GameObject.SetActive(false);
+        ReadRank();
+    }
+
+    private void Fill(ILobbyState state)
+    {
         if (listProvince != null)
         {
             listProvince.RowUpdater = (row, index) => UpdateProvinceList(index, row);
@@ -53,7 +78,23 @@ public sealed class RankPanel : View
         }
         if (myProvince != null)
             UpdateMyProvince(state, myProvince);
-        markProvince?.SetActive(toggleFriend is not { IsOn: true });
+    }
+
+    private void ReadRank()
+    {
+        if (reading is { IsDone: false })
+            return;
+        reading = StartCoroutine(ReadRankSteps());
+    }
+
+    private IEnumerator ReadRankSteps()
+    {
+        var state = LobbyState.Current;
+        var read = false;
+        yield return state.ReqGetRank(ok => read = ok);
+        if (read)
+            Fill(state);
+        btnRetry?.GameObject.SetActive(!read && state.ProvinceRank.Count == 0);
     }
 
     /// <summary>Fills the row of entry <paramref name="index"/> of the ranking (rank index + 1).</summary>

@@ -1,3 +1,5 @@
+using TripleHeap.Protocol;
+
 namespace TripleHeap.Game;
 
 /// <summary>One report waiting in the outbox: a round's start or end, or a write to the server's per-player storage.</summary>
@@ -25,7 +27,7 @@ public sealed record OutboxEntry
         Kind switch
         {
             RoundStart => Round > 0,
-            RoundEnd => Round > 0 && Result > 0,
+            RoundEnd => Round > 0 && GameResults.IsValid(Result),
             StorageWrite => !string.IsNullOrEmpty(DataKey) && IsJson(DataValue),
             _ => false,
         };

@@ -6,8 +6,8 @@ using TripleHeap.Protocol;
 namespace TripleHeap.Game;
 
 // The reports that must not be lost: round starts and ends and storage writes go through the outbox, which sends them in
-// order once the start-up has logged in, again after a growing pause while the server fails, and logs in again once when
-// another login ended the session.
+// order once the start-up has logged in, again after a growing pause while the server fails, and renews the session once
+// when another login ended it.
 public sealed partial class ProxyMgr
 {
     /// <summary>Longest pause between two tries of a report the server did not take.</summary>
@@ -77,6 +77,8 @@ public sealed partial class ProxyMgr
         while (Outbox.First is { } entry)
         {
             var answersBefore = answersSeen;
+            var session = SessionId;
+            var renewalsAtSend = renewals;
             var send = SendEntry(entry);
             if (send == null)
             {
@@ -97,10 +99,9 @@ public sealed partial class ProxyMgr
             {
                 // Another login took the session over: take it back once and send the same report again.
                 loggedInAgain = true;
-                Log.Info("会话已在别处结束，重新登录");
-                var login = ReqLoginInfo();
-                yield return login;
-                if (login.Result)
+                var renew = RenewSession(session, renewalsAtSend);
+                yield return renew;
+                if (renew.Result)
                     continue;
                 // The outbox's own login tells nothing of a server coming back.
                 answersBefore = answersSeen;

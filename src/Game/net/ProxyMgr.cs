@@ -76,22 +76,39 @@ public sealed partial class ProxyMgr : MonoSingleton<ProxyMgr>
 
     /// <summary>
     /// Builds the record when the task runs (so it carries the session of a login that ended in between) and posts it; on an
-    /// answer, <paramref name="apply"/> takes the data text and says whether it could use it.
+    /// answer, <paramref name="apply"/> takes the data text and says whether it could use it. A refused session is renewed
+    /// once and the request sent again with the new one.
     /// </summary>
     private static IEnumerator Send(string path, Func<object> record, Func<string, bool> apply, CallBack? callBack)
     {
-        var post = Web_Request.Post(path, record());
-        yield return post;
-        var data = post.Result ?? Web_Request.Failed;
-        if (data != Web_Request.Failed)
-            Instance.NoteServerAnswered();
-        if (data == Web_Request.Failed || !apply(data))
+        var renewed = false;
+        while (true)
         {
-            yield return false;
+            var session = SessionId;
+            var renewalsAtSend = Instance.renewals;
+            var post = Web_Request.Send(path, record());
+            yield return post;
+            var answer = post.Result ?? new PostAnswer(0, null);
+            var data = answer.Data ?? Web_Request.Failed;
+            if (data != Web_Request.Failed)
+                Instance.NoteServerAnswered();
+            if (answer.SessionEnded && !renewed)
+            {
+                renewed = true;
+                var renew = Instance.RenewSession(session, renewalsAtSend);
+                yield return renew;
+                if (renew.Result)
+                    continue;
+            }
+            if (data == Web_Request.Failed || !apply(data))
+            {
+                yield return false;
+                yield break;
+            }
+            callBack?.Invoke();
+            yield return true;
             yield break;
         }
-        callBack?.Invoke();
-        yield return true;
     }
 
     private static IEnumerator LoginInfoSteps()
@@ -216,6 +233,7 @@ public sealed partial class ProxyMgr : MonoSingleton<ProxyMgr>
         var mgr = PlayerInfoMgr.Instance;
         mgr.todayGameUserCount = players;
         mgr.todaySuccessUserCount = winners;
+        mgr.hasUserCounts = true;
         return true;
     }
 

@@ -16,26 +16,22 @@ public sealed class ReportOutbox
     /// <summary>Beyond this many waiting reports the oldest are given up (weeks of play offline).</summary>
     public const int MaxEntries = 500;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     private readonly List<OutboxEntry> entries;
     private readonly Dictionary<int, string> challenges;
     private readonly HashSet<int> ended = [];
     private readonly BackgroundWriter writer;
     private int lastRound;
 
-    private ReportOutbox(string path, Saved saved)
+    private ReportOutbox(string path, OutboxFile.Contents saved)
     {
         FilePath = path;
         writer = new BackgroundWriter(path);
-        entries = saved.Entries?.Where(e => e.IsValid).ToList() ?? [];
+        entries = saved.Entries;
         lastRound = Math.Max(saved.LastRound, entries.Select(e => e.Round).DefaultIfEmpty().Max());
         // A round cut off by the last exit never ends: only the challenges its waiting ends need are kept.
-        challenges = (saved.Challenges ?? []).Where(c => entries.Any(e => e.Kind == OutboxEntry.RoundEnd && e.Round == c.Key))
+        challenges = saved.Challenges.Where(c => entries.Any(e => e.Kind == OutboxEntry.RoundEnd && e.Round == c.Key))
             .ToDictionary(c => c.Key, c => c.Value);
     }
-
-    private sealed record Saved(int LastRound, List<OutboxEntry>? Entries, Dictionary<int, string>? Challenges);
 
     public string FilePath { get; }
 
@@ -48,21 +44,30 @@ public sealed class ReportOutbox
     /// <summary>The round started last in this run; 0 before the first.</summary>
     public int CurrentRound { get; private set; }
 
-    /// <summary>The outbox of <paramref name="folder"/>; a damaged file is moved aside with a warning and the outbox starts empty.</summary>
+    /// <summary>
+    /// The outbox of <paramref name="folder"/>. Entries that make no sense are dropped with a warning; a file that cannot be
+    /// read is moved aside with a warning and the outbox starts empty.
+    /// </summary>
     public static ReportOutbox Open(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        Saved? saved = null;
+        var saved = OutboxFile.Contents.Empty;
+        var dropped = new List<string>();
         try
         {
             if (File.Exists(path))
-                saved = JsonSerializer.Deserialize<Saved>(File.ReadAllBytes(path), Json);
+                saved = OutboxFile.Read(File.ReadAllBytes(path), dropped);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
+            dropped.Clear();
             Log.Warning($"待发送的报告 {path} 无法读取（{e.Message}），从空开始；{DamagedFiles.MoveAside(path)}");
         }
-        var outbox = new ReportOutbox(path, saved ?? new Saved(0, null, null));
+        if (dropped.Count > 0)
+            Log.Warning($"待发送的报告 {path} 中有 {dropped.Count} 条无效，已丢弃：{string.Join("；", dropped.Take(5))}");
+        var outbox = new ReportOutbox(path, saved);
+        if (dropped.Count > 0)
+            outbox.Save();
         if (outbox.Count > 0)
             Log.Info($"待发送的报告：{outbox.Count} 条");
         return outbox;
@@ -139,6 +144,6 @@ public sealed class ReportOutbox
     {
         if (writer.TakeFailure() is { } failure)
             Log.Error("待发送的报告无法保存：" + failure);
-        writer.Submit(JsonSerializer.SerializeToUtf8Bytes(new Saved(lastRound, entries, challenges), Json));
+        writer.Submit(OutboxFile.Write(new OutboxFile.Contents(lastRound, entries, challenges)));
     }
 }

@@ -180,9 +180,11 @@ public class JSONReadingTests
     }
 
     [Fact]
-    public void A_malformed_unicode_escape_fails_with_the_number_conversion_error()
+    public void A_malformed_unicode_escape_fails_as_an_illegal_escape()
     {
-        Assert.Throws<FormatException>(() => new JSONArray(@"['\u12zz']"));
+        var e = Assert.Throws<JSONException>(() => new JSONArray(@"['\u12zz']"));
+
+        Assert.Equal("Illegal escape. at character 8", e.Message);
     }
 
     [Fact]

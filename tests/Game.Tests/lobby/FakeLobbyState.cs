@@ -64,6 +64,21 @@ public sealed class FakeLobbyState : ILobbyState
         ended(request.Answer!.Value);
     }
 
+    /// <summary>What the next rank read gives: a ranking it reads, or null when it fails.</summary>
+    public Func<List<ProvinceData>?> rankAnswer = () => null;
+
+    public int RankReads { get; private set; }
+
+    public IEnumerator ReqGetRank(Action<bool> ended)
+    {
+        RankReads++;
+        yield return null;
+        var answer = rankAnswer();
+        if (answer != null)
+            rank = answer;
+        ended(answer != null);
+    }
+
     public void ApplyProvince(int pid)
     {
         this.pid = pid;

@@ -63,7 +63,7 @@ public sealed class RankPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_tab_switches_pages_and_a_reopened_screen_switches_once_per_tap()
+    public void The_tab_switches_pages_and_a_reopened_screen_opens_on_the_provinces_and_switches_once_per_tap()
     {
         var panel = scene.Show<RankPanel>();
         Assert.False(panel.friendRoot!.ActiveSelf);
@@ -76,11 +76,43 @@ public sealed class RankPanelTests : IDisposable
         scene.Tap(panel.btnClose!);
         Assert.False(panel.isOpen);
         scene.Show<RankPanel>();
+        // Closed on the empty friends page, it opens again on the page with the ranking.
+        Assert.False(panel.friendRoot.ActiveSelf);
+        Assert.True(panel.proviceRoot.ActiveSelf);
+        Assert.True(panel.markProvince.ActiveSelf);
+        Assert.False(panel.toggleFriend!.IsOn);
+        scene.Tap(panel.toggleFriend!);
         Assert.True(panel.friendRoot.ActiveSelf);
+        Assert.False(panel.proviceRoot.ActiveSelf);
         scene.Tap(panel.toggleFriend!);
         Assert.False(panel.friendRoot.ActiveSelf);
         Assert.True(panel.proviceRoot.ActiveSelf);
         Assert.Equal(1, panel.toggleFriend!.OnValueChanged.ListenerCount);
+    }
+
+    [Fact]
+    public void Without_a_ranking_the_screen_reads_one_and_a_failed_read_offers_a_retry_that_fills_it()
+    {
+        scene.State.rank = [];
+        scene.State.pid = 2;
+        var panel = scene.Show<RankPanel>();
+        Assert.Equal(1, scene.State.RankReads);
+        Assert.True(panel.btnRetry!.GameObject.ActiveInHierarchy);
+        Assert.Equal(MainPanel.LoadFailed, LobbyScene.TextOf(panel.btnRetry.GameObject, "Text"));
+        Assert.Equal(0, panel.listProvince!.RowCount);
+
+        scene.State.rankAnswer = () => scene.State.provinceList.Take(6).ToList();
+        scene.Tap(panel.btnRetry);
+        scene.Host.Step(2);
+
+        Assert.Equal(2, scene.State.RankReads);
+        Assert.False(panel.btnRetry.GameObject.ActiveSelf);
+        Assert.Equal(6, panel.listProvince.Count);
+        Assert.Equal(["2", "上海", "99"], new[] { "TxtRank", "TxtName", "TxtCount" }.Select(c => LobbyScene.TextOf(panel.myProvince!, c)));
+        // With a ranking held, opening again reads nothing.
+        scene.Tap(panel.btnClose!);
+        scene.Show<RankPanel>();
+        Assert.Equal(2, scene.State.RankReads);
     }
 
     [Fact]

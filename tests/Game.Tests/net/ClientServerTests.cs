@@ -109,20 +109,25 @@ public sealed class ClientServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_request_with_a_session_of_another_player_is_refused_and_changes_nothing()
+    public void A_request_with_a_session_of_another_player_is_refused_and_goes_again_only_with_a_session_of_its_own_login()
     {
         Assert.True(host.Await(Proxy.FetchOpenIdIfMissing()));
         host.Await(Proxy.Login(null));
         var results = new List<bool>();
         Run(StartUpRequests(results, _ => { }));
-        Player.playerInfo!.sessionId = "not-the-session-of-this-player";
+        const string foreign = "not-the-session-of-this-player";
+        Player.playerInfo!.sessionId = foreign;
         var before = MyConfig.challengeId;
+        host.ClearLog();
 
         var start = Proxy.ReqStartGameReq(1, null);
         Run(Wrap(start));
 
-        Assert.False(start.Result);
-        Assert.Equal(before, MyConfig.challengeId);
+        Assert.Single(host.LogMessages(Engine.LogLevel.Error), m => m.Contains(Routes.StartGame, StringComparison.Ordinal) && m.Contains("401", StringComparison.Ordinal));
+        Assert.Contains("会话已结束，重新登录", host.LogMessages());
+        Assert.NotEqual(foreign, Player.playerInfo!.sessionId);
+        Assert.True(start.Result);
+        Assert.NotEqual(before, MyConfig.challengeId);
     }
 
     private static IEnumerator Wrap(IEnumerator task)

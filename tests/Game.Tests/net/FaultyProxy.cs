@@ -6,8 +6,9 @@ namespace TripleHeap.Game.Tests.net;
 
 /// <summary>
 /// A loopback HTTP proxy in front of a real server that fails on command: it forwards, refuses with 503 (a dead server
-/// behind a gateway), holds requests unanswered (a hung server) until told otherwise, or forwards and then loses the
-/// answer. Records every path it saw and what the server answered.
+/// behind a gateway), holds requests unanswered (a hung server) until told otherwise, forwards and then loses the
+/// answer, or forwards and hands back the answer with bytes that are no UTF-8. Records every path it saw and what the
+/// server answered.
 /// </summary>
 public sealed class FaultyProxy : IDisposable
 {
@@ -17,6 +18,9 @@ public sealed class FaultyProxy : IDisposable
     private readonly CancellationTokenSource stop = new();
     private volatile Mode mode;
     private volatile string? onlyPath;
+    private volatile int skip;
+    private volatile int times = int.MaxValue;
+    private int matched;
     private int hanging;
 
     public FaultyProxy(string targetRoot)
@@ -33,6 +37,7 @@ public sealed class FaultyProxy : IDisposable
         Refuse,
         Hang,
         LoseAnswer,
+        Garble,
     }
 
     public string Root { get; }
@@ -43,10 +48,16 @@ public sealed class FaultyProxy : IDisposable
     /// <summary>Paths of the requests the server behind answered, with its status, in the order they were forwarded.</summary>
     public ConcurrentQueue<(string Path, int Status)> Forwarded { get; } = new();
 
-    /// <summary>Sets the behaviour; with <paramref name="path"/>, only requests whose path starts with it misbehave.</summary>
-    public void Set(Mode value, string? path = null)
+    /// <summary>
+    /// Sets the behaviour; with <paramref name="path"/>, only requests whose path starts with it misbehave, and of those
+    /// only the <paramref name="times"/> that arrive after the first <paramref name="skip"/>.
+    /// </summary>
+    public void Set(Mode value, string? path = null, int skip = 0, int times = int.MaxValue)
     {
         onlyPath = path;
+        this.skip = skip;
+        this.times = times;
+        Interlocked.Exchange(ref matched, 0);
         mode = value;
     }
 
@@ -55,8 +66,18 @@ public sealed class FaultyProxy : IDisposable
 
     public int Count(string pathStart) => Seen.Count(p => p.StartsWith(pathStart, StringComparison.Ordinal));
 
-    private Mode ModeFor(string path) =>
-        onlyPath == null || path.StartsWith(onlyPath, StringComparison.Ordinal) ? mode : Mode.Forward;
+    private bool Matches(string path) => onlyPath == null || path.StartsWith(onlyPath, StringComparison.Ordinal);
+
+    private Mode ModeFor(string path, bool counted) => counted && Matches(path) ? mode : Mode.Forward;
+
+    /// <summary>Whether a request arriving now falls in the window of those that misbehave (counted once, on arrival).</summary>
+    private bool InWindow(string path)
+    {
+        if (!Matches(path))
+            return true;
+        var n = Interlocked.Increment(ref matched) - 1;
+        return n >= skip && n - skip < times;
+    }
 
     private Task Serve() => ListenerLoop.ServeAsync(listener, Handle);
 
@@ -64,6 +85,7 @@ public sealed class FaultyProxy : IDisposable
     {
         var path = context.Request.Url!.PathAndQuery;
         Seen.Enqueue(path);
+        var counted = InWindow(path);
         try
         {
             // A request is served in the one mode it found when it stopped hanging. Read again later, a test that waits for
@@ -73,7 +95,7 @@ public sealed class FaultyProxy : IDisposable
             Interlocked.Increment(ref hanging);
             try
             {
-                while ((now = ModeFor(path)) == Mode.Hang && !stop.IsCancellationRequested)
+                while ((now = ModeFor(path, counted)) == Mode.Hang && !stop.IsCancellationRequested)
                     await Task.Delay(10);
             }
             finally
@@ -101,6 +123,8 @@ public sealed class FaultyProxy : IDisposable
                 context.Response.Abort();
                 return;
             }
+            if (now == Mode.Garble)
+                bytes = [0xC3, 0x28, .. bytes, 0xFF];
             await Reply(context, (int)answer.StatusCode, answer.Content.Headers.ContentType?.ToString() ?? "application/json", bytes);
         }
         catch (Exception e) when (e is HttpListenerException or HttpRequestException or OperationCanceledException or ObjectDisposedException)

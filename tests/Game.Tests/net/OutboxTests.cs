@@ -1,12 +1,6 @@
-using System.Net.Http.Json;
-using Microsoft.Extensions.Logging;
-using TripleHeap.Content;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
-using TripleHeap.Game.Testing;
-using TripleHeap.Platform.Desktop;
 using TripleHeap.Protocol;
-using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Game.Tests.net;
 
@@ -17,50 +11,31 @@ public sealed class OutboxTests : IAsyncLifetime
     private const string End = Routes.Base + Routes.EndGame;
     private const string SetData = Routes.Base + Routes.SetUserStorage;
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tripleheap-outbox-" + Guid.NewGuid().ToString("N"));
-    private LoopbackGameServer? server;
-    private FaultyProxy? proxy;
-    private TestHost? host;
+    private ProxiedGame? game;
 
-    private FaultyProxy Proxy => proxy!;
+    private FaultyProxy Proxy => game!.Proxy;
 
     private static ProxyMgr Client => ProxyMgr.Instance;
 
-    public async ValueTask InitializeAsync()
-    {
-        server = await LoopbackGameServer.StartAsync();
-        proxy = new FaultyProxy(server.RootUrl);
-    }
+    private TestHost Host => game!.Host;
+
+    public async ValueTask InitializeAsync() => game = await ProxiedGame.StartAsync();
 
     public async ValueTask DisposeAsync()
     {
-        host?.Dispose();
-        proxy?.Dispose();
-        if (server != null)
-            await server.DisposeAsync();
-        if (Directory.Exists(dataFolder))
-            Directory.Delete(dataFolder, recursive: true);
+        if (game != null)
+            await game.DisposeAsync();
     }
 
     /// <summary>Starts the game as the App does, on the same data folder each time, and waits for the lobby.</summary>
-    private void Launch()
-    {
-        host?.Dispose();
-        host = new TestHost(new TestHostOptions { Seed = 3, DataFolder = dataFolder });
-        DesktopBridge.InstallInstant();
-        ContentCatalog.RegisterScenes();
-        ServerAddress.Use(Proxy.Root);
-        host.LoadScene(FirstScene.BuildIndex);
-        Assert.True(host.WaitUntil(() => UIManager.Instance.GetView<MainPanel>() is { isOpen: true }),
-            "the lobby did not open: " + string.Join(" | ", host.LogMessages().TakeLast(8)));
-    }
+    private void Launch() => game!.Launch();
 
     private ResultPanel PlayRound(int result)
     {
         UIManager.Instance.Show<GamePanel>(true);
-        host!.Step(5);
+        Host.Step(5);
         var panel = UIManager.Instance.Show<ResultPanel>(false, result);
-        host.Step(2);
+        Host.Step(2);
         return panel;
     }
 
@@ -75,14 +50,14 @@ public sealed class OutboxTests : IAsyncLifetime
 
         var first = PlayRound(GameResults.Won);
         Assert.False(first.txtPending!.GameObject.ActiveSelf); // not at once: a healthy server answers in a blink
-        host!.StepSeconds(ResultPanel.PendingNoticeDelay + 0.5f);
+        Host.StepSeconds(ResultPanel.PendingNoticeDelay + 0.5f);
         Assert.True(first.txtPending.GameObject.ActiveSelf);
         Assert.Equal(ResultPanel.PendingNotice, first.txtPending.Value);
         var collected = Assert.Single(PlayerInfoMgr.Instance.collectIds);
 
         Proxy.Set(FaultyProxy.Mode.Hang);
         PlayRound(GameResults.Lost);
-        host.StepSeconds(2f);
+        Host.StepSeconds(2f);
         Assert.Equal(
             [OutboxEntry.RoundStart, OutboxEntry.RoundEnd, OutboxEntry.StorageWrite, OutboxEntry.RoundStart, OutboxEntry.RoundEnd],
             Client.Outbox.Entries.Select(e => e.Kind));
@@ -91,8 +66,7 @@ public sealed class OutboxTests : IAsyncLifetime
         // The player quits while the server still hangs; the next start finds the server back. Quitting first, so that no
         // resend of the old run can slip through once the proxy forwards again.
         Proxy.Set(FaultyProxy.Mode.Refuse);
-        host.Dispose();
-        host = null;
+        game!.Quit();
         Assert.True(SpinWait.SpinUntil(() => Proxy.Hanging == 0, TimeSpan.FromSeconds(60)));
         var seenBefore = Proxy.Forwarded.Count;
         Proxy.Set(FaultyProxy.Mode.Forward);
@@ -100,7 +74,7 @@ public sealed class OutboxTests : IAsyncLifetime
 
         Assert.Equal([(Start, 200), (End, 200), (SetData, 200), (Start, 200), (End, 200)], Reports(seenBefore));
         Assert.Equal(0, Client.Outbox.Count);
-        Assert.Equal(0, ReportOutbox.Open(dataFolder).Count);
+        Assert.Equal(0, ReportOutbox.Open(game.DataFolder).Count);
         // The start-up read the counts and the collection after the reports: the won round and its item are on the server.
         Assert.Equal(1, PlayerInfoMgr.Instance.todaySuccessUserCount);
         Assert.Equal([collected], PlayerInfoMgr.Instance.collectIds);
@@ -110,27 +84,25 @@ public sealed class OutboxTests : IAsyncLifetime
     public async Task A_session_ended_elsewhere_is_taken_back_once_and_a_resent_end_the_server_already_has_is_dropped()
     {
         Launch();
-        using var elsewhere = new HttpClient();
-        using var login = await elsewhere.PostAsJsonAsync(server!.RootUrl + Routes.Base + Routes.Login, new { appId = MyConfig.appId, openId = MyConfig.openId });
-        Assert.True(login.IsSuccessStatusCode);
+        await game!.LogInElsewhere();
         var before = Proxy.Forwarded.Count;
 
         UIManager.Instance.Show<GamePanel>(true);
-        Assert.True(host!.WaitUntil(() => Client.Outbox.Count == 0));
+        Assert.True(Host.WaitUntil(() => Client.Outbox.Count == 0));
         Assert.Equal([(Start, RefusalStatuses.SessionEnded), (Routes.Base + Routes.Login, 200), (Start, 200)], Proxy.Forwarded.Skip(before).ToList());
 
         // The server takes the end but its answer is lost: the outbox sends it again, and the server's refusal ends it.
         Proxy.Set(FaultyProxy.Mode.LoseAnswer, End);
         UIManager.Instance.Show<ResultPanel>(false, GameResults.GivenUp);
-        Assert.True(host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 2));
+        Assert.True(Host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 2));
         Proxy.Set(FaultyProxy.Mode.Forward);
-        Assert.True(host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 3 && Client.Outbox.Count == 0));
+        Assert.True(Host.WaitUntil(() => Proxy.Forwarded.Count(f => f.Path == End) == 3 && Client.Outbox.Count == 0));
         var ends = Proxy.Forwarded.Where(f => f.Path == End).Select(f => f.Status).Take(3).ToList();
         Assert.Equal([200, 409], ends.Take(2));
         // The server forgets an ended round a minute after its end (real time): on a machine slow enough for the pauses
         // before the third try to add up to that, it answers that it knows no such round; either refusal ends the report.
         Assert.Contains(ends[2], new[] { 409, 404 });
-        Assert.Contains(host.LogMessages(Engine.LogLevel.Warning), l => l.Contains("不再发送", StringComparison.Ordinal));
+        Assert.Contains(Host.LogMessages(Engine.LogLevel.Warning), l => l.Contains("不再发送", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -141,16 +113,16 @@ public sealed class OutboxTests : IAsyncLifetime
         PlayRound(GameResults.Lost);
         // Five failures in a row: the pause before the next try is now the longest. The pauses before them add up to 30 s of
         // game time, stepped through in quarter-second frames, so a slow machine need not run 1800 frames to get there.
-        var frameTime = host!.FrameTime;
-        host.FrameTime = 0.25f;
-        Assert.True(host.WaitUntil(() => Proxy.Count(Start) >= 5), $"{Proxy.Count(Start)} tries after {Time.RunningTime:0.0} s of game time");
-        host.FrameTime = frameTime;
+        var frameTime = Host.FrameTime;
+        Host.FrameTime = 0.25f;
+        Assert.True(Host.WaitUntil(() => Proxy.Count(Start) >= 5), $"{Proxy.Count(Start)} tries after {Time.RunningTime:0.0} s of game time");
+        Host.FrameTime = frameTime;
 
         Proxy.Set(FaultyProxy.Mode.Forward);
         var back = Time.RunningTime;
         UIManager.Instance.Show<MainPanel>(true);
 
-        Assert.True(host.WaitUntil(() => Client.Outbox.Count == 0));
+        Assert.True(Host.WaitUntil(() => Client.Outbox.Count == 0));
         Assert.True(Time.RunningTime - back < ProxyMgr.MaxResendPause / 2, $"the reports waited {Time.RunningTime - back:0.0} s of game time");
         Assert.Equal([(Start, 200), (End, 200)], Reports());
     }

@@ -102,6 +102,27 @@ public sealed class ZoRivaUtilTests : IDisposable
         Assert.Equal(0, util.getLocationTimes);
     }
 
+    public static TheoryData<string> HostileLocations => new()
+    {
+        """{"City":"\uZZZZ"}""",
+        """{"City":"\u12"}""",
+        "{\"City\":" + new string('[', 100_000),
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileLocations))]
+    public void A_location_answer_the_reader_refuses_counts_as_a_failed_location(string answer)
+    {
+        server.Answer("/commonlogin", answer);
+        server.Answer("/label/config2.json", RegionList);
+        server.Answer("/label/tripleheap.json", Label(blocked: ""));
+        var util = Start();
+        WaitForAnswers();
+        Assert.Contains(host.LogMessages(), m => m.StartsWith("getLocation Exception: ", StringComparison.Ordinal));
+        Assert.True(util.getLocationTimes > 0);
+        Assert.Equal("", util.province);
+    }
+
     [Fact]
     public void A_label_without_its_special_array_never_loads_and_every_switch_stays_off()
     {

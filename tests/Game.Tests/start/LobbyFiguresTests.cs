@@ -30,7 +30,7 @@ public sealed class LobbyFiguresTests : IDisposable
     private (string Players, string Winners) Header()
     {
         var panel = UIManager.Instance.Show<MainPanel>(true);
-        Assert.True(world.Host.WaitUntil(() => panel.Entries is { Count: > 0 }), "the leaderboard was not filled");
+        Assert.True(world.Host.WaitUntil(() => !panel.IsReading), "the reads did not end");
         world.Host.Step(3);
         var header = panel.scrollView!.GetRow(0)!;
         return (LobbyText(header, "FirstRoot/TxtPlayPeople"), LobbyText(header, "FirstRoot/TxtFinishPeople"));

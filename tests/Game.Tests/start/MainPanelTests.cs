@@ -55,7 +55,7 @@ public sealed class MainPanelTests : IDisposable
         GameMgr.Instance.provinces = [new ProvinceData { pid = 99, name = "新省" }];
         PlayerInfoMgr.Instance.playerInfo = new PlayerInfo { user = new User { pid = 99 } };
         var panel = Open();
-        Assert.Equal("<b>10</b>", panel.txtMyProvincesRank!.Value);
+        Assert.Equal((provinces + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), panel.txtMyProvincesRank!.Value);
 
         Assert.True(Filled(panel));
         world.Host.Step(2);
@@ -81,6 +81,65 @@ public sealed class MainPanelTests : IDisposable
             foreach (var part in new[] { "FirstRoot", "ItemRoot", "EndRoot" })
                 Assert.False(end.Transform.Find(part)!.GameObject.ActiveSelf);
         }
+    }
+
+    private static string TextOf(GameObject row, string path) => row.Transform.Find(path)!.GameObject.GetComponent<Text>()!.Value;
+
+    /// <summary>Waits until this showing's rank and count reads have failed and the screen has shown it.</summary>
+    private void ReadsFailed(int times = 1)
+    {
+        Assert.True(world.Host.WaitUntil(() => world.Host.LogMessages(LogLevel.Error).Count(m => m.Contains("/game/rank", StringComparison.Ordinal)) >= times
+            && world.Host.LogMessages(LogLevel.Error).Count(m => m.Contains("/game/gameusercount", StringComparison.Ordinal)) >= times));
+        world.Host.Step(2);
+    }
+
+    [Fact]
+    public void The_screen_shows_the_players_own_values_before_its_first_frame_is_drawn()
+    {
+        Rank(4);
+        GameMgr.Instance.provinces = [.. GameMgr.Instance.provinceRank];
+        PlayerInfoMgr.Instance.playerInfo = new PlayerInfo { user = new User { pid = 2 } };
+        (PlayerInfoMgr.Instance.todayGameUserCount, PlayerInfoMgr.Instance.todaySuccessUserCount) = (120, 7);
+        PlayerInfoMgr.Instance.hasUserCounts = true;
+
+        // No frame has run: what the first frame draws is what the screen holds now.
+        var panel = Open();
+
+        Assert.Equal(("2", "省2"), (panel.txtMyProvincesRank!.Value, panel.txtMyProvince!.Value));
+        Assert.False(panel.btnShare!.GameObject.ActiveInHierarchy);
+        Assert.Equal(6, panel.scrollView!.Count);
+        Assert.Equal(("120人", "7人"), (TextOf(panel.scrollView.GetRow(0)!, "FirstRoot/TxtPlayPeople"), TextOf(panel.scrollView.GetRow(0)!, "FirstRoot/TxtFinishPeople")));
+        Assert.Equal(("第一名", "省1"), (TextOf(panel.scrollView.GetRow(1)!, "ItemRoot/Image/TxtNum"), TextOf(panel.scrollView.GetRow(1)!, "ItemRoot/Image/TxtProvince")));
+        Assert.False(panel.btnRankRetry!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false, true, true)]
+    [InlineData(0, true, true, false)]
+    [InlineData(3, false, false, true)]
+    [InlineData(3, true, false, false)]
+    public void A_failed_read_with_nothing_held_offers_a_retry_where_its_content_would_be(int provinces, bool countsHeld, bool rankRetry, bool countRetry)
+    {
+        Rank(provinces);
+        PlayerInfoMgr.Instance.hasUserCounts = countsHeld;
+        var panel = Open();
+        ReadsFailed();
+
+        var header = panel.scrollView!.GetRow(0)!;
+        var countLine = header.Transform.Find("FirstRoot/TxtPlayPeople/" + MainPanel.CountRetryName)!.GameObject;
+        Assert.Equal(rankRetry, panel.btnRankRetry!.GameObject.ActiveInHierarchy);
+        Assert.Equal(countRetry, countLine.ActiveInHierarchy);
+        Assert.Equal(countRetry ? ["", ""] : ["0人", "0人"], new[] { "FirstRoot/TxtPlayPeople", "FirstRoot/TxtFinishPeople" }.Select(p => TextOf(header, p)));
+        Assert.Equal(countRetry, header.Transform.Find("FirstRoot/TxtFinishPeople/" + MainPanel.CountRetryName)!.GameObject.ActiveInHierarchy);
+        Assert.Equal(MainPanel.LoadFailed, TextOf(rankRetry ? panel.btnRankRetry.GameObject : countLine, "Text"));
+        if (!rankRetry && !countRetry)
+            return;
+
+        // A tap reads both again, and the lines come back when the server still fails.
+        world.Tap(rankRetry ? panel.btnRankRetry.GameObject : countLine);
+        ReadsFailed(times: 2);
+        Assert.Equal(rankRetry, panel.btnRankRetry.GameObject.ActiveInHierarchy);
+        Assert.Equal(countRetry, panel.scrollView.GetRow(0)!.Transform.Find("FirstRoot/TxtPlayPeople/" + MainPanel.CountRetryName)!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

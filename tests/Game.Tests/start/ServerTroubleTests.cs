@@ -1,9 +1,6 @@
-using Microsoft.Extensions.Logging;
 using TripleHeap.Engine;
-using TripleHeap.Game.Testing;
 using TripleHeap.Game.Tests.net;
 using TripleHeap.Protocol;
-using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Game.Tests.start;
 
@@ -11,22 +8,16 @@ namespace TripleHeap.Game.Tests.start;
 public sealed class ServerTroubleTests : IAsyncLifetime
 {
     private readonly List<StartWorld> worlds = [];
-    private LoopbackGameServer? server;
-    private FaultyProxy? proxy;
+    private ProxiedGame? server;
 
-    private FaultyProxy Proxy => proxy!;
+    private FaultyProxy Proxy => server!.Proxy;
 
-    public async ValueTask InitializeAsync()
-    {
-        server = await LoopbackGameServer.StartAsync();
-        proxy = new FaultyProxy(server.RootUrl);
-    }
+    public async ValueTask InitializeAsync() => server = await ProxiedGame.StartAsync();
 
     public async ValueTask DisposeAsync()
     {
         foreach (var w in worlds)
             w.Dispose();
-        proxy?.Dispose();
         if (server != null)
             await server.DisposeAsync();
     }
