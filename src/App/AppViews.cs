@@ -1,4 +1,5 @@
 using TripleHeap.Content;
+using TripleHeap.Content.Scenes;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Desktop;
 

@@ -1,3 +1,6 @@
+using TripleHeap.Content.Icons;
+using TripleHeap.Content.Scenes;
+using TripleHeap.Content.Screens;
 namespace TripleHeap.Content;
 
 /// <summary>Registers every piece of authored content with the engine: files, and what is made in code.</summary>

@@ -1,4 +1,5 @@
 using TripleHeap.Content;
+using TripleHeap.Content.Icons;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TripleHeap.Content;
+using TripleHeap.Content.Icons;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 

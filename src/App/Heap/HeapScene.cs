@@ -1,5 +1,6 @@
 using System.Numerics;
 using TripleHeap.Content;
+using TripleHeap.Content.Icons;
 using TripleHeap.Engine;
 
 namespace TripleHeap.App;

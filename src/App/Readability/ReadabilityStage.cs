@@ -1,9 +1,10 @@
 using System.Numerics;
 using TripleHeap.Content;
 using TripleHeap.Content.Readability;
+using TripleHeap.Content.Scenes;
 using TripleHeap.Engine;
 using TripleHeap.Game;
-using L = TripleHeap.Content.GameSceneLayout;
+using L = TripleHeap.Content.Scenes.GameSceneLayout;
 
 namespace TripleHeap.App;
 

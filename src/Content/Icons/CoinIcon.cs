@@ -1,7 +1,7 @@
 using System.Numerics;
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Icons;
 
 /// <summary>The coin has no model (it is a reward, never in the heap): its icon is painted in code, a gold coin with a rim.</summary>
 public static class CoinIcon

@@ -1,7 +1,7 @@
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Icons;
 
 /// <summary>Registers the icons of every item of the item table; the same picture objects live for the whole process.</summary>
 public static class IconResources

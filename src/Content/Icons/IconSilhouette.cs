@@ -1,6 +1,6 @@
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Icons;
 
 /// <summary>The grey icon of a kind not collected yet: its outline in one flat grey, edges kept soft by the icon's alpha.</summary>
 public static class IconSilhouette

@@ -1,6 +1,6 @@
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Icons;
 
 /// <summary>
 /// The two icons of an item kind: "UIRes/icon/{resName}" and the grey not-yet-collected "UIRes/icon/{resName}_0".

@@ -2,7 +2,7 @@ using System.Text.Json;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Icons;
 
 /// <summary>The rows of the item table "Json/Item" as authored, for content built from it (icons, the review gallery).</summary>
 public static class ItemTableRows

@@ -1,6 +1,6 @@
 using System.Numerics;
 using TripleHeap.Engine;
-using static TripleHeap.Content.Models.Palette;
+using static TripleHeap.Content.Models.ModelPalette;
 
 namespace TripleHeap.Content.Models;
 

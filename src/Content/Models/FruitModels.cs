@@ -1,6 +1,6 @@
 using System.Numerics;
 using TripleHeap.Engine;
-using static TripleHeap.Content.Models.Palette;
+using static TripleHeap.Content.Models.ModelPalette;
 
 namespace TripleHeap.Content.Models;
 
@@ -63,8 +63,8 @@ internal static class FruitModels
             var pose = b == 0 ? Matrix4x4.Identity : ModelSketch.Pose(new(2, 6, 9), new(0, 0, -12), new(0.95f));
             for (var i = 0; i < path.Length; i++)
                 path[i] = Vector3.Transform(path[i], pose);
-            s.Tube(path, radii, b == 0 ? Yellow : Palette.Lemon, Finish.Gloss, segments: 8);
-            s.Ball(2.6f, Palette.Chocolate, path[^1], detail: 5);
+            s.Tube(path, radii, b == 0 ? Yellow : ModelPalette.Lemon, Finish.Gloss, segments: 8);
+            s.Ball(2.6f, ModelPalette.Chocolate, path[^1], detail: 5);
             s.Cylinder(2.6f, 7f, Brown, path[0] + new Vector3(-1.5f, 2.5f, 0), new(0, 0, 35), segments: 6);
         }
     }
@@ -109,9 +109,9 @@ internal static class FruitModels
 
     private static void Lemon(ModelSketch s)
     {
-        s.Blob(new(27, 19, 19), Palette.Lemon, Vector3.Zero, finish: Finish.Gloss, detail: 12);
-        s.Cone(6f, 1.5f, 7f, Palette.Lemon, new(29, 0, 0), new(0, 0, -90), Finish.Gloss, segments: 8);
-        s.Cone(6f, 1.5f, 7f, Palette.Lemon, new(-29, 0, 0), new(0, 0, 90), Finish.Gloss, segments: 8);
+        s.Blob(new(27, 19, 19), ModelPalette.Lemon, Vector3.Zero, finish: Finish.Gloss, detail: 12);
+        s.Cone(6f, 1.5f, 7f, ModelPalette.Lemon, new(29, 0, 0), new(0, 0, -90), Finish.Gloss, segments: 8);
+        s.Cone(6f, 1.5f, 7f, ModelPalette.Lemon, new(-29, 0, 0), new(0, 0, 90), Finish.Gloss, segments: 8);
         LeafAt(s, new(-26, 8, 0), -35f);
     }
 
@@ -236,7 +236,7 @@ internal static class FruitModels
         });
         s.Slab(egg, 12f, DarkGreen, new(0, 0, 4));
         s.Slab(OutlineTools.Scaled(egg, 0.93f), 3f, AvocadoFlesh, new(0, 0, -2.5f));
-        s.Slab(OutlineTools.Scaled(egg, 0.72f), 3.2f, Palette.Lemon, new(0, -1.5f, -2.6f));
+        s.Slab(OutlineTools.Scaled(egg, 0.72f), 3.2f, ModelPalette.Lemon, new(0, -1.5f, -2.6f));
         s.Ball(9.5f, Brown, new(0, -5, -3), detail: 9);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using TripleHeap.Engine;
-using static TripleHeap.Content.Models.Palette;
+using static TripleHeap.Content.Models.ModelPalette;
 
 namespace TripleHeap.Content.Models;
 
@@ -106,7 +106,7 @@ internal static class SweetsModels
 
     private static void Chocolate(ModelSketch s)
     {
-        s.Box(new(42, 64, 12), 5f, Palette.Chocolate, Vector3.Zero, finish: Finish.Gloss);
+        s.Box(new(42, 64, 12), 5f, ModelPalette.Chocolate, Vector3.Zero, finish: Finish.Gloss);
         for (var col = 0; col < 2; col++)
         {
             for (var row = 0; row < 2; row++)
@@ -247,7 +247,7 @@ internal static class SweetsModels
     {
         var bar = OutlineTools.Resampled(Outlines.RoundedRectangle(34, 50, 10, 4), 56);
         var bitten = OutlineTools.Bitten(bar, (new(16, 23), 8.5f), (new(6, 28), 6.5f));
-        s.Slab(bitten, 22f, Palette.Chocolate, new(0, 8, 0), finish: Finish.Gloss);
+        s.Slab(bitten, 22f, ModelPalette.Chocolate, new(0, 8, 0), finish: Finish.Gloss);
         s.Tube([new(-13, 14, -11.5f), new(-4, 8, -11.5f), new(4, 14, -11.5f), new(12, 8, -11.5f)], 1.6f, Pink, Finish.Gloss, segments: 4);
         s.Box(new(9, 26, 6), 1.2f, Cream, new(0, -27, 0));
     }

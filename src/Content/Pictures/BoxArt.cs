@@ -43,7 +43,7 @@ public static class BoxArt
         }
 
         var b = outer.Bounds;
-        c.Fill(rim.And(new RoundedRect(b.Left, b.Top, b.Width, Rim * 0.55f, 0)), LinearGradient.Vertical(b.Top, b.Top + Rim * 0.55f, Palette.White.WithAlpha(0.35f), Palette.White.WithAlpha(0f)));
+        c.Fill(rim.And(new RoundedRect(b.Left, b.Top, b.Width, Rim * 0.55f, 0)), LinearGradient.Vertical(b.Top, b.Top + Rim * 0.55f, PicturePalette.White.WithAlpha(0.35f), PicturePalette.White.WithAlpha(0f)));
         c.Fill(floor.Grow(3).Stroke(4), style.RimColour.Darker(0.45f).WithAlpha(0.8f));
         c.Fill(outer.Stroke(4).And(outer), style.RimColour.Darker(0.4f).WithAlpha(0.7f));
         if (style.Trim is { } trim)
@@ -68,7 +68,7 @@ public static class BoxArt
             c.Fill(plate.Stroke(2).And(plate), colour.Darker(0.4f));
             var stud = new Vector2(x + sx * thick * 0.55f, y + sy * thick * 0.55f);
             c.Fill(new Circle(stud, 5), colour.Darker(0.35f));
-            c.Fill(new Circle(stud - new Vector2(1, 1), 2.5f), Palette.White.WithAlpha(0.7f));
+            c.Fill(new Circle(stud - new Vector2(1, 1), 2.5f), PicturePalette.White.WithAlpha(0.7f));
         }
     }
 }

@@ -24,8 +24,8 @@ public static class CollectionArt
         var tile = Tile(c);
         c.Shadow(tile, 0, 4, 4, Surfaces.ShadowColour);
         c.Fill(tile, new RadialGradient(tile.Bounds.Centre, 90, Gradient.Of(ColorShades.Hex("#FFFBEA"), ColorShades.Hex("#FFE3A0"))));
-        c.Fill(tile.Stroke(6).And(tile), LinearGradient.Vertical(6, c.Height - 8, Palette.Gold.Lighter(0.3f), Palette.GoldDeep));
-        Decorations.Sparkle(c, new Vector2(c.Width - 30, 28), 8, Palette.White);
+        c.Fill(tile.Stroke(6).And(tile), LinearGradient.Vertical(6, c.Height - 8, PicturePalette.Gold.Lighter(0.3f), PicturePalette.GoldDeep));
+        Decorations.Sparkle(c, new Vector2(c.Width - 30, 28), 8, PicturePalette.White);
     }
 
     private static void Locked(PictureCanvas c)
@@ -33,9 +33,9 @@ public static class CollectionArt
         var tile = Tile(c);
         c.Shadow(tile, 0, 4, 4, Surfaces.ShadowColour);
         c.Fill(tile, LinearGradient.Vertical(6, c.Height - 8, ColorShades.Hex("#ECE8E2"), ColorShades.Hex("#D6D0C6")));
-        c.Fill(tile.Stroke(4).And(tile), Palette.Grey);
+        c.Fill(tile.Stroke(4).And(tile), PicturePalette.Grey);
         var badge = new Vector2(c.Width - 30, c.Height - 34);
-        c.Fill(new Circle(badge, 17), Palette.GreyDeep);
-        c.Fill(Symbols.Lock(badge, 26), Palette.White);
+        c.Fill(new Circle(badge, 17), PicturePalette.GreyDeep);
+        c.Fill(Symbols.Lock(badge, 26), PicturePalette.White);
     }
 }

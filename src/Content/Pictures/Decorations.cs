@@ -23,12 +23,12 @@ public static class Decorations
         {
             var p = new Vector2(rng.Range(area.Left, area.Right), rng.Range(area.Top, area.Bottom));
             var r = 0.6f + rng.Next() * rng.Next() * 1.8f;
-            c.Fill(new Circle(p, r), Palette.White.WithAlpha(0.35f + 0.6f * rng.Next()));
+            c.Fill(new Circle(p, r), PicturePalette.White.WithAlpha(0.35f + 0.6f * rng.Next()));
         }
         for (var i = 0; i < sparkles; i++)
         {
             var p = new Vector2(rng.Range(area.Left, area.Right), rng.Range(area.Top, area.Bottom));
-            Sparkle(c, p, rng.Range(5f, 11f), Palette.White.WithAlpha(0.9f));
+            Sparkle(c, p, rng.Range(5f, 11f), PicturePalette.White.WithAlpha(0.9f));
         }
     }
 
@@ -67,7 +67,7 @@ public static class Decorations
         for (var i = 0; i < count; i++)
         {
             var p = new Vector2(rng.Range(area.Left, area.Right), rng.Range(area.Top, area.Bottom));
-            var colour = rng.Pick(Palette.Candy).WithAlpha(opacity);
+            var colour = rng.Pick(PicturePalette.Candy).WithAlpha(opacity);
             var s = size * rng.Range(0.7f, 1.3f);
             Shape piece = rng.Next() < 0.3f
                 ? new Circle(p, s * 0.35f)

@@ -16,11 +16,11 @@ public static class FireworksScene
         c.FillAll(new RadialGradient(new Vector2(c.Width / 2f, c.Height + 120), c.Width, 520,
             new Gradient((0f, ColorShades.Hex("#FF9A4A").WithAlpha(0.45f)), (1f, ColorShades.Hex("#FF9A4A").WithAlpha(0f)))));
         Decorations.Stars(c, new PixelBounds(0, 0, c.Width, c.Height * 0.85f), 260, 11, 14);
-        Decorations.Burst(c, new Vector2(118, 150), 96, Palette.Pink, 16, 1);
-        Decorations.Burst(c, new Vector2(612, 118), 78, Palette.Gold, 14, 2);
+        Decorations.Burst(c, new Vector2(118, 150), 96, PicturePalette.Pink, 16, 1);
+        Decorations.Burst(c, new Vector2(612, 118), 78, PicturePalette.Gold, 14, 2);
         Decorations.Burst(c, new Vector2(360, 60), 44, ColorShades.Hex("#7FE0FF"), 12, 3, 0.8f);
         Decorations.Burst(c, new Vector2(640, 1010), 70, ColorShades.Hex("#9BFF9B"), 14, 4, 0.75f);
-        Decorations.Burst(c, new Vector2(86, 1040), 56, Palette.Orange, 12, 5, 0.75f);
+        Decorations.Burst(c, new Vector2(86, 1040), 56, PicturePalette.Orange, 12, 5, 0.75f);
         Rooftops(c);
         c.Grain(0.05f, 7);
     }
@@ -30,10 +30,10 @@ public static class FireworksScene
         var lacquer = new LinearGradient(new Vector2(0, 0), new Vector2(c.Width * 0.4f, c.Height), new Gradient(
             (0f, ColorShades.Hex("#E4343A")), (0.5f, ColorShades.Hex("#C11E27")), (1f, ColorShades.Hex("#94141C"))));
         var floor = LinearGradient.Vertical(0, c.Height, ColorShades.Hex("#3E2428"), ColorShades.Hex("#2A171B"));
-        BoxArt.Draw(c, new BoxStyle(lacquer, ColorShades.Hex("#B51C24"), floor, Palette.Gold, Palette.Gold), (canvas, inner) =>
+        BoxArt.Draw(c, new BoxStyle(lacquer, ColorShades.Hex("#B51C24"), floor, PicturePalette.Gold, PicturePalette.Gold), (canvas, inner) =>
         {
             foreach (var diamond in Lattice(inner.Bounds, 64))
-                canvas.Fill(diamond.And(inner), Palette.Gold.WithAlpha(0.16f));
+                canvas.Fill(diamond.And(inner), PicturePalette.Gold.WithAlpha(0.16f));
         });
     }
 

@@ -20,7 +20,7 @@ public static class FruitScene
         var rim = new WoodPaint(ColorShades.Hex("#C88E57"), ColorShades.Hex("#9C6536"), 23, seed: 7);
         var sideRim = new WoodPaint(ColorShades.Hex("#C88E57"), ColorShades.Hex("#9C6536"), 23, vertical: true, seed: 9);
         var floor = new WoodPaint(ColorShades.Hex("#E8C08C"), ColorShades.Hex("#CC9A62"), 92, seed: 8);
-        BoxArt.Draw(c, new BoxStyle(rim, Palette.Wood, floor, null, ColorShades.Hex("#9AA3AD"), sideRim), (canvas, inner) =>
+        BoxArt.Draw(c, new BoxStyle(rim, PicturePalette.Wood, floor, null, ColorShades.Hex("#9AA3AD"), sideRim), (canvas, inner) =>
         {
             var b = inner.Bounds;
             foreach (var x in new[] { b.Left + 22, b.Right - 22 })
@@ -28,7 +28,7 @@ public static class FruitScene
                 for (var y = b.Top + 46f; y < b.Bottom; y += 92f)
                 {
                     canvas.Fill(new Circle(x, y, 4.5f), ColorShades.Hex("#6E5036"));
-                    canvas.Fill(new Circle(x - 1, y - 1, 2f), Palette.White.WithAlpha(0.5f));
+                    canvas.Fill(new Circle(x - 1, y - 1, 2f), PicturePalette.White.WithAlpha(0.5f));
                 }
             }
         });
@@ -55,7 +55,7 @@ public static class FruitScene
     {
         const float depth = 110f;
         const float scallop = 30f;
-        var stripes = new StripePaint(Palette.White, ColorShades.Hex("#2FA84F"), 120, 60);
+        var stripes = new StripePaint(PicturePalette.White, ColorShades.Hex("#2FA84F"), 120, 60);
         var cloth = new RoundedRect(-10, -20, c.Width + 20, depth + 20, 0);
         var edge = new List<Shape>();
         for (var x = 30f; x < c.Width + scallop; x += 60f)
@@ -63,7 +63,7 @@ public static class FruitScene
         var awning = cloth.Or(new UnionShape(edge).And(new RoundedRect(-10, depth - 1, c.Width + 20, scallop + 2, 0)));
         c.Shadow(awning, 0, 10, 8, new Color(0.05f, 0.2f, 0.05f, 0.4f));
         c.Fill(awning, stripes);
-        c.Fill(awning, LinearGradient.Vertical(0, depth + scallop, Palette.White.WithAlpha(0f), new Color(0, 0, 0, 0.12f)));
+        c.Fill(awning, LinearGradient.Vertical(0, depth + scallop, PicturePalette.White.WithAlpha(0f), new Color(0, 0, 0, 0.12f)));
         c.Fill(new RoundedRect(-10, 0, c.Width + 20, 14, 0), ColorShades.Hex("#1F7F3A"));
     }
 }

@@ -32,19 +32,19 @@ public static class GameScreenArt
         yield return PictureRecipe.Whole(Folder + "Image_bar", BarWidth, BarHeight, c => CellTray(c, 7));
         yield return PictureRecipe.Whole(Folder + "Image_spill", SpillWidth, BarHeight, c => CellTray(c, 3));
         yield return PictureRecipe.Whole(Folder + "Image_spill_wide", SpillWideWidth, BarHeight, c => CellTray(c, 9));
-        yield return PictureRecipe.Whole(Folder + "btn_remove", 160, 168, c => PropButton(c, Palette.Orange, Symbols.UndoArrow));
-        yield return PictureRecipe.Whole(Folder + "btn_find", 160, 168, c => PropButton(c, Palette.Blue, Symbols.Magnifier));
-        yield return PictureRecipe.Whole(Folder + "btn_mix", 160, 168, c => PropButton(c, Palette.Green, Symbols.Shuffle));
-        yield return PictureRecipe.Whole(Folder + "Image_add", 60, 60, c => Badge(c, Palette.Green, Symbols.Plus(c.Centre, 30, 24)));
-        yield return PictureRecipe.Whole(Folder + "Image_count", 60, 60, c => Badge(c, Palette.Red, null));
+        yield return PictureRecipe.Whole(Folder + "btn_remove", 160, 168, c => PropButton(c, PicturePalette.Orange, Symbols.UndoArrow));
+        yield return PictureRecipe.Whole(Folder + "btn_find", 160, 168, c => PropButton(c, PicturePalette.Blue, Symbols.Magnifier));
+        yield return PictureRecipe.Whole(Folder + "btn_mix", 160, 168, c => PropButton(c, PicturePalette.Green, Symbols.Shuffle));
+        yield return PictureRecipe.Whole(Folder + "Image_add", 60, 60, c => Badge(c, PicturePalette.Green, Symbols.Plus(c.Centre, 30, 24)));
+        yield return PictureRecipe.Whole(Folder + "Image_count", 60, 60, c => Badge(c, PicturePalette.Red, null));
         yield return PictureRecipe.Sliced(Folder + "Image_clock", 240, 88, 92, 0, 48, 0, Clock);
-        yield return PictureRecipe.Whole(Folder + "btn_pause", 96, 104, c => Surfaces.SymbolButton(c, Palette.Orange, Symbols.Pause, 1.05f));
+        yield return PictureRecipe.Whole(Folder + "btn_pause", 96, 104, c => Surfaces.SymbolButton(c, PicturePalette.Orange, Symbols.Pause, 1.05f));
         yield return PictureRecipe.Whole(Folder + "btn_prop", 128, 128, c => Gift(c, c.Centre + new Vector2(0, 6), 92, sparkles: true));
         yield return PictureRecipe.Whole(Folder + "Image_gift", 240, 240, c => Gift(c, c.Centre + new Vector2(0, 8), 180, sparkles: true));
         yield return PictureRecipe.Whole(Folder + "Image_baozhu", 120, 320, Firecrackers);
-        yield return PictureRecipe.Whole(PropFolder + "icon_remove", 160, 160, c => PropIcon(c, Palette.Orange, Symbols.UndoArrow));
-        yield return PictureRecipe.Whole(PropFolder + "icon_find", 160, 160, c => PropIcon(c, Palette.Blue, Symbols.Magnifier));
-        yield return PictureRecipe.Whole(PropFolder + "icon_mix", 160, 160, c => PropIcon(c, Palette.Green, Symbols.Shuffle));
+        yield return PictureRecipe.Whole(PropFolder + "icon_remove", 160, 160, c => PropIcon(c, PicturePalette.Orange, Symbols.UndoArrow));
+        yield return PictureRecipe.Whole(PropFolder + "icon_find", 160, 160, c => PropIcon(c, PicturePalette.Blue, Symbols.Magnifier));
+        yield return PictureRecipe.Whole(PropFolder + "icon_mix", 160, 160, c => PropIcon(c, PicturePalette.Green, Symbols.Shuffle));
         yield return PictureRecipe.Whole(RebirthFolder + "Image_cell", 440, 220, FullBar);
         yield return PictureRecipe.Whole(RebirthFolder + "Image_time", 440, 220, AlarmClock);
     }
@@ -58,7 +58,7 @@ public static class GameScreenArt
         {
             var x = centre.X + (i - (cells - 1) / 2f) * CellPitch;
             var slot = new RoundedRect(x - CellSize / 2f, centre.Y - CellSize / 2f, CellSize, CellSize, 20);
-            Surfaces.Inset(c, slot, Palette.CreamDeep);
+            Surfaces.Inset(c, slot, PicturePalette.CreamDeep);
         }
     }
 
@@ -87,7 +87,7 @@ public static class GameScreenArt
         var centre = c.Centre;
         var disc = new Circle(centre, c.Width / 2f - 5);
         c.Shadow(disc, 0, 2, 2, Surfaces.ShadowColour);
-        c.Fill(disc, Palette.White);
+        c.Fill(disc, PicturePalette.White);
         var inner = new Circle(centre, c.Width / 2f - 9);
         c.Fill(inner, LinearGradient.Vertical(centre.Y - 20, centre.Y + 20, colour.Lighter(0.2f), colour.Darker(0.08f)));
         Surfaces.Gloss(c, inner, inner.Bounds, 0.35f);
@@ -100,10 +100,10 @@ public static class GameScreenArt
     {
         var pill = new RoundedRect(6, 6, c.Width - 12, c.Height - 14, 37);
         c.Shadow(pill, 0, 4, 4, Surfaces.ShadowColour);
-        c.Fill(pill, LinearGradient.Vertical(6, c.Height - 8, Palette.Cream, Palette.CreamDeep));
-        c.Fill(pill.Stroke(4).And(pill), Palette.Orange);
+        c.Fill(pill, LinearGradient.Vertical(6, c.Height - 8, PicturePalette.Cream, PicturePalette.CreamDeep));
+        c.Fill(pill.Stroke(4).And(pill), PicturePalette.Orange);
         var disc = new Vector2(6 + 37, 6 + 37);
-        c.Fill(new Circle(disc, 31), LinearGradient.Vertical(12, 74, Palette.Orange.Lighter(0.2f), Palette.OrangeDeep));
+        c.Fill(new Circle(disc, 31), LinearGradient.Vertical(12, 74, PicturePalette.Orange.Lighter(0.2f), PicturePalette.OrangeDeep));
         Surfaces.Symbol(c, Symbols.Clock(disc, 48), shadow: 0.2f);
     }
 
@@ -114,23 +114,23 @@ public static class GameScreenArt
         var body = new RoundedRect(centre.X - 38 * s, centre.Y - 8 * s, 76 * s, 48 * s, 6 * s);
         var lid = new RoundedRect(centre.X - 44 * s, centre.Y - 24 * s, 88 * s, 20 * s, 6 * s);
         c.Shadow(body.Or(lid), 0, 4 * s, 4 * s, Surfaces.ShadowColour);
-        c.Fill(body, LinearGradient.Vertical(body.Bounds.Top, body.Bounds.Bottom, Palette.Red, Palette.RedDeep));
-        c.Fill(lid, LinearGradient.Vertical(lid.Bounds.Top, lid.Bounds.Bottom, Palette.Red.Lighter(0.2f), Palette.Red));
+        c.Fill(body, LinearGradient.Vertical(body.Bounds.Top, body.Bounds.Bottom, PicturePalette.Red, PicturePalette.RedDeep));
+        c.Fill(lid, LinearGradient.Vertical(lid.Bounds.Top, lid.Bounds.Bottom, PicturePalette.Red.Lighter(0.2f), PicturePalette.Red));
         var ribbon = new RoundedRect(centre.X - 9 * s, centre.Y - 24 * s, 18 * s, 64 * s, 2 * s);
-        c.Fill(ribbon, LinearGradient.Vertical(ribbon.Bounds.Top, ribbon.Bounds.Bottom, Palette.Gold.Lighter(0.3f), Palette.GoldDeep));
+        c.Fill(ribbon, LinearGradient.Vertical(ribbon.Bounds.Top, ribbon.Bounds.Bottom, PicturePalette.Gold.Lighter(0.3f), PicturePalette.GoldDeep));
         c.Fill(new RoundedRect(lid.Bounds.Left, lid.Bounds.Bottom - 2 * s, lid.Bounds.Width, 4 * s, 0), new Color(0, 0, 0, 0.15f));
         var knot = new Vector2(centre.X, centre.Y - 26 * s);
         var loops = new Ellipse(knot + new Vector2(-16 * s, -10 * s), 18 * s, 10 * s).Rotate(-30, knot + new Vector2(-16 * s, -10 * s))
             .Or(new Ellipse(knot + new Vector2(16 * s, -10 * s), 18 * s, 10 * s).Rotate(30, knot + new Vector2(16 * s, -10 * s)));
-        c.Fill(loops, Palette.Gold);
-        c.Fill(loops.Grow(-5 * s), Palette.GoldDeep.WithAlpha(0.6f));
-        c.Fill(new Circle(knot, 8 * s), Palette.Gold.Lighter(0.2f));
+        c.Fill(loops, PicturePalette.Gold);
+        c.Fill(loops.Grow(-5 * s), PicturePalette.GoldDeep.WithAlpha(0.6f));
+        c.Fill(new Circle(knot, 8 * s), PicturePalette.Gold.Lighter(0.2f));
         Surfaces.Gloss(c, lid, lid.Bounds, 0.3f);
         if (sparkles)
         {
-            Decorations.Sparkle(c, centre + new Vector2(-42 * s, -40 * s), 9 * s, Palette.White);
-            Decorations.Sparkle(c, centre + new Vector2(44 * s, -34 * s), 7 * s, Palette.White);
-            Decorations.Sparkle(c, centre + new Vector2(40 * s, 34 * s), 6 * s, Palette.Gold.Lighter(0.5f));
+            Decorations.Sparkle(c, centre + new Vector2(-42 * s, -40 * s), 9 * s, PicturePalette.White);
+            Decorations.Sparkle(c, centre + new Vector2(44 * s, -34 * s), 7 * s, PicturePalette.White);
+            Decorations.Sparkle(c, centre + new Vector2(40 * s, 34 * s), 6 * s, PicturePalette.Gold.Lighter(0.5f));
         }
     }
 
@@ -140,8 +140,8 @@ public static class GameScreenArt
         var x = c.Width / 2f;
         c.Fill(new Capsule(x, 6, x, c.Height - 30, 4), ColorShades.Hex("#C8902F"));
         var knot = Shapes.Regular(new Vector2(x, 22), 16, 4, 0, 4);
-        c.Fill(knot, Palette.Red);
-        c.Fill(knot.Grow(-5).Stroke(2.5f), Palette.Gold);
+        c.Fill(knot, PicturePalette.Red);
+        c.Fill(knot.Grow(-5).Stroke(2.5f), PicturePalette.Gold);
         for (var i = 0; i < 6; i++)
         {
             var y = 56f + i * 40f;
@@ -150,13 +150,13 @@ public static class GameScreenArt
             var cracker = new RoundedRect(x + side * 6 - 12, y - 4, 24, 44, 7).Rotate(side * 32, pivot);
             c.Shadow(cracker, 0, 3, 3, Surfaces.ShadowColour);
             c.Fill(cracker, new LinearGradient(pivot + new Vector2(-14, 0), pivot + new Vector2(14, 0),
-                new Gradient((0f, Palette.RedDeep), (0.4f, Palette.Red.Lighter(0.15f)), (1f, Palette.RedDeep))));
+                new Gradient((0f, PicturePalette.RedDeep), (0.4f, PicturePalette.Red.Lighter(0.15f)), (1f, PicturePalette.RedDeep))));
             foreach (var band in new[] { 4f, 32f })
-                c.Fill(new RoundedRect(x + side * 6 - 12, y - 4 + band, 24, 5, 0).Rotate(side * 32, pivot).And(cracker), Palette.Gold);
+                c.Fill(new RoundedRect(x + side * 6 - 12, y - 4 + band, 24, 5, 0).Rotate(side * 32, pivot).And(cracker), PicturePalette.Gold);
         }
         var fringe = new UnionShape(Enumerable.Range(0, 5).Select(i => (Shape)new Capsule(x, c.Height - 30, x + (i - 2) * 5, c.Height - 8, 3.5f)).ToList());
-        c.Fill(fringe, Palette.Red);
-        c.Fill(new RoundedRect(x - 9, c.Height - 36, 18, 9, 3), Palette.Gold);
+        c.Fill(fringe, PicturePalette.Red);
+        c.Fill(new RoundedRect(x - 9, c.Height - 36, 18, 9, 3), PicturePalette.Gold);
     }
 
     /// <summary>A bar with every cell taken by a different item and a warning badge: the "bar is full" picture.</summary>
@@ -166,15 +166,15 @@ public static class GameScreenArt
         const float pitch = 58f;
         var tray = new RoundedRect(10, 88, c.Width - 20, 84, 24);
         c.Shadow(tray, 0, 5, 6, Surfaces.ShadowColour);
-        c.Fill(tray, Palette.Cream);
-        c.Fill(tray.Stroke(3).And(tray), Palette.CreamEdge);
+        c.Fill(tray, PicturePalette.Cream);
+        c.Fill(tray.Stroke(3).And(tray), PicturePalette.CreamEdge);
         var centre = new Vector2(c.Width / 2f, 130);
         for (var i = 0; i < 7; i++)
         {
             var x = centre.X + (i - 3) * pitch;
             var slot = new RoundedRect(x - cell / 2, centre.Y - cell / 2, cell, cell, 13);
-            Surfaces.Inset(c, slot, Palette.CreamDeep);
-            var colour = Palette.Candy[i % Palette.Candy.Length];
+            Surfaces.Inset(c, slot, PicturePalette.CreamDeep);
+            var colour = PicturePalette.Candy[i % PicturePalette.Candy.Length];
             Shape token = (i % 3) switch
             {
                 0 => new Circle(x, centre.Y, 17),
@@ -185,13 +185,13 @@ public static class GameScreenArt
         }
         var warning = new Vector2(c.Width / 2f, 46);
         c.Shadow(new Circle(warning, 36), 0, 3, 3, Surfaces.ShadowColour);
-        c.Fill(new Circle(warning, 36), Palette.White);
-        c.Fill(new Circle(warning, 30), LinearGradient.Vertical(warning.Y - 30, warning.Y + 30, Palette.Red.Lighter(0.15f), Palette.RedDeep));
-        c.Fill(new Capsule(warning.X, warning.Y - 16, warning.X, warning.Y + 4, 10).Or(new Circle(warning.X, warning.Y + 16, 5.5f)), Palette.White);
+        c.Fill(new Circle(warning, 36), PicturePalette.White);
+        c.Fill(new Circle(warning, 30), LinearGradient.Vertical(warning.Y - 30, warning.Y + 30, PicturePalette.Red.Lighter(0.15f), PicturePalette.RedDeep));
+        c.Fill(new Capsule(warning.X, warning.Y - 16, warning.X, warning.Y + 4, 10).Or(new Circle(warning.X, warning.Y + 16, 5.5f)), PicturePalette.White);
         foreach (var side in new[] { -1f, 1f })
         {
-            c.Fill(new Capsule(warning.X + side * 52, warning.Y - 12, warning.X + side * 66, warning.Y - 22, 6), Palette.Red.WithAlpha(0.8f));
-            c.Fill(new Capsule(warning.X + side * 54, warning.Y + 4, warning.X + side * 72, warning.Y + 4, 6), Palette.Red.WithAlpha(0.8f));
+            c.Fill(new Capsule(warning.X + side * 52, warning.Y - 12, warning.X + side * 66, warning.Y - 22, 6), PicturePalette.Red.WithAlpha(0.8f));
+            c.Fill(new Capsule(warning.X + side * 54, warning.Y + 4, warning.X + side * 72, warning.Y + 4, 6), PicturePalette.Red.WithAlpha(0.8f));
         }
     }
 
@@ -201,8 +201,8 @@ public static class GameScreenArt
         var clock = new PictureCanvas(240, 240);
         AlarmClockFace(clock);
         c.Draw(clock, (c.Width - clock.Width) / 2, (c.Height - clock.Height) / 2);
-        Decorations.Sparkle(c, new Vector2(70, 60), 12, Palette.Gold);
-        Decorations.Sparkle(c, new Vector2(370, 150), 10, Palette.Gold);
+        Decorations.Sparkle(c, new Vector2(70, 60), 12, PicturePalette.Gold);
+        Decorations.Sparkle(c, new Vector2(370, 150), 10, PicturePalette.Gold);
     }
 
     private static void AlarmClockFace(PictureCanvas c)
@@ -212,25 +212,25 @@ public static class GameScreenArt
         var legs = new Capsule(centre + new Vector2(-44, 60), centre + new Vector2(-62, 88), 12).Or(new Capsule(centre + new Vector2(44, 60), centre + new Vector2(62, 88), 12));
         var body = new Circle(centre, 80);
         c.Shadow(body.Or(bells).Or(legs), 0, 6, 6, Surfaces.ShadowColour);
-        c.Fill(legs, Palette.RedDeep.Darker(0.2f));
-        c.Fill(bells, LinearGradient.Vertical(centre.Y - 96, centre.Y - 44, Palette.Gold.Lighter(0.3f), Palette.GoldDeep));
-        c.Fill(new Capsule(centre + new Vector2(-40, -96), centre + new Vector2(40, -96), 8), Palette.GoldDeep);
-        c.Fill(body, LinearGradient.Vertical(centre.Y - 80, centre.Y + 80, Palette.Red.Lighter(0.2f), Palette.RedDeep));
+        c.Fill(legs, PicturePalette.RedDeep.Darker(0.2f));
+        c.Fill(bells, LinearGradient.Vertical(centre.Y - 96, centre.Y - 44, PicturePalette.Gold.Lighter(0.3f), PicturePalette.GoldDeep));
+        c.Fill(new Capsule(centre + new Vector2(-40, -96), centre + new Vector2(40, -96), 8), PicturePalette.GoldDeep);
+        c.Fill(body, LinearGradient.Vertical(centre.Y - 80, centre.Y + 80, PicturePalette.Red.Lighter(0.2f), PicturePalette.RedDeep));
         var face = new Circle(centre, 62);
-        c.Fill(face, RadialGradientOf(centre, 62, Palette.White, Palette.Cream));
+        c.Fill(face, RadialGradientOf(centre, 62, PicturePalette.White, PicturePalette.Cream));
         for (var i = 0; i < 12; i++)
         {
             var a = i * MathF.PI / 6;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            c.Fill(new Capsule(centre + dir * 50, centre + dir * (i % 3 == 0 ? 40 : 45), i % 3 == 0 ? 6 : 3.5f), Palette.Brown.WithAlpha(0.7f));
+            c.Fill(new Capsule(centre + dir * 50, centre + dir * (i % 3 == 0 ? 40 : 45), i % 3 == 0 ? 6 : 3.5f), PicturePalette.Brown.WithAlpha(0.7f));
         }
-        c.Fill(Shapes.Path(8, centre + new Vector2(0, -36), centre, centre + new Vector2(26, 14)), Palette.Brown);
-        c.Fill(new Circle(centre, 7), Palette.Red);
+        c.Fill(Shapes.Path(8, centre + new Vector2(0, -36), centre, centre + new Vector2(26, 14)), PicturePalette.Brown);
+        c.Fill(new Circle(centre, 7), PicturePalette.Red);
         Surfaces.Gloss(c, body.Minus(face), body.Bounds, 0.3f);
         foreach (var side in new[] { -1f, 1f })
         {
-            c.Fill(new Arc(centre, 100, side < 0 ? 190 : -10, side < 0 ? 40 : -40, 7), Palette.Gold.WithAlpha(0.9f));
-            c.Fill(new Arc(centre, 112, side < 0 ? 200 : -20, side < 0 ? 24 : -24, 6), Palette.Gold.WithAlpha(0.7f));
+            c.Fill(new Arc(centre, 100, side < 0 ? 190 : -10, side < 0 ? 40 : -40, 7), PicturePalette.Gold.WithAlpha(0.9f));
+            c.Fill(new Arc(centre, 112, side < 0 ? 200 : -20, side < 0 ? 24 : -24, 6), PicturePalette.Gold.WithAlpha(0.7f));
         }
     }
 

@@ -18,12 +18,12 @@ public static class LobbyArt
         yield return PictureRecipe.Sliced(Folder + "btn_begin", 420, 150, 80, 74, 80, 60, BeginButton);
         (string Name, Color Colour, Func<Vector2, float, Shape> Symbol)[] buttons =
         [
-            ("btn_setting", Palette.Blue, Symbols.Gear),
-            ("btn_info", Palette.Orange, Symbols.Person),
-            ("btn_collect", Palette.Red, Symbols.Rocket),
-            ("btn_share", Palette.Green, Symbols.Share),
-            ("btn_rank", Palette.Purple, Symbols.Podium),
-            ("btn_place", Palette.Orange, Symbols.Pin),
+            ("btn_setting", PicturePalette.Blue, Symbols.Gear),
+            ("btn_info", PicturePalette.Orange, Symbols.Person),
+            ("btn_collect", PicturePalette.Red, Symbols.Rocket),
+            ("btn_share", PicturePalette.Green, Symbols.Share),
+            ("btn_rank", PicturePalette.Purple, Symbols.Podium),
+            ("btn_place", PicturePalette.Orange, Symbols.Pin),
             ("btn_facetoface", ColorShades.Hex("#26B5A6"), Symbols.TwoPeople),
         ];
         foreach (var (name, colour, symbol) in buttons)
@@ -36,7 +36,7 @@ public static class LobbyArt
         c.FillAll(LinearGradient.Vertical(0, c.Height, new Gradient(
             (0f, ColorShades.Hex("#FF7E45")), (0.35f, ColorShades.Hex("#FFA65C")), (0.75f, ColorShades.Hex("#FFD9A0")), (1f, ColorShades.Hex("#FFEBCB")))));
         var centre = new Vector2(c.Width / 2f, 0);
-        var fade = new RadialGradient(centre, 720, Gradient.Of(Palette.White.WithAlpha(0.22f), Palette.White.WithAlpha(0f)));
+        var fade = new RadialGradient(centre, 720, Gradient.Of(PicturePalette.White.WithAlpha(0.22f), PicturePalette.White.WithAlpha(0f)));
         var clip = new RoundedRect(0, 0, c.Width, 720, 0);
         for (var i = 0; i < 18; i++)
         {
@@ -45,9 +45,9 @@ public static class LobbyArt
             var ray = new Polygon([centre, centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 900, centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 900]);
             c.Fill(ray.And(clip), fade);
         }
-        Decorations.Burst(c, new Vector2(110, 170), 90, Palette.White, 16, 81, 0.45f);
-        Decorations.Burst(c, new Vector2(620, 120), 70, Palette.Gold.Lighter(0.5f), 14, 82, 0.5f);
-        Decorations.Burst(c, new Vector2(640, 420), 54, Palette.White, 12, 83, 0.35f);
+        Decorations.Burst(c, new Vector2(110, 170), 90, PicturePalette.White, 16, 81, 0.45f);
+        Decorations.Burst(c, new Vector2(620, 120), 70, PicturePalette.Gold.Lighter(0.5f), 14, 82, 0.5f);
+        Decorations.Burst(c, new Vector2(640, 420), 54, PicturePalette.White, 12, 83, 0.35f);
         Decorations.Confetti(c, new PixelBounds(0, 0, c.Width, c.Height), 120, 84, 12, 0.55f);
         c.Grain(0.04f, 13);
     }
@@ -57,26 +57,26 @@ public static class LobbyArt
     {
         var card = new RoundedRect(10, 8, c.Width - 20, c.Height - 22, 30);
         c.Shadow(card, 0, 6, 7, Surfaces.ShadowColour);
-        c.Fill(card, LinearGradient.Vertical(8, c.Height - 14, Palette.Orange.Lighter(0.15f), Palette.OrangeDeep));
+        c.Fill(card, LinearGradient.Vertical(8, c.Height - 14, PicturePalette.Orange.Lighter(0.15f), PicturePalette.OrangeDeep));
         Surfaces.Gloss(c, card, card.Bounds, 0.25f);
-        c.Fill(card.Stroke(3).And(card), Palette.OrangeDeep.Darker(0.2f));
+        c.Fill(card.Stroke(3).And(card), PicturePalette.OrangeDeep.Darker(0.2f));
         var slotWidth = (c.Width - 20 - 3 * 22) / 2f;
         for (var i = 0; i < 2; i++)
         {
             var left = 10 + 22 + i * (slotWidth + 22);
             var slot = new RoundedRect(left, 34, slotWidth, c.Height - 82, 22);
-            Surfaces.Inset(c, slot, Palette.Cream);
+            Surfaces.Inset(c, slot, PicturePalette.Cream);
             var iconCentre = new Vector2(left + 52, 34 + (c.Height - 82) / 2f);
-            c.Fill(new Circle(iconCentre, 34), i == 0 ? Palette.Blue : Palette.Green);
-            c.Fill(i == 0 ? Symbols.TwoPeople(iconCentre, 50) : Symbols.Rocket(iconCentre, 52), Palette.White);
+            c.Fill(new Circle(iconCentre, 34), i == 0 ? PicturePalette.Blue : PicturePalette.Green);
+            c.Fill(i == 0 ? Symbols.TwoPeople(iconCentre, 50) : Symbols.Rocket(iconCentre, 52), PicturePalette.White);
         }
     }
 
     private static void BeginButton(PictureCanvas c)
     {
-        Surfaces.Button(c, new PixelBounds(10, 6, c.Width - 10, c.Height - 10), 56, Palette.Orange, 12);
-        c.Fill(new RoundedRect(10, 6, c.Width - 20, c.Height - 28, 56).Grow(-6).Stroke(3), Palette.White.WithAlpha(0.5f));
-        Decorations.Sparkle(c, new Vector2(c.Width - 56, 28), 11, Palette.White);
-        Decorations.Sparkle(c, new Vector2(46, c.Height - 48), 7, Palette.White.WithAlpha(0.8f));
+        Surfaces.Button(c, new PixelBounds(10, 6, c.Width - 10, c.Height - 10), 56, PicturePalette.Orange, 12);
+        c.Fill(new RoundedRect(10, 6, c.Width - 20, c.Height - 28, 56).Grow(-6).Stroke(3), PicturePalette.White.WithAlpha(0.5f));
+        Decorations.Sparkle(c, new Vector2(c.Width - 56, 28), 11, PicturePalette.White);
+        Decorations.Sparkle(c, new Vector2(46, c.Height - 48), 7, PicturePalette.White.WithAlpha(0.8f));
     }
 }

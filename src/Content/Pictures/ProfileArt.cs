@@ -23,10 +23,10 @@ public static class ProfileArt
         var centre = c.Centre;
         var ring = new Circle(centre, 90).Minus(new Circle(centre, 78));
         c.Shadow(ring, 0, 4, 4, Surfaces.ShadowColour);
-        c.Fill(ring, LinearGradient.Vertical(0, c.Height, Palette.Orange.Lighter(0.3f), Palette.OrangeDeep));
-        c.Fill(new Circle(centre, 84).Stroke(2), Palette.White.WithAlpha(0.6f));
-        c.Fill(new Circle(centre, 78).Stroke(3), Palette.OrangeDeep.Darker(0.3f).WithAlpha(0.5f));
-        Decorations.Sparkle(c, centre + new Vector2(62, -66), 10, Palette.White);
+        c.Fill(ring, LinearGradient.Vertical(0, c.Height, PicturePalette.Orange.Lighter(0.3f), PicturePalette.OrangeDeep));
+        c.Fill(new Circle(centre, 84).Stroke(2), PicturePalette.White.WithAlpha(0.6f));
+        c.Fill(new Circle(centre, 78).Stroke(3), PicturePalette.OrangeDeep.Darker(0.3f).WithAlpha(0.5f));
+        Decorations.Sparkle(c, centre + new Vector2(62, -66), 10, PicturePalette.White);
     }
 
     /// <summary>A friendly placeholder face: a white figure on a warm disc.</summary>
@@ -35,18 +35,18 @@ public static class ProfileArt
         var centre = c.Centre;
         var disc = new Circle(centre, c.Width / 2f - 2);
         c.Fill(disc, LinearGradient.Vertical(0, c.Height, ColorShades.Hex("#FFD08A"), ColorShades.Hex("#FFA44F")));
-        c.Fill(Symbols.Person(centre + new Vector2(0, 16), c.Width * 0.8f).And(disc), Palette.White.WithAlpha(0.95f));
+        c.Fill(Symbols.Person(centre + new Vector2(0, 16), c.Width * 0.8f).And(disc), PicturePalette.White.WithAlpha(0.95f));
     }
 
     private static void WaitingFirework(PictureCanvas c)
     {
         var tile = new RoundedRect(6, 6, c.Width - 12, c.Height - 12, 28);
-        c.Fill(tile, Palette.CreamDeep);
-        c.Fill(DashedOutline(tile.Bounds.Centre, c.Width - 24, c.Height - 24, 22), Palette.CreamEdge.Darker(0.15f));
-        c.Fill(Symbols.Rocket(c.Centre + new Vector2(-6, 6), 96), Palette.Grey);
+        c.Fill(tile, PicturePalette.CreamDeep);
+        c.Fill(DashedOutline(tile.Bounds.Centre, c.Width - 24, c.Height - 24, 22), PicturePalette.CreamEdge.Darker(0.15f));
+        c.Fill(Symbols.Rocket(c.Centre + new Vector2(-6, 6), 96), PicturePalette.Grey);
         var badge = c.Centre + new Vector2(38, -40);
-        c.Fill(new Circle(badge, 20), Palette.Orange);
-        c.Fill(Symbols.Question(badge, 34), Palette.White);
+        c.Fill(new Circle(badge, 20), PicturePalette.Orange);
+        c.Fill(Symbols.Question(badge, 34), PicturePalette.White);
     }
 
     // Short strokes around a rounded rectangle, as a "nothing here yet" outline.

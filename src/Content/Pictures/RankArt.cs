@@ -14,18 +14,18 @@ public static class RankArt
 
     public static IEnumerable<PictureRecipe> Recipes()
     {
-        yield return PictureRecipe.Sliced(Folder + "Image_paihang_02", 620, 110, 44, c => Row(c, ColorShades.Hex("#FFF1C2"), Palette.Gold, Palette.GoldDeep));
-        yield return PictureRecipe.Sliced(Folder + "Image_paihang_03", 620, 110, 44, c => Row(c, ColorShades.Hex("#FFD3A8"), Palette.Orange, Palette.OrangeDeep));
-        yield return PictureRecipe.Sliced(Folder + "Image_paihang_04", 620, 110, 44, c => Row(c, Palette.Cream, Palette.CreamEdge, Palette.CreamEdge.Darker(0.15f)));
-        (Color Fill, Color Edge)[] metals = [(Palette.Gold, Palette.GoldDeep), (Palette.Silver, Palette.SilverDeep), (Palette.Bronze, Palette.BronzeDeep)];
+        yield return PictureRecipe.Sliced(Folder + "Image_paihang_02", 620, 110, 44, c => Row(c, ColorShades.Hex("#FFF1C2"), PicturePalette.Gold, PicturePalette.GoldDeep));
+        yield return PictureRecipe.Sliced(Folder + "Image_paihang_03", 620, 110, 44, c => Row(c, ColorShades.Hex("#FFD3A8"), PicturePalette.Orange, PicturePalette.OrangeDeep));
+        yield return PictureRecipe.Sliced(Folder + "Image_paihang_04", 620, 110, 44, c => Row(c, PicturePalette.Cream, PicturePalette.CreamEdge, PicturePalette.CreamEdge.Darker(0.15f)));
+        (Color Fill, Color Edge)[] metals = [(PicturePalette.Gold, PicturePalette.GoldDeep), (PicturePalette.Silver, PicturePalette.SilverDeep), (PicturePalette.Bronze, PicturePalette.BronzeDeep)];
         for (var i = 0; i < metals.Length; i++)
         {
             var rank = i + 1;
             var (fill, edge) = metals[i];
             yield return PictureRecipe.Whole(Folder + "Image_medal_" + rank, 88, 100, c => Medal(c, rank, fill, edge));
         }
-        yield return PictureRecipe.Sliced(Folder + "Image_tab_on", 220, 84, 40, c => Tab(c, Palette.Orange, true));
-        yield return PictureRecipe.Sliced(Folder + "Image_tab_off", 220, 84, 40, c => Tab(c, Palette.CreamDeep, false));
+        yield return PictureRecipe.Sliced(Folder + "Image_tab_on", 220, 84, 40, c => Tab(c, PicturePalette.Orange, true));
+        yield return PictureRecipe.Sliced(Folder + "Image_tab_off", 220, 84, 40, c => Tab(c, PicturePalette.CreamDeep, false));
     }
 
     private static void Row(PictureCanvas c, Color fill, Color rim, Color edge)
@@ -43,7 +43,7 @@ public static class RankArt
         var centre = new Vector2(c.Width / 2f, 40);
         var tails = new Polygon([new(centre.X - 26, 50), new(centre.X - 6, 58), new(centre.X - 16, 96), new(centre.X - 26, 86), new(centre.X - 36, 92)])
             .Or(new Polygon([new(centre.X + 26, 50), new(centre.X + 6, 58), new(centre.X + 16, 96), new(centre.X + 26, 86), new(centre.X + 36, 92)]));
-        c.Fill(tails, rank == 1 ? Palette.Red : rank == 2 ? Palette.Blue : Palette.Green);
+        c.Fill(tails, rank == 1 ? PicturePalette.Red : rank == 2 ? PicturePalette.Blue : PicturePalette.Green);
         var disc = new Circle(centre, 36);
         c.Shadow(disc, 0, 3, 3, Surfaces.ShadowColour);
         c.Fill(disc, edge);
@@ -51,7 +51,7 @@ public static class RankArt
         c.Fill(face, LinearGradient.Vertical(centre.Y - 30, centre.Y + 30, fill.Lighter(0.45f), fill));
         c.Fill(Shapes.Star(centre, 27, 22, 12).Stroke(2f).And(face), edge.WithAlpha(0.45f));
         Surfaces.Symbol(c, Digits.Text(rank.ToString(CultureInfo.InvariantCulture), centre, 34, 18), edge.Darker(0.25f), 0f);
-        c.Fill(face.And(new Circle(centre - new Vector2(10, 16), 16)), Palette.White.WithAlpha(0.35f));
+        c.Fill(face.And(new Circle(centre - new Vector2(10, 16), 16)), PicturePalette.White.WithAlpha(0.35f));
     }
 
     private static void Tab(PictureCanvas c, Color colour, bool on)

@@ -16,12 +16,12 @@ public static class ShareArt
 
     private static readonly (Color Fill, Color Edge, Color Ribbon)[] StepColours =
     [
-        (Palette.Bronze, Palette.BronzeDeep, Palette.Green),
-        (Palette.Silver, Palette.SilverDeep, Palette.Blue),
-        (Palette.Gold, Palette.GoldDeep, Palette.Red),
-        (ColorShades.Hex("#7FE0C0"), ColorShades.Hex("#2C9C7A"), Palette.Purple),
-        (ColorShades.Hex("#8CC8FF"), ColorShades.Hex("#2E6FC2"), Palette.Gold),
-        (ColorShades.Hex("#FF9FC8"), ColorShades.Hex("#C2407A"), Palette.Gold),
+        (PicturePalette.Bronze, PicturePalette.BronzeDeep, PicturePalette.Green),
+        (PicturePalette.Silver, PicturePalette.SilverDeep, PicturePalette.Blue),
+        (PicturePalette.Gold, PicturePalette.GoldDeep, PicturePalette.Red),
+        (ColorShades.Hex("#7FE0C0"), ColorShades.Hex("#2C9C7A"), PicturePalette.Purple),
+        (ColorShades.Hex("#8CC8FF"), ColorShades.Hex("#2E6FC2"), PicturePalette.Gold),
+        (ColorShades.Hex("#FF9FC8"), ColorShades.Hex("#C2407A"), PicturePalette.Gold),
     ];
 
     public static IEnumerable<PictureRecipe> Recipes()
@@ -53,11 +53,11 @@ public static class ShareArt
         var face = new Circle(centre - new Vector2(0, 2), 58);
         c.Fill(face, LinearGradient.Vertical(centre.Y - 58, centre.Y + 58, fill.Lighter(0.45f), fill));
         StarRing(c, centre, level, edge);
-        c.Fill(face.And(new Circle(centre - new Vector2(18, 30), 30)), Palette.White.WithAlpha(0.3f));
+        c.Fill(face.And(new Circle(centre - new Vector2(18, 30), 30)), PicturePalette.White.WithAlpha(0.3f));
         if (level == Steps)
         {
-            Decorations.Sparkle(c, centre + new Vector2(-86, -72), 12, Palette.White);
-            Decorations.Sparkle(c, centre + new Vector2(88, -60), 9, Palette.White);
+            Decorations.Sparkle(c, centre + new Vector2(-86, -72), 12, PicturePalette.White);
+            Decorations.Sparkle(c, centre + new Vector2(88, -60), 9, PicturePalette.White);
         }
     }
 
@@ -82,20 +82,20 @@ public static class ShareArt
     {
         var star = Shapes.Star(at, size, size * 0.48f, 5, 0, size * 0.1f);
         c.Shadow(star, 0, 2, 2, edge.WithAlpha(0.6f));
-        c.Fill(star, Palette.White);
+        c.Fill(star, PicturePalette.White);
     }
 
     private static void ProgressBack(PictureCanvas c)
     {
         var track = new RoundedRect(2, 2, c.Width - 4, c.Height - 4, (c.Height - 4) / 2f);
-        Surfaces.Inset(c, track, Palette.CreamDeep.Darker(0.08f));
+        Surfaces.Inset(c, track, PicturePalette.CreamDeep.Darker(0.08f));
     }
 
     private static void ProgressFill(PictureCanvas c)
     {
         var bar = new RoundedRect(5, 5, c.Width - 10, c.Height - 10, (c.Height - 10) / 2f);
-        c.Fill(bar, LinearGradient.Vertical(5, c.Height - 5, Palette.Orange.Lighter(0.3f), Palette.OrangeDeep));
-        c.Fill(bar, new StripePaint(Palette.White.WithAlpha(0f), Palette.White.WithAlpha(0.18f), 28, 12, 45));
+        c.Fill(bar, LinearGradient.Vertical(5, c.Height - 5, PicturePalette.Orange.Lighter(0.3f), PicturePalette.OrangeDeep));
+        c.Fill(bar, new StripePaint(PicturePalette.White.WithAlpha(0f), PicturePalette.White.WithAlpha(0.18f), 28, 12, 45));
         Surfaces.Gloss(c, bar, bar.Bounds, 0.45f);
     }
 
@@ -103,10 +103,10 @@ public static class ShareArt
     {
         var frame = new RoundedRect(6, 6, c.Width - 12, c.Height - 14, 26);
         c.Shadow(frame, 0, 4, 4, Surfaces.ShadowColour);
-        c.Fill(frame, Palette.Gold);
-        c.Fill(frame.Grow(-3), Palette.GoldDeep);
+        c.Fill(frame, PicturePalette.Gold);
+        c.Fill(frame.Grow(-3), PicturePalette.GoldDeep);
         var inner = new RoundedRect(14, 14, c.Width - 28, c.Height - 30, 20);
-        c.Fill(inner, new RadialGradient(inner.Bounds.Centre, 70, Gradient.Of(Palette.White, Palette.CreamDeep)));
-        c.Fill(inner.Stroke(2).And(inner), Palette.CreamEdge);
+        c.Fill(inner, new RadialGradient(inner.Bounds.Centre, 70, Gradient.Of(PicturePalette.White, PicturePalette.CreamDeep)));
+        c.Fill(inner.Stroke(2).And(inner), PicturePalette.CreamEdge);
     }
 }

@@ -43,7 +43,7 @@ public static class Surfaces
         var centre = new Vector2(c.Width / 2f, c.Width / 2f - 2);
         var radius = c.Width / 2f - 8;
         RoundButton(c, centre, radius, colour);
-        c.Fill(new Circle(centre, radius).Stroke(4).And(new Circle(centre, radius)), Palette.White.WithAlpha(0.85f));
+        c.Fill(new Circle(centre, radius).Stroke(4).And(new Circle(centre, radius)), PicturePalette.White.WithAlpha(0.85f));
         Symbol(c, symbol(centre, radius * symbolScale));
     }
 
@@ -53,14 +53,14 @@ public static class Surfaces
         var inset = MathF.Min(box.Width, box.Height) * 0.08f;
         var top = box.Top + inset * 0.6f;
         var band = new RoundedRect(box.Left + inset, top, box.Width - 2 * inset, box.Height * 0.44f, box.Height * 0.22f);
-        c.Fill(band.And(face), LinearGradient.Vertical(top, top + box.Height * 0.44f, Palette.White.WithAlpha(strength), Palette.White.WithAlpha(0.04f)));
+        c.Fill(band.And(face), LinearGradient.Vertical(top, top + box.Height * 0.44f, PicturePalette.White.WithAlpha(strength), PicturePalette.White.WithAlpha(0.04f)));
     }
 
     /// <summary>A cream panel with a soft shadow below and a warm rim, filling <paramref name="box"/>.</summary>
     public static void Panel(PictureCanvas c, PixelBounds box, float radius, Color? colour = null, float shadow = 1f)
     {
         var face = new RoundedRect(box.Left, box.Top, box.Width, box.Height, radius);
-        var fill = colour ?? Palette.Cream;
+        var fill = colour ?? PicturePalette.Cream;
         if (shadow > 0)
             c.Shadow(face, 0, 6 * shadow, 9 * shadow, ShadowColour);
         c.Fill(face, LinearGradient.Vertical(box.Top, box.Bottom, fill.Lighter(0.35f), fill));
@@ -74,7 +74,7 @@ public static class Surfaces
         var rim = slot.Minus(slot.Move(0, 5));
         c.Fill(rim, colour.Darker(0.35f).WithAlpha(0.5f));
         c.Fill(slot.Stroke(2f).And(slot), colour.Darker(0.25f).WithAlpha(0.6f));
-        c.Fill(slot.Minus(slot.Move(0, -2)).And(slot), Palette.White.WithAlpha(0.5f));
+        c.Fill(slot.Minus(slot.Move(0, -2)).And(slot), PicturePalette.White.WithAlpha(0.5f));
     }
 
     /// <summary>A white symbol with a soft shadow, for symbols on coloured faces.</summary>
@@ -82,6 +82,6 @@ public static class Surfaces
     {
         if (shadow > 0)
             c.Shadow(symbol, 0, 3, 2, new Color(0, 0, 0, shadow));
-        c.Fill(symbol, colour ?? Palette.White);
+        c.Fill(symbol, colour ?? PicturePalette.White);
     }
 }

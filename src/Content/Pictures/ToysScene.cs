@@ -25,7 +25,7 @@ public static class ToysScene
         var paint = new WoodPaint(ColorShades.Hex("#55B3EE"), ColorShades.Hex("#3A93D4"), 2000, seed: 5);
         var sides = new WoodPaint(ColorShades.Hex("#55B3EE"), ColorShades.Hex("#3A93D4"), 2000, vertical: true, seed: 4);
         var floor = new WoodPaint(ColorShades.Hex("#F2D2A4"), ColorShades.Hex("#DDB27C"), 74, seed: 6);
-        BoxArt.Draw(c, new BoxStyle(paint, ColorShades.Hex("#3A93D4"), floor, Palette.White.WithAlpha(0.85f), Palette.Gold, sides));
+        BoxArt.Draw(c, new BoxStyle(paint, ColorShades.Hex("#3A93D4"), floor, PicturePalette.White.WithAlpha(0.85f), PicturePalette.Gold, sides));
     }
 
     // Soft outlines of stars, circles and triangles, like a nursery wallpaper.
@@ -46,7 +46,7 @@ public static class ToysScene
                     1 => new Circle(p, size * 0.8f),
                     _ => Shapes.Regular(p, size, 3, rng.Range(0f, 60f), 4f),
                 };
-                c.Fill(shape.Stroke(5f), Palette.White.WithAlpha(0.55f));
+                c.Fill(shape.Stroke(5f), PicturePalette.White.WithAlpha(0.55f));
             }
         }
     }
@@ -62,7 +62,7 @@ public static class ToysScene
             var top = y - 900 + MathF.Sqrt(960 * 960 - (x - c.Width / 2f) * (x - c.Width / 2f));
             var flag = new Polygon([new(x - 20, top), new(x + 20, top), new(x, top + 40)]).Grow(2);
             c.Shadow(flag, 0, 3, 3, new Color(0, 0, 0, 0.2f));
-            c.Fill(flag, rng.Pick(Palette.Candy));
+            c.Fill(flag, rng.Pick(PicturePalette.Candy));
         }
     }
 }

@@ -1,6 +1,6 @@
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Scenes;
 
 /// <summary>The kinds that set off a celebration when three of them merge: the fireworks, by their item names.</summary>
 public static class Celebrations

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Scenes;
 
 /// <summary>
 /// The celebration of a fireworks kind: shells rise across the box one after another and open into coloured sparks, for

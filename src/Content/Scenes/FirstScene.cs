@@ -2,7 +2,7 @@ using System.Numerics;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Scenes;
 
 /// <summary>
 /// The first scene (build index 0): a plain backdrop with the notice (age badge, rights lines) hidden until the host

@@ -1,9 +1,9 @@
 using System.Numerics;
 using TripleHeap.Engine;
 using TripleHeap.Game;
-using L = TripleHeap.Content.GameSceneLayout;
+using L = TripleHeap.Content.Scenes.GameSceneLayout;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Scenes;
 
 /// <summary>
 /// The game scene (build index 1): the camera with the music source, and under "ModelRoot" the box with its shelves, the heap,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Scenes;
 
 /// <summary>
 /// Where the game scene puts things, in the space of "ModelRoot": x to the right, y up the screen, z away from the camera

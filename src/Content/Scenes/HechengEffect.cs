@@ -1,6 +1,6 @@
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Scenes;
 
 /// <summary>The merge effect template "Fx/hecheng": a sparkle burst that plays each time it is shown.</summary>
 public static class HechengEffect

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Scenes;
 
 /// <summary>
 /// A handful of small glowing balls flung out from one point: each flies with its own velocity under a pull, shrinking to

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Scenes;
 
 /// <summary>The merge effect: a short golden sparkle where three items vanished, replayed each time the effect is shown.</summary>
 public sealed class SparkleBurst : MonoBehaviour

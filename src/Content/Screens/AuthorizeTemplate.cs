@@ -2,7 +2,7 @@ using System.Numerics;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Screens;
 
 /// <summary>The consent dialog "zq/prefab/authorize": a main page with the links and answers, and a confirmation page.</summary>
 public static class AuthorizeTemplate

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TripleHeap.Engine;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Screens;
 
 /// <summary>Roots of the dialogs that are made on their own, outside "UIRoot": a canvas drawn above every screen.</summary>
 public static class DialogCanvas

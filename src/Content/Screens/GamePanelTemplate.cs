@@ -1,8 +1,9 @@
 using System.Numerics;
 using TripleHeap.Content.Pictures;
+using TripleHeap.Content.Scenes;
 using TripleHeap.Engine;
 using TripleHeap.Game;
-using L = TripleHeap.Content.GameSceneLayout;
+using L = TripleHeap.Content.Scenes.GameSceneLayout;
 
 namespace TripleHeap.Content.Screens;
 

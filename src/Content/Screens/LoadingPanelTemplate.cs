@@ -2,7 +2,7 @@ using System.Numerics;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Screens;
 
 /// <summary>
 /// The loading screen of the game scene, placed under "UIRoot"/"Top" (it is part of the scene, not a screen template) next

@@ -2,7 +2,7 @@ using System.Numerics;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Screens;
 
 /// <summary>
 /// The lobby screen "UIPrefab/MainPanel": round buttons along the top with the rank card between, the province leaderboard

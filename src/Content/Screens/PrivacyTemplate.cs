@@ -2,7 +2,7 @@ using System.Numerics;
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Screens;
 
 /// <summary>The privacy viewer "zq/prefab/privacy": a window with a toggle per document and the document in a scrolling area.</summary>
 public static class PrivacyTemplate

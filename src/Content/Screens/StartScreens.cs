@@ -1,7 +1,7 @@
 using TripleHeap.Engine;
 using TripleHeap.Game;
 
-namespace TripleHeap.Content;
+namespace TripleHeap.Content.Screens;
 
 /// <summary>Registers the templates of the way from launch to the lobby: the consent dialogs, the loading and main screens.</summary>
 public static class StartScreens

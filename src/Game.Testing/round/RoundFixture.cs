@@ -1,6 +1,7 @@
 using System.Numerics;
 using TripleHeap.Content;
 using TripleHeap.Content.Models;
+using TripleHeap.Content.Scenes;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
 

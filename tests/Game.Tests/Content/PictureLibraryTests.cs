@@ -123,11 +123,11 @@ public sealed class PictureLibraryTests : IDisposable
         for (var i = 0; i < 7; i++)
         {
             var cell = Pixel(bar, middle + new Vector2((i - 3) * GameScreenArt.CellPitch, 8));
-            Assert.Equal(Palette.CreamDeep.ToColor32(), cell, Close);
+            Assert.Equal(PicturePalette.CreamDeep.ToColor32(), cell, Close);
             if (i < 6)
             {
                 var gap = Pixel(bar, middle + new Vector2((i - 2.5f) * GameScreenArt.CellPitch, 8));
-                Assert.NotEqual(Palette.CreamDeep.ToColor32(), gap, Close);
+                Assert.NotEqual(PicturePalette.CreamDeep.ToColor32(), gap, Close);
             }
         }
     }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using TripleHeap.Content;
+using TripleHeap.Content.Scenes;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
 using TripleHeap.Game.Testing;

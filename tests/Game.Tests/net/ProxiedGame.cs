@@ -1,5 +1,6 @@
 using System.Net.Http.Json;
 using TripleHeap.Content;
+using TripleHeap.Content.Scenes;
 using TripleHeap.Engine.Testing;
 using TripleHeap.Game.Testing;
 using TripleHeap.Platform.Desktop;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TripleHeap.Engine;
 using TripleHeap.Game.Testing;
-using L = TripleHeap.Content.GameSceneLayout;
+using L = TripleHeap.Content.Scenes.GameSceneLayout;
 
 namespace TripleHeap.Game.Tests.round;
 

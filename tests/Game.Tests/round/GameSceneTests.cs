@@ -1,8 +1,9 @@
 using System.Numerics;
 using TripleHeap.Content;
+using TripleHeap.Content.Scenes;
 using TripleHeap.Engine;
 using TripleHeap.Game.Testing;
-using L = TripleHeap.Content.GameSceneLayout;
+using L = TripleHeap.Content.Scenes.GameSceneLayout;
 
 namespace TripleHeap.Game.Tests.round;
 

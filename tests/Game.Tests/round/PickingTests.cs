@@ -186,7 +186,7 @@ public sealed class PickingTests : IDisposable
             var item = Drop("sparkler", 0f, 0f);
             round.Controller.UpItemAni(item.Transform);
             item.Transform.SetParent(round.Spill);
-            item.Transform.LocalPosition = TripleHeap.Content.GameSceneLayout.SpillAnchor(1) with { Z = depth };
+            item.Transform.LocalPosition = TripleHeap.Content.Scenes.GameSceneLayout.SpillAnchor(1) with { Z = depth };
             item.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 1.2f, 0.5f);
             return item;
         }

@@ -1,4 +1,5 @@
 using TripleHeap.Content;
+using TripleHeap.Content.Screens;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Game.Tests.start;

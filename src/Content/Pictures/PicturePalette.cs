@@ -3,7 +3,7 @@ using TripleHeap.Engine;
 namespace TripleHeap.Content.Pictures;
 
 /// <summary>The game's colours: warm neutrals for panels, saturated candy colours for accents and items.</summary>
-public static class Palette
+public static class PicturePalette
 {
     public static readonly Color Cream = ColorShades.Hex("#FFF4E0");
     public static readonly Color CreamDeep = ColorShades.Hex("#F6E0BC");

@@ -3,7 +3,7 @@ using TripleHeap.Engine;
 namespace TripleHeap.Content.Models;
 
 /// <summary>The saturated candy colours of the item models, so that the groups share one bright look.</summary>
-internal static class Palette
+internal static class ModelPalette
 {
     public static readonly Color Red = Color.FromHex("#FF3B3B");
     public static readonly Color Crimson = Color.FromHex("#D91E3A");
