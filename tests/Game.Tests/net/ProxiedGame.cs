@@ -33,7 +33,10 @@ public sealed class ProxiedGame : IAsyncDisposable
 
     public static async Task<ProxiedGame> StartAsync() => new(await LoopbackGameServer.StartAsync());
 
-    /// <summary>Ends the game of an earlier launch, starts it again as the App does, through the proxy, and waits for the lobby.</summary>
+    /// <summary>
+    /// Ends the game of an earlier launch, starts it again as the App does, through the proxy, and waits for the lobby and
+    /// its reads (counts, ranking): a test that then ends the session elsewhere meets only the requests it makes itself.
+    /// </summary>
     public TestHost Launch()
     {
         Quit();
@@ -44,7 +47,7 @@ public sealed class ProxiedGame : IAsyncDisposable
             ContentCatalog.RegisterScenes();
             ServerAddress.Use(Proxy.Root);
             host.LoadScene(FirstScene.BuildIndex);
-            Assert.True(host.WaitUntil(() => UIManager.Instance.GetView<MainPanel>() is { isOpen: true }),
+            Assert.True(host.WaitUntil(() => UIManager.Instance.GetView<MainPanel>() is { isOpen: true, IsReading: false }),
                 "the lobby did not open: " + string.Join(" | ", host.LogMessages().TakeLast(8)));
             return host;
         }
