@@ -76,14 +76,14 @@ public sealed class AbuseBenchmark : IBenchmark
     private static async Task<Growth> MeasureAsync(string? pg, double seconds, Func<RunningServer, HttpClient, CancellationToken, Task<Tally>> load)
     {
         var folder = Directory.CreateTempSubdirectory("tripleheap-abuse-").FullName;
-        var schema = pg is null ? null : "bench_" + Guid.NewGuid().ToString("N");
+        var schema = pg is null ? null : BenchSchema.NewName();
         try
         {
             var options = new ServerOptions { DataFolder = folder, ConfigureLogging = _ => { } };
             if (pg is not null)
             {
-                await ExecuteAsync(pg, $"CREATE SCHEMA {schema}"); // a generated name, never outside input
-                options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(pg) { SearchPath = schema }.ToString();
+                await BenchSchema.CreateAsync(pg, schema!);
+                options.PostgresConnectionString = BenchSchema.ConnectionIn(pg, schema!);
             }
             // Measured as the end is: of storage a stopped server left, so that a WAL not yet folded in counts nowhere.
             await (await EmbeddedServer.StartAsync(options)).DisposeAsync();
@@ -110,7 +110,7 @@ public sealed class AbuseBenchmark : IBenchmark
         {
             Directory.Delete(folder, recursive: true);
             if (schema is not null)
-                await ExecuteAsync(pg!, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
+                await BenchSchema.DropAsync(pg!, schema);
         }
     }
 
@@ -222,13 +222,5 @@ public sealed class AbuseBenchmark : IBenchmark
             connection);
         command.Parameters.AddWithValue("schema", schema!);
         return Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private static async Task ExecuteAsync(string connectionString, string sql)
-    {
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, connection);
-        await command.ExecuteNonQueryAsync();
     }
 }

@@ -3,7 +3,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
-using Npgsql;
 using TripleHeap.Protocol;
 
 namespace TripleHeap.Bench;
@@ -48,13 +47,13 @@ public sealed class DurabilityBenchmark : IBenchmark
     private static async Task<int> RunOn(string engine, string serverDll, int kills, int clientCount, double seconds, string? pg)
     {
         var folder = Directory.CreateTempSubdirectory("tripleheap-durability-").FullName;
-        var schema = pg is null ? null : "bench_" + Guid.NewGuid().ToString("N");
+        var schema = pg is null ? null : BenchSchema.NewName();
         var port = FreePort();
         string? connection = null;
         if (pg is not null)
         {
-            await ExecuteAsync(pg, $"CREATE SCHEMA {schema}"); // a generated name, never outside input
-            connection = new NpgsqlConnectionStringBuilder(pg) { SearchPath = schema }.ToString();
+            await BenchSchema.CreateAsync(pg, schema!);
+            connection = BenchSchema.ConnectionIn(pg, schema!);
         }
         var server = await StartServerAsync(serverDll, port, folder, connection);
         try
@@ -99,7 +98,7 @@ public sealed class DurabilityBenchmark : IBenchmark
             server.Dispose();
             Directory.Delete(folder, recursive: true);
             if (schema is not null)
-                await ExecuteAsync(pg!, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
+                await BenchSchema.DropAsync(pg!, schema);
         }
     }
 
@@ -164,13 +163,5 @@ public sealed class DurabilityBenchmark : IBenchmark
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
-
-    private static async Task ExecuteAsync(string connectionString, string sql)
-    {
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, connection);
-        await command.ExecuteNonQueryAsync();
     }
 }

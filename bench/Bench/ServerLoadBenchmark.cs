@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
-using Npgsql;
 using TripleHeap.Server.Hosting;
 
 namespace TripleHeap.Bench;
@@ -58,14 +57,14 @@ public sealed class ServerLoadBenchmark : IBenchmark
     private static async Task<bool> RunOn(string engine, int[] counts, double seconds, string? pg)
     {
         var folder = Directory.CreateTempSubdirectory("tripleheap-server-load-").FullName;
-        var schema = pg is null ? null : "bench_" + Guid.NewGuid().ToString("N");
+        var schema = pg is null ? null : BenchSchema.NewName();
         try
         {
             var options = LoadOptions(folder);
             if (pg is not null)
             {
-                await ExecuteAsync(pg, $"CREATE SCHEMA {schema}");
-                options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(pg) { SearchPath = schema }.ToString();
+                await BenchSchema.CreateAsync(pg, schema!);
+                options.PostgresConnectionString = BenchSchema.ConnectionIn(pg, schema!);
             }
             await using var server = await EmbeddedServer.StartAsync(options);
             using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = counts[^1], UseCookies = false });
@@ -104,7 +103,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
         {
             Directory.Delete(folder, recursive: true);
             if (schema is not null)
-                await ExecuteAsync(pg!, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
+                await BenchSchema.DropAsync(pg!, schema);
         }
     }
 
@@ -207,13 +206,5 @@ public sealed class ServerLoadBenchmark : IBenchmark
             }
         }));
         return (latencies, clock.Elapsed.TotalSeconds, failures);
-    }
-
-    private static async Task ExecuteAsync(string connectionString, string sql)
-    {
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, connection); // schema names are generated here, never outside input
-        await command.ExecuteNonQueryAsync();
     }
 }
