@@ -37,7 +37,7 @@ public sealed class MeshCollider : Collider
             points[i] = PhysicsUnits.ToJitter(Vector3.Transform(PhysicsUnits.FromJitter(hull[i]), toBody));
         try
         {
-            return new PointCloudShape(points);
+            return new HullShape(points);
         }
         catch (ArgumentException)
         {

@@ -284,8 +284,8 @@ internal sealed class PhysicsBody
     {
         switch (shape)
         {
-            case PointCloudShape cloud:
-                cloud.Shift -= centre;
+            case HullShape hull:
+                hull.Shift -= centre;
                 break;
             case TransformedShape transformed:
                 transformed.Translation -= centre;
