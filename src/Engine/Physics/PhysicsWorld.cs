@@ -51,17 +51,23 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         this.owner = owner;
         LimitSolverThreads();
-        jitter.SubstepCount = DefaultSubsteps;
-        jitter.BroadPhaseFilter = triggers;
-        jitter.NarrowPhaseFilter = new DepenetrationLimit(MaxCorrectedDepth * PhysicsUnits.MetresPerUnit, MaxCorrectedDepthOnStatic * PhysicsUnits.MetresPerUnit);
-        jitter.CcdVelocityThreshold = CcdSpeed * PhysicsUnits.MetresPerUnit;
-        // Two sweep passes catch the collisions that matter in a falling heap; the default four double the worst steps.
-        jitter.CcdIterations = 2;
+        Configure(jitter, triggers);
         jitter.Gravity = PhysicsUnits.ToPhysics(gravity);
         raycasts = new RaycastQuery(jitter);
         owner.AddFixedStepSystem(this);
         pointerRaycaster = new PhysicsPointerRaycaster(this);
         owner.PointerRouter.AddRaycaster(pointerRaycaster);
+    }
+
+    /// <summary>How every engine world of the game simulates; the warm-up's world too, so that it runs the same code.</summary>
+    internal static void Configure(JitterWorld world, TriggerFilter triggers)
+    {
+        world.SubstepCount = DefaultSubsteps;
+        world.BroadPhaseFilter = triggers;
+        world.NarrowPhaseFilter = new DepenetrationLimit(MaxCorrectedDepth * PhysicsUnits.MetresPerUnit, MaxCorrectedDepthOnStatic * PhysicsUnits.MetresPerUnit);
+        world.CcdVelocityThreshold = CcdSpeed * PhysicsUnits.MetresPerUnit;
+        // Two sweep passes catch the collisions that matter in a falling heap; the default four double the worst steps.
+        world.CcdIterations = 2;
     }
 
     /// <summary>The physics of the running world, made on first use; it goes with its world.</summary>

@@ -108,12 +108,14 @@ public class MainPanel : View
 
     /// <summary>
     /// Once the lobby has settled, the round's screen and today's scene are loaded, so their pictures are painted on a
-    /// worker while the player looks at the lobby rather than in the round's first frame.
+    /// worker while the player looks at the lobby rather than in the round's first frame, and the physics is warmed up.
     /// </summary>
     private static IEnumerator PrepareRound()
     {
         yield return new WaitForSeconds(RoundPreparationDelay);
         GamePanel.Prepare(DataMgr.Instance.GetTodaySceneData());
+        // The round's heap lands seconds from now at the earliest: time enough for its contact code to be optimised.
+        PhysicsWarmUp.Begin();
     }
 
     public override void OnClosed()
