@@ -93,6 +93,8 @@ public sealed class PostgresDatabase : SqlDatabase
 
     public override bool CommitsBatchesAtOnce => true;
 
+    public override bool ChainsChanges => true;
+
     public override async Task<BatchResults> RunCommittedBatchAsync(Statement[] statements, CancellationToken ct)
     {
         await using var connection = await dataSource.OpenConnectionAsync(ct);
