@@ -17,8 +17,17 @@ public sealed class PostgresDatabase : SqlDatabase
     {
         Description = Describe(connectionString);
         // Npgsql's metrics name the pool after its connection string unless it has a name; an export must never show one.
-        dataSource = new NpgsqlDataSourceBuilder(Settings(connectionString, commandTimeout).ConnectionString) { Name = PoolName }.Build();
+        var settings = Settings(connectionString, commandTimeout);
+        dataSource = new NpgsqlDataSourceBuilder(settings.ConnectionString) { Name = PoolName }.Build();
+        readShare = new SemaphoreSlim(Math.Max(1, settings.MaxPoolSize - WriterLanes));
     }
+
+    /// <summary>
+    /// The pool's connections that reads may hold at once; the rest stay for the writer lanes, so a burst of reads never
+    /// keeps the writes waiting. Reads queue here in arrival order: queued in the pool itself, a few waited many times
+    /// as long as the others.
+    /// </summary>
+    private readonly SemaphoreSlim readShare;
 
     /// <summary>The pool's name in Npgsql's metrics.</summary>
     public const string PoolName = "tripleheap";
@@ -66,10 +75,32 @@ public sealed class PostgresDatabase : SqlDatabase
 
     public override string ForUpdate => " FOR UPDATE";
 
-    /// <summary>PostgreSQL runs writers side by side; a few lanes keep its cores busy while each lane batches its commits.</summary>
-    public override int WriterLanes => 16;
+    /// <summary>
+    /// PostgreSQL runs writers side by side; about a lane per core of this server keeps the work flowing, while each lane
+    /// batches its commits. More lanes only make smaller batches, each paying its own commit.
+    /// </summary>
+    public override int WriterLanes { get; } = Math.Clamp(Environment.ProcessorCount, 4, 16);
 
-    public override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
+    public override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct)
+    {
+        await readShare.WaitAsync(ct);
+        try
+        {
+            var connection = await dataSource.OpenConnectionAsync(ct);
+            var released = 0;
+            connection.StateChange += (_, change) =>
+            {
+                if (change.CurrentState == System.Data.ConnectionState.Closed && Interlocked.Exchange(ref released, 1) == 0)
+                    readShare.Release();
+            };
+            return connection;
+        }
+        catch
+        {
+            readShare.Release();
+            throw;
+        }
+    }
 
     public override async ValueTask<WriteScope> BeginWriteAsync(CancellationToken ct)
     {
@@ -104,5 +135,6 @@ public sealed class PostgresDatabase : SqlDatabase
     public override Task LockForMigrationAsync(WriteScope scope, CancellationToken ct) =>
         scope.ScalarAsync("SELECT pg_advisory_xact_lock(@id)", ("@id", MigrationLockId));
 
+    // The read share is not disposed: a read still closing its connection releases it after this.
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
 }
