@@ -19,13 +19,15 @@ public sealed class PostgresDatabase : SqlDatabase
         // Npgsql's metrics name the pool after its connection string unless it has a name; an export must never show one.
         var settings = Settings(connectionString, commandTimeout);
         dataSource = new NpgsqlDataSourceBuilder(settings.ConnectionString) { Name = PoolName }.Build();
-        readShare = new SemaphoreSlim(Math.Max(1, settings.MaxPoolSize - WriterLanes));
+        readShare = new SemaphoreSlim(Math.Max(1, Math.Min(2 * WriterLanes, settings.MaxPoolSize - WriterLanes)));
     }
 
     /// <summary>
-    /// The pool's connections that reads may hold at once; the rest stay for the writer lanes, so a burst of reads never
-    /// keeps the writes waiting. Reads queue here in arrival order: queued in the pool itself, a few waited many times
-    /// as long as the others.
+    /// The connections reads may hold at once: two per writer lane, and never those the lanes need, so a burst of reads
+    /// never keeps the writes waiting. Reads queue here in arrival order. Measured with 256 clients on three cores shared
+    /// with the database: with every spare connection open to reads (and them queued in the pool itself), the slowest
+    /// hundredth of reads took ten times as long as the middle one, since the database's processes then outnumbered the
+    /// cores many times over; with this share, twice as long.
     /// </summary>
     private readonly SemaphoreSlim readShare;
 
