@@ -19,7 +19,8 @@ public sealed class PostgresDatabase : SqlDatabase
         // Npgsql's metrics name the pool after its connection string unless it has a name; an export must never show one.
         var settings = Settings(connectionString, commandTimeout);
         dataSource = new NpgsqlDataSourceBuilder(settings.ConnectionString) { Name = PoolName }.Build();
-        readShare = new SemaphoreSlim(Math.Max(1, Math.Min(2 * WriterLanes, settings.MaxPoolSize - WriterLanes)));
+        ReadShare = Math.Max(1, Math.Min(2 * WriterLanes, settings.MaxPoolSize - WriterLanes));
+        readShare = new SemaphoreSlim(ReadShare);
     }
 
     /// <summary>
@@ -29,6 +30,8 @@ public sealed class PostgresDatabase : SqlDatabase
     /// hundredth of reads took ten times as long as the middle one, since the database's processes then outnumbered the
     /// cores many times over; with this share, twice as long.
     /// </summary>
+    public int ReadShare { get; }
+
     private readonly SemaphoreSlim readShare;
 
     /// <summary>The pool's name in Npgsql's metrics.</summary>

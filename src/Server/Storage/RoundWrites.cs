@@ -1,3 +1,4 @@
+using System.Globalization;
 using TripleHeap.Protocol;
 
 namespace TripleHeap.Server.Storage;
@@ -7,7 +8,8 @@ namespace TripleHeap.Server.Storage;
 /// may chain several changes (<see cref="SqlDatabase.ChainsChanges"/>), each is one statement whose steps see the rows the
 /// session's user lock found, so a batch of them still goes in one round trip with its commit. Elsewhere (SQLite, where
 /// a statement is a local call) each is a few steps on the write transaction, a step left out when it has nothing to do.
-/// Either way the session is checked by the write itself, and the user's row is the first one touched.
+/// Either way the session is checked by the write itself; on PostgreSQL the user's row is locked first, so a login
+/// cannot change the session halfway (on SQLite, writes run one at a time anyway).
 /// </summary>
 internal static class RoundWrites
 {
@@ -58,7 +60,7 @@ internal static class RoundWrites
         return true;
     }
 
-    /// <summary>The chained end's answer, one number for the four outcomes.</summary>
+    /// <summary>An end's outcome as the statement that tells it answers: one number.</summary>
     private enum EndCode
     {
         UnknownSession = 0,
@@ -88,7 +90,9 @@ internal static class RoundWrites
             """,
             [("@id", challengeId), ("@now", now), ("@result", result), ("@won", Won(result)), ("@day", day), .. SqlGameStore.SessionParameters(session)]);
 
-    public static EndOutcome EndedFrom(BatchResults done) => Convert.ToInt32(done.Values[0], System.Globalization.CultureInfo.InvariantCulture) switch
+    public static EndOutcome EndedFrom(BatchResults done) => Outcome(done.Values[0]);
+
+    private static EndOutcome Outcome(object? code) => Convert.ToInt32(code, CultureInfo.InvariantCulture) switch
     {
         (int)EndCode.UnknownSession => EndOutcome.UnknownSession,
         (int)EndCode.Ended => EndOutcome.Ended,
@@ -105,15 +109,13 @@ internal static class RoundWrites
             [("@now", now), ("@result", result), .. parameters]);
         if (uid is null)
         {
-            var known = await scope.ScalarAsync(
-                $"SELECT CASE WHEN EXISTS (SELECT 1 FROM challenges WHERE {Mine}) THEN 2 WHEN EXISTS (SELECT 1 FROM users WHERE {SqlGameStore.SessionUser}) THEN 1 ELSE 0 END",
-                parameters);
-            return Convert.ToInt32(known, System.Globalization.CultureInfo.InvariantCulture) switch
-            {
-                2 => EndOutcome.AlreadyEnded,
-                1 => EndOutcome.Unknown,
-                _ => EndOutcome.UnknownSession,
-            };
+            return Outcome(await scope.ScalarAsync(
+                $"""
+                SELECT CASE WHEN EXISTS (SELECT 1 FROM challenges WHERE {Mine}) THEN {(int)EndCode.AlreadyEnded}
+                    WHEN EXISTS (SELECT 1 FROM users WHERE {SqlGameStore.SessionUser}) THEN {(int)EndCode.Unknown}
+                    ELSE {(int)EndCode.UnknownSession} END
+                """,
+                parameters));
         }
         if (Won(result) == 1)
         {

@@ -126,9 +126,8 @@ public sealed class SqlGameStore(SqlDatabase db, ServerMetrics metrics) : IGameS
     }
 
     /// <summary>
-    /// The round's write checks the session in the same step and touches the user's row first (so a login cannot change
-    /// the session halfway). The user's oldest open rounds beyond <paramref name="maxOpen"/> go in the same write, so
-    /// that no client can pile up open rounds.
+    /// The round's write checks the session in the same step (see <see cref="RoundWrites"/>). The user's oldest open
+    /// rounds beyond <paramref name="maxOpen"/> go in the same write, so that no client can pile up open rounds.
     /// </summary>
     public Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, int maxOpen, CancellationToken ct) =>
         db.ChainsChanges
