@@ -19,16 +19,16 @@ public sealed class PostgresDatabase : SqlDatabase
         // Npgsql's metrics name the pool after its connection string unless it has a name; an export must never show one.
         var settings = Settings(connectionString, commandTimeout);
         dataSource = new NpgsqlDataSourceBuilder(settings.ConnectionString) { Name = PoolName }.Build();
-        ReadShare = Math.Max(1, Math.Min(2 * WriterLanes, settings.MaxPoolSize - WriterLanes));
+        ReadShare = Math.Max(1, Math.Min(WriterLanes, settings.MaxPoolSize - WriterLanes));
         readShare = new SemaphoreSlim(ReadShare);
     }
 
     /// <summary>
-    /// The connections reads may hold at once: two per writer lane, and never those the lanes need, so a burst of reads
-    /// never keeps the writes waiting. Reads queue here in arrival order. Measured with 256 clients on three cores shared
-    /// with the database: with every spare connection open to reads (and them queued in the pool itself), the slowest
-    /// hundredth of reads took ten times as long as the middle one, since the database's processes then outnumbered the
-    /// cores many times over; with this share, twice as long.
+    /// The connections reads may hold at once: as many as there are writer lanes, and never those the lanes need, so a
+    /// burst of reads never keeps the writes waiting. Reads queue here in arrival order. Measured with 256 clients on
+    /// three cores shared with the database, reads served at the same rate with 4 connections as with 28, but with
+    /// every spare connection open to reads (and them queued in the pool itself) the slowest hundredth took ten times as
+    /// long as the middle one, the database's processes outnumbering the cores many times over; with 4, 1.5 times.
     /// </summary>
     public int ReadShare { get; }
 
