@@ -1,0 +1,51 @@
+using TripleHeap.Engine;
+
+namespace TripleHeap.Content.Pictures;
+
+/// <summary>
+/// Pictures painted ahead of their first draw, one after another on one worker in the order they were asked for. A
+/// worker per picture painted a screen's pictures all at once, each with its own canvas, and the heap grew to hold them
+/// together; in turn they take no longer, since each painting already spreads its rows over the cores.
+/// </summary>
+internal static class PaintingQueue
+{
+    private static readonly Queue<Texture2D> Waiting = new();
+    private static bool working;
+
+    public static void Add(IEnumerable<Texture2D> pictures)
+    {
+        lock (Waiting)
+        {
+            foreach (var picture in pictures)
+                Waiting.Enqueue(picture);
+            if (working || Waiting.Count == 0)
+                return;
+            working = true;
+        }
+        _ = Task.Run(Work);
+    }
+
+    private static void Work()
+    {
+        while (true)
+        {
+            Texture2D picture;
+            lock (Waiting)
+            {
+                if (!Waiting.TryDequeue(out picture!))
+                {
+                    working = false;
+                    return;
+                }
+            }
+            try
+            {
+                picture.PaintAhead();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A failure resurfaces at the draw itself, which paints the picture again.
+            }
+        }
+    }
+}
