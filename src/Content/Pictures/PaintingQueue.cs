@@ -5,7 +5,8 @@ namespace TripleHeap.Content.Pictures;
 /// <summary>
 /// Pictures painted ahead of their first draw, one after another on one worker in the order they were asked for. A
 /// worker per picture painted a screen's pictures all at once, each with its own canvas, and the heap grew to hold them
-/// together; in turn they take no longer, since each painting already spreads its rows over the cores.
+/// together; in turn they take no longer, since each painting already spreads its rows over the cores. When the queue runs
+/// dry the canvases' memory goes back (<see cref="CanvasBuffers.GiveBack"/>).
 /// </summary>
 internal static class PaintingQueue
 {
@@ -29,23 +30,35 @@ internal static class PaintingQueue
     {
         while (true)
         {
-            Texture2D picture;
+            while (Next() is { } picture)
+                Paint(picture);
+            CanvasBuffers.GiveBack();
             lock (Waiting)
             {
-                if (!Waiting.TryDequeue(out picture!))
+                if (Waiting.Count == 0)
                 {
                     working = false;
                     return;
                 }
             }
-            try
-            {
-                picture.PaintAhead();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // A failure resurfaces at the draw itself, which paints the picture again.
-            }
+        }
+    }
+
+    private static Texture2D? Next()
+    {
+        lock (Waiting)
+            return Waiting.TryDequeue(out var picture) ? picture : null;
+    }
+
+    private static void Paint(Texture2D picture)
+    {
+        try
+        {
+            picture.PaintAhead();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A failure resurfaces at the draw itself, which paints the picture again.
         }
     }
 }
