@@ -6,11 +6,12 @@ namespace TripleHeap.Content.Pictures;
 /// Pictures painted ahead of their first draw, one after another on one worker in the order they were asked for. A
 /// worker per picture painted a screen's pictures all at once, each with its own canvas, and the heap grew to hold them
 /// together; in turn they take no longer, since each painting already spreads its rows over the cores. When the queue runs
-/// dry the canvases' memory goes back (<see cref="CanvasBuffers.GiveBack"/>).
+/// dry and nothing more comes for a moment, the canvases' memory goes back (<see cref="CanvasBuffers.GiveBack"/>).
 /// </summary>
 internal static class PaintingQueue
 {
     private static readonly Queue<Texture2D> Waiting = new();
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(0.1);
     private static bool working;
 
     public static void Add(IEnumerable<Texture2D> pictures)
@@ -26,12 +27,19 @@ internal static class PaintingQueue
         _ = Task.Run(Work);
     }
 
-    private static void Work()
+    private static async Task Work()
     {
         while (true)
         {
             while (Next() is { } picture)
                 Paint(picture);
+            // A screen being built asks for its pictures one by one, frames apart: one collection follows them all.
+            await Task.Delay(Settle).ConfigureAwait(false);
+            lock (Waiting)
+            {
+                if (Waiting.Count > 0)
+                    continue;
+            }
             CanvasBuffers.GiveBack();
             lock (Waiting)
             {
