@@ -31,18 +31,13 @@ public sealed class MeshCollider : Collider
         var mesh = SharedMesh;
         if (mesh == null || mesh.VertexCount < 4)
             return null;
-        var hull = ConvexHullCache.PointsOf(mesh);
-        var points = new JVector[hull.Length];
-        for (var i = 0; i < hull.Length; i++)
-            points[i] = PhysicsUnits.ToJitter(Vector3.Transform(PhysicsUnits.FromJitter(hull[i]), toBody));
-        try
-        {
-            return new PointCloudShape(points);
-        }
-        catch (ArgumentException)
-        {
-            // A flat or degenerate mesh has no volume to simulate.
-            return null;
-        }
+        return HullShapeCache.For(ConvexHullCache.PointsOf(mesh)).Get(toBody, JVector.Zero);
+    }
+
+    internal override RigidBodyShape? Recentred(RigidBodyShape shape, JVector centre)
+    {
+        if (SharedMesh is not { } mesh)
+            return base.Recentred(shape, centre);
+        return HullShapeCache.For(ConvexHullCache.PointsOf(mesh)).Get(BuiltRelativePose, JVector.Zero - centre);
     }
 }

@@ -108,8 +108,14 @@ internal sealed class PhysicsBody
                 shapes.Add(c.Shape);
         }
         centreOfMass = IsDynamic ? CentreOfMass(shapes) : JVector.Zero;
-        foreach (var shape in shapes)
-            Recentre(shape, centreOfMass);
+        shapes.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.Shape != null)
+                c.Shape = c.Recentred(c.Shape, centreOfMass);
+            if (c.Shape != null)
+                shapes.Add(c.Shape);
+        }
 
         body = world.CreateRigidBody();
         body.Tag = this;
@@ -278,19 +284,6 @@ internal sealed class PhysicsBody
             total += mass;
         }
         return total > 0f ? weighted * (1f / total) : JVector.Zero;
-    }
-
-    private static void Recentre(RigidBodyShape shape, JVector centre)
-    {
-        switch (shape)
-        {
-            case PointCloudShape cloud:
-                cloud.Shift -= centre;
-                break;
-            case TransformedShape transformed:
-                transformed.Translation -= centre;
-                break;
-        }
     }
 
     private static bool SameScale(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-8f * MathF.Max(1f, b.LengthSquared());
