@@ -19,6 +19,9 @@ internal sealed class PhysicsBody
     [ThreadStatic]
     private static List<IDynamicTreeProxy>? nearby;
 
+    [ThreadStatic]
+    private static List<RigidBodyShape>? shapeScratch;
+
     private readonly JitterWorld world;
     private readonly List<Collider> colliders = [];
     private RigidBody? body;
@@ -98,7 +101,8 @@ internal sealed class PhysicsBody
         var ownerRotation = Owner.Rotation;
         var fromWorld = Matrix4x4.CreateTranslation(-Owner.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(ownerRotation))
             * Matrix4x4.CreateScale(PhysicsUnits.MetresPerUnit);
-        var shapes = new List<RigidBodyShape>(colliders.Count);
+        var shapes = shapeScratch ??= [];
+        shapes.Clear();
         foreach (var c in colliders)
         {
             c.BuiltRelativePose = c.Transform.LocalToWorldMatrix * fromWorld;
@@ -135,6 +139,7 @@ internal sealed class PhysicsBody
         {
             body.MotionType = MotionType.Static;
         }
+        shapes.Clear();
         builtScale = Owner.LossyScale;
         builtStep = step;
         ApplySettings();
