@@ -14,15 +14,22 @@ namespace TripleHeap.Engine;
 /// </summary>
 internal sealed class HullShapeCache
 {
-    // A body whose scale animates would add a pose per frame; past this many poses of a mesh the cache starts over.
+    // Items put back in a heap keep the turn they had, so many poses come once; past this many poses of a mesh those that
+    // were never asked for again go (and all of them, if every one was).
     private const int MostPoses = 64;
 
     private static readonly ConditionalWeakTable<JVector[], HullShapeCache> OfHull = new();
 
     private readonly JVector[] hull;
-    private readonly Dictionary<ShapeKey, PointCloudShape> prototypes = [];
+    private readonly JVector[] carried;
+    private readonly Dictionary<ShapeKey, Prototype> prototypes = [];
+    private readonly List<ShapeKey> unused = [];
 
-    private HullShapeCache(JVector[] hull) => this.hull = hull;
+    private HullShapeCache(JVector[] hull)
+    {
+        this.hull = hull;
+        carried = new JVector[hull.Length];
+    }
 
     public static HullShapeCache For(JVector[] hull) => OfHull.GetValue(hull, static h => new HullShapeCache(h));
 
@@ -33,40 +40,69 @@ internal sealed class HullShapeCache
     public PointCloudShape? Get(in Matrix4x4 toBody, JVector shift)
     {
         lock (prototypes)
-            return Prototype(toBody, shift)?.Clone();
+        {
+            if (Find(toBody, shift) is not { } prototype)
+                return null;
+            prototype.Asked++;
+            return prototype.Shape.Clone();
+        }
     }
 
-    private PointCloudShape? Prototype(in Matrix4x4 toBody, JVector shift)
+    private Prototype? Find(in Matrix4x4 toBody, JVector shift)
     {
         var key = new ShapeKey(toBody, PhysicsUnits.FromJitter(shift));
         if (prototypes.TryGetValue(key, out var prototype))
             return prototype;
         // The shape a body built before this cache existed: the points carried over, then shifted.
-        prototype = BitEqual(shift, JVector.Zero) ? Carried(toBody) : Prototype(toBody, JVector.Zero)?.Clone();
-        if (prototype == null)
+        var shape = BitEqual(shift, JVector.Zero) ? Carried(toBody) : Find(toBody, JVector.Zero)?.Shape.Clone();
+        if (shape == null)
             return null;
         if (!BitEqual(shift, JVector.Zero))
-            prototype.Shift = shift;
+            shape.Shift = shift;
         if (prototypes.Count >= MostPoses)
-            prototypes.Clear();
+            Forget();
+        prototype = new Prototype(shape);
         prototypes.Add(key, prototype);
         return prototype;
     }
 
+    private void Forget()
+    {
+        unused.Clear();
+        foreach (var (key, prototype) in prototypes)
+        {
+            if (prototype.Asked <= 1)
+                unused.Add(key);
+        }
+        if (unused.Count == 0)
+            prototypes.Clear();
+        foreach (var key in unused)
+            prototypes.Remove(key);
+        unused.Clear();
+    }
+
     private PointCloudShape? Carried(in Matrix4x4 toBody)
     {
-        var points = new JVector[hull.Length];
+        // The shape copies the points into its own support map.
         for (var i = 0; i < hull.Length; i++)
-            points[i] = PhysicsUnits.ToJitter(Vector3.Transform(PhysicsUnits.FromJitter(hull[i]), toBody));
+            carried[i] = PhysicsUnits.ToJitter(Vector3.Transform(PhysicsUnits.FromJitter(hull[i]), toBody));
         try
         {
-            return new PointCloudShape(points);
+            return new PointCloudShape(carried.AsSpan());
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // A flat or degenerate mesh has no volume to simulate (the library says so with either).
             return null;
         }
+    }
+
+    private sealed class Prototype(PointCloudShape shape)
+    {
+        public PointCloudShape Shape { get; } = shape;
+
+        /// <summary>Bodies that took a clone of it.</summary>
+        public int Asked { get; set; }
     }
 
     private static bool BitEqual(JVector a, JVector b) =>

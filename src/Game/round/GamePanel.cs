@@ -85,6 +85,8 @@ public partial class GamePanel : View
         UddateTxtCount();
         creatLevel2Item0();
         creatLevel2Item1();
+        stage2FillStarted = false;
+        StartCoroutine(MakeStage2Ahead());
         ReportStart();
     }
 
