@@ -7,8 +7,8 @@ using Jitter2.LinearMath;
 namespace TripleHeap.Engine;
 
 /// <summary>
-/// Point cloud shapes of one mesh's hull, one per pose in a body and centre-of-mass shift, handed out as clones. Making a
-/// point cloud shape integrates its mass and inertia over a tessellated hull (about half a millisecond per item); a clone
+/// Point cloud shapes of one mesh's hull (<see cref="ConvexHullCache"/>), one per pose in a body and centre-of-mass shift,
+/// handed out as clones. Making a point cloud shape integrates its mass and inertia over a tessellated hull (about half a millisecond per item); a clone
 /// copies what the first one found and shares its points, so a screen full of models of a few kinds costs little. The
 /// clone is bit for bit the shape a fresh build would give, so the simulation runs exactly as before.
 /// </summary>
@@ -18,20 +18,80 @@ internal sealed class HullShapeCache
     // were never asked for again go (and all of them, if every one was).
     private const int MostPoses = 64;
 
-    private static readonly ConditionalWeakTable<JVector[], HullShapeCache> OfHull = new();
+    private static readonly ConditionalWeakTable<Mesh, HullShapeCache> OfMesh = new();
 
-    private readonly JVector[] hull;
-    private readonly JVector[] carried;
+    private readonly Mesh mesh;
     private readonly Dictionary<ShapeKey, Prototype> prototypes = [];
     private readonly List<ShapeKey> unused = [];
 
-    private HullShapeCache(JVector[] hull)
+    // Poses a worker is making the shapes of (by their unshifted key).
+    private readonly HashSet<ShapeKey> preparing = [];
+
+    private JVector[]? carried;
+
+    private HullShapeCache(Mesh mesh) => this.mesh = mesh;
+
+    public static HullShapeCache For(Mesh mesh) => OfMesh.GetValue(mesh, static m => new HullShapeCache(m));
+
+    /// <summary>
+    /// Makes, on a worker, the shapes that a body of this mesh alone will ask for at <paramref name="toBody"/>: as built, and
+    /// (for a moving body) moved to its centre of mass. Nothing starts when they are known or being made.
+    /// </summary>
+    public static void PrepareInBackground(Mesh mesh, Matrix4x4 toBody, bool centred)
     {
-        this.hull = hull;
-        carried = new JVector[hull.Length];
+        var cache = For(mesh);
+        if (cache.StartPreparing(toBody))
+            _ = Task.Run(() => cache.Prepare(toBody, centred));
     }
 
-    public static HullShapeCache For(JVector[] hull) => OfHull.GetValue(hull, static h => new HullShapeCache(h));
+    /// <summary>Whether a worker should make the shapes of that pose: they are neither known nor being made.</summary>
+    private bool StartPreparing(in Matrix4x4 toBody)
+    {
+        var key = new ShapeKey(toBody, Vector3.Zero);
+        lock (prototypes)
+            return !prototypes.ContainsKey(key) && preparing.Add(key);
+    }
+
+    private void Prepare(Matrix4x4 toBody, bool centred)
+    {
+        var key = new ShapeKey(toBody, Vector3.Zero);
+        try
+        {
+            // Built outside the lock: a body that needs it meanwhile waits for it rather than build it twice.
+            var built = Carried(toBody, new JVector[ConvexHullCache.PointsOf(mesh).Length]);
+            if (built == null)
+                return;
+            var shape = Keep(key, built);
+            if (!centred)
+                return;
+            var shift = JVector.Zero - PhysicsBody.CentreOfMass([shape]);
+            var moved = shape.Clone();
+            moved.Shift = shift;
+            Keep(new ShapeKey(toBody, PhysicsUnits.FromJitter(shift)), moved);
+        }
+        finally
+        {
+            lock (prototypes)
+            {
+                preparing.Remove(key);
+                Monitor.PulseAll(prototypes);
+            }
+        }
+    }
+
+    /// <summary>The prototype under <paramref name="key"/>: <paramref name="built"/>, unless another thread kept one first.</summary>
+    private PointCloudShape Keep(ShapeKey key, PointCloudShape built)
+    {
+        lock (prototypes)
+        {
+            if (prototypes.TryGetValue(key, out var known))
+                return known.Shape;
+            if (prototypes.Count >= MostPoses)
+                Forget();
+            prototypes.Add(key, new Prototype(built));
+            return built;
+        }
+    }
 
     /// <summary>
     /// The hull carried into a body's frame by <paramref name="toBody"/> (scene units in, physics units out) and shifted by
@@ -53,8 +113,18 @@ internal sealed class HullShapeCache
         var key = new ShapeKey(toBody, PhysicsUnits.FromJitter(shift));
         if (prototypes.TryGetValue(key, out var prototype))
             return prototype;
+        if (preparing.Count > 0)
+        {
+            var pose = new ShapeKey(toBody, Vector3.Zero);
+            while (preparing.Contains(pose))
+                Monitor.Wait(prototypes);
+            if (prototypes.TryGetValue(key, out prototype))
+                return prototype;
+        }
         // The shape a body built before this cache existed: the points carried over, then shifted.
-        var shape = BitEqual(shift, JVector.Zero) ? Carried(toBody) : Find(toBody, JVector.Zero)?.Shape.Clone();
+        var shape = BitEqual(shift, JVector.Zero)
+            ? Carried(toBody, carried ??= new JVector[ConvexHullCache.PointsOf(mesh).Length])
+            : Find(toBody, JVector.Zero)?.Shape.Clone();
         if (shape == null)
             return null;
         if (!BitEqual(shift, JVector.Zero))
@@ -81,14 +151,15 @@ internal sealed class HullShapeCache
         unused.Clear();
     }
 
-    private PointCloudShape? Carried(in Matrix4x4 toBody)
+    /// <summary>The hull's points carried into the body's frame, in <paramref name="points"/> (the shape copies them).</summary>
+    private PointCloudShape? Carried(in Matrix4x4 toBody, JVector[] points)
     {
-        // The shape copies the points into its own support map.
+        var hull = ConvexHullCache.PointsOf(mesh);
         for (var i = 0; i < hull.Length; i++)
-            carried[i] = PhysicsUnits.ToJitter(Vector3.Transform(PhysicsUnits.FromJitter(hull[i]), toBody));
+            points[i] = PhysicsUnits.ToJitter(Vector3.Transform(PhysicsUnits.FromJitter(hull[i]), toBody));
         try
         {
-            return new PointCloudShape(carried.AsSpan());
+            return new PointCloudShape(points.AsSpan());
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {

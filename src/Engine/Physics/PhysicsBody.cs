@@ -99,8 +99,7 @@ internal sealed class PhysicsBody
         Remove();
 
         var ownerRotation = Owner.Rotation;
-        var fromWorld = Matrix4x4.CreateTranslation(-Owner.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(ownerRotation))
-            * Matrix4x4.CreateScale(PhysicsUnits.MetresPerUnit);
+        var fromWorld = FromWorld(Owner);
         var shapes = shapeScratch ??= [];
         shapes.Clear();
         foreach (var c in colliders)
@@ -278,7 +277,12 @@ internal sealed class PhysicsBody
         c.Transform.LocalToWorldMatrix * Matrix4x4.CreateTranslation(-Owner.Position)
         * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Owner.Rotation)) * Matrix4x4.CreateScale(PhysicsUnits.MetresPerUnit);
 
-    private static JVector CentreOfMass(List<RigidBodyShape> shapes)
+    /// <summary>Carries scene space into the frame of a body on <paramref name="owner"/>, in physics units.</summary>
+    internal static Matrix4x4 FromWorld(Transform owner) =>
+        Matrix4x4.CreateTranslation(-owner.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(owner.Rotation))
+        * Matrix4x4.CreateScale(PhysicsUnits.MetresPerUnit);
+
+    internal static JVector CentreOfMass(List<RigidBodyShape> shapes)
     {
         var total = 0f;
         var weighted = JVector.Zero;

@@ -272,6 +272,7 @@ public class MainPanel : View
             model.Layer = GameMgr.ItemLayer;
             model.Transform.LocalPosition = new Vector3(Rng.Range(-20, 20), Rng.Range(-20, 20), -500f);
             model.Transform.LocalScale = model.Transform.LossyScale * 1.1f;
+            model.GetComponent<MeshCollider>()?.PrepareShapeInBackground();
         }
     }
 

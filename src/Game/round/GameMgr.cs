@@ -203,6 +203,7 @@ public class GameMgr : MonoSingleton<GameMgr>
         if (item.GetComponent<Rigidbody>() == null)
             AddItemRigidbody(item);
         item.SetActive(true);
+        item.GetComponent<MeshCollider>()?.PrepareShapeInBackground();
         return item;
     }
 

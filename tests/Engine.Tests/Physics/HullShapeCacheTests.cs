@@ -7,12 +7,10 @@ namespace TripleHeap.Engine.Tests.Physics;
 
 public class HullShapeCacheTests
 {
-    // A lopsided hull (its centre of mass is off the origin) with a point inside it.
-    private static readonly JVector[] Hull =
-    [
+    // A lopsided solid (its centre of mass is off the origin) with a point inside it.
+    private static readonly Mesh Solid = MeshOf(
         new(0f, 0f, 0f), new(0.9f, 0f, 0f), new(0f, 0.5f, 0f), new(0f, 0f, 0.3f),
-        new(0.7f, 0.4f, 0.2f), new(0.1f, 0.1f, 0.1f), new(-0.2f, 0.3f, 0.25f),
-    ];
+        new(0.7f, 0.4f, 0.2f), new(0.1f, 0.1f, 0.1f), new(-0.2f, 0.3f, 0.25f));
 
     public static TheoryData<string, Matrix4x4, Vector3> Poses => new()
     {
@@ -25,8 +23,8 @@ public class HullShapeCacheTests
     [MemberData(nameof(Poses))]
     public void Every_shape_handed_out_is_bit_for_bit_the_one_a_fresh_build_makes(string pose, Matrix4x4 toBody, Vector3 shift)
     {
-        var cache = HullShapeCache.For(Hull);
-        var expected = FreshBuild(toBody, PhysicsUnits.ToJitter(shift));
+        var cache = HullShapeCache.For(Solid);
+        var expected = FreshBuild(Solid, toBody, PhysicsUnits.ToJitter(shift));
         for (var round = 0; round < 2; round++)
         {
             // The first request builds, the second clones what the first one found.
@@ -38,16 +36,33 @@ public class HullShapeCacheTests
     }
 
     [Fact]
-    public void A_flat_hull_has_no_shape()
+    public void A_shape_made_on_a_worker_is_the_one_a_body_takes()
     {
-        JVector[] flat = [new(0f, 0f, 0f), new(1f, 0f, 0f), new(0f, 1f, 0f), new(1f, 1f, 0f)];
+        var solid = MeshOf(new(0f, 0f, 0f), new(0.6f, 0f, 0f), new(0f, 0.8f, 0f), new(0f, 0f, 0.4f), new(0.5f, 0.5f, 0.3f));
+        var toBody = Matrix4x4.CreateScale(0.012f) * Matrix4x4.CreateRotationX(0.3f);
+        HullShapeCache.PrepareInBackground(solid, toBody, centred: true);
+        // The body asks as it would: the shape as built, then the one moved to its centre of mass.
+        var built = HullShapeCache.For(solid).Get(toBody, JVector.Zero);
+        Assert.NotNull(built);
+        var shift = JVector.Zero - PhysicsBody.CentreOfMass([built]);
+        Assert.True(SameBits(FreshBuild(solid, toBody, JVector.Zero), built));
+        Assert.True(SameBits(FreshBuild(solid, toBody, shift), HullShapeCache.For(solid).Get(toBody, shift)!));
+    }
+
+    [Fact]
+    public void A_flat_mesh_has_no_shape()
+    {
+        var flat = MeshOf(new(0f, 0f, 0f), new(1f, 0f, 0f), new(0f, 1f, 0f), new(1f, 1f, 0f));
         Assert.Null(HullShapeCache.For(flat).Get(Matrix4x4.Identity, JVector.Zero));
     }
 
+    private static Mesh MeshOf(params Vector3[] points) =>
+        new("points", points, new Vector3[points.Length], new Color[points.Length], [], []);
+
     /// <summary>What a body built before the cache: the carried points, then the shift set on the shape.</summary>
-    private static PointCloudShape FreshBuild(Matrix4x4 toBody, JVector shift)
+    private static PointCloudShape FreshBuild(Mesh mesh, Matrix4x4 toBody, JVector shift)
     {
-        var points = Hull.Select(p => PhysicsUnits.ToJitter(Vector3.Transform(PhysicsUnits.FromJitter(p), toBody))).ToArray();
+        var points = ConvexHullCache.PointsOf(mesh).Select(p => PhysicsUnits.ToJitter(Vector3.Transform(PhysicsUnits.FromJitter(p), toBody))).ToArray();
         var shape = new PointCloudShape(points);
         shape.Shift = shift;
         return shape;
