@@ -35,7 +35,15 @@ internal sealed class HullShape : RigidBodyShape
         UpdateShape();
     }
 
-    public int PointCount => xs.Length;
+    private HullShape(HullShape original)
+    {
+        (xs, ys, zs) = (original.xs, original.ys, original.zs);
+        (localBox, inertia, centre, mass, shift) = (original.localBox, original.inertia, original.centre, original.mass, original.shift);
+        UpdateWorldBoundingBox();
+    }
+
+    /// <summary>A shape of its own for another body, sharing the points and taking over what was found from them.</summary>
+    public HullShape Clone() => new(this);
 
     /// <summary>Moves the points (and with them the centre of mass and the box) by this much in the body's frame.</summary>
     public JVector Shift

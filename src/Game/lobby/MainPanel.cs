@@ -107,15 +107,18 @@ public class MainPanel : View
     }
 
     /// <summary>
-    /// Once the lobby has settled, the round's screen and today's scene are loaded, so their pictures are painted on a
-    /// worker while the player looks at the lobby rather than in the round's first frame, and the physics is warmed up.
+    /// Once the lobby has settled, the round's screen, today's scene and its item models are loaded, so their pictures are
+    /// painted on a worker and the models built while the player looks at the lobby rather than in the round's first frame;
+    /// the physics is warmed up meanwhile.
     /// </summary>
     private static IEnumerator PrepareRound()
     {
         yield return new WaitForSeconds(RoundPreparationDelay);
-        GamePanel.Prepare(DataMgr.Instance.GetTodaySceneData());
+        var scene = DataMgr.Instance.GetTodaySceneData();
+        GamePanel.Prepare(scene);
         // The round's heap lands seconds from now at the earliest: time enough for its contact code to be optimised.
         PhysicsWarmUp.Begin();
+        yield return GamePanel.PrepareModels(scene);
     }
 
     public override void OnClosed()
@@ -272,6 +275,7 @@ public class MainPanel : View
             model.Layer = GameMgr.ItemLayer;
             model.Transform.LocalPosition = new Vector3(Rng.Range(-20, 20), Rng.Range(-20, 20), -500f);
             model.Transform.LocalScale = model.Transform.LossyScale * 1.1f;
+            model.GetComponent<MeshCollider>()?.PrepareShapeInBackground();
         }
     }
 

@@ -40,6 +40,8 @@ public class HullShapeTests
         var shift = new JVector(0.1f, -0.2f, 0.05f);
         cloud.Shift = shift;
         hull.Shift = shift;
+        // Bodies get clones of one prototype per pose.
+        hull = hull.Clone();
 
         var directions = new List<JVector> { JVector.UnitX, -JVector.UnitY, JVector.UnitZ, new(1f, 1f, 0f), new(0f, 0f, 0f), new(-1f, 1f, -1f) };
         for (var i = 0; i < 200; i++)
@@ -48,7 +50,7 @@ public class HullShapeTests
         {
             cloud.SupportMap(direction, out var expected);
             hull.SupportMap(direction, out var actual);
-            Assert.True(expected == actual, $"direction {direction}: library {expected}, hull {actual}");
+            Assert.True(Bits(expected) == Bits(actual), $"direction {direction}: library {expected}, hull {actual}");
         }
 
         cloud.CalculateMassInertia(out var cloudInertia, out var cloudCentre, out var cloudMass);
@@ -59,6 +61,10 @@ public class HullShapeTests
         hull.CalculateBoundingBox(turn, new JVector(3f, 1f, -2f), out var hullBox);
         Assert.Equal((cloudBox.Min, cloudBox.Max), (hullBox.Min, hullBox.Max));
     }
+
+    // -0 and +0 are told apart: a sign carried into a later product can change a last bit.
+    private static (int, int, int) Bits(JVector v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 
     [Fact]
     public void Points_without_a_volume_are_refused()
