@@ -70,7 +70,9 @@ internal sealed class ServerLoadPlayer
         var started = await PostAsync(Routes.StartGame, startBody);
         if (started is null)
             return -1;
-        var challengeId = JsonDocument.Parse(started).RootElement.GetProperty("data").GetProperty("challengeId").GetString();
+        string? challengeId;
+        using (var answer = JsonDocument.Parse(started))
+            challengeId = answer.RootElement.GetProperty("data").GetProperty("challengeId").GetString();
         var end = Body(new EndGameReq { appId = ZqBuildSettings.DesktopAppId, openId = openId, challengeId = challengeId, sessionId = SessionId, result = GameResults.Won });
         return await PostAsync(Routes.EndGame, end) is null ? -1 : 2;
     }

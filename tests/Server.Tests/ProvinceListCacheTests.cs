@@ -68,4 +68,26 @@ public sealed class ProvinceListCacheTests
         Assert.Equal(2, reads);
         Assert.Equal((7, 3), (lists.Ranked[0].pid, lists.Ranked[0].total));
     }
+
+    [Fact]
+    public async Task While_the_next_read_is_under_way_the_aged_copy_is_shown_but_never_a_dropped_one()
+    {
+        var first = await cache.GetAsync(CancellationToken.None);
+        var slow = new TaskCompletionSource<IReadOnlyDictionary<int, int>>();
+        read = () => slow.Task;
+        time.Advance(ProvinceListCache.MaxAge);
+
+        Assert.Same(first, await cache.GetAsync(CancellationToken.None));
+        Assert.Same(first, await cache.GetAsync(CancellationToken.None));
+        Assert.Equal(2, reads);
+        slow.SetResult(new Dictionary<int, int> { [5] = 9 });
+        Assert.Equal(9, (await cache.GetAsync(CancellationToken.None)).Ranked[0].total);
+
+        slow = new TaskCompletionSource<IReadOnlyDictionary<int, int>>();
+        cache.Invalidate();
+        var afterMove = cache.GetAsync(CancellationToken.None);
+        Assert.False(afterMove.IsCompleted);
+        slow.SetResult(new Dictionary<int, int> { [5] = 10 });
+        Assert.Equal(10, (await afterMove).Ranked[0].total);
+    }
 }

@@ -14,7 +14,7 @@ public abstract partial class ServerContract
         var player = await server.LoginAsync();
         var other = await server.LoginAsync();
         var challenge = (await server.PostAsync(Routes.StartGame, player.Body(("lvId", 1)))).ShouldBeOk().Data.GetProperty("challengeId").GetString()!;
-        Assert.Matches("^[0-9a-f]{32}$", challenge);
+        Assert.Matches($"^{server.Clock.Now.ToUnixTimeMilliseconds():x12}[0-9a-f]{{32}}$", challenge); // the start time, then 128 random bits
 
         (await server.EndRoundAsync(other, challenge, GameResults.Won)).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_challenge");
         (await server.EndRoundAsync(player, "0123456789abcdef0123456789abcdef", GameResults.Won)).ShouldBeRefused(HttpStatusCode.NotFound, "unknown_challenge");

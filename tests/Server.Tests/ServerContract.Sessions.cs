@@ -79,3 +79,24 @@ public abstract partial class ServerContract
         })).ShouldBeOk(); // the refused end did not use up the challenge
     }
 }
+
+public abstract partial class ServerContract
+{
+    public static TheoryData<string> ReadPaths => new() { Routes.UserInfo, Routes.GetUserStorage, Routes.GameUserCount, Routes.Rank };
+
+    [Theory]
+    [MemberData(nameof(ReadPaths))]
+    public async Task A_new_login_ends_the_old_session_at_once_on_a_path_it_just_used(string path)
+    {
+        await using var server = await StartAsync();
+        var player = await server.LoginAsync();
+        JsonObject Body(Player who) => path == Routes.GetUserStorage ? who.Body(("dataKey", "k")) : who.Body();
+        for (var i = 0; i < 3; i++)
+            (await server.PostAsync(path, Body(player))).ShouldBeOk();
+
+        var again = await server.LoginAsync(player.OpenId);
+        (await server.PostAsync(path, Body(player))).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
+        (await server.PostAsync(path, Body(again))).ShouldBeOk();
+        (await server.PostAsync(path, Body(player))).ShouldBeRefused(HttpStatusCode.Unauthorized, "unknown_session");
+    }
+}

@@ -31,8 +31,8 @@ public sealed class GameEndpoints(
         storedBytes.Take(context, StoredBytesBudget.RoundRows);
 
         // The round's write checks the session itself: one trip to the storage for the whole request.
-        var challengeId = SecureTokens.NewChallengeId();
         var now = clock.GetUtcNow();
+        var challengeId = SecureTokens.NewChallengeId(now);
         if (!await store.StartChallengeAsync(session, challengeId, level, now.ToUnixTimeMilliseconds(), UtcDay.Of(now), limits.MaxOpenRoundsPerUser, context.RequestAborted))
             throw SessionGate.UnknownSession();
         await Envelope.WriteDataAsync(context, new ChallengeAnswer(challengeId), WireJson.Server.ChallengeAnswer);

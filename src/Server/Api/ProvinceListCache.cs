@@ -6,8 +6,9 @@ namespace TripleHeap.Server.Api;
 /// <summary>
 /// The province list and the ranking are the same for every player, so they are read once and shared for up to
 /// <see cref="MaxAge"/> instead of being read for every request. A move between provinces through this server drops the
-/// copy at once; one through another server on the same database shows within <see cref="MaxAge"/>. Callers that
-/// arrive while a read is under way share it; a failed read is not kept, so the next caller reads again.
+/// copy at once; one through another server on the same database shows within <see cref="MaxAge"/> (and the time the
+/// next read takes: meanwhile the aged copy is shown). Callers that arrive while a read is under way share it, or are
+/// shown the aged copy it replaces; a failed read is not kept, so the next caller reads again.
 /// </summary>
 public sealed class ProvinceListCache(Func<CancellationToken, Task<IReadOnlyDictionary<int, int>>> readTotals, TimeProvider time)
 {
@@ -19,13 +20,17 @@ public sealed class ProvinceListCache(Func<CancellationToken, Task<IReadOnlyDict
     /// <summary>Both orders of one read of the totals.</summary>
     public sealed record Lists(IReadOnlyList<ProvinceAnswer> ByPid, IReadOnlyList<ProvinceAnswer> Ranked);
 
-    private sealed record Copy(Task<Lists> Lists, long ReadAt);
+    /// <param name="Previous">The copy this one replaces for its age, shown while this one is being read.</param>
+    private sealed record Copy(Task<Lists> Lists, long ReadAt, Copy? Previous);
 
     public Task<Lists> GetAsync(CancellationToken ct)
     {
         var copy = Volatile.Read(ref current);
         if (copy is null || IsStale(copy))
             copy = Refresh();
+        // Under load the next read queues with everyone else's; meanwhile the copy a second old is still good to show.
+        if (!copy.Lists.IsCompleted && copy.Previous is { Lists.IsCompletedSuccessfully: true } previous)
+            return previous.Lists;
         return copy.Lists.WaitAsync(ct);
     }
 
@@ -39,7 +44,9 @@ public sealed class ProvinceListCache(Func<CancellationToken, Task<IReadOnlyDict
             if (current is { } refreshed && !IsStale(refreshed))
                 return refreshed; // another caller started a read meanwhile
             // Not the caller's token: a client that goes away must not fail the read the others wait for (the storage guard bounds it).
-            var copy = new Copy(ReadAsync(), time.GetTimestamp());
+            // Only a copy that aged is shown while the next is read; one dropped for a move never is.
+            var previous = current is { Lists.IsCompletedSuccessfully: true } aged ? aged with { Previous = null } : null;
+            var copy = new Copy(ReadAsync(), time.GetTimestamp(), previous);
             current = copy;
             return copy;
         }

@@ -34,8 +34,16 @@ public sealed class UserEndpoints(
         }
         var sessionId = SecureTokens.NewSessionId();
         var now = clock.GetUtcNow();
-        var outcome = await store.LoginAsync(appId, openId, SecureTokens.Hash(sessionId), nicknames.Next(),
-            now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
+        LoginOutcome outcome;
+        try
+        {
+            outcome = await store.LoginAsync(appId, openId, SecureTokens.Hash(sessionId), nicknames.Next(),
+                now.ToUnixTimeMilliseconds(), UtcDay.Of(now), context.RequestAborted);
+        }
+        finally
+        {
+            gate.Changed(appId, openId); // also after a failure: the write may have committed all the same
+        }
         var answer = new PlayerInfoAnswer(avatars.User(outcome.User, sessionId), outcome.IsFirstLogin, sessionId,
             outcome.Today.Games, outcome.User.TotalWins, outcome.Today.Wins);
         await Envelope.WriteDataAsync(context, answer, WireJson.Server.PlayerInfoAnswer);
@@ -62,7 +70,15 @@ public sealed class UserEndpoints(
         if (request.avatar is { Length: > WireLimits.Avatar })
             throw ApiRefusal.BadRequest("bad_field", $"field 'avatar' is longer than {WireLimits.Avatar} characters");
 
-        var updated = await store.UpdateUserAsync(user.Uid, pid, nickname, context.RequestAborted);
+        UserRecord updated;
+        try
+        {
+            updated = await store.UpdateUserAsync(user.Uid, pid, nickname, context.RequestAborted);
+        }
+        finally
+        {
+            gate.Changed(request.appId!, request.openId!);
+        }
         provinces.Invalidate();
         var answer = new UpdatedUserAnswer(avatars.User(updated, request.sessionId!));
         await Envelope.WriteDataAsync(context, answer, WireJson.Server.UpdatedUserAnswer);

@@ -46,6 +46,7 @@ internal static class ServerApp
         builder.Services.AddSingleton<RoundStartLimiter>();
         builder.Services.AddSingleton<StoredBytesBudget>();
         builder.Services.AddSingleton(new ServedApps(options.AppIds));
+        builder.Services.AddSingleton(_ => new RecentSessions(enabled: options.IsOnlyServerOnItsStorage));
         builder.Services.AddSingleton<SessionGate>();
         builder.Services.AddSingleton<UserEndpoints>();
         builder.Services.AddSingleton<StorageEndpoints>();

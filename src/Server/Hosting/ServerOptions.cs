@@ -19,6 +19,9 @@ public sealed class ServerOptions
     /// <summary>Npgsql connection string; when set, the server stores everything in PostgreSQL instead of SQLite.</summary>
     public string? PostgresConnectionString { get; set; }
 
+    /// <summary>Whether no other server can share this one's storage: a SQLite data folder is one process's, a PostgreSQL database may be many servers'.</summary>
+    public bool IsOnlyServerOnItsStorage => string.IsNullOrWhiteSpace(PostgresConnectionString);
+
     /// <summary>The server's clock; today's counts and every stored time read it (tests pass a hand-moved one).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 

@@ -9,8 +9,14 @@ public static class SecureTokens
     /// <summary>A session id: 256 random bits, URL-safe. Only its hash is stored.</summary>
     public static string NewSessionId() => Random(32);
 
-    /// <summary>A challenge id: 128 random bits, so a player cannot end someone else's round by guessing.</summary>
-    public static string NewChallengeId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+    /// <summary>
+    /// A challenge id: the start time (Unix milliseconds, 12 hex digits) and then 128 random bits, so a player cannot end
+    /// someone else's round by guessing. The time comes first so that rounds started together sit together in the
+    /// index of challenge ids: a commit of many starts then writes a few index pages instead of one page per round
+    /// (measured on SQLite: about a third more round reports per second, the commit being most of the writer's time).
+    /// </summary>
+    public static string NewChallengeId(DateTimeOffset startedAt) =>
+        $"{Math.Max(0, startedAt.ToUnixTimeMilliseconds()):x12}{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))}";
 
     /// <summary>SHA-256 in lower-case hex; the tokens hashed here carry enough entropy that no salt or stretching is needed.</summary>
     public static string Hash(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));

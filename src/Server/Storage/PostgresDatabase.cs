@@ -17,8 +17,22 @@ public sealed class PostgresDatabase : SqlDatabase
     {
         Description = Describe(connectionString);
         // Npgsql's metrics name the pool after its connection string unless it has a name; an export must never show one.
-        dataSource = new NpgsqlDataSourceBuilder(Settings(connectionString, commandTimeout).ConnectionString) { Name = PoolName }.Build();
+        var settings = Settings(connectionString, commandTimeout);
+        dataSource = new NpgsqlDataSourceBuilder(settings.ConnectionString) { Name = PoolName }.Build();
+        ReadShare = Math.Max(1, Math.Min(WriterLanes, settings.MaxPoolSize - WriterLanes));
+        readShare = new SemaphoreSlim(ReadShare);
     }
+
+    /// <summary>
+    /// The connections reads may hold at once: as many as there are writer lanes, and never those the lanes need, so a
+    /// burst of reads never keeps the writes waiting. Reads queue here in arrival order. Measured with 256 clients on
+    /// three cores shared with the database, reads served at the same rate with 4 connections as with 28, but with
+    /// every spare connection open to reads (and them queued in the pool itself) the slowest hundredth took ten times as
+    /// long as the middle one, the database's processes outnumbering the cores many times over; with 4, 1.5 times.
+    /// </summary>
+    public int ReadShare { get; }
+
+    private readonly SemaphoreSlim readShare;
 
     /// <summary>The pool's name in Npgsql's metrics.</summary>
     public const string PoolName = "tripleheap";
@@ -66,10 +80,32 @@ public sealed class PostgresDatabase : SqlDatabase
 
     public override string ForUpdate => " FOR UPDATE";
 
-    /// <summary>PostgreSQL runs writers side by side; a few lanes keep its cores busy while each lane batches its commits.</summary>
-    public override int WriterLanes => 16;
+    /// <summary>
+    /// PostgreSQL runs writers side by side; about a lane per core of this server keeps the work flowing, while each lane
+    /// batches its commits. More lanes only make smaller batches, each paying its own commit.
+    /// </summary>
+    public override int WriterLanes { get; } = Math.Clamp(Environment.ProcessorCount, 4, 16);
 
-    public override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
+    public override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct)
+    {
+        await readShare.WaitAsync(ct);
+        try
+        {
+            var connection = await dataSource.OpenConnectionAsync(ct);
+            var released = 0;
+            connection.StateChange += (_, change) =>
+            {
+                if (change.CurrentState == System.Data.ConnectionState.Closed && Interlocked.Exchange(ref released, 1) == 0)
+                    readShare.Release();
+            };
+            return connection;
+        }
+        catch
+        {
+            readShare.Release();
+            throw;
+        }
+    }
 
     public override async ValueTask<WriteScope> BeginWriteAsync(CancellationToken ct)
     {
@@ -93,6 +129,8 @@ public sealed class PostgresDatabase : SqlDatabase
 
     public override bool CommitsBatchesAtOnce => true;
 
+    public override bool ChainsChanges => true;
+
     public override async Task<BatchResults> RunCommittedBatchAsync(Statement[] statements, CancellationToken ct)
     {
         await using var connection = await dataSource.OpenConnectionAsync(ct);
@@ -102,5 +140,6 @@ public sealed class PostgresDatabase : SqlDatabase
     public override Task LockForMigrationAsync(WriteScope scope, CancellationToken ct) =>
         scope.ScalarAsync("SELECT pg_advisory_xact_lock(@id)", ("@id", MigrationLockId));
 
+    // The read share is not disposed: a read still closing its connection releases it after this.
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
 }

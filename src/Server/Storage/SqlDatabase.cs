@@ -32,6 +32,12 @@ public abstract class SqlDatabase : IAsyncDisposable
     public virtual Task<BatchResults> RunCommittedBatchAsync(Statement[] statements, CancellationToken ct) =>
         throw new NotSupportedException($"{GetType().Name} runs batches inside write transactions only");
 
+    /// <summary>
+    /// Whether one statement may chain several changes, each seeing the rows an earlier one locked (PostgreSQL's
+    /// data-modifying WITH), so that a write of several changes is one statement.
+    /// </summary>
+    public virtual bool ChainsChanges => false;
+
     /// <summary>Keeps two instances from migrating the same database at the same time.</summary>
     public abstract Task LockForMigrationAsync(WriteScope scope, CancellationToken ct);
 

@@ -126,64 +126,22 @@ public sealed class SqlGameStore(SqlDatabase db, ServerMetrics metrics) : IGameS
     }
 
     /// <summary>
-    /// One batch: the session's user row is locked first (so a login cannot change the session halfway), and every
-    /// statement after it acts only on the user whose live session it is. The user's oldest open rounds beyond
-    /// <paramref name="maxOpen"/> go in the same batch, so that no client can pile up open rounds.
+    /// The round's write checks the session in the same step (see <see cref="RoundWrites"/>). The user's oldest open
+    /// rounds beyond <paramref name="maxOpen"/> go in the same write, so that no client can pile up open rounds.
     /// </summary>
-    public Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, int maxOpen, CancellationToken ct)
-    {
-        const string UsersOpen = $"challenges WHERE uid = (SELECT uid FROM users WHERE {SessionUser}) AND ended_at IS NULL";
-        return writes.RunAsync(LaneOf(session), [
-            LockSessionUser(session),
-            Statement.Change($"INSERT INTO challenges (challenge_id, uid, lv_id, started_at) SELECT @id, uid, @lv, @now FROM users WHERE {SessionUser}",
-                [("@id", challengeId), ("@lv", lvId), ("@now", now), .. SessionParameters(session)]),
-            Statement.Change(
-                $"""
-                DELETE FROM challenges WHERE challenge_id IN (
-                    SELECT challenge_id FROM {UsersOpen} ORDER BY started_at, challenge_id
-                    LIMIT (SELECT CASE WHEN COUNT(*) > @max THEN COUNT(*) - @max ELSE 0 END FROM {UsersOpen}))
-                """,
-                [("@max", maxOpen), .. SessionParameters(session)]),
-            Statement.Change(
-                $"""
-                INSERT INTO daily_players (day, uid, games, wins) SELECT @day, uid, 1, 0 FROM users WHERE {SessionUser}
-                ON CONFLICT (day, uid) DO UPDATE SET games = daily_players.games + excluded.games
-                """,
-                [("@day", day), .. SessionParameters(session)])],
-            done => done.Values[0] is not null, ct);
-    }
+    public Task<bool> StartChallengeAsync(SessionKey session, string challengeId, int lvId, long now, long day, int maxOpen, CancellationToken ct) =>
+        db.ChainsChanges
+            ? writes.RunAsync(LaneOf(session), [RoundWrites.ChainedStart(session, challengeId, lvId, now, day, maxOpen)], RoundWrites.StartedFrom, ct)
+            : writes.RunAsync(LaneOf(session), scope => RoundWrites.SteppedStartAsync(scope, session, challengeId, lvId, now, day, maxOpen), ct);
 
     /// <summary>
-    /// One batch whatever the outcome: the session's user row is locked, then the round's row (so a second end, from
-    /// any instance, waits and then finds it ended); the win is counted only while the round is still open, and the
-    /// round is ended last.
+    /// One write whatever the outcome: the round is ended only while it is still open, and only the end that ended it
+    /// counts a win, so a second end (from any instance) finds it ended and changes nothing.
     /// </summary>
-    public Task<EndOutcome> EndChallengeAsync(SessionKey session, string challengeId, int result, long now, long day, CancellationToken ct)
-    {
-        const string Mine = $"challenge_id = @id AND uid = (SELECT uid FROM users WHERE {SessionUser})";
-        const string Open = $"{Mine} AND ended_at IS NULL";
-        (string, object?)[] parameters = [("@id", challengeId), .. SessionParameters(session)];
-        var won = result == GameResults.Won ? 1 : 0;
-        return writes.RunAsync(LaneOf(session), [
-            LockSessionUser(session),
-            Statement.Query($"SELECT 1 FROM challenges WHERE {Open}{db.ForUpdate}", parameters),
-            Statement.Change(
-                $"""
-                INSERT INTO daily_players (day, uid, games, wins) SELECT @day, uid, 0, 1 FROM challenges WHERE {Open} AND @won = 1
-                ON CONFLICT (day, uid) DO UPDATE SET wins = daily_players.wins + excluded.wins
-                """,
-                [("@day", day), ("@won", won), .. parameters]),
-            Statement.Change(
-                $"UPDATE users SET total_wins = total_wins + 1 WHERE {SessionUser} AND @won = 1 AND EXISTS (SELECT 1 FROM challenges WHERE {Open})",
-                [("@won", won), .. parameters]),
-            Statement.Change($"UPDATE challenges SET ended_at = @now, result = @result WHERE {Open}", [("@now", now), ("@result", result), .. parameters]),
-            Statement.Query($"SELECT 1 FROM challenges WHERE {Mine}", parameters)],
-            done => done.Values[0] is null ? EndOutcome.UnknownSession
-                : done.RowsAffected[4] == 1 ? EndOutcome.Ended
-                : done.Values[5] is null ? EndOutcome.Unknown
-                : EndOutcome.AlreadyEnded,
-            ct);
-    }
+    public Task<EndOutcome> EndChallengeAsync(SessionKey session, string challengeId, int result, long now, long day, CancellationToken ct) =>
+        db.ChainsChanges
+            ? writes.RunAsync(LaneOf(session), [RoundWrites.ChainedEnd(session, challengeId, result, now, day)], RoundWrites.EndedFrom, ct)
+            : writes.RunAsync(LaneOf(session), scope => RoundWrites.SteppedEndAsync(scope, session, challengeId, result, now, day), ct);
 
     public async Task<DayCounts> GetDayCountsAsync(long day, CancellationToken ct)
     {
@@ -291,9 +249,9 @@ public sealed class SqlGameStore(SqlDatabase db, ServerMetrics metrics) : IGameS
     }
 
     /// <summary>The user whose live session a request carries; the hashes compared are of 256-bit random ids.</summary>
-    private const string SessionUser = "app_id = @app AND open_id = @open AND session_hash = @hash";
+    internal const string SessionUser = "app_id = @app AND open_id = @open AND session_hash = @hash";
 
-    private static (string, object?)[] SessionParameters(SessionKey session) =>
+    internal static (string, object?)[] SessionParameters(SessionKey session) =>
         [("@app", session.AppId), ("@open", session.OpenId), ("@hash", session.SessionHash)];
 
     private Statement LockSessionUser(SessionKey session) =>
