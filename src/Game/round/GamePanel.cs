@@ -93,6 +93,7 @@ public partial class GamePanel : View
         UIManager.Instance.Prepare<GamePanel>();
         _ = SceneBackground(scene);
         _ = SceneBox(scene);
+        ResUtil.Instance.PrepareSounds(SoundNameEnum.Bgm_youxinei);
     }
 
     private static Sprite? SceneBackground(SceneData scene) =>
