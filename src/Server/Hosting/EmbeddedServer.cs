@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using TripleHeap.Protocol;
 using TripleHeap.Server.Api;
+using TripleHeap.Server.Rules;
 using TripleHeap.Server.Storage;
 
 namespace TripleHeap.Server.Hosting;
@@ -11,6 +12,9 @@ public static class EmbeddedServer
 {
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
+        // The first session id loads the system's cryptography library (some 30 ms); done beside the start, the game's first
+        // login does not wait for it.
+        var cryptography = Task.Run(() => SecureTokens.Hash(SecureTokens.NewSessionId()), ct);
         var store = StoreFactory.Create(options);
         WebApplication? app = null;
         try
@@ -22,6 +26,7 @@ public static class EmbeddedServer
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var running = new RunningServer(app, store, address.TrimEnd('/'));
             app.Logger.Listening(running.RootUrl, Routes.Base, store.Description);
+            await cryptography;
             return running;
         }
         catch
