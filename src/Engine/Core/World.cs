@@ -237,10 +237,25 @@ public sealed class World : IDisposable
     private void RunQuickAnswers(long firstTicket)
     {
         var allowance = MainThread.SameFrameWait;
-        for (var pass = 0; pass < MaxQuickAnswerPasses && MainThread.AwaitAnswers(firstTicket, ref allowance); pass++)
+        var answered = false;
+        for (var pass = 0; pass < MaxQuickAnswerPasses; pass++)
         {
-            MainThread.RunPending();
+            if (MainThread.AwaitAnswers(firstTicket, ref allowance))
+            {
+                MainThread.RunPending();
+                Coroutines.Tick(Clock);
+                answered = true;
+                continue;
+            }
+            if (!answered)
+                return;
+            // The answers may have led a task to a wait that holds already (an outbox with nothing to send): it goes on now,
+            // and what it sends in turn is waited for as well.
+            answered = false;
+            var sentBefore = MainThread.NextTicket;
             Coroutines.Tick(Clock);
+            if (MainThread.NextTicket == sentBefore)
+                return;
         }
     }
 

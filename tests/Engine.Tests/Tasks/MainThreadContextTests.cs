@@ -69,7 +69,7 @@ public sealed class MainThreadContextTests : IDisposable
     }
 
     /// <summary>From frame 1, work done on a worker thread one piece after another, each begun when the last one's answer is in.</summary>
-    private IEnumerator Chain(int links, TimeSpan answerAfter = default)
+    private IEnumerator Chain(int links, TimeSpan answerAfter = default, Func<bool>? between = null)
     {
         yield return null;
         for (var link = 1; link <= links; link++)
@@ -87,11 +87,13 @@ public sealed class MainThreadContextTests : IDisposable
                 }, null);
             });
             yield return new WaitUntil(() => answered);
+            if (between != null)
+                yield return new WaitUntil(between);
         }
     }
 
-    private void StartChain(int links, TimeSpan answerAfter = default) =>
-        new GameObject("runner").AddComponent<Runner>().StartCoroutine(Chain(links, answerAfter));
+    private void StartChain(int links, TimeSpan answerAfter = default, Func<bool>? between = null) =>
+        new GameObject("runner").AddComponent<Runner>().StartCoroutine(Chain(links, answerAfter, between));
 
     [Theory]
     [InlineData(false, new[] { "1@1", "2@1", "3@1" })]
@@ -106,6 +108,17 @@ public sealed class MainThreadContextTests : IDisposable
         host.Step(4);
 
         Assert.Equal(expected, journal);
+    }
+
+    [Fact]
+    public void A_wait_that_holds_already_after_a_quick_answer_costs_no_frame()
+    {
+        MainThread.SameFrameWait = TimeSpan.FromSeconds(30);
+        StartChain(3, between: () => true);
+
+        host.Step(2);
+
+        Assert.Equal(["1@1", "2@1", "3@1"], journal);
     }
 
     [Fact]
