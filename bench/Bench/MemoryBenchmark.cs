@@ -6,6 +6,7 @@ namespace TripleHeap.Bench;
 /// <summary>
 /// Peak resident memory (VmHWM) of the real App (the published build unless told otherwise, embedded server, virtual screen) in the lobby and after 30 s of
 /// a round, beside a bare Raylib-cs window in the same run; also the lobby of the Debug build "dotnet run" starts (report only).
+/// What holds the lobby's resident memory is printed part by part beside the bare window's.
 /// </summary>
 public sealed class MemoryBenchmark : IBenchmark
 {
@@ -37,22 +38,23 @@ public sealed class MemoryBenchmark : IBenchmark
         try
         {
             var log = Path.Combine(data.FullName, "TripleHeap.log");
-            var bare = Measure(WindowRun.Start(screen, BenchProcess.BareWindowDll, []), StartupBenchmark.FirstFrameLine, Settle);
-            var lobby = Measure(WindowRun.Start(screen, program, ["--data", data.FullName], log), StartupBenchmark.LobbyLine, Settle);
-            var round = Measure(
+            var bareRun = Measure(WindowRun.Start(screen, BenchProcess.BareWindowDll, []), StartupBenchmark.FirstFrameLine, Settle);
+            var lobbyRun = Measure(WindowRun.Start(screen, program, ["--data", data.FullName], log), StartupBenchmark.LobbyLine, Settle);
+            var roundRun = Measure(
                 WindowRun.Start(screen, program, ["--data", data.FullName, "--open", "GamePanel", "--seed", "1"], log),
                 "--open: GamePanel", TimeSpan.FromSeconds(roundSeconds));
             var debugLobby = debug != null ? Measure(WindowRun.Start(screen, debug, ["--data", data.FullName], log), StartupBenchmark.LobbyLine, Settle) : null;
-            if (bare == null || lobby == null || round == null || (debug != null && debugLobby == null))
+            if (bareRun is not { } bare || lobbyRun is not { } lobby || roundRun is not { } round || (debug != null && debugLobby == null))
                 return 1;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-                bare window: VmHWM {bare:0} MB
-                App ({build}) in the lobby: VmHWM {lobby:0} MB, ratio to the bare window {lobby / bare:0.00}
-                App ({build}) after {roundSeconds} s of a round: VmHWM {round:0} MB, ratio to the bare window {round / bare:0.00}
-                goals: lobby <= {LobbyGoalMegabytes:0} MB ({StartupBenchmark.Verdict(lobby <= LobbyGoalMegabytes)})
+                bare window: VmHWM {bare.Peak:0} MB
+                App ({build}) in the lobby: VmHWM {lobby.Peak:0} MB, ratio to the bare window {lobby.Peak / bare.Peak:0.00}
+                App ({build}) after {roundSeconds} s of a round: VmHWM {round.Peak:0} MB, ratio to the bare window {round.Peak / bare.Peak:0.00}
+                goals: lobby <= {LobbyGoalMegabytes:0} MB ({StartupBenchmark.Verdict(lobby.Peak <= LobbyGoalMegabytes)})
                 """));
-            if (debugLobby != null)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the Debug build dotnet run starts, in the lobby (report only): VmHWM {debugLobby:0} MB, ratio to the bare window {debugLobby / bare:0.00}"));
+            Console.WriteLine(lobby.Parts.Beside(bare.Parts, "lobby", "bare window"));
+            if (debugLobby is { } debugPeak)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the Debug build dotnet run starts, in the lobby (report only): VmHWM {debugPeak.Peak:0} MB, ratio to the bare window {debugPeak.Peak / bare.Peak:0.00}"));
             return 0;
         }
         finally
@@ -61,8 +63,11 @@ public sealed class MemoryBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The program's peak memory <paramref name="after"/> the line that says it got there; null (output printed) if it never does.</summary>
-    private static double? Measure(WindowRun started, string line, TimeSpan after)
+    /// <summary>
+    /// The program's peak memory <paramref name="after"/> the line that says it got there, and what holds its memory then;
+    /// null (output printed) if it never does.
+    /// </summary>
+    private static (double Peak, ResidentParts Parts)? Measure(WindowRun started, string line, TimeSpan after)
     {
         using var run = started;
         if (!run.WaitFor(line, Timeout))
@@ -71,6 +76,6 @@ public sealed class MemoryBenchmark : IBenchmark
             return null;
         }
         Thread.Sleep(after);
-        return run.PeakResidentMegabytes();
+        return (run.PeakResidentMegabytes(), run.ResidentParts());
     }
 }

@@ -98,6 +98,9 @@ public sealed partial class WindowRun : IDisposable
         throw new InvalidOperationException("no VmHWM in /proc/status");
     }
 
+    /// <summary>What holds the program's resident memory now, by part.</summary>
+    public ResidentParts ResidentParts() => Bench.ResidentParts.Read(process.Id);
+
     private IEnumerable<string> Lines()
     {
         if (logFile == null)

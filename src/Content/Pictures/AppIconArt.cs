@@ -12,7 +12,7 @@ public static class AppIconArt
 {
     public static Color32[] Paint(int size)
     {
-        var c = new PictureCanvas(size, size);
+        using var c = new PictureCanvas(size, size);
         var k = size / 256f;
         var tile = new RoundedRect(8 * k, 8 * k, size - (16 * k), size - (16 * k), 52 * k);
         c.Shadow(tile, 0, 4 * k, 6 * k, Surfaces.ShadowColour);

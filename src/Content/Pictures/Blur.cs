@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace TripleHeap.Content.Pictures;
@@ -13,19 +14,20 @@ public static class Blur
             return;
         for (var pass = 0; pass < 3; pass++)
         {
-            Bands.For(height, width, (from, to) =>
-            {
-                var (line, sums) = (new float[width], new float[width]);
-                for (var y = from; y < to; y++)
-                    BoxLine(values, y * width, 1, width, r, line, sums);
-            });
-            Bands.For(width, height, (from, to) =>
-            {
-                var (line, sums) = (new float[height], new float[height]);
-                for (var x = from; x < to; x++)
-                    BoxLine(values, x, width, height, r, line, sums);
-            });
+            Bands.For(height, width, (from, to) => BoxLines(values, from, to, width, 1, width, r));
+            Bands.For(width, height, (from, to) => BoxLines(values, from, to, 1, width, height, r));
         }
+    }
+
+    // Box passes along lines from..to, each `count` values `stride` apart, line i starting at i * `lineStep`.
+    private static void BoxLines(float[] values, int from, int to, int lineStep, int stride, int count, int r)
+    {
+        var line = ArrayPool<float>.Shared.Rent(count);
+        var sums = ArrayPool<float>.Shared.Rent(count);
+        for (var i = from; i < to; i++)
+            BoxLine(values, i * lineStep, stride, count, r, line, sums);
+        ArrayPool<float>.Shared.Return(line);
+        ArrayPool<float>.Shared.Return(sums);
     }
 
     // One box pass along a line of `count` values `stride` apart; outside the line counts as zero (shadows fade out).

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using TripleHeap.Engine;
 
@@ -12,8 +13,10 @@ public static class EdgeBleed
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(Color32[] pixels, int width, int height, int rings = 2)
     {
-        var filled = new bool[pixels.Length];
-        for (var i = 0; i < pixels.Length; i++)
+        var length = width * height;
+        var rented = ArrayPool<bool>.Shared.Rent(length);
+        var filled = rented.AsSpan(0, length);
+        for (var i = 0; i < length; i++)
             filled[i] = pixels[i].A > 0;
         var next = new List<(int Index, Color32 Colour)>();
         for (var ring = 0; ring < rings; ring++)
@@ -52,15 +55,16 @@ public static class EdgeBleed
                 filled[index] = true;
             }
         }
+        ArrayPool<bool>.Shared.Return(rented);
     }
 
     // The columns worth visiting in row y: those within one pixel of a visible pixel in the rows y - 1 to y + 1.
-    private static (int From, int To) Span(bool[] filled, int width, int height, int y)
+    private static (int From, int To) Span(ReadOnlySpan<bool> filled, int width, int height, int y)
     {
         int from = width, to = 0;
         for (var r = Math.Max(0, y - 1); r <= Math.Min(height - 1, y + 1); r++)
         {
-            var row = filled.AsSpan(r * width, width);
+            var row = filled.Slice(r * width, width);
             var first = row.IndexOf(true);
             if (first < 0)
                 continue;

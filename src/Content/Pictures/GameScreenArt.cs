@@ -198,7 +198,7 @@ public static class GameScreenArt
     /// <summary>A red alarm clock ringing: the "time is up" picture.</summary>
     private static void AlarmClock(PictureCanvas c)
     {
-        var clock = new PictureCanvas(240, 240);
+        using var clock = new PictureCanvas(240, 240);
         AlarmClockFace(clock);
         c.Draw(clock, (c.Width - clock.Width) / 2, (c.Height - clock.Height) / 2);
         Decorations.Sparkle(c, new Vector2(70, 60), 12, PicturePalette.Gold);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -8,11 +9,13 @@ namespace TripleHeap.Content.Pictures;
 
 /// <summary>
 /// A picture being painted: premultiplied float RGBA pixels, rows from the top. Shapes are filled with paints and
-/// composited "over" what is there; the result becomes a <see cref="Texture2D"/> with straight 8-bit colour.
+/// composited "over" what is there; the result becomes a <see cref="Texture2D"/> with straight 8-bit colour. Disposing it
+/// hands its pixel buffer on to the next canvas (it must not be painted or read after that).
 /// </summary>
-public sealed class PictureCanvas
+public sealed class PictureCanvas : IDisposable
 {
-    private readonly Vector4[] pixels;
+    // Its first Width x Height pixels are the picture; a buffer handed on from a bigger canvas may be longer.
+    private Vector4[] pixels;
     private (float Amount, int Seed) grain;
 
     public PictureCanvas(int width, int height)
@@ -21,7 +24,7 @@ public sealed class PictureCanvas
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        pixels = new Vector4[width * height];
+        pixels = CanvasBuffers.Rent(width * height);
     }
 
     public int Width { get; }
@@ -39,7 +42,8 @@ public sealed class PictureCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillRows(Paint paint, int from, int to)
     {
-        var line = new Vector4[Width];
+        var rented = ArrayPool<Vector4>.Shared.Rent(Width);
+        var line = rented.AsSpan(0, Width);
         for (var y = from; y < to; y++)
         {
             paint.Row(y + 0.5f, line);
@@ -47,6 +51,7 @@ public sealed class PictureCanvas
             for (var x = 0; x < row.Length; x++)
                 row[x] = line[x] + row[x] * (1f - line[x].W);
         }
+        ArrayPool<Vector4>.Shared.Return(rented);
     }
 
     /// <summary>Paints <paramref name="paint"/> where <paramref name="shape"/> covers, with anti-aliased edges.</summary>
@@ -71,12 +76,14 @@ public sealed class PictureCanvas
         var step = blur >= 12f ? 4 : blur >= 5f ? 2 : 1;
         var w = (x1 - x0 + step - 1) / step + 1;
         var h = (y1 - y0 + step - 1) / step + 1;
-        var mask = new float[w * h];
+        var mask = ArrayPool<float>.Shared.Rent(w * h);
+        Array.Clear(mask, 0, w * h);
         var sink = new MaskSink(mask, w);
         Rasterizer.Cover(new GridShape(shape, new Vector2(x0 - dx, y0 - dy), step), 0, 0, w, h, sink);
         Blur.Apply(mask, w, h, blur / step);
         var c = color.Premultiplied();
         Bands.For(y1 - y0, x1 - x0, (from, to) => CompositeMask(mask, w, h, step, c, x0, x1, y0 + from, y0 + to, y0));
+        ArrayPool<float>.Shared.Return(mask);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -149,7 +156,7 @@ public sealed class PictureCanvas
     /// </summary>
     public Color32[] ToColor32()
     {
-        var result = new Color32[pixels.Length];
+        var result = new Color32[Width * Height];
         Bands.For(Height, Width, (from, to) => ConvertRows(from, to, result));
         EdgeBleed.Apply(result, Width, Height);
         return result;
@@ -181,6 +188,13 @@ public sealed class PictureCanvas
     }
 
     private static readonly float[] Bayer = [.. new[] { 0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5 }.Select(v => (v + 0.5f) / 16f - 0.5f)];
+
+    public void Dispose()
+    {
+        var buffer = Interlocked.Exchange(ref pixels, []);
+        if (buffer.Length > 0)
+            CanvasBuffers.Return(buffer);
+    }
 
     private void Over(int index, Vector4 source)
     {

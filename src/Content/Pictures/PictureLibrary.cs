@@ -35,7 +35,7 @@ public static class PictureLibrary
     {
         var sprite = Load(path);
         if (sprite is { Texture: { AwaitsPainting: true, NativeHandle: null } })
-            PaintOnWorker([sprite.Texture]);
+            PaintingQueue.Add([sprite.Texture]);
         return sprite;
     }
 
@@ -51,15 +51,8 @@ public static class PictureLibrary
     {
         if (Interlocked.Exchange(ref prepareRequested, 1) == 1)
             return;
-        PaintOnWorker([.. Early.Select(r => Cache[r.Path].Value.Texture)]);
+        PaintingQueue.Add([.. Early.Select(r => Cache[r.Path].Value.Texture)]);
     }
-
-    private static void PaintOnWorker(IReadOnlyList<Texture2D> pictures) =>
-        _ = Task.Run(() =>
-        {
-            foreach (var picture in pictures)
-                picture.PaintIfNeeded();
-        }).ContinueWith(t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted); // a failure resurfaces at the draw itself
 
     private static IEnumerable<IEnumerable<PictureRecipe>> EarlyGroups() =>
     [

@@ -28,7 +28,7 @@ public sealed record PictureRecipe(string Path, int Width, int Height, Vector4 B
 
     private Color32[] PaintPixels()
     {
-        var canvas = new PictureCanvas(Width, Height);
+        using var canvas = new PictureCanvas(Width, Height);
         Paint(canvas);
         return canvas.ToColor32();
     }

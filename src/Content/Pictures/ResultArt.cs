@@ -38,7 +38,7 @@ public static class ResultArt
     /// <summary>A ribbon banner (the title's text sits on it) crowned with three stars, gold or grey.</summary>
     private static void Header(PictureCanvas c, Color colour, bool won)
     {
-        var ribbon = new PictureCanvas(c.Width, 120);
+        using var ribbon = new PictureCanvas(c.Width, 120);
         CommonArt.Ribbon(ribbon, colour, won ? PicturePalette.GoldDeep : null);
         c.Draw(ribbon, 0, c.Height - 124);
         var (fill, edge) = won ? (PicturePalette.Gold, PicturePalette.GoldDeep) : (PicturePalette.Silver, PicturePalette.SilverDeep);
@@ -54,7 +54,7 @@ public static class ResultArt
 
     private static void GiveUpHeader(PictureCanvas c)
     {
-        var ribbon = new PictureCanvas(c.Width, 120);
+        using var ribbon = new PictureCanvas(c.Width, 120);
         CommonArt.Ribbon(ribbon, PicturePalette.Grey);
         c.Draw(ribbon, 0, c.Height - 124);
         var pole = new Capsule(c.Width / 2f - 40, 18, c.Width / 2f - 40, 112, 8);

@@ -9,6 +9,13 @@ namespace TripleHeap.Engine.Desktop;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
+    /// <summary>
+    /// Triangles drawn between two hand-overs to the driver (<see cref="DriverFlush"/>): about 50 items of the heap. Measured
+    /// on the software driver, 300 items rest at ~7–10 ms a frame against ~14 ms unflushed; a few thousand triangles more or
+    /// less change little, while hand-overs every few hundred cost more in stored and reloaded tiles than they save.
+    /// </summary>
+    private const int TrianglesPerFlush = 16_000;
+
     private readonly LitShader perVertex = new(perPixel: false);
     private readonly LitShader perPixel = new(perPixel: true);
     private LitShader shader;
@@ -141,8 +148,16 @@ internal sealed class WorldRenderer : IDisposable
         }
         // Near to far, so that the depth test spares hidden pixels.
         opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        var unflushed = 0;
         foreach (var item in opaque)
-            DrawItemNow(item, viewProjection, alpha);
+        {
+            unflushed += DrawItemNow(item, viewProjection, alpha);
+            if (unflushed >= TrianglesPerFlush)
+            {
+                DriverFlush.Now();
+                unflushed = 0;
+            }
+        }
         if (transparent.Count > 0)
         {
             transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
@@ -156,7 +171,8 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawItemNow(in DrawItem item, in Matrix4x4 viewProjection, float alpha)
+    /// <summary>Draws one item; returns its triangles.</summary>
+    private int DrawItemNow(in DrawItem item, in Matrix4x4 viewProjection, float alpha)
     {
         var gpu = meshes.Get(item.Mesh);
         Counts = (Counts.Renderers + 1, Counts.Triangles + gpu.TriangleCount);
@@ -172,6 +188,7 @@ internal sealed class WorldRenderer : IDisposable
             shader.SetMaterial(new Color(colour.R * glow, colour.G * glow, colour.B * glow, colour.A * alpha), material.Smoothness);
             gpu.Draw(sub.IndexStart, sub.IndexCount);
         }
+        return gpu.TriangleCount;
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace TripleHeap.Engine;
 
@@ -79,6 +80,21 @@ public abstract class Collider : Behaviour
     /// body's frame in physics units. None when there is nothing solid to build (no mesh, no volume).
     /// </summary>
     internal abstract RigidBodyShape? BuildShape(Matrix4x4 toBody);
+
+    /// <summary>The shape built by <see cref="BuildShape"/> moved so that its body's centre of mass is the body's origin.</summary>
+    internal virtual RigidBodyShape? Recentred(RigidBodyShape shape, JVector centre)
+    {
+        switch (shape)
+        {
+            case PointCloudShape cloud:
+                cloud.Shift -= centre;
+                break;
+            case TransformedShape transformed:
+                transformed.Translation -= centre;
+                break;
+        }
+        return shape;
+    }
 
     /// <summary>Rebuild after a change of what the shape is made from.</summary>
     protected void Changed()

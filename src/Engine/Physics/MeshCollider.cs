@@ -31,18 +31,28 @@ public sealed class MeshCollider : Collider
         var mesh = SharedMesh;
         if (mesh == null || mesh.VertexCount < 4)
             return null;
-        var hull = ConvexHullCache.PointsOf(mesh);
-        var points = new JVector[hull.Length];
-        for (var i = 0; i < hull.Length; i++)
-            points[i] = PhysicsUnits.ToJitter(Vector3.Transform(PhysicsUnits.FromJitter(hull[i]), toBody));
-        try
-        {
-            return new PointCloudShape(points);
-        }
-        catch (ArgumentException)
-        {
-            // A flat or degenerate mesh has no volume to simulate.
-            return null;
-        }
+        return HullShapeCache.For(mesh).Get(toBody, JVector.Zero);
+    }
+
+    /// <summary>
+    /// Finds, on a worker, the shape this collider's body will need in the pose it has now, when it is not known yet: a
+    /// screen full of new models then builds its bodies from clones. Call it once the object stands where it will join the
+    /// simulation; a body built first finds the same shape itself.
+    /// </summary>
+    public void PrepareShapeInBackground()
+    {
+        var mesh = SharedMesh;
+        if (mesh == null || mesh.VertexCount < 4)
+            return;
+        var body = GetComponentInParent<Rigidbody>();
+        var pose = Transform.LocalToWorldMatrix * PhysicsBody.FromWorld(body?.Transform ?? Transform);
+        HullShapeCache.PrepareInBackground(mesh, pose, centred: body != null);
+    }
+
+    internal override RigidBodyShape? Recentred(RigidBodyShape shape, JVector centre)
+    {
+        if (SharedMesh is not { } mesh)
+            return base.Recentred(shape, centre);
+        return HullShapeCache.For(mesh).Get(BuiltRelativePose, JVector.Zero - centre);
     }
 }

@@ -19,6 +19,9 @@ internal sealed class PhysicsBody
     [ThreadStatic]
     private static List<IDynamicTreeProxy>? nearby;
 
+    [ThreadStatic]
+    private static List<RigidBodyShape>? shapeScratch;
+
     private readonly JitterWorld world;
     private readonly List<Collider> colliders = [];
     private RigidBody? body;
@@ -96,9 +99,9 @@ internal sealed class PhysicsBody
         Remove();
 
         var ownerRotation = Owner.Rotation;
-        var fromWorld = Matrix4x4.CreateTranslation(-Owner.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(ownerRotation))
-            * Matrix4x4.CreateScale(PhysicsUnits.MetresPerUnit);
-        var shapes = new List<RigidBodyShape>(colliders.Count);
+        var fromWorld = FromWorld(Owner);
+        var shapes = shapeScratch ??= [];
+        shapes.Clear();
         foreach (var c in colliders)
         {
             c.BuiltRelativePose = c.Transform.LocalToWorldMatrix * fromWorld;
@@ -108,8 +111,14 @@ internal sealed class PhysicsBody
                 shapes.Add(c.Shape);
         }
         centreOfMass = IsDynamic ? CentreOfMass(shapes) : JVector.Zero;
-        foreach (var shape in shapes)
-            Recentre(shape, centreOfMass);
+        shapes.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.Shape != null)
+                c.Shape = c.Recentred(c.Shape, centreOfMass);
+            if (c.Shape != null)
+                shapes.Add(c.Shape);
+        }
 
         body = world.CreateRigidBody();
         body.Tag = this;
@@ -129,6 +138,7 @@ internal sealed class PhysicsBody
         {
             body.MotionType = MotionType.Static;
         }
+        shapes.Clear();
         builtScale = Owner.LossyScale;
         builtStep = step;
         ApplySettings();
@@ -267,7 +277,12 @@ internal sealed class PhysicsBody
         c.Transform.LocalToWorldMatrix * Matrix4x4.CreateTranslation(-Owner.Position)
         * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Owner.Rotation)) * Matrix4x4.CreateScale(PhysicsUnits.MetresPerUnit);
 
-    private static JVector CentreOfMass(List<RigidBodyShape> shapes)
+    /// <summary>Carries scene space into the frame of a body on <paramref name="owner"/>, in physics units.</summary>
+    internal static Matrix4x4 FromWorld(Transform owner) =>
+        Matrix4x4.CreateTranslation(-owner.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(owner.Rotation))
+        * Matrix4x4.CreateScale(PhysicsUnits.MetresPerUnit);
+
+    internal static JVector CentreOfMass(List<RigidBodyShape> shapes)
     {
         var total = 0f;
         var weighted = JVector.Zero;
@@ -278,19 +293,6 @@ internal sealed class PhysicsBody
             total += mass;
         }
         return total > 0f ? weighted * (1f / total) : JVector.Zero;
-    }
-
-    private static void Recentre(RigidBodyShape shape, JVector centre)
-    {
-        switch (shape)
-        {
-            case PointCloudShape cloud:
-                cloud.Shift -= centre;
-                break;
-            case TransformedShape transformed:
-                transformed.Translation -= centre;
-                break;
-        }
     }
 
     private static bool SameScale(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-8f * MathF.Max(1f, b.LengthSquared());

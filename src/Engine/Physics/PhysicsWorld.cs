@@ -34,7 +34,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly Dictionary<Rigidbody, PhysicsBody> dynamicBodies = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Collider, PhysicsBody> staticBodies = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Component> dirty = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> dirtyOrder = [];
+    private List<Component> dirtyOrder = [];
+    private List<Component> resolving = [];
+    private readonly List<PhysicsBody> rebuildScratch = [];
+    private readonly Stack<List<Collider>> colliderLists = new();
+    private bool resolvingStructure;
     private readonly List<Collider> attachScratch = [];
     private readonly RaycastQuery raycasts;
     private readonly PhysicsPointerRaycaster pointerRaycaster;
@@ -195,8 +199,18 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Creates and removes the bodies that components asked for since the last step.</summary>
     internal void ResolvePending()
     {
-        if (dirtyOrder.Count > 0)
+        // A query made while bodies are being built finds them as they stand; what is marked meanwhile waits its turn.
+        if (dirtyOrder.Count == 0 || resolvingStructure)
+            return;
+        resolvingStructure = true;
+        try
+        {
             ResolveStructure();
+        }
+        finally
+        {
+            resolvingStructure = false;
+        }
     }
 
     internal void MarkDirty(Component component)
@@ -210,11 +224,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void ResolveStructure()
     {
-        // Work on a snapshot: building may mark more.
-        var pending = dirtyOrder.ToArray();
-        dirtyOrder.Clear();
+        // Work on a snapshot: building may mark more. The two lists trade places, so a spawn allocates no snapshot.
+        var pending = dirtyOrder;
+        resolving.Clear();
+        dirtyOrder = resolving;
+        resolving = pending;
         dirty.Clear();
-        var rebuild = new List<PhysicsBody>();
+        var rebuild = rebuildScratch;
+        rebuild.Clear();
         foreach (var component in pending)
         {
             switch (component)
@@ -237,6 +254,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             body.Build(lastStep);
             RememberTriggers(body);
         }
+        pending.Clear();
+        rebuild.Clear();
     }
 
     private void ResolveRigidbody(Rigidbody rb, List<PhysicsBody> rebuild)
@@ -250,8 +269,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                 dynamicBodies[rb] = body;
                 bodies.Add(body);
                 // Colliders below it that were static or part of an outer body move over to it.
-                foreach (var c in rb.GetComponentsInChildren<Collider>(includeInactive: true))
+                var below = RentColliders();
+                rb.GameObject.GetComponentsInChildren(below, includeInactive: true);
+                foreach (var c in below)
                     ResolveCollider(c, rebuild);
+                ReturnColliders(below);
             }
             AddOnce(rebuild, body);
             return;
@@ -339,11 +361,23 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             }
             return;
         }
-        foreach (var c in body.Owner.GameObject.GetComponentsInChildren<Collider>())
+        var below = RentColliders();
+        body.Owner.GameObject.GetComponentsInChildren(below);
+        foreach (var c in below)
         {
             if (c.TakesPart && OwnerOf(c) == body)
                 into.Add(c);
         }
+        ReturnColliders(below);
+    }
+
+    // Resolving one body can resolve another's first, so each pass over an object's colliders takes a list of its own.
+    private List<Collider> RentColliders() => colliderLists.Count > 0 ? colliderLists.Pop() : [];
+
+    private void ReturnColliders(List<Collider> list)
+    {
+        list.Clear();
+        colliderLists.Push(list);
     }
 
     private void RememberTriggers(PhysicsBody body)

@@ -14,6 +14,7 @@ public sealed class Texture2D
     private Action<Texture2D>? painter;
     private Color32[]? pixels;
     private bool changedSincePainting;
+    private bool letGo;
 
     public Texture2D(string name, int width, int height, Color32[]? pixels = null)
         : this(name, width, height, pixels, null)
@@ -88,6 +89,21 @@ public sealed class Texture2D
     }
 
     /// <summary>
+    /// Paints a <see cref="Painted"/> picture ahead of its first draw: nothing when it has its pixels or has let them go to
+    /// the renderer, which holds its own copy (a worker painting ahead may come to a picture only after a screen drew it).
+    /// </summary>
+    public void PaintAhead()
+    {
+        if (source == null)
+            return;
+        lock (paintGate)
+        {
+            if (!letGo)
+                PaintFromSource();
+        }
+    }
+
+    /// <summary>
     /// Lets the pixels go when they can be painted again (a <see cref="Painted"/> picture whose pixels were not replaced);
     /// true when they went.
     /// </summary>
@@ -100,6 +116,7 @@ public sealed class Texture2D
             if (pixels == null || changedSincePainting)
                 return false;
             pixels = null;
+            letGo = true;
             return true;
         }
     }

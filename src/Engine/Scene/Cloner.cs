@@ -12,8 +12,8 @@ namespace TripleHeap.Engine;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly MethodInfo MemberwiseCloneMethod =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly Func<object, object> CopyMembers = typeof(object)
+        .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
     private static readonly HashSet<Type> EngineBases =
     [
@@ -46,7 +46,7 @@ internal static class Cloner
         {
             if (!component.IsAlive)
                 continue;
-            var clone = (Component)MemberwiseCloneMethod.Invoke(component, null)!;
+            var clone = (Component)CopyMembers(component);
             clone.RenewSerial();
             clone.GameObject = copy;
             if (clone is MonoBehaviour mb)
@@ -152,7 +152,8 @@ internal static class Cloner
         {
             foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.IsInitOnly || !f.FieldType.IsValueType)
+                // The memberwise copy has the values already; only references can point into the tree or at shared state.
+                if (!f.FieldType.IsValueType)
                     fields.Add(f);
             }
         }

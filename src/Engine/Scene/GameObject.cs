@@ -186,6 +186,13 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>The same components as <see cref="GetComponentsInChildren{T}(bool)"/>, into a list the caller keeps (cleared first).</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+    {
+        results.Clear();
+        Collect(this, results, includeInactive);
+    }
+
     private static void Collect<T>(GameObject go, List<T> list, bool includeInactive)
     {
         if (!includeInactive && !go.ActiveInHierarchy)

@@ -107,13 +107,15 @@ public class MainPanel : View
     }
 
     /// <summary>
-    /// Once the lobby has settled, the round's screen and today's scene are loaded, so their pictures are painted on a
-    /// worker while the player looks at the lobby rather than in the round's first frame.
+    /// Once the lobby has settled, the round's screen, today's scene and its item models are loaded, so their pictures are
+    /// painted on a worker and the models built while the player looks at the lobby rather than in the round's first frame.
     /// </summary>
     private static IEnumerator PrepareRound()
     {
         yield return new WaitForSeconds(RoundPreparationDelay);
-        GamePanel.Prepare(DataMgr.Instance.GetTodaySceneData());
+        var scene = DataMgr.Instance.GetTodaySceneData();
+        GamePanel.Prepare(scene);
+        yield return GamePanel.PrepareModels(scene);
     }
 
     public override void OnClosed()
@@ -270,6 +272,7 @@ public class MainPanel : View
             model.Layer = GameMgr.ItemLayer;
             model.Transform.LocalPosition = new Vector3(Rng.Range(-20, 20), Rng.Range(-20, 20), -500f);
             model.Transform.LocalScale = model.Transform.LossyScale * 1.1f;
+            model.GetComponent<MeshCollider>()?.PrepareShapeInBackground();
         }
     }
 

@@ -62,6 +62,8 @@ public class GameMgr : MonoSingleton<GameMgr>
     public List<Transform> removeEffPool = [];
     public Dictionary<string, GameObject?> dicPrefab = [];
 
+    private readonly Dictionary<string, List<GameObject>> madeAhead = [];
+
     public int removeCanUseCount
     {
         get => StorageMgr.GetInt(StorageEnum.RemoveCanUseCount, 0);
@@ -177,9 +179,16 @@ public class GameMgr : MonoSingleton<GameMgr>
             item = parked[0];
             parked.RemoveAt(0);
         }
+        else if (madeAhead.TryGetValue(resName, out var fresh) && fresh.Count > 0)
+        {
+            // Where a new item would have been made: it stands under the heap as a new one would, in the template's pose.
+            item = fresh[^1];
+            fresh.RemoveAt(fresh.Count - 1);
+            item.Transform.SetParent(ItemRoot?.Transform, worldPositionStays: false);
+        }
         else
         {
-            item = MakeItem(itemData, resName);
+            item = MakeItem(itemData, resName, ItemRoot?.Transform);
         }
         item.Transform.SetParent(parent);
         if (item.Name.Contains("(Clone)", StringComparison.Ordinal))
@@ -194,10 +203,33 @@ public class GameMgr : MonoSingleton<GameMgr>
         if (item.GetComponent<Rigidbody>() == null)
             AddItemRigidbody(item);
         item.SetActive(true);
+        item.GetComponent<MeshCollider>()?.PrepareShapeInBackground();
         return item;
     }
 
-    private GameObject MakeItem(ItemData itemData, string resName)
+    /// <summary>
+    /// Makes a new item of that kind ahead of its spawn, so that spawning it copies nothing. It waits, inactive, until the
+    /// pool has no used item of its kind left, where a new one would have been made then. Its body comes when it spawns, as
+    /// a new item's would, so the heap's bodies are made in the same order.
+    /// </summary>
+    public void MakeAhead(ItemData itemData)
+    {
+        var resName = itemData.resName ?? "";
+        var item = MakeItem(itemData, resName, ItemHideRoot?.Transform);
+        item.SetActive(false);
+        item.Name = resName;
+        if (!madeAhead.TryGetValue(resName, out var fresh))
+        {
+            fresh = [];
+            madeAhead[resName] = fresh;
+        }
+        fresh.Add(item);
+    }
+
+    /// <summary>Items of that kind made ahead and not spawned yet.</summary>
+    public int MadeAheadCount(ItemData itemData) => madeAhead.TryGetValue(itemData.resName ?? "", out var fresh) ? fresh.Count : 0;
+
+    private GameObject MakeItem(ItemData itemData, string resName, Transform? parent)
     {
         if (!dicPrefab.TryGetValue(resName, out var template))
         {
@@ -209,7 +241,7 @@ public class GameMgr : MonoSingleton<GameMgr>
             Log.Error("itemData.resName:   " + resName + "   资源缺失");
             throw new InvalidOperationException("no model for the item kind " + resName);
         }
-        var item = EngineObject.Instantiate(template, ItemRoot?.Transform);
+        var item = EngineObject.Instantiate(template, parent);
         itmeScale.TryAdd(itemData.id, item.Transform.LocalScale);
         itmeQuaternion.TryAdd(itemData.id, item.Transform.LocalRotation);
         return item;

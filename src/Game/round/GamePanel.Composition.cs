@@ -21,6 +21,11 @@ public partial class GamePanel
 
     private static readonly WaitForSeconds SpawnWait = new(0.01f);
 
+    /// <summary>New items made ahead per frame: a stage 2 of some 250 items is ready within the stage change's beat.</summary>
+    private const int MadeAheadPerFrame = 8;
+
+    private bool stage2FillStarted;
+
     public List<int> itemIds = [];
     public Dictionary<int, List<int>> itemIdsDic = [];
     public int creatCount;
@@ -197,9 +202,43 @@ public partial class GamePanel
         return shuffled;
     }
 
+    /// <summary>
+    /// Makes stage 2's new items ahead, a few a frame, while stage 1 is played: its fills then take them rather than copy
+    /// models while the heap falls. What is not made when the first fill starts is made as it spawns.
+    /// </summary>
+    private IEnumerator MakeStage2Ahead()
+    {
+        var mgr = Mgr;
+        var wanted = new Dictionary<int, int>();
+        for (var layer = 0; layer < layerCount; layer++)
+        {
+            if (!itemIdsDic.TryGetValue(layer, out var ids))
+                continue;
+            foreach (var id in ids)
+                wanted[id] = wanted.GetValueOrDefault(id) + 1;
+        }
+        var madeThisFrame = 0;
+        foreach (var (id, count) in wanted)
+        {
+            if (DataMgr.Instance.GetItemDataById(id) is not { } data)
+                continue;
+            while (mgr.MadeAheadCount(data) < count)
+            {
+                if (stage2FillStarted)
+                    yield break;
+                mgr.MakeAhead(data);
+                if (++madeThisFrame < MadeAheadPerFrame)
+                    continue;
+                madeThisFrame = 0;
+                yield return null;
+            }
+        }
+    }
+
     /// <summary>One stage-2 fill, run by this screen.</summary>
     public IEnumerator CreatItme1(Dictionary<int, List<int>> itemIdsDic0)
     {
+        stage2FillStarted = true;
         var mgr = Mgr;
         mgr.PlaneTop?.SetActive(false);
         if (creatCount == 0)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using TripleHeap.Engine;
 using TripleHeap.Protocol;
@@ -84,6 +85,8 @@ public partial class GamePanel : View
         UddateTxtCount();
         creatLevel2Item0();
         creatLevel2Item1();
+        stage2FillStarted = false;
+        StartCoroutine(MakeStage2Ahead());
         ReportStart();
     }
 
@@ -94,6 +97,33 @@ public partial class GamePanel : View
         _ = SceneBackground(scene);
         _ = SceneBox(scene);
         ResUtil.Instance.PrepareSounds(SoundNameEnum.Bgm_youxinei);
+    }
+
+    /// <summary>
+    /// Builds the models of the kinds a round of today's scene can hold, one a frame, so that opening the round, the stage
+    /// change and the refills only copy them. A round opened before it is through builds the rest when it needs them.
+    /// </summary>
+    public static IEnumerator PrepareModels(SceneData scene)
+    {
+        var data = DataMgr.Instance;
+        var kinds = new List<ItemData>();
+        foreach (var id in scene.level1ItemIds ?? [])
+            AddKind(kinds, data.GetItemDataById(id));
+        foreach (var id in scene.specialItemIds ?? [])
+            AddKind(kinds, data.GetItemDataById(id));
+        foreach (var kind in data.GetItemDatasByType(scene.type) ?? [])
+            AddKind(kinds, kind);
+        foreach (var kind in kinds)
+        {
+            _ = ResUtil.Instance.GetModel(kind.type, kind.resName!);
+            yield return null;
+        }
+    }
+
+    private static void AddKind(List<ItemData> kinds, ItemData? kind)
+    {
+        if (kind is { resName.Length: > 0 } && !kinds.Exists(k => k.resName == kind.resName && k.type == kind.type))
+            kinds.Add(kind);
     }
 
     private static Sprite? SceneBackground(SceneData scene) =>

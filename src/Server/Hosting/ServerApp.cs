@@ -18,7 +18,8 @@ internal static class ServerApp
         {
             ApplicationName = typeof(ServerApp).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
-            Args = [],
+            // The builder's own settings files are dropped below; unwatched, they keep no thread watching the program's folder.
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
         });
         // Only what the options carry: an embedded server must not pick up the host process's environment or files.
         builder.Configuration.Sources.Clear();

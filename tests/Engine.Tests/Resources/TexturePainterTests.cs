@@ -59,6 +59,29 @@ public sealed class TexturePainterTests
     }
 
     [Fact]
+    public void Painting_ahead_paints_a_picture_not_yet_drawn_but_not_one_the_renderer_already_took()
+    {
+        var runs = 0;
+        Texture2D Picture() => Texture2D.Painted("bg", 1, 1, () =>
+        {
+            runs++;
+            return Pixels(1);
+        });
+        var waiting = Picture();
+        var drawn = Picture();
+        _ = drawn.Pixels;
+        drawn.ReleasePixels();
+
+        waiting.PaintAhead();
+        waiting.PaintAhead();
+        drawn.PaintAhead();
+
+        Assert.True(waiting.HasPixels);
+        Assert.False(drawn.HasPixels);
+        Assert.Equal(2, runs);
+    }
+
+    [Fact]
     public void Pixels_that_cannot_be_painted_again_are_kept()
     {
         var changed = Texture2D.Painted("bg", 1, 1, () => Pixels(1));
