@@ -44,7 +44,19 @@ public sealed class GameServerLink : IAsyncDisposable
             ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(options.Verbose ? Microsoft.Extensions.Logging.LogLevel.Information : Microsoft.Extensions.Logging.LogLevel.Warning),
         };
         reproducible?.Configure(serverOptions);
-        return new GameServerLink(Task.Run(() => EmbeddedServer.StartAsync(serverOptions)), serverOptions.DataFolder, reproducible?.Lockstep == true);
+        return new GameServerLink(Task.Run(() => StartWarm(serverOptions)), serverOptions.DataFolder, reproducible?.Lockstep == true);
+    }
+
+    /// <summary>
+    /// Starts the own server, then sends one health request, not waited for, while the window opens: it opens the game's pooled
+    /// connection and runs both sides' request paths once, which the first request of the start-up would otherwise wait for.
+    /// It is no request of the game's world, so no frame waits for its answer.
+    /// </summary>
+    private static async Task<RunningServer> StartWarm(ServerOptions serverOptions)
+    {
+        var running = await EmbeddedServer.StartAsync(serverOptions).ConfigureAwait(false);
+        _ = WebRequestOperation.Get(running.RootUrl + Routes.Health);
+        return running;
     }
 
     /// <summary>
@@ -69,9 +81,6 @@ public sealed class GameServerLink : IAsyncDisposable
     {
         var running = await server.ConfigureAwait(false);
         Log.Info($"game server: {running.RootUrl} (embedded, data in {dataFolder})");
-        // One health request while the window opens, not waited for: it opens the game's pooled connection and runs both
-        // sides' request paths once, which the first request of the start-up would otherwise wait for.
-        _ = WebRequestOperation.Get(running.RootUrl + Routes.Health);
         return running.RootUrl;
     }
 

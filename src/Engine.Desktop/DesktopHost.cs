@@ -142,6 +142,7 @@ public sealed class DesktopHost : IDisposable
         var frameLimit = options.BenchFrames > 0 ? options.BenchWarmupFrames + options.BenchFrames : options.FrameLimit;
         FrameTimes.Reserve(options.BenchFrames);
         world.MainThread.Lockstep = options.Lockstep ? options.LockstepTimeout : null;
+        world.MainThread.SameFrameWait = options.SameFrameAnswerWait;
         using var stopSignals = StopOnSignals();
         var frameLog = options.FrameLogPath != null ? new FrameLog() : null;
         if (frameLog != null)

@@ -53,6 +53,12 @@ public sealed record DesktopHostOptions
 
     public static readonly TimeSpan DefaultLockstepTimeout = TimeSpan.FromSeconds(60);
 
+    /// <summary>
+    /// Outside lockstep, how long a frame may wait in all for answers to the requests it sent, so that a quick answer goes on
+    /// in the same frame: half a frame at 60 a second, which a frame of the lobby or the loading screen has to spare.
+    /// </summary>
+    public TimeSpan SameFrameAnswerWait { get; init; } = TimeSpan.FromMilliseconds(8);
+
     /// <summary>Print everything: the engine's and raylib's information lines and the sound driver's own messages.</summary>
     public bool Verbose { get; init; }
 

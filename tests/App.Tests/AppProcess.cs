@@ -8,6 +8,9 @@ public static class AppProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
 
+    /// <summary>A publish from scratch precompiles the framework with the game into one image: minutes on a busy machine.</summary>
+    public static readonly TimeSpan PublishTimeout = TimeSpan.FromMinutes(10);
+
     public sealed record Result(int ExitCode, string Output);
 
     /// <summary>Why the window cannot be shown on this machine, or null when it can.</summary>
@@ -46,10 +49,11 @@ public static class AppProcess
         Start(FindOnPath("xvfb-run"), [executable], appArgs, start => start.Environment["PATH"] = "/usr/local/bin:/usr/bin:/bin");
 
     /// <summary>Runs a command to its end (a build step, say), without a screen.</summary>
-    public static Result RunCommand(string[] command) => Start(null, command, []);
+    public static Result RunCommand(string[] command, TimeSpan? timeout = null) => Start(null, command, [], timeout: timeout);
 
-    private static Result Start(string? xvfbRun, string[] program, string[] appArgs, Action<ProcessStartInfo>? adjust = null)
+    private static Result Start(string? xvfbRun, string[] program, string[] appArgs, Action<ProcessStartInfo>? adjust = null, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? Timeout;
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // An authority file of our own: left to itself, xvfb-run makes a temporary folder for one and, when removing it
         // fails under load, exits 5 in place of the App's own status.
@@ -75,11 +79,11 @@ public static class AppProcess
             using var process = Process.Start(start) ?? throw new InvalidOperationException("the App did not start");
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(Timeout))
+            if (!process.WaitForExit(limit))
             {
                 process.Kill(entireProcessTree: true);
                 process.WaitForExit();
-                return new Result(-1, $"timed out after {Timeout.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
+                return new Result(-1, $"timed out after {limit.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
             }
             return new Result(process.ExitCode, stdout.Result + stderr.Result);
         }

@@ -19,7 +19,7 @@ public sealed class PublishedBuildTests(ITestOutputHelper output)
         try
         {
             var publish = AppProcess.RunCommand(["dotnet", "publish", Path.Combine(AppProcess.RepositoryRoot, "src", "App"),
-                "-r", "linux-x64", "-o", folder.FullName, "--disable-build-servers", "-v", "quiet", "-nologo"]);
+                "-r", "linux-x64", "-o", folder.FullName, "--disable-build-servers", "-v", "quiet", "-nologo"], AppProcess.PublishTimeout);
             Assert.True(publish.ExitCode == 0, $"dotnet publish failed with {publish.ExitCode}:\n{publish.Output}");
             using (var runtime = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.FullName, "TripleHeap.runtimeconfig.json"))))
                 Assert.True(runtime.RootElement.GetProperty("runtimeOptions").TryGetProperty("includedFrameworks", out _), "the build is not self-contained");

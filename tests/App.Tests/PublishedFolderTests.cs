@@ -65,7 +65,7 @@ public sealed class PublishedFolderTests
     {
         var folder = new PublishedFolder();
         var publish = AppProcess.RunCommand(["dotnet", "publish", Path.Combine(AppProcess.RepositoryRoot, "src", "App"),
-            "-r", runtime, "-o", folder.Path, "--disable-build-servers", "-v", "quiet", "-nologo"]);
+            "-r", runtime, "-o", folder.Path, "--disable-build-servers", "-v", "quiet", "-nologo"], AppProcess.PublishTimeout);
         Assert.True(publish.ExitCode == 0, $"dotnet publish -r {runtime} failed with {publish.ExitCode}:\n{publish.Output}");
         return folder;
     }

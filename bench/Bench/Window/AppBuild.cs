@@ -28,7 +28,7 @@ public static class AppBuild
     public static string? PrepareDebug()
     {
         Console.WriteLine("building src/App/App.csproj (Debug, as dotnet run does) ...");
-        var build = BenchProcess.Run("dotnet", ["build", "-c", "Debug", "-v", "q", "--nologo", Path.Combine(BenchProcess.RepositoryRoot, "src", "App", "App.csproj")]);
+        var build = BenchProcess.Run("dotnet", ["build", "-c", "Debug", "-v", "q", "--nologo", BenchProcess.DisableBuildServers, Path.Combine(BenchProcess.RepositoryRoot, "src", "App", "App.csproj")]);
         if (build.ExitCode != 0)
             Console.WriteLine(build.Output);
         return build.ExitCode == 0 ? DebugDll : null;
@@ -42,7 +42,7 @@ public static class AppBuild
         Console.WriteLine($"publishing src/App/App.csproj (linux-x64) to {PublishFolder} ...");
         if (Directory.Exists(PublishFolder))
             Directory.Delete(PublishFolder, recursive: true);
-        var publish = BenchProcess.Run("dotnet", ["publish", Path.Combine(BenchProcess.RepositoryRoot, "src", "App"), "-r", "linux-x64",
+        var publish = BenchProcess.Run("dotnet", ["publish", BenchProcess.DisableBuildServers, Path.Combine(BenchProcess.RepositoryRoot, "src", "App"), "-r", "linux-x64",
             "-o", PublishFolder, "-v", "q", "--nologo"]);
         if (publish.ExitCode != 0)
         {

@@ -16,11 +16,17 @@ public static partial class BenchProcess
 
     public static string BareWindowDll => Path.Combine(RepositoryRoot, "bench", "BareWindow", "bin", "Release", "net10.0", "TripleHeap.BareWindow.dll");
 
+    /// <summary>
+    /// The benchmarks' own builds leave no compiler or build server behind: one would keep running on the cores the
+    /// benchmark then measures (it inherits their pinning).
+    /// </summary>
+    public const string DisableBuildServers = "--disable-build-servers";
+
     /// <summary>Builds a project of the repository (a path below its root) in Release; false, with the build's output printed, when it fails.</summary>
     public static bool BuildRelease(string project)
     {
         Console.WriteLine($"building {project} (Release) ...");
-        var build = Run("dotnet", ["build", "-c", "Release", "-v", "q", "--nologo", Path.Combine(RepositoryRoot, project)]);
+        var build = Run("dotnet", ["build", "-c", "Release", "-v", "q", "--nologo", DisableBuildServers, Path.Combine(RepositoryRoot, project)]);
         if (build.ExitCode != 0)
             Console.WriteLine(build.Output);
         return build.ExitCode == 0;

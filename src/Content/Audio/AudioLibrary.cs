@@ -29,10 +29,11 @@ public static class AudioLibrary
     public static IEnumerable<string> MusicPaths => MusicNames.Select(n => OtherSoundFolder + n);
 
     /// <summary>
-    /// Starts making the music and the shared effects on a worker thread (once), in the order the game first needs them: the
-    /// lobby music, the effects, the round music. Neither the lobby nor a round's start then waits for synthesis; a load that
-    /// comes first simply waits for the same work instead of doing it twice. Item sounds (a day's round plays one group of
-    /// them, each made in well under a millisecond) are made when first played.
+    /// Starts making the lobby music and the shared effects on a worker thread (once), in the order the game first needs
+    /// them, so the lobby does not wait for synthesis; a load that comes first simply waits for the same work instead of doing
+    /// it twice. The round music, the longest to make, is left to the round's preparation in the lobby (a load ahead), so it
+    /// does not take a core from the start-up. Item sounds (a day's round plays one group of them, each made in well under a
+    /// millisecond) are made when first played.
     /// </summary>
     public static void PrepareInBackground()
     {
@@ -40,7 +41,7 @@ public static class AudioLibrary
             return;
         var music = MusicPaths.ToList();
         var effects = Paths.Where(p => p.StartsWith(OtherSoundFolder, StringComparison.Ordinal)).Except(music);
-        var order = music.Take(1).Concat(effects).Concat(music.Skip(1)).ToList();
+        var order = music.Take(1).Concat(effects).ToList();
         _ = Task.Run(() =>
         {
             foreach (var path in order)

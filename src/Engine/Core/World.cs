@@ -4,14 +4,17 @@ namespace TripleHeap.Engine;
 /// One running game: its scenes, clock, input, stored settings and the frame loop that drives every component.
 /// Order of a frame: starts, the focus and pause pass (the host's news of the window, to the behaviours' hooks), fixed
 /// steps (fixed updates, then physics), pointer events, starts of what those made, updates, main-thread continuations and
-/// stepwise tasks, late updates, deferred destruction; after the frame a requested scene load, then the stored settings'
-/// write.
+/// stepwise tasks (again for quick answers to the frame's own requests, <see cref="MainThreadContext.SameFrameWait"/>), late
+/// updates, deferred destruction; after the frame a requested scene load, then the stored settings' write.
 /// </summary>
 public sealed class World : IDisposable
 {
     // The world of this flow of control: set by the host that makes it, carried along with async continuations and the
     // tasks and threads started from it, so parallel tests each see their own world.
     private static readonly AsyncLocal<World?> current = new();
+
+    /// <summary>Bounds the task passes a frame runs for quick answers (answers that fail at once, sent again at once).</summary>
+    private const int MaxQuickAnswerPasses = 16;
 
     private readonly List<MonoBehaviour> behaviours = [];
     private readonly List<MonoBehaviour> joining = [];
@@ -198,6 +201,7 @@ public sealed class World : IDisposable
         SynchronizationContext.SetSynchronizationContext(MainThread);
         MainThread.BindToCurrentThread();
         InFrame = true;
+        var firstTicket = MainThread.NextTicket;
         try
         {
             Clock.DeltaTime = deltaTime;
@@ -213,6 +217,7 @@ public sealed class World : IDisposable
             // Answers that arrived before the task pass complete their operations first, so the tasks waiting on them go on now.
             MainThread.RunPending();
             Coroutines.Tick(Clock);
+            RunQuickAnswers(firstTicket);
             RunLateUpdates();
             RunDestroyQueue();
         }
@@ -226,6 +231,32 @@ public sealed class World : IDisposable
         Compact();
         // Last, so a frame's changes (a scene load's included) reach the disk together, and no later.
         Settings.EndFrame();
+    }
+
+    /// <summary>Answers to this frame's own requests that come within the frame's allowance go on in this frame's task pass.</summary>
+    private void RunQuickAnswers(long firstTicket)
+    {
+        var allowance = MainThread.SameFrameWait;
+        var answered = false;
+        for (var pass = 0; pass < MaxQuickAnswerPasses; pass++)
+        {
+            if (MainThread.AwaitAnswers(firstTicket, ref allowance))
+            {
+                MainThread.RunPending();
+                Coroutines.Tick(Clock);
+                answered = true;
+                continue;
+            }
+            if (!answered)
+                return;
+            // The answers may have led a task to a wait that holds already (an outbox with nothing to send): it goes on now,
+            // and what it sends in turn is waited for as well.
+            answered = false;
+            var sentBefore = MainThread.NextTicket;
+            Coroutines.Tick(Clock);
+            if (MainThread.NextTicket == sentBefore)
+                return;
+        }
     }
 
     internal void WriteLog(in LogLine line)

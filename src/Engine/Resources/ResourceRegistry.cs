@@ -19,6 +19,9 @@ public sealed class ResourceRegistry
         public bool IsLoaded { get; set; }
 
         public Sprite? SpriteView { get; set; }
+
+        /// <summary>A load begun on a worker by <see cref="LoadAhead"/>; a load meanwhile waits for it instead of loading again.</summary>
+        public Task<object?>? Ahead { get; set; }
     }
 
     public void Register(string path, Func<object?> loader)
@@ -63,9 +66,26 @@ public sealed class ResourceRegistry
 
     public object? Load(string path) => LoadObject(path, out _);
 
+    /// <summary>
+    /// Starts the first load of <paramref name="path"/> on a worker, for a resource that takes long to make (music made in
+    /// code) and that a later load will want: that load then finds it made, or waits for the same work. Nothing happens
+    /// when the path names nothing or is loaded or loading already.
+    /// </summary>
+    public void LoadAhead(string path)
+    {
+        lock (gate)
+        {
+            if (!entries.TryGetValue(Normalise(path), out var entry) || entry.IsLoaded || entry.Ahead != null)
+                return;
+            var loader = entry.Loader;
+            entry.Ahead = Task.Run(() => RunLoader(path, loader));
+        }
+    }
+
     private object? LoadObject(string path, out Entry? entry)
     {
         Func<object?> loader;
+        Task<object?>? ahead;
         lock (gate)
         {
             if (!entries.TryGetValue(Normalise(path), out entry))
@@ -73,22 +93,28 @@ public sealed class ResourceRegistry
             if (entry.IsLoaded)
                 return entry.Loaded;
             loader = entry.Loader;
+            ahead = entry.Ahead;
         }
-        object? value;
-        try
-        {
-            value = loader();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"resource \"{path}\" failed to load: {e.Message}");
-            value = null;
-        }
+        var value = ahead != null ? ahead.GetAwaiter().GetResult() : RunLoader(path, loader);
         lock (gate)
         {
             entry.Loaded = value;
             entry.IsLoaded = true;
+            entry.Ahead = null;
             return value;
+        }
+    }
+
+    private static object? RunLoader(string path, Func<object?> loader)
+    {
+        try
+        {
+            return loader();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"resource \"{path}\" failed to load: {e.Message}");
+            return null;
         }
     }
 

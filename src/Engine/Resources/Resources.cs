@@ -18,6 +18,9 @@ public static class Resources
 
     public static object? Load(string path) => Registry.Load(path);
 
+    /// <summary>Starts making a slow resource on a worker, so that its first load later finds it made.</summary>
+    public static void LoadAhead(string path) => Registry.LoadAhead(path);
+
     /// <summary>Forgets the loaded object; the next load runs the loader again.</summary>
     public static void Unload(object resource) => Registry.Unload(resource);
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using TripleHeap.Engine;
 
 namespace TripleHeap.Game;
@@ -102,11 +103,13 @@ public class DataMgr : MonoSingleton<DataMgr>
         }
         var rows = new List<T>();
         var index = 0;
+        var reader = DataTableJsonContext.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>;
         foreach (var element in list.EnumerateArray())
         {
             try
             {
-                rows.Add(element.Deserialize<T>() ?? throw new JsonException("行是 null"));
+                var row = reader != null ? element.Deserialize(reader) : element.Deserialize<T>();
+                rows.Add(row ?? throw new JsonException("行是 null"));
             }
             catch (JsonException e)
             {

@@ -29,6 +29,9 @@ public class ResUtil : MonoSingleton<ResUtil>
         return ResourceMgr.Instance.Load<AudioClip>("Audio/OtherSound/" + resName);
     }
 
+    /// <summary>Has a clip of <see cref="GetSounds"/> made on a worker, so that its first use does not wait for it.</summary>
+    public void PrepareSounds(string resName) => Resources.LoadAhead("Audio/OtherSound/" + resName);
+
     /// <summary>The merge effect is "hecheng".</summary>
     public GameObject? GetEff(string resName)
     {

@@ -42,6 +42,13 @@ public sealed partial class ProxyMgr
         return round;
     }
 
+    /// <summary>Queues the start report of the current round's second stage: the same round again, not a new one.</summary>
+    public void ReportStageStart(int level)
+    {
+        Outbox.StartAgain(level);
+        KickOutbox();
+    }
+
     /// <summary>Queues the end report of the current round (once per round).</summary>
     public void ReportRoundEnd(int result)
     {

@@ -81,6 +81,21 @@ public sealed class ReportOutbox
         return CurrentRound;
     }
 
+    /// <summary>
+    /// Queues a further start of the current round (its second stage starts it again): that start's challenge id replaces
+    /// the earlier one, so the end carries the latest the server gave, or the earlier one when the server refused this
+    /// start. Without a round under way it begins one.
+    /// </summary>
+    public void StartAgain(int level)
+    {
+        if (CurrentRound == 0 || ended.Contains(CurrentRound))
+        {
+            BeginRound(level);
+            return;
+        }
+        Add(new OutboxEntry { Kind = OutboxEntry.RoundStart, Round = CurrentRound, Level = level });
+    }
+
     /// <summary>Queues the end of the current round, once; false when no round was started in this run or it is ended already.</summary>
     public bool EndRound(int result)
     {

@@ -38,7 +38,8 @@ public partial class GamePanel
         ShowRemaining();
         timeRoot?.SetActive(true);
         Mgr.curLevelRemoveCount = 0;
-        ReportStart();
+        // The server hears of the round's start once more; it stays one round, ended with the latest challenge id.
+        ProxyMgr.Instance.ReportStageStart(1);
     }
 
     /// <summary>

@@ -96,6 +96,7 @@ public partial class GamePanel : View
         UIManager.Instance.Prepare<GamePanel>();
         _ = SceneBackground(scene);
         _ = SceneBox(scene);
+        ResUtil.Instance.PrepareSounds(SoundNameEnum.Bgm_youxinei);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using TripleHeap.Engine.Testing;
 
 namespace TripleHeap.Engine.Tests.Tasks;
@@ -61,5 +62,92 @@ public sealed class MainThreadContextTests : IDisposable
         host.Step();
 
         Assert.Equal(["inner@2"], journal);
+    }
+
+    private sealed class Runner : MonoBehaviour
+    {
+    }
+
+    /// <summary>From frame 1, work done on a worker thread one piece after another, each begun when the last one's answer is in.</summary>
+    private IEnumerator Chain(int links, TimeSpan answerAfter = default, Func<bool>? between = null)
+    {
+        yield return null;
+        for (var link = 1; link <= links; link++)
+        {
+            var answered = false;
+            var ticket = MainThread.BeginOutsideWork();
+            var name = link.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _ = Task.Run(async () =>
+            {
+                await Task.Delay(answerAfter);
+                MainThread.CompleteOutsideWork(ticket, _ =>
+                {
+                    journal.Add($"{name}@{Time.FrameCount}");
+                    answered = true;
+                }, null);
+            });
+            yield return new WaitUntil(() => answered);
+            if (between != null)
+                yield return new WaitUntil(between);
+        }
+    }
+
+    private void StartChain(int links, TimeSpan answerAfter = default, Func<bool>? between = null) =>
+        new GameObject("runner").AddComponent<Runner>().StartCoroutine(Chain(links, answerAfter, between));
+
+    [Theory]
+    [InlineData(false, new[] { "1@1", "2@1", "3@1" })]
+    // In lockstep each answer waits for the start of the next frame, as before: the allowance does not apply.
+    [InlineData(true, new[] { "1@2", "2@3", "3@4" })]
+    public void Quick_answers_to_the_work_a_frame_began_go_on_in_that_frame(bool lockstep, string[] expected)
+    {
+        MainThread.SameFrameWait = TimeSpan.FromSeconds(30);
+        MainThread.Lockstep = lockstep ? TimeSpan.FromSeconds(30) : null;
+        StartChain(3);
+
+        host.Step(4);
+
+        Assert.Equal(expected, journal);
+    }
+
+    [Fact]
+    public void A_wait_that_holds_already_after_a_quick_answer_costs_no_frame()
+    {
+        MainThread.SameFrameWait = TimeSpan.FromSeconds(30);
+        StartChain(3, between: () => true);
+
+        host.Step(2);
+
+        Assert.Equal(["1@1", "2@1", "3@1"], journal);
+    }
+
+    [Fact]
+    public void A_frame_does_not_wait_for_work_begun_before_it()
+    {
+        MainThread.SameFrameWait = TimeSpan.FromSeconds(30);
+        var earlier = MainThread.BeginOutsideWork();
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(300);
+            Complete(earlier, "earlier");
+        });
+
+        host.Step();
+
+        Assert.Empty(journal);
+        Assert.True(host.WaitUntil(() => journal.Count == 1));
+    }
+
+    [Fact]
+    public void An_answer_slower_than_the_allowance_is_taken_in_a_later_frame()
+    {
+        MainThread.SameFrameWait = TimeSpan.FromMilliseconds(20);
+        StartChain(1, answerAfter: TimeSpan.FromSeconds(1));
+
+        host.Step(2);
+
+        Assert.Empty(journal);
+        Assert.True(host.WaitUntil(() => journal.Count == 1));
+        Assert.NotEqual("1@1", journal[0]);
     }
 }

@@ -1,6 +1,8 @@
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using TripleHeap.Content;
 using TripleHeap.Content.Audio;
+using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
 using TripleHeap.Game;
 
@@ -24,6 +26,26 @@ public sealed class AuthoredTablesTests : IDisposable
     public void Dispose() => host.Dispose();
 
     private List<ItemData> AllItems => Enumerable.Range(0, 6).SelectMany(type => data.GetItemDatasByType(type) ?? []).ToList();
+
+    [Fact]
+    public void The_start_up_reads_every_shipped_table_as_the_serializers_default_rules_read_it()
+    {
+        SameRows<ItemData>(DataMgr.ItemTablePath);
+        SameRows<SceneData>(DataMgr.SceneTablePath);
+        SameRows<ShareData>(DataMgr.ShareTablePath);
+
+        void SameRows<T>(string path)
+        {
+            var text = Resources.Load<TextAsset>(path)!.Text;
+            using var document = JsonDocument.Parse(text);
+            var byReflection = document.RootElement.GetProperty("list").EnumerateArray().Select(row => JsonSerializer.Serialize(row.Deserialize<T>())).ToList();
+
+            var read = data.GetListByJson<T>(text).Select(row => JsonSerializer.Serialize(row)).ToList();
+
+            Assert.NotEmpty(read);
+            Assert.Equal(byReflection, read);
+        }
+    }
 
     [Fact]
     public void Every_scene_names_existing_items_of_the_right_groups()

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Http.Json;
 using TripleHeap.Engine;
 using TripleHeap.Engine.Testing;
 using TripleHeap.Protocol;
@@ -103,6 +105,44 @@ public sealed class OutboxTests : IAsyncLifetime
         // before the third try to add up to that, it answers that it knows no such round; either refusal ends the report.
         Assert.Contains(ends[2], new[] { 409, 404 });
         Assert.Contains(Host.LogMessages(Engine.LogLevel.Warning), l => l.Contains("不再发送", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_round_that_reaches_its_second_stage_stays_one_round_and_ends_with_the_second_starts_challenge()
+    {
+        Launch();
+        var before = Proxy.Forwarded.Count;
+        var panel = UIManager.Instance.Show<GamePanel>(true);
+        Assert.True(Host.WaitUntil(() => Client.Outbox.Count == 0));
+        var round = Client.Outbox.CurrentRound;
+        var first = MyConfig.challengeId;
+        panel.FinishCurLevel();
+        Assert.True(Host.StepUntil(() => panel.isLevel2Begin, 20f), "the first stage-2 fill did not finish");
+        Assert.True(Host.WaitUntil(() => Client.Outbox.Count == 0));
+        var second = MyConfig.challengeId;
+
+        UIManager.Instance.Show<ResultPanel>(false, GameResults.Lost);
+
+        Assert.True(Host.WaitUntil(() => Client.Outbox.Count == 0));
+        Assert.Equal([(Start, 200), (Start, 200), (End, 200)], Reports(before));
+        Assert.Equal(round, Client.Outbox.CurrentRound);
+        Assert.Null(Client.Outbox.ChallengeOf(round));
+        // The server has the second start's round ended; the first one's is still open.
+        Assert.Equal([HttpStatusCode.Conflict, HttpStatusCode.OK], [await EndElsewhere(second!), await EndElsewhere(first!)]);
+    }
+
+    private async Task<HttpStatusCode> EndElsewhere(string challengeId)
+    {
+        using var client = new HttpClient();
+        using var end = await client.PostAsJsonAsync(game!.Server.RootUrl + End, new
+        {
+            appId = MyConfig.appId,
+            openId = MyConfig.openId,
+            challengeId,
+            sessionId = MyConfig.sessionId,
+            result = GameResults.Lost,
+        });
+        return end.StatusCode;
     }
 
     [Fact]
