@@ -10,7 +10,8 @@ namespace TripleHeap.Engine;
 /// Hull shapes of one mesh's hull (<see cref="ConvexHullCache"/>), one per pose in a body and centre-of-mass shift,
 /// handed out as clones. Making a hull shape integrates its mass and inertia over a tessellated hull (about half a millisecond per item); a clone
 /// copies what the first one found and shares its points, so a screen full of models of a few kinds costs little. The
-/// clone is bit for bit the shape a fresh build would give, so the simulation runs exactly as before.
+/// clone is bit for bit the shape a fresh build would give, so the simulation runs exactly as before. Shapes that bodies
+/// give back are made into the next clones.
 /// </summary>
 internal sealed class HullShapeCache
 {
@@ -19,6 +20,9 @@ internal sealed class HullShapeCache
     private const int MostPoses = 64;
 
     private static readonly ConditionalWeakTable<Mesh, HullShapeCache> OfMesh = new();
+
+    // Shapes that bodies gave back, of any mesh: a clone is made in one of them, so a heap that keeps changing makes none.
+    private static readonly Stack<HullShape> Spare = new();
 
     private readonly Mesh mesh;
     private readonly Dictionary<ShapeKey, Prototype> prototypes = [];
@@ -104,8 +108,26 @@ internal sealed class HullShapeCache
             if (Find(toBody, shift) is not { } prototype)
                 return null;
             prototype.Asked++;
-            return prototype.Shape.Clone();
+            return CloneOf(prototype.Shape);
         }
+    }
+
+    /// <summary>Takes back a shape handed out by <see cref="Get"/> that no body and no collider holds any more.</summary>
+    public static void GiveBack(HullShape shape)
+    {
+        lock (Spare)
+            Spare.Push(shape);
+    }
+
+    private static HullShape CloneOf(HullShape prototype)
+    {
+        HullShape? spare;
+        lock (Spare)
+            Spare.TryPop(out spare);
+        if (spare == null)
+            return prototype.Clone();
+        spare.BecomeCloneOf(prototype);
+        return spare;
     }
 
     private Prototype? Find(in Matrix4x4 toBody, JVector shift)

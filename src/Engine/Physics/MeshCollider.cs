@@ -53,6 +53,9 @@ public sealed class MeshCollider : Collider
     {
         if (SharedMesh is not { } mesh)
             return base.Recentred(shape, centre);
+        // The shape as built was only asked for its mass; the moved one is made in it.
+        if (shape is HullShape built)
+            HullShapeCache.GiveBack(built);
         return HullShapeCache.For(mesh).Get(BuiltRelativePose, JVector.Zero - centre);
     }
 }

@@ -22,25 +22,43 @@ internal sealed class PhysicsBody
     [ThreadStatic]
     private static List<RigidBodyShape>? shapeScratch;
 
-    private readonly JitterWorld world;
+    private static readonly List<Collider> NoColliders = [];
+
+    private readonly EngineBodyPool engineBodies;
     private readonly List<Collider> colliders = [];
+
+    // The shapes given to the engine body, to take back when it goes.
+    private readonly List<RigidBodyShape> added = [];
     private RigidBody? body;
     private JVector centreOfMass;
     private Vector3 builtScale;
     private float builtStep;
 
-    public PhysicsBody(JitterWorld world, Transform owner, Rigidbody? rigidbody)
+    public PhysicsBody(EngineBodyPool engineBodies, Transform owner, Rigidbody? rigidbody)
     {
-        this.world = world;
+        this.engineBodies = engineBodies;
         Owner = owner;
         Rigidbody = rigidbody;
     }
 
     /// <summary>The object whose pose the body takes and gives back.</summary>
-    public Transform Owner { get; }
+    public Transform Owner { get; private set; }
 
     /// <summary>None for a static collider's body.</summary>
-    public Rigidbody? Rigidbody { get; }
+    public Rigidbody? Rigidbody { get; private set; }
+
+    /// <summary>Makes a disposed body that of another rigid body, as a new one would be.</summary>
+    public void Rebind(Transform owner, Rigidbody rigidbody)
+    {
+        if (body != null || colliders.Count > 0)
+            throw new InvalidOperationException("Only a disposed body can be bound again.");
+        Owner = owner;
+        Rigidbody = rigidbody;
+        centreOfMass = JVector.Zero;
+        builtScale = Vector3.Zero;
+        builtStep = 0f;
+        SyncedVersion = 0;
+    }
 
     public bool IsDynamic => Rigidbody != null;
 
@@ -120,13 +138,14 @@ internal sealed class PhysicsBody
                 shapes.Add(c.Shape);
         }
 
-        body = world.CreateRigidBody();
+        body = engineBodies.Take(IsDynamic);
         body.Tag = this;
         // The pose goes first: adding shapes registers them where the body stands.
         body.Position = PhysicsUnits.ToPhysics(Owner.Position) + JVector.Transform(centreOfMass, PhysicsUnits.ToJitter(ownerRotation));
         body.Orientation = PhysicsUnits.ToJitter(ownerRotation);
         if (shapes.Count > 0)
             body.AddShapes(shapes, MassInertiaUpdateMode.Update);
+        added.AddRange(shapes);
         if (IsDynamic)
         {
             body.Velocity = velocity;
@@ -246,7 +265,7 @@ internal sealed class PhysicsBody
             var box = shape.WorldBoundingBox;
             var around = new JBoundingBox(box.Min - new JVector(margin), box.Max + new JVector(margin));
             near.Clear();
-            world.DynamicTree.Query(near, in around);
+            engineBodies.World.DynamicTree.Query(near, in around);
             foreach (var proxy in near)
             {
                 if (proxy is RigidBodyShape { RigidBody: { } other } && other != body && other.MotionType == MotionType.Dynamic && !other.IsActive)
@@ -262,14 +281,20 @@ internal sealed class PhysicsBody
         if (body == null)
             return;
         WakeTouching();
-        world.Remove(body);
+        engineBodies.Give(body, added);
         body = null;
+        foreach (var shape in added)
+        {
+            if (shape is HullShape hull)
+                HullShapeCache.GiveBack(hull);
+        }
+        added.Clear();
     }
 
     /// <summary>Detaches all colliders and removes the body.</summary>
     public void Dispose()
     {
-        SetColliders([]);
+        SetColliders(NoColliders);
         Remove();
     }
 

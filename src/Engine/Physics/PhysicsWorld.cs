@@ -29,8 +29,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private readonly World owner;
     private readonly JitterWorld jitter = new();
+    private readonly EngineBodyPool engineBodies;
     private readonly TriggerFilter triggers = new();
     private readonly List<PhysicsBody> bodies = [];
+
+    // Bodies of rigid bodies that left, to be those of the next ones; those that left in this pass may still wait in its
+    // list to rebuild, and are spare only after it, so that bodies are built in the order they were asked for.
+    private readonly Stack<PhysicsBody> spareBodies = new();
+    private readonly List<PhysicsBody> leftThisPass = [];
     private readonly Dictionary<Rigidbody, PhysicsBody> dynamicBodies = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Collider, PhysicsBody> staticBodies = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Component> dirty = new(ReferenceEqualityComparer.Instance);
@@ -40,6 +46,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly Stack<List<Collider>> colliderLists = new();
     private bool resolvingStructure;
     private readonly List<Collider> attachScratch = [];
+    private readonly List<Collider> orphanScratch = [];
+
+    // What resolving a rigid body for a collider asks to rebuild: the pass over the pending changes asks again.
+    private readonly List<PhysicsBody> unusedRebuilds = [];
     private readonly RaycastQuery raycasts;
     private readonly PhysicsPointerRaycaster pointerRaycaster;
     private float lastStep = Clock.FixedStep;
@@ -54,6 +64,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private PhysicsWorld(World owner)
     {
         this.owner = owner;
+        engineBodies = new EngineBodyPool(jitter);
         LimitSolverThreads();
         Configure(jitter, triggers);
         jitter.Gravity = PhysicsUnits.ToPhysics(gravity);
@@ -172,6 +183,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var solverStart = Stopwatch.GetTimestamp();
         var allocatedBeforeSolver = GC.GetAllocatedBytesForCurrentThread();
         jitter.Step(dt, MultiThreaded);
+        engineBodies.Stepped();
         var solverEnd = Stopwatch.GetTimestamp();
         var allocatedAfterSolver = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < bodies.Count; i++)
@@ -236,6 +248,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         dirtyOrder = resolving;
         resolving = pending;
         dirty.Clear();
+        unusedRebuilds.Clear();
         var rebuild = rebuildScratch;
         rebuild.Clear();
         foreach (var component in pending)
@@ -262,6 +275,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         pending.Clear();
         rebuild.Clear();
+        foreach (var body in leftThisPass)
+            spareBodies.Push(body);
+        leftThisPass.Clear();
     }
 
     private void ResolveRigidbody(Rigidbody rb, List<PhysicsBody> rebuild)
@@ -270,7 +286,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             if (!dynamicBodies.TryGetValue(rb, out var body))
             {
-                body = new PhysicsBody(jitter, rb.Transform, rb);
+                body = NewDynamicBody(rb);
                 rb.Body = body;
                 dynamicBodies[rb] = body;
                 bodies.Add(body);
@@ -287,13 +303,25 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (dynamicBodies.Remove(rb, out var gone))
         {
             rb.Body = null;
-            var orphans = gone.Colliders.ToArray();
+            // Resolving an orphan can resolve another rigid body, so the list is taken out while it is walked.
+            var orphans = orphanScratch.Count == 0 ? orphanScratch : [];
+            orphans.AddRange(gone.Colliders);
             ForgetTriggers(gone);
             gone.Dispose();
             bodies.Remove(gone);
+            leftThisPass.Add(gone);
             foreach (var c in orphans)
                 ResolveCollider(c, rebuild);
+            orphans.Clear();
         }
+    }
+
+    private PhysicsBody NewDynamicBody(Rigidbody rb)
+    {
+        if (!spareBodies.TryPop(out var body))
+            return new PhysicsBody(engineBodies, rb.Transform, rb);
+        body.Rebind(rb.Transform, rb);
+        return body;
     }
 
     private void ResolveCollider(Collider c, List<PhysicsBody> rebuild)
@@ -317,7 +345,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (!staticBodies.TryGetValue(c, out var body))
         {
-            body = new PhysicsBody(jitter, c.Transform, null);
+            body = new PhysicsBody(engineBodies, c.Transform, null);
             staticBodies[c] = body;
             bodies.Add(body);
         }
@@ -336,7 +364,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                     return null;
                 if (!dynamicBodies.TryGetValue(rb, out var body))
                 {
-                    ResolveRigidbody(rb, []);
+                    ResolveRigidbody(rb, unusedRebuilds);
                     body = dynamicBodies[rb];
                 }
                 return body;
