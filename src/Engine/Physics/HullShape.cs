@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using JitterWorld = Jitter2.World;
 
 namespace TripleHeap.Engine;
 
@@ -14,9 +13,9 @@ namespace TripleHeap.Engine;
 /// </summary>
 internal sealed class HullShape : RigidBodyShape
 {
-    private float[] xs;
-    private float[] ys;
-    private float[] zs;
+    private readonly float[] xs;
+    private readonly float[] ys;
+    private readonly float[] zs;
     private JBoundingBox localBox;
     private JSymmetricMatrix inertia;
     private JVector centre;
@@ -39,30 +38,12 @@ internal sealed class HullShape : RigidBodyShape
     private HullShape(HullShape original)
     {
         (xs, ys, zs) = (original.xs, original.ys, original.zs);
-        TakeOverFindings(original);
+        (localBox, inertia, centre, mass, shift) = (original.localBox, original.inertia, original.centre, original.mass, original.shift);
+        UpdateWorldBoundingBox();
     }
 
     /// <summary>A shape of its own for another body, sharing the points and taking over what was found from them.</summary>
     public HullShape Clone() => new(this);
-
-    /// <summary>
-    /// Turns this shape, out of every body, into a clone of <paramref name="original"/> under a new id, as if it had just been
-    /// made: the solver orders contacts by their shapes' ids, and a reused shape must come after the older ones as a new one does.
-    /// </summary>
-    public void BecomeCloneOf(HullShape original)
-    {
-        if (RigidBody != null)
-            throw new InvalidOperationException("A shape still in a body cannot be reused.");
-        Unsafe.AsRef(in ShapeId) = JitterWorld.RequestId();
-        (xs, ys, zs) = (original.xs, original.ys, original.zs);
-        TakeOverFindings(original);
-    }
-
-    private void TakeOverFindings(HullShape original)
-    {
-        (localBox, inertia, centre, mass, shift) = (original.localBox, original.inertia, original.centre, original.mass, original.shift);
-        UpdateWorldBoundingBox();
-    }
 
     /// <summary>Moves the points (and with them the centre of mass and the box) by this much in the body's frame.</summary>
     public JVector Shift

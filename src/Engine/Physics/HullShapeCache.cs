@@ -10,8 +10,7 @@ namespace TripleHeap.Engine;
 /// Hull shapes of one mesh's hull (<see cref="ConvexHullCache"/>), one per pose in a body and centre-of-mass shift,
 /// handed out as clones. Making a hull shape integrates its mass and inertia over a tessellated hull (about half a millisecond per item); a clone
 /// copies what the first one found and shares its points, so a screen full of models of a few kinds costs little. The
-/// clone is bit for bit the shape a fresh build would give, so the simulation runs exactly as before. Shapes that bodies
-/// give back are made into the next clones.
+/// clone is bit for bit the shape a fresh build would give, so the simulation runs exactly as before.
 /// </summary>
 internal sealed class HullShapeCache
 {
@@ -20,9 +19,6 @@ internal sealed class HullShapeCache
     private const int MostPoses = 64;
 
     private static readonly ConditionalWeakTable<Mesh, HullShapeCache> OfMesh = new();
-
-    // Shapes that bodies gave back, of any mesh: a clone is made in one of them, so a heap that keeps changing makes none.
-    private static readonly Stack<HullShape> Spare = new();
 
     private readonly Mesh mesh;
     private readonly Dictionary<ShapeKey, Prototype> prototypes = [];
@@ -108,26 +104,23 @@ internal sealed class HullShapeCache
             if (Find(toBody, shift) is not { } prototype)
                 return null;
             prototype.Asked++;
-            return CloneOf(prototype.Shape);
+            return prototype.Shape.Clone();
         }
     }
 
-    /// <summary>Takes back a shape handed out by <see cref="Get"/> that no body and no collider holds any more.</summary>
-    public static void GiveBack(HullShape shape)
+    /// <summary>
+    /// The shape <see cref="Get"/> would clone, itself: to be asked for its mass and centre, never to be put in a body. A body
+    /// needs the mass of its shapes before it knows their shift, and a clone made only for that would be thrown away.
+    /// </summary>
+    public HullShape? Measured(in Matrix4x4 toBody, JVector shift)
     {
-        lock (Spare)
-            Spare.Push(shape);
-    }
-
-    private static HullShape CloneOf(HullShape prototype)
-    {
-        HullShape? spare;
-        lock (Spare)
-            Spare.TryPop(out spare);
-        if (spare == null)
-            return prototype.Clone();
-        spare.BecomeCloneOf(prototype);
-        return spare;
+        lock (prototypes)
+        {
+            if (Find(toBody, shift) is not { } prototype)
+                return null;
+            prototype.Asked++;
+            return prototype.Shape;
+        }
     }
 
     private Prototype? Find(in Matrix4x4 toBody, JVector shift)

@@ -31,7 +31,8 @@ public sealed class MeshCollider : Collider
         var mesh = SharedMesh;
         if (mesh == null || mesh.VertexCount < 4)
             return null;
-        return HullShapeCache.For(mesh).Get(toBody, JVector.Zero);
+        // Only its mass is asked for: Recentred makes the body's own shape.
+        return HullShapeCache.For(mesh).Measured(toBody, JVector.Zero);
     }
 
     /// <summary>
@@ -53,9 +54,6 @@ public sealed class MeshCollider : Collider
     {
         if (SharedMesh is not { } mesh)
             return base.Recentred(shape, centre);
-        // The shape as built was only asked for its mass; the moved one is made in it.
-        if (shape is HullShape built)
-            HullShapeCache.GiveBack(built);
         return HullShapeCache.For(mesh).Get(BuiltRelativePose, JVector.Zero - centre);
     }
 }

@@ -283,11 +283,6 @@ internal sealed class PhysicsBody
         WakeTouching();
         engineBodies.Give(body, added);
         body = null;
-        foreach (var shape in added)
-        {
-            if (shape is HullShape hull)
-                HullShapeCache.GiveBack(hull);
-        }
         added.Clear();
     }
 
