@@ -103,6 +103,19 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// Makes the engine's side of <paramref name="count"/> moving bodies now, for rigid bodies known to join later (objects made
+    /// ahead and waiting inactive): they then join without making one. A body joins the same way either way.
+    /// </summary>
+    public void ReserveBodies(int count)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        engineBodies.Reserve(count);
+    }
+
+    /// <summary>The engine's moving bodies kept for those that join.</summary>
+    internal EngineBodyPool EngineBodies => engineBodies;
+
     /// <summary>World gravity in scene units per second² (default: 9.81 m/s² downward along -Y).</summary>
     public Vector3 Gravity
     {

@@ -208,10 +208,10 @@ public class GameMgr : MonoSingleton<GameMgr>
     }
 
     /// <summary>
-    /// Makes a new item of that kind ahead of its spawn, with its collider and rigid body, so that spawning it copies and
-    /// adds nothing. It waits, inactive, until the pool has no used item of its kind left, where a new one would have been
-    /// made then. Its body joins the physics when it spawns, as a new item's would, so the heap's bodies are made in the
-    /// same order.
+    /// Makes a new item of that kind ahead of its spawn, with its collider and rigid body and the physics' body for it, so
+    /// that spawning it copies, adds and makes nothing. It waits, inactive, until the pool has no used item of its kind
+    /// left, where a new one would have been made then. Its body joins the physics when it spawns, as a new item's would,
+    /// so the heap's bodies are made in the same order.
     /// </summary>
     public void MakeAhead(ItemData itemData)
     {
@@ -221,6 +221,7 @@ public class GameMgr : MonoSingleton<GameMgr>
         item.Name = resName;
         AddItemMeshCollider(item);
         AddItemRigidbody(item);
+        PhysicsWorld.ForCurrentWorld().ReserveBodies(1);
         if (!madeAhead.TryGetValue(resName, out var fresh))
         {
             fresh = [];

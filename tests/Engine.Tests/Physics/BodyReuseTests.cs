@@ -47,5 +47,49 @@ public class BodyReuseTests
         Assert.All(box.Items.Select((item, i) => item.Transform.Position.Z - start[i]), fall => Assert.True(fall > 50f, $"{how}: an item fell only {fall}"));
     }
 
+    [Theory]
+    [InlineData("reserved ahead", 40, 0)]
+    [InlineData("left behind by destroyed rigid bodies", 0, 12)]
+    [InlineData("both, fewer than the heap", 20, 12)]
+    public void A_heap_that_falls_on_kept_bodies_falls_exactly_as_on_new_ones(string how, int reserved, int leftBehind)
+    {
+        static List<Vector3> Fall(int reserved, int leftBehind)
+        {
+            using var box = new HeapBox();
+            box.Physics.ReserveBodies(reserved);
+            // Items far from the heap that leave, their bodies kept.
+            var gone = Enumerable.Range(0, leftBehind).Select(i => box.Item(i, Spot(i, -5000f))).ToList();
+            box.Host.Step(2);
+            foreach (var item in gone)
+            {
+                EngineObject.DestroyImmediate(item);
+                box.Items.Remove(item);
+            }
+            box.Host.Step(2);
+            box.DropFill(40);
+            box.Host.StepSeconds(1f);
+            return box.Items.Select(i => i.Transform.Position).ToList();
+        }
+
+        Assert.True(Fall(0, 0).SequenceEqual(Fall(reserved, leftBehind)), $"{how}: the heap fell otherwise");
+    }
+
+    [Fact]
+    public void Only_a_few_kept_bodies_stay_awake()
+    {
+        using var box = new HeapBox();
+        for (var i = 0; i < 30; i++)
+            box.Item(i, Spot(i, -100f));
+        box.Host.StepSeconds(1f);
+        foreach (var item in box.Items)
+            EngineObject.DestroyImmediate(item.GetComponent<Rigidbody>()!);
+        box.Host.Step(3);
+
+        // The items stay as static colliders; of the thirty kept bodies only those ready for the next ones are stepped.
+        var kept = box.Physics.EngineBodies;
+        Assert.Equal(30, kept.SpareCount);
+        Assert.Equal(EngineBodyPool.ReadyCount, kept.World.RigidBodies.ActiveCount);
+    }
+
     private static Vector3 Spot(int i, float depth) => new((i % 4 * 120f) - 180f, (i / 4 * 120f) - 120f, depth);
 }
