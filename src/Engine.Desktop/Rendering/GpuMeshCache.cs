@@ -10,6 +10,8 @@ internal sealed class GpuMeshCache : IDisposable
 
     public int Count => meshes.Count;
 
+    public bool Has(Mesh mesh) => meshes.ContainsKey(mesh);
+
     public GpuMesh Get(Mesh mesh)
     {
         if (!meshes.TryGetValue(mesh, out var gpu))

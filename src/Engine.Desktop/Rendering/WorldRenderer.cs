@@ -43,11 +43,24 @@ internal sealed class WorldRenderer : IDisposable
         Clear();
         // Indexed loops over the read-only lists: their enumerators are boxed, an allocation per drawn object.
         var live = MeshRenderer.Live;
+        // Room for every renderer in the scenes, those waiting inactive too: objects made ahead then join without the
+        // lists growing, and a mesh not drawn yet is uploaded ahead, one a frame, rather than when it first shows.
+        opaque.EnsureCapacity(live.Count);
+        transparent.EnsureCapacity(live.Count);
+        var uploadedAhead = false;
         for (var i = 0; i < live.Count; i++)
         {
             var renderer = live[i];
-            if (renderer.IsActiveAndEnabled && !UiDrawList.IsDrawnByUi(renderer.Transform))
-                Add(renderer, renderer.DrawMatrix, viewProjection);
+            if (renderer.IsActiveAndEnabled)
+            {
+                if (!UiDrawList.IsDrawnByUi(renderer.Transform))
+                    Add(renderer, renderer.DrawMatrix, viewProjection);
+            }
+            else if (!uploadedAhead && renderer.Mesh is { } waiting && !meshes.Has(waiting))
+            {
+                meshes.Get(waiting);
+                uploadedAhead = true;
+            }
         }
         shader = perVertex;
         DrawCollected(viewProjection, eye, 1f);
