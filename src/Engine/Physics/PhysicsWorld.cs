@@ -69,6 +69,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         Configure(jitter, triggers);
         jitter.Gravity = PhysicsUnits.ToPhysics(gravity);
         raycasts = new RaycastQuery(jitter);
+        ArbiterReserve.Fill(jitter);
         owner.AddFixedStepSystem(this);
         pointerRaycaster = new PhysicsPointerRaycaster(this);
         owner.PointerRouter.AddRaycaster(pointerRaycaster);
