@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly World owner;
     private readonly JitterWorld jitter = new();
     private readonly TriggerFilter triggers = new();
+    private readonly SeparatedPairFilter pairs;
     private readonly List<PhysicsBody> bodies = [];
     private readonly Dictionary<Rigidbody, PhysicsBody> dynamicBodies = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Collider, PhysicsBody> staticBodies = new(ReferenceEqualityComparer.Instance);
@@ -55,7 +56,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         this.owner = owner;
         LimitSolverThreads();
-        Configure(jitter, triggers);
+        pairs = Configure(jitter, triggers);
         jitter.Gravity = PhysicsUnits.ToPhysics(gravity);
         raycasts = new RaycastQuery(jitter);
         owner.AddFixedStepSystem(this);
@@ -64,14 +65,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     /// <summary>How every engine world of the game simulates; the warm-up's world too, so that it runs the same code.</summary>
-    internal static void Configure(JitterWorld world, TriggerFilter triggers)
+    internal static SeparatedPairFilter Configure(JitterWorld world, TriggerFilter triggers)
     {
         world.SubstepCount = DefaultSubsteps;
-        world.BroadPhaseFilter = triggers;
+        var pairs = new SeparatedPairFilter(world, triggers);
+        world.BroadPhaseFilter = pairs;
         world.NarrowPhaseFilter = new DepenetrationLimit(MaxCorrectedDepth * PhysicsUnits.MetresPerUnit, MaxCorrectedDepthOnStatic * PhysicsUnits.MetresPerUnit);
         world.CcdVelocityThreshold = CcdSpeed * PhysicsUnits.MetresPerUnit;
         // Two sweep passes catch the collisions that matter in a falling heap; the default four double the worst steps.
         world.CcdIterations = 2;
+        return pairs;
     }
 
     /// <summary>The physics of the running world, made on first use; it goes with its world.</summary>
@@ -121,6 +124,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     });
 
     private static void LimitSolverThreads() => _ = SolverThreadsLimited.Value;
+
+    /// <summary>Pass over pairs shown to be apart before the library's exact tests (the same results, sooner); off only to compare.</summary>
+    internal bool SkipsSeparatedPairs
+    {
+        get => pairs.Enabled;
+        set => pairs.Enabled = value;
+    }
 
     /// <summary>Spread each step over the engine's worker threads.</summary>
     public bool MultiThreaded { get; set; } = true;
