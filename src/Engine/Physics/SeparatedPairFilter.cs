@@ -61,9 +61,7 @@ internal sealed class SeparatedPairFilter : IBroadPhaseFilter
 
     private bool MayHitWithinStep(RigidBodyShape a, RigidBodyShape b, ref RigidBodyData dataA, ref RigidBodyData dataB)
     {
-        var extentA = Extent(a, ref dataA);
-        var extentB = Extent(b, ref dataB);
-        var spin = (extentA * dataA.AngularVelocity.Length()) + (extentB * dataB.AngularVelocity.Length());
+        var spin = Spin(a, ref dataA) + Spin(b, ref dataB);
         // The library sweeps only pairs whose surfaces may move this fast against each other (its own estimate).
         if ((dataB.Velocity - dataA.Velocity).Length() + spin < world.CcdVelocityThreshold * (1f - ThresholdAllowance))
             return false;
@@ -92,6 +90,13 @@ internal sealed class SeparatedPairFilter : IBroadPhaseFilter
             return false;
         var closing = JVector.Dot(dataA.Velocity - dataB.Velocity, n) + spin;
         return gap - (closing * time) > Margin;
+    }
+
+    /// <summary>How fast spinning moves any point of the shape, at most (nothing for a body that does not turn, such as a wall).</summary>
+    private static float Spin(RigidBodyShape shape, ref RigidBodyData data)
+    {
+        var turn = data.AngularVelocity.Length();
+        return turn == 0f ? 0f : Extent(shape, ref data) * turn;
     }
 
     /// <summary>How far any point of the shape lies from its body's centre at most: the library's own bound for sweeps.</summary>
