@@ -47,8 +47,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private Vector3 gravity = new(0f, -9.81f * PhysicsUnits.UnitsPerMetre, 0f);
 
     /// <summary>
-    /// Worker threads of the solver's own pool (one pool per process). A heap of a few hundred bodies gains little past a few
-    /// threads, while each one spins for work on a busy machine and costs the process a thread.
+    /// Threads that share a step, the stepping one included (the solver's own pool, one per process). A heap of a few hundred
+    /// bodies gains little past a few threads, while each one spins for work on a busy machine and costs the process a thread.
     /// </summary>
     public const int MaxSolverThreads = 4;
 
@@ -117,7 +117,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     // a constructed physics, and constructing one waits here), never while another world's step uses it.
     private static readonly Lazy<bool> SolverThreadsLimited = new(static () =>
     {
-        var wanted = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxSolverThreads);
+        // Every core: the step and the drawing take turns, so none is left for anything else while the step runs.
+        var wanted = Math.Clamp(Environment.ProcessorCount, 1, MaxSolverThreads);
         if (Jitter2.Parallelization.ThreadPool.Instance.ThreadCount != wanted)
             Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(wanted);
         return true;
