@@ -9,7 +9,7 @@ namespace TripleHeap.Engine;
 
 /// <summary>
 /// The world's pair filter: it keeps bodies away from triggers, and it spares the library its exact tests on pairs that a
-/// cheap test shows to be apart. When a heap lands, most of a step goes to sweeping fast pairs between steps, and nearly
+/// cheap test shows to be apart. When a heap lands, most of a step goes to sweeping fast pairs through the step, and nearly
 /// every sweep ends in a miss. Here the gap between the two shapes along the line through their centres, less what their
 /// motion and spin can close within the step, is a lower bound on how near they come; a pair that stays clearly apart
 /// cannot give a contact, so skipping it leaves every result as it was. Pairs the test cannot rule out are swept by the
