@@ -251,11 +251,16 @@ public class GameMgr : MonoSingleton<GameMgr>
         return item;
     }
 
-    /// <summary>Parks an item for reuse; reuse takes the oldest parked item of its kind first.</summary>
+    /// <summary>
+    /// Parks an item for reuse; reuse takes the oldest parked item of its kind first. A picked item lost its rigid body when
+    /// it left the heap: it gets one back here, while it waits, so that its next spawn adds nothing while a heap falls.
+    /// </summary>
     public void AddToPool(GameObject item, Transform parent)
     {
         item.Transform.SetParent(parent);
         item.SetActive(false);
+        if (item.GetComponent<Rigidbody>() == null)
+            AddItemRigidbody(item);
         if (!itmePool.TryGetValue(item.Name, out var parked))
         {
             parked = [];

@@ -76,6 +76,23 @@ public sealed class GameMgrTests : IDisposable
         Assert.Equal(GameMgr.ItemLayer, again.Layer);
     }
 
+    [Fact]
+    public void A_picked_item_gets_its_rigid_body_back_while_parked_so_its_next_spawn_adds_none()
+    {
+        var item = round.HeapItem("apple", new Vector3(10f, 10f, -100f));
+        // Picking takes the item out of the physics by destroying its rigid body.
+        EngineObject.DestroyImmediate(item.GetComponent<Rigidbody>()!);
+
+        round.Mgr.AddToPool(item, round.Mgr.ItemHideRoot!.Transform);
+        var waiting = item.GetComponent<Rigidbody>();
+        Assert.NotNull(waiting);
+        Assert.Equal((GameMgr.ItemMass, GameMgr.ItemAngularDrag), (waiting.Mass, waiting.AngularDrag));
+
+        var again = round.Mgr.GetFromPool(round.Kind("apple"), round.Mgr.Pos!);
+        Assert.Same(item, again);
+        Assert.Same(waiting, Assert.Single(again.GetComponents<Rigidbody>()));
+    }
+
     [Theory]
     [InlineData(90, 300, 30)]
     [InlineData(1, 3, 33)]
