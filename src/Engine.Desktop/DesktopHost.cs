@@ -37,21 +37,24 @@ public sealed class DesktopHost : IDisposable
         if (memory?.Remembered != null || options.OpensHidden)
             flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
+        // The font files are read and checked beside the window opening, which mostly waits on the display and the driver.
+        var fonts = options.FontFolder is { } folder ? Task.Run(() => FontSet.Load(folder)) : null;
+        var icon = Task.Run(() => ReadIcon(options.IconPath));
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened");
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (!MouseButtonQueue.Install())
             Log.Info("input: mouse buttons are polled once a frame; a click quicker than a frame may be missed");
-        ShowIcon(options.IconPath);
+        ShowIcon(icon.GetAwaiter().GetResult());
         memory?.Restore();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
         try
         {
-            if (options.FontFolder != null)
+            if (fonts != null)
             {
-                Fonts = FontSet.Load(options.FontFolder);
+                Fonts = fonts.GetAwaiter().GetResult();
                 Text.UseMeasurer(world, new FontTextMeasurer(Fonts));
             }
             Renderer = new SceneRenderer(Fonts);
@@ -68,17 +71,27 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Sets the window's icon from a PNG (raylib takes 32-bit RGBA); a missing or unreadable file keeps the system's.</summary>
-    private static void ShowIcon(string? path)
+    /// <summary>
+    /// Reads the window's icon from a PNG as 32-bit RGBA (what raylib takes); null for a missing or unreadable file, which
+    /// keeps the system's. Decoding needs no window, so it may run beside the window opening.
+    /// </summary>
+    private static Raylib_cs.Image? ReadIcon(string? path)
     {
         if (path == null || !File.Exists(path))
-            return;
+            return null;
         var icon = RL.LoadImage(path);
         if (!RL.IsImageValid(icon))
-            return;
+            return null;
         RL.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-        RL.SetWindowIcon(icon);
-        RL.UnloadImage(icon);
+        return icon;
+    }
+
+    private static void ShowIcon(Raylib_cs.Image? icon)
+    {
+        if (icon is not { } picture)
+            return;
+        RL.SetWindowIcon(picture);
+        RL.UnloadImage(picture);
     }
 
     public RaylibAudioBackend Audio { get; }
