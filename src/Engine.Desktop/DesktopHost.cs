@@ -37,14 +37,15 @@ public sealed class DesktopHost : IDisposable
         if (memory?.Remembered != null || options.OpensHidden)
             flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        // The font files are read and checked beside the window opening, which mostly waits on the display and the driver.
+        // What needs no window is read beside the window opening: the font files, the icon, the mouse hooks in raylib's file.
         var fonts = options.FontFolder is { } folder ? Task.Run(() => FontSet.Load(folder)) : null;
         var icon = Task.Run(() => ReadIcon(options.IconPath));
+        var mouseHooks = Task.Run(MouseButtonQueue.Find);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened");
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        if (!MouseButtonQueue.Install())
+        if (!MouseButtonQueue.Install(mouseHooks.GetAwaiter().GetResult()))
             Log.Info("input: mouse buttons are polled once a frame; a click quicker than a frame may be missed");
         ShowIcon(icon.GetAwaiter().GetResult());
         memory?.Restore();
@@ -58,7 +59,8 @@ public sealed class DesktopHost : IDisposable
                 Text.UseMeasurer(world, new FontTextMeasurer(Fonts));
             }
             Renderer = new SceneRenderer(Fonts);
-            Audio = new RaylibAudioBackend(options.Verbose);
+            // Opened once the first frame is shown, or by the first sound if one comes sooner.
+            Audio = new RaylibAudioBackend(options.Verbose, openLater: true);
             AudioOutput.Use(world, Audio);
         }
         catch
@@ -226,7 +228,10 @@ public sealed class DesktopHost : IDisposable
             var presentStart = clock.Elapsed.TotalMilliseconds;
             RL.EndDrawing();
             if (frame == 1)
+            {
                 Log.Info("first frame drawn");
+                Audio.Open();
+            }
 
             var now = clock.Elapsed.TotalMilliseconds;
             if (options.BenchFrames > 0 && frame > options.BenchWarmupFrames)
