@@ -96,7 +96,6 @@ public static class AppMain
             content.GetAwaiter().GetResult();
             IconPainter.PaintWhenShown(host);
             server?.UseWhenReady();
-            server?.WarmUpAfter(host.FirstFrameShown);
             if (options.ReadabilityPath != null)
                 return ReadabilityRun.Measure(host, world, options);
             AppViews.Open(options, world, host);

@@ -17,12 +17,10 @@ public sealed class GameServerLink : IAsyncDisposable
     private readonly string? dataFolder;
     private readonly bool lockstep;
     private readonly string? given;
-    private readonly TaskCompletionSource? warmUpGate;
 
-    private GameServerLink(Task<RunningServer>? starting, string? dataFolder, bool lockstep = false, string? given = null, TaskCompletionSource? warmUpGate = null)
+    private GameServerLink(Task<RunningServer>? starting, string? dataFolder, bool lockstep = false, string? given = null)
     {
         this.starting = starting;
-        this.warmUpGate = warmUpGate;
         this.dataFolder = dataFolder;
         this.lockstep = lockstep;
         this.given = given;
@@ -46,36 +44,19 @@ public sealed class GameServerLink : IAsyncDisposable
             ConfigureLogging = logging => logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(options.Verbose ? Microsoft.Extensions.Logging.LogLevel.Information : Microsoft.Extensions.Logging.LogLevel.Warning),
         };
         reproducible?.Configure(serverOptions);
-        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        return new GameServerLink(Task.Run(() => StartWarm(serverOptions, gate.Task)), serverOptions.DataFolder, reproducible?.Lockstep == true, warmUpGate: gate);
+        return new GameServerLink(Task.Run(() => StartWarm(serverOptions)), serverOptions.DataFolder, reproducible?.Lockstep == true);
     }
 
     /// <summary>
-    /// Starts the own server, then, once it is up and <paramref name="gate"/> opens, sends one health request, not waited for:
-    /// it opens the game's pooled connection and runs both sides' request paths once, which the first request of the
-    /// start-up would otherwise wait for. It is no request of the game's world, so no frame waits for its answer.
+    /// Starts the own server, then sends one health request, not waited for, while the window opens: it opens the game's pooled
+    /// connection and runs both sides' request paths once, which the first request of the start-up would otherwise wait for.
+    /// It is no request of the game's world, so no frame waits for its answer.
     /// </summary>
-    private static async Task<RunningServer> StartWarm(ServerOptions serverOptions, Task gate)
+    private static async Task<RunningServer> StartWarm(ServerOptions serverOptions)
     {
         var running = await EmbeddedServer.StartAsync(serverOptions).ConfigureAwait(false);
-        _ = WarmUp(running.RootUrl, gate);
+        _ = WebRequestOperation.Get(running.RootUrl + Routes.Health);
         return running;
-    }
-
-    private static async Task WarmUp(string root, Task gate)
-    {
-        await gate.ConfigureAwait(false);
-        _ = WebRequestOperation.Get(root + Routes.Health);
-    }
-
-    /// <summary>
-    /// Holds the own server's warm-up request until <paramref name="firstFrameShown"/>: sent while the first frame is made, its
-    /// two request paths would take the cores that frame needs, and the start-up's first request goes out only after it.
-    /// </summary>
-    public void WarmUpAfter(Task firstFrameShown)
-    {
-        if (warmUpGate is { } gate)
-            firstFrameShown.ContinueWith(_ => gate.TrySetResult(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>

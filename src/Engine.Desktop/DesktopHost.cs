@@ -102,11 +102,6 @@ public sealed class DesktopHost : IDisposable
 
     internal FontSet? Fonts { get; }
 
-    /// <summary>Done once the first frame is on the screen: work the first frame does not need can start then.</summary>
-    public Task FirstFrameShown => firstFrameShown.Task;
-
-    private readonly TaskCompletionSource firstFrameShown = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
     /// <summary>The last run ended by itself (its frame limit or the end of its replay), not by the window closing.</summary>
     public bool RanToEnd { get; private set; }
 
@@ -235,7 +230,6 @@ public sealed class DesktopHost : IDisposable
             if (frame == 1)
             {
                 Log.Info("first frame drawn");
-                firstFrameShown.TrySetResult();
                 Audio.Open();
             }
 
