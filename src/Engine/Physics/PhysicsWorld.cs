@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly World owner;
     private readonly JitterWorld jitter;
     private readonly TriggerFilter triggers = new();
+    private readonly SeparatedPairFilter pairs;
     private readonly List<PhysicsBody> bodies = [];
     private readonly Dictionary<Rigidbody, PhysicsBody> dynamicBodies = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Collider, PhysicsBody> staticBodies = new(ReferenceEqualityComparer.Instance);
@@ -46,8 +47,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private Vector3 gravity = new(0f, -9.81f * PhysicsUnits.UnitsPerMetre, 0f);
 
     /// <summary>
-    /// Worker threads of the solver's own pool (one pool per process). A heap of a few hundred bodies gains little past a few
-    /// threads, while each one spins for work on a busy machine and costs the process a thread.
+    /// Threads that share a step, the stepping one included (the solver's own pool, one per process). A heap of a few hundred
+    /// bodies gains little past a few threads, while each one spins for work on a busy machine and costs the process a thread.
     /// </summary>
     public const int MaxSolverThreads = 4;
 
@@ -58,7 +59,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         this.owner = owner;
         jitter = TakeMadeAhead() ?? new JitterWorld();
         LimitSolverThreads();
-        Configure(jitter, triggers);
+        pairs = Configure(jitter, triggers);
         jitter.Gravity = PhysicsUnits.ToPhysics(gravity);
         raycasts = new RaycastQuery(jitter);
         owner.AddFixedStepSystem(this);
@@ -87,14 +88,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private static JitterWorld? TakeMadeAhead() => Interlocked.Exchange(ref madeAhead, null)?.GetAwaiter().GetResult();
 
     /// <summary>How every engine world of the game simulates; the warm-up's world too, so that it runs the same code.</summary>
-    internal static void Configure(JitterWorld world, TriggerFilter triggers)
+    internal static SeparatedPairFilter Configure(JitterWorld world, TriggerFilter triggers)
     {
         world.SubstepCount = DefaultSubsteps;
-        world.BroadPhaseFilter = triggers;
+        var pairs = new SeparatedPairFilter(world, triggers);
+        world.BroadPhaseFilter = pairs;
         world.NarrowPhaseFilter = new DepenetrationLimit(MaxCorrectedDepth * PhysicsUnits.MetresPerUnit, MaxCorrectedDepthOnStatic * PhysicsUnits.MetresPerUnit);
         world.CcdVelocityThreshold = CcdSpeed * PhysicsUnits.MetresPerUnit;
         // Two sweep passes catch the collisions that matter in a falling heap; the default four double the worst steps.
         world.CcdIterations = 2;
+        return pairs;
     }
 
     /// <summary>The physics of the running world, made on first use; it goes with its world.</summary>
@@ -137,13 +140,21 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     // a constructed physics, and constructing one waits here), never while another world's step uses it.
     private static readonly Lazy<bool> SolverThreadsLimited = new(static () =>
     {
-        var wanted = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxSolverThreads);
+        // Every core: the step and the drawing take turns, so none is left for anything else while the step runs.
+        var wanted = Math.Clamp(Environment.ProcessorCount, 1, MaxSolverThreads);
         if (Jitter2.Parallelization.ThreadPool.Instance.ThreadCount != wanted)
             Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(wanted);
         return true;
     });
 
     private static void LimitSolverThreads() => _ = SolverThreadsLimited.Value;
+
+    /// <summary>Pass over pairs shown to be apart before the library's exact tests (the same results, sooner); off only to compare.</summary>
+    internal bool SkipsSeparatedPairs
+    {
+        get => pairs.Enabled;
+        set => pairs.Enabled = value;
+    }
 
     /// <summary>Spread each step over the engine's worker threads.</summary>
     public bool MultiThreaded { get; set; } = true;
