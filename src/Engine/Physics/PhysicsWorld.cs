@@ -28,7 +28,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private const float MaxCorrectedDepthOnStatic = 10f;
 
     private readonly World owner;
-    private readonly JitterWorld jitter = new();
+    private readonly JitterWorld jitter;
     private readonly EngineBodyPool engineBodies;
     private readonly TriggerFilter triggers = new();
     private readonly SeparatedPairFilter pairs;
@@ -62,19 +62,49 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// </summary>
     public const int MaxSolverThreads = 4;
 
+    private static Task<JitterWorld>? madeAhead;
+
     private PhysicsWorld(World owner)
     {
         this.owner = owner;
+        jitter = TakeMadeAhead() ?? NewEngineWorld();
         engineBodies = new EngineBodyPool(jitter);
         LimitSolverThreads();
         pairs = Configure(jitter, triggers);
         jitter.Gravity = PhysicsUnits.ToPhysics(gravity);
         raycasts = new RaycastQuery(jitter);
-        ArbiterReserve.Fill(jitter);
         owner.AddFixedStepSystem(this);
         pointerRaycaster = new PhysicsPointerRaycaster(this);
         owner.PointerRouter.AddRaycaster(pointerRaycaster);
     }
+
+    /// <summary>
+    /// Sets the solver library up on a worker for the next physics made: its first world and its thread pool cost some
+    /// 5–20 ms, which would otherwise fall into the frame whose scene first has a collider (a host calls this while its
+    /// window opens). The world made ahead is a new one like any other, so what it simulates is the same.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        if (Volatile.Read(ref madeAhead) != null)
+            return;
+        Interlocked.CompareExchange(ref madeAhead, Task.Run(static () =>
+        {
+            var world = NewEngineWorld();
+            LimitSolverThreads();
+            return world;
+        }), null);
+    }
+
+    /// <summary>A solver's world with its store of contact records filled, so that a heap's first landing makes none.</summary>
+    private static JitterWorld NewEngineWorld()
+    {
+        var world = new JitterWorld();
+        ArbiterReserve.Fill(world);
+        return world;
+    }
+
+    /// <summary>The solver's world made ahead, waited for if it is still being made (a failure there is thrown here); null when none was.</summary>
+    private static JitterWorld? TakeMadeAhead() => Interlocked.Exchange(ref madeAhead, null)?.GetAwaiter().GetResult();
 
     /// <summary>How every engine world of the game simulates; the warm-up's world too, so that it runs the same code.</summary>
     internal static SeparatedPairFilter Configure(JitterWorld world, TriggerFilter triggers)
