@@ -2,7 +2,6 @@ using System.Buffers.Text;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
-using Microsoft.Win32.SafeHandles;
 
 namespace TripleHeap.Engine.Desktop;
 
@@ -17,14 +16,10 @@ namespace TripleHeap.Engine.Desktop;
 public sealed partial class ResidentCodePages(string folder)
 {
     private const int DontNeed = 4;
-    private const ulong Resident = 1UL << 63;
-    private const ulong FilePage = 1UL << 61;
-    private const int FlagBlock = 8192;
 
     private readonly byte[] folderBytes = Encoding.UTF8.GetBytes(Path.TrimEndingDirectorySeparator(folder) + "/");
     private HashSet<(long Start, long End)> seenBefore = [];
-    private byte[] buffer = new byte[256 << 10];
-    private readonly ulong[] flags = new ulong[FlagBlock];
+    private byte[] buffer = new byte[1 << 20];
 
     // Start-up maps some 20 MB of new code in a quarter of a second: often at first, while it runs in full; the lobby is
     // up within a second, and its pictures are painted and the round prepared within a few more.
@@ -59,68 +54,57 @@ public sealed partial class ResidentCodePages(string folder)
     /// </summary>
     public long Pass()
     {
-        var released = 0L;
+        HashSet<(long Start, long End)> clean;
         try
         {
-            // The table of mappings and the page flags are cheap to read, where the detailed table costs milliseconds a pass.
-            var ranges = OurReadOnlyRanges();
-            using var pageFlags = File.OpenHandle("/proc/self/pagemap");
-            foreach (var (start, end) in ranges)
-            {
-                if (seenBefore.Contains((start, end)) && !HasChangedPage(pageFlags, start, end) && Madvise((nint)start, (nuint)(end - start), DontNeed) == 0)
-                    released += end - start;
-            }
-            seenBefore = ranges;
+            clean = CleanReadOnlyRanges();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException)
         {
+            return 0;
         }
+        var released = 0L;
+        foreach (var (start, end) in clean)
+        {
+            if (seenBefore.Contains((start, end)) && Madvise((nint)start, (nuint)(end - start), DontNeed) == 0)
+                released += end - start;
+        }
+        seenBefore = clean;
         return released;
     }
 
-    private HashSet<(long Start, long End)> OurReadOnlyRanges()
+    private HashSet<(long Start, long End)> CleanReadOnlyRanges()
     {
-        // Read and parsed as bytes: a pass should leave next to no garbage behind.
-        var text = ReadAll("/proc/self/maps");
+        // Read and parsed as bytes: the table has tens of thousands of lines, and a pass should leave no garbage behind.
+        var text = ReadSmaps();
         var ranges = new HashSet<(long, long)>();
+        (long Start, long End)? current = null;
+        var changed = false;
         while (text.Length > 0)
         {
             var end = text.IndexOf((byte)'\n');
             var line = end < 0 ? text : text[..end];
             text = end < 0 ? [] : text[(end + 1)..];
-            if (MappingLine(line) is { Ours: true } mapping)
-                ranges.Add((mapping.Start, mapping.End));
+            if (MappingLine(line) is { } mapping)
+            {
+                if (current is { } done && !changed)
+                    ranges.Add(done);
+                current = mapping.Ours ? (mapping.Start, mapping.End) : null;
+                changed = false;
+            }
+            else if (current != null && (line.StartsWith("Private_Dirty:"u8) || line.StartsWith("Anonymous:"u8)))
+            {
+                changed |= !line.EndsWith(" 0 kB"u8);
+            }
         }
+        if (current is { } last && !changed)
+            ranges.Add(last);
         return ranges;
     }
 
-    /// <summary>
-    /// True when a resident page of the range is the process's own copy rather than the file's (a private page made by a
-    /// write, such as the loader's fixups): letting go of it would lose the change. Each page has 8 bytes of flags; bit 63
-    /// says it is resident, bit 61 that it is a page of the file.
-    /// </summary>
-    private bool HasChangedPage(SafeFileHandle pageFlags, long start, long end)
+    private ReadOnlySpan<byte> ReadSmaps()
     {
-        var pageSize = Environment.SystemPageSize;
-        for (var page = start / pageSize; page < end / pageSize;)
-        {
-            var count = (int)Math.Min(end / pageSize - page, FlagBlock);
-            var bytes = MemoryMarshal.AsBytes(flags.AsSpan(0, count));
-            if (RandomAccess.Read(pageFlags, bytes, page * sizeof(ulong)) != bytes.Length)
-                return true;
-            foreach (var entry in flags.AsSpan(0, count))
-            {
-                if ((entry & Resident) != 0 && (entry & FilePage) == 0)
-                    return true;
-            }
-            page += count;
-        }
-        return false;
-    }
-
-    private ReadOnlySpan<byte> ReadAll(string path)
-    {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        using var file = new FileStream("/proc/self/smaps", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
         var length = 0;
         while (true)
         {
