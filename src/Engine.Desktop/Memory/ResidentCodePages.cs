@@ -1,5 +1,4 @@
 using System.Buffers.Text;
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -17,33 +16,30 @@ public sealed partial class ResidentCodePages(string folder)
 {
     private const int DontNeed = 4;
 
+    /// <summary>How often start-up's pages go, and how many times: the lobby is up within a second and its pictures painted within three.</summary>
+    public static readonly TimeSpan StartupInterval = TimeSpan.FromSeconds(0.25);
+
+    public const int StartupPasses = 24;
+
     private readonly byte[] folderBytes = Encoding.UTF8.GetBytes(Path.TrimEndingDirectorySeparator(folder) + "/");
     private HashSet<(long Start, long End)> seenBefore = [];
     private byte[] buffer = new byte[1 << 20];
 
-    // Start-up maps some 20 MB of new code in a quarter of a second: often at first, while it runs in full; the lobby is
-    // up within a second, and its pictures are painted and the round prepared within a few more.
-    private static readonly TimeSpan BusyInterval = TimeSpan.FromSeconds(0.05);
-    private static readonly TimeSpan BusyTime = TimeSpan.FromSeconds(2);
-    private static readonly TimeSpan CalmInterval = TimeSpan.FromSeconds(0.25);
-    private static readonly TimeSpan StartupTime = TimeSpan.FromSeconds(6);
-
     /// <summary>
-    /// Lets go of the program's clean pages on a worker while the game starts: every 50 ms for its first two seconds, then
-    /// every 250 ms up to six seconds (Linux only; elsewhere nothing happens).
+    /// Lets go of the program's clean pages every <paramref name="interval"/>, <paramref name="passes"/> times, on a worker
+    /// (Linux only; elsewhere nothing happens).
     /// </summary>
-    public static void ReleaseWhileStarting()
+    public static void ReleaseWhileStarting(TimeSpan interval, int passes)
     {
         if (!OperatingSystem.IsLinux())
             return;
         var pages = new ResidentCodePages(AppContext.BaseDirectory);
         _ = Task.Run(async () =>
         {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < StartupTime)
+            for (var pass = 0; pass < passes; pass++)
             {
                 pages.Pass();
-                await Task.Delay(clock.Elapsed < BusyTime ? BusyInterval : CalmInterval).ConfigureAwait(false);
+                await Task.Delay(interval).ConfigureAwait(false);
             }
         });
     }
