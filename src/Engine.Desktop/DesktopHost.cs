@@ -27,7 +27,6 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         if (!DisplayProbe.HasDisplay())
             throw new InvalidOperationException("no display: set DISPLAY (or run under xvfb-run) to open the window");
-        ResidentCodePages.ReleaseWhileStarting(ResidentCodePages.StartupInterval, ResidentCodePages.StartupPasses);
         RL.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // Run on while minimised (raylib would otherwise sleep in its event wait), so the game hears of it and falls silent.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
