@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable, IObjectDrawer
 
     public void Draw(World world)
     {
+        FreeAskedTextures();
         ui.Build(world);
         ui.PaintWaitingPictures();
         World3D.ResetCounts();
@@ -42,6 +43,15 @@ internal sealed class SceneRenderer : IDisposable, IObjectDrawer
         }
         ui.DrawInFrontOfWorld(Math.Max(cover, 0));
         LastFrame = new RenderStats(World3D.Counts.Renderers, World3D.Counts.Triangles, ui.ItemCount);
+    }
+
+    private void FreeAskedTextures()
+    {
+        while (TripleHeap.Engine.Texture2D.TryTakeNativeCopyToFree(out var picture))
+        {
+            if (picture.NativeHandle is GpuTexture gpu && textures.Remove(gpu))
+                gpu.Dispose();
+        }
     }
 
     /// <summary>Limits drawing to a rectangle of the window (pixels, origin top-left); GL counts from the bottom, in render pixels.</summary>

@@ -11,20 +11,62 @@ namespace TripleHeap.Content.Pictures;
 /// A picture being painted: premultiplied float RGBA pixels, rows from the top. Shapes are filled with paints and
 /// composited "over" what is there; the result becomes a <see cref="Texture2D"/> with straight 8-bit colour. Disposing it
 /// hands its pixel buffer on to the next canvas (it must not be painted or read after that).
+/// A large picture is painted a band of rows at a time (<see cref="Paint"/>): the painting runs once per band on a canvas
+/// that holds only those rows and leaves the others alone. Every pixel is worked out from its own position and the
+/// shapes alone, so the picture is the same to the bit, and a full-screen canvas needs a quarter of the memory.
 /// </summary>
 public sealed class PictureCanvas : IDisposable
 {
-    // Its first Width x Height pixels are the picture; a buffer handed on from a bigger canvas may be longer.
+    // A 720 x 320 band: a full-screen picture's canvas is some 15 MB whole, under 4 MB in bands.
+    private const int BandPixels = 720 * 320;
+
+    // Its first Width x (rowEnd - rowStart) pixels are the rows held; a buffer handed on from a bigger canvas may be longer.
     private Vector4[] pixels;
+    private readonly int rowStart;
+    private readonly int rowEnd;
     private (float Amount, int Seed) grain;
 
     public PictureCanvas(int width, int height)
+        : this(width, height, 0, height)
+    {
+    }
+
+    private PictureCanvas(int width, int height, int rowStart, int rowEnd)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        pixels = CanvasBuffers.Rent(width * height);
+        this.rowStart = rowStart;
+        this.rowEnd = rowEnd;
+        pixels = CanvasBuffers.Rent(width * (rowEnd - rowStart));
+    }
+
+    /// <summary>
+    /// The picture <paramref name="paint"/> makes on a canvas of this size, as straight 8-bit colour (see
+    /// <see cref="ToColor32"/>); a large one is painted band by band.
+    /// </summary>
+    public static Color32[] Paint(int width, int height, Action<PictureCanvas> paint) => Paint(width, height, paint, BandPixels);
+
+    /// <summary>As <see cref="Paint(int, int, Action{PictureCanvas})"/>, in bands of at most <paramref name="bandPixels"/> pixels.</summary>
+    internal static Color32[] Paint(int width, int height, Action<PictureCanvas> paint, int bandPixels)
+    {
+        var bandRows = Math.Max(1, bandPixels / width);
+        if (bandRows >= height)
+        {
+            using var whole = new PictureCanvas(width, height);
+            paint(whole);
+            return whole.ToColor32();
+        }
+        var result = new Color32[width * height];
+        for (var start = 0; start < height; start += bandRows)
+        {
+            using var band = new PictureCanvas(width, height, start, Math.Min(height, start + bandRows));
+            paint(band);
+            Bands.For(band.rowEnd - band.rowStart, width, (from, to) => band.ConvertRows(band.rowStart + from, band.rowStart + to, result));
+        }
+        EdgeBleed.Apply(result, width, height);
+        return result;
     }
 
     public int Width { get; }
@@ -33,11 +75,12 @@ public sealed class PictureCanvas : IDisposable
 
     public Vector2 Centre => new(Width / 2f, Height / 2f);
 
-    /// <summary>The premultiplied colour of a pixel.</summary>
-    public Vector4 this[int x, int y] => pixels[y * Width + x];
+    /// <summary>The premultiplied colour of a pixel (of a row this canvas holds).</summary>
+    public Vector4 this[int x, int y] =>
+        y >= rowStart && y < rowEnd ? pixels[Index(x, y)] : throw new ArgumentOutOfRangeException(nameof(y), $"row {y} is not painted on this band");
 
     /// <summary>Paints <paramref name="paint"/> over the whole picture.</summary>
-    public void FillAll(Paint paint) => Bands.For(Height, Width, (from, to) => FillRows(paint, from, to));
+    public void FillAll(Paint paint) => Bands.For(rowEnd - rowStart, Width, (from, to) => FillRows(paint, rowStart + from, rowStart + to));
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillRows(Paint paint, int from, int to)
@@ -47,7 +90,7 @@ public sealed class PictureCanvas : IDisposable
         for (var y = from; y < to; y++)
         {
             paint.Row(y + 0.5f, line);
-            var row = pixels.AsSpan(y * Width, Width);
+            var row = pixels.AsSpan(Index(0, y), Width);
             for (var x = 0; x < row.Length; x++)
                 row[x] = line[x] + row[x] * (1f - line[x].W);
         }
@@ -58,7 +101,10 @@ public sealed class PictureCanvas : IDisposable
     public void Fill(Shape shape, Paint paint, float opacity = 1f)
     {
         var (x0, y0, x1, y1) = PixelRange(shape.Bounds.Inflate(1f));
-        var sink = new PaintSink(pixels, Width, paint, opacity);
+        (y0, y1) = (Math.Max(y0, rowStart), Math.Min(y1, rowEnd));
+        if (x1 <= x0 || y1 <= y0)
+            return;
+        var sink = new PaintSink(pixels, Width, rowStart, paint, opacity);
         Rasterizer.Cover(shape, x0, y0, x1, y1, sink);
     }
 
@@ -71,7 +117,9 @@ public sealed class PictureCanvas : IDisposable
     {
         var margin = (int)MathF.Ceiling(blur * 3f) + 2;
         var (x0, y0, x1, y1) = PixelRange(shape.Bounds.Move(new Vector2(dx, dy)).Inflate(margin));
-        if (x1 <= x0 || y1 <= y0)
+        // The mask is worked out over the whole shadow, so a band's rows of it are those of the whole picture.
+        var (from, to) = (Math.Max(y0, rowStart), Math.Min(y1, rowEnd));
+        if (x1 <= x0 || to <= from)
             return;
         var step = blur >= 12f ? 4 : blur >= 5f ? 2 : 1;
         var w = (x1 - x0 + step - 1) / step + 1;
@@ -82,7 +130,7 @@ public sealed class PictureCanvas : IDisposable
         Rasterizer.Cover(new GridShape(shape, new Vector2(x0 - dx, y0 - dy), step), 0, 0, w, h, sink);
         Blur.Apply(mask, w, h, blur / step);
         var c = color.Premultiplied();
-        Bands.For(y1 - y0, x1 - x0, (from, to) => CompositeMask(mask, w, h, step, c, x0, x1, y0 + from, y0 + to, y0));
+        Bands.For(to - from, x1 - x0, (first, end) => CompositeMask(mask, w, h, step, c, x0, x1, from + first, from + end, y0));
         ArrayPool<float>.Shared.Return(mask);
     }
 
@@ -92,7 +140,7 @@ public sealed class PictureCanvas : IDisposable
         for (var y = from; y < to; y++)
         {
             var my = (y + 0.5f - top) / step - 0.5f;
-            var row = y * Width;
+            var row = Index(0, y);
             for (var x = x0; x < x1; x++)
             {
                 var m = Sample(mask, w, h, (x + 0.5f - x0) / step - 0.5f, my);
@@ -120,10 +168,10 @@ public sealed class PictureCanvas : IDisposable
     /// <summary>Composites another canvas over this one with its top-left corner at (<paramref name="left"/>, <paramref name="top"/>).</summary>
     public void Draw(PictureCanvas layer, int left, int top, float opacity = 1f)
     {
-        for (var y = Math.Max(0, -top); y < layer.Height && y + top < Height; y++)
+        for (var y = Math.Max(layer.rowStart, rowStart - top); y < layer.rowEnd && y + top < rowEnd; y++)
         {
             for (var x = Math.Max(0, -left); x < layer.Width && x + left < Width; x++)
-                Over((y + top) * Width + x + left, layer.pixels[y * layer.Width + x] * opacity);
+                Over(Index(x + left, y + top), layer.pixels[layer.Index(x, y)] * opacity);
         }
     }
 
@@ -131,13 +179,13 @@ public sealed class PictureCanvas : IDisposable
     public void Draw(Texture2D picture, int left, int top)
     {
         var source = picture.Pixels ?? throw new ArgumentException($"picture {picture.Name} has no pixels", nameof(picture));
-        for (var y = Math.Max(0, -top); y < picture.Height && y + top < Height; y++)
+        for (var y = Math.Max(0, rowStart - top); y < picture.Height && y + top < rowEnd; y++)
         {
             for (var x = Math.Max(0, -left); x < picture.Width && x + left < Width; x++)
             {
                 var s = source[y * picture.Width + x];
                 var a = s.A / 255f;
-                Over((y + top) * Width + x + left, new Vector4(s.R / 255f * a, s.G / 255f * a, s.B / 255f * a, a));
+                Over(Index(x + left, y + top), new Vector4(s.R / 255f * a, s.G / 255f * a, s.B / 255f * a, a));
             }
         }
     }
@@ -156,6 +204,8 @@ public sealed class PictureCanvas : IDisposable
     /// </summary>
     public Color32[] ToColor32()
     {
+        if (rowStart != 0 || rowEnd != Height)
+            throw new InvalidOperationException("a band is not a whole picture");
         var result = new Color32[Width * Height];
         Bands.For(Height, Width, (from, to) => ConvertRows(from, to, result));
         EdgeBleed.Apply(result, Width, Height);
@@ -170,9 +220,10 @@ public sealed class PictureCanvas : IDisposable
         for (var y = from; y < to; y++)
         {
             var row = y * Width;
+            var held = Index(0, y);
             for (var x = 0; x < Width; x++)
             {
-                var p = pixels[row + x];
+                var p = pixels[held + x];
                 var dither = Bayer[(y & 3) * 4 + (x & 3)];
                 if (p.W * 255f + dither < 0.5f)
                     continue;
@@ -196,6 +247,8 @@ public sealed class PictureCanvas : IDisposable
             CanvasBuffers.Return(buffer);
     }
 
+    private int Index(int x, int y) => (y - rowStart) * Width + x;
+
     private void Over(int index, Vector4 source)
     {
         var d = pixels[index];
@@ -206,12 +259,12 @@ public sealed class PictureCanvas : IDisposable
         (Math.Max(0, (int)MathF.Floor(b.Left)), Math.Max(0, (int)MathF.Floor(b.Top)),
             Math.Min(Width, (int)MathF.Ceiling(b.Right)), Math.Min(Height, (int)MathF.Ceiling(b.Bottom)));
 
-    private readonly struct PaintSink(Vector4[] pixels, int width, Paint paint, float opacity) : ICoverageSink
+    private readonly struct PaintSink(Vector4[] pixels, int width, int rowStart, Paint paint, float opacity) : ICoverageSink
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(int x, int y, float coverage)
         {
-            var i = y * width + x;
+            var i = (y - rowStart) * width + x;
             var source = paint.At(new Vector2(x + 0.5f, y + 0.5f)) * (coverage * opacity);
             pixels[i] = source + pixels[i] * (1f - source.W);
         }

@@ -26,10 +26,5 @@ public sealed record PictureRecipe(string Path, int Width, int Height, Vector4 B
     /// <summary>The picture, painted when its pixels are first asked for (and again whenever they were let go).</summary>
     public Sprite MakeOnDemand() => new(Texture2D.Painted(Name, Width, Height, PaintPixels), Name, Border);
 
-    private Color32[] PaintPixels()
-    {
-        using var canvas = new PictureCanvas(Width, Height);
-        Paint(canvas);
-        return canvas.ToColor32();
-    }
+    private Color32[] PaintPixels() => PictureCanvas.Paint(Width, Height, Paint);
 }

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+
 namespace TripleHeap.Engine;
 
 /// <summary>
@@ -9,6 +12,7 @@ namespace TripleHeap.Engine;
 /// </summary>
 public sealed class Texture2D
 {
+    private static readonly ConcurrentQueue<Texture2D> NativeCopiesToFree = new();
     private readonly Func<Color32[]>? source;
     private readonly object paintGate = new();
     private Action<Texture2D>? painter;
@@ -134,6 +138,19 @@ public sealed class Texture2D
             pixels = painted;
         }
     }
+
+    /// <summary>
+    /// Asks the renderer to free its copy of a picture that no screen will show for a long while (at its next frame). Only a
+    /// <see cref="Painted"/> picture lets it go: should it be drawn after all, it is painted and uploaded again.
+    /// </summary>
+    public void FreeNativeCopy()
+    {
+        if (source != null && NativeHandle != null)
+            NativeCopiesToFree.Enqueue(this);
+    }
+
+    /// <summary>The next picture whose native copy was asked to go (<see cref="FreeNativeCopy"/>), for the renderer.</summary>
+    public static bool TryTakeNativeCopyToFree([NotNullWhen(true)] out Texture2D? picture) => NativeCopiesToFree.TryDequeue(out picture);
 
     public void SetPixels(Color32[] pixels)
     {

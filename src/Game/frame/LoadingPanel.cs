@@ -27,6 +27,8 @@ public class LoadingPanel : View
 
     public const string RestoredNotice = "存档文件损坏，已从上次的备份恢复";
 
+    private static readonly string[] OwnPictures = ["UIRes/loading/Image_bg", "UIRes/loading/Image_bar_bg", "UIRes/loading/Image_bar"];
+
     public Image? progressBar;
     public Image? imgLogo;
     public float curWidth;
@@ -57,6 +59,16 @@ public class LoadingPanel : View
 
     /// <summary>Set when start-up stopped on a problem or the server is slow to answer; cleared by a retry.</summary>
     public string? problem { get; private set; }
+
+    /// <summary>
+    /// The loading screen shows once, at start-up: when the lobby covers it, the window's copies of its own pictures go
+    /// (the background alone is some 4 MB).
+    /// </summary>
+    public override void OnClosed()
+    {
+        foreach (var path in OwnPictures)
+            Resources.Load<Sprite>(path)?.Texture.FreeNativeCopy();
+    }
 
     protected override void Start()
     {

@@ -93,4 +93,25 @@ public sealed class TexturePainterTests
         Assert.Equal(new Color32(9, 9, 9, 9), changed.Pixels![0]);
         Assert.NotNull(plain.Pixels);
     }
+
+    [Fact]
+    public void Only_a_painted_picture_the_renderer_holds_is_handed_to_it_to_free()
+    {
+        var painted = Texture2D.Painted("bg", 1, 1, () => Pixels(1));
+        var given = new Texture2D("made", 1, 1, Pixels(1));
+        var neverDrawn = Texture2D.Painted("later", 1, 1, () => Pixels(1));
+        painted.NativeHandle = new object();
+        given.NativeHandle = new object();
+
+        painted.FreeNativeCopy();
+        given.FreeNativeCopy();
+        neverDrawn.FreeNativeCopy();
+
+        var handed = new List<Texture2D>();
+        while (Texture2D.TryTakeNativeCopyToFree(out var picture))
+            handed.Add(picture);
+        Assert.Contains(painted, handed);
+        Assert.DoesNotContain(given, handed);
+        Assert.DoesNotContain(neverDrawn, handed);
+    }
 }
