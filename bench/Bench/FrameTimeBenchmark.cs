@@ -6,9 +6,11 @@ namespace TripleHeap.Bench;
 
 /// <summary>
 /// Frame time of the real window on a virtual screen (software GL) with 100 and 300 models in the box, while they fall
-/// and settle (physics awake) and once the heap rests, as it does for most of a round: the App is built in Release and run
-/// with --view heap --bench-frames, and its own frame-time line is read back. The resting heap is the anchor of the landing
+/// and settle (physics awake) and once the heap rests, as it does for most of a round: the App (the Release dll unless
+/// --app says otherwise) is run with --view heap --bench-frames, and its own frame-time line is read back. The resting heap is the anchor of the landing
 /// one (the same window, models and build in the same run); the main thread's managed bytes per frame show the draw paths.
+/// The heap lands within a second of the process start, while the runtime still compiles code: the Release dll runs its
+/// physics unoptimised through most of the landing, the published build (--app published) starts from precompiled code.
 /// </summary>
 public sealed partial class FrameTimeBenchmark : IBenchmark
 {
@@ -22,16 +24,19 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
 
     public string Description => "window frame time under Xvfb, 100 and 300 models in the box (median, p99)";
 
-    public IReadOnlyList<Symbol> Parameters => [];
+    private readonly Option<string> build = AppBuild.Option(byDefault: AppBuild.Release);
+
+    public IReadOnlyList<Symbol> Parameters => [build];
 
     public int Run(ParseResult arguments)
     {
-        if (!BenchProcess.BuildRelease("src/App/App.csproj"))
+        var which = arguments.GetValue(build)!;
+        var app = AppBuild.Prepare(which);
+        if (app == null)
             return 1;
         using var screen = VirtualScreen.Start();
         if (screen == null)
             return 1;
-        var app = BenchProcess.AppDll;
         var data = Directory.CreateTempSubdirectory("tripleheap-bench-");
         try
         {
@@ -72,7 +77,7 @@ public sealed partial class FrameTimeBenchmark : IBenchmark
             var most = ModelCounts[^1];
             var landing = p99[(most, "falling")] / p99[(most, "resting")];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"goals at {most} models: resting median <= {RestingMedianGoal:0} ms ({StartupBenchmark.Verdict(median[(most, "resting")] <= RestingMedianGoal)}), p99 landing / p99 resting <= 2 ({StartupBenchmark.Verdict(landing <= 2)}), 0 B/frame falling and resting ({StartupBenchmark.Verdict(allocated.Values.All(b => b == 0))})"));
+                $"goals at {most} models ({which} build): resting median <= {RestingMedianGoal:0} ms ({StartupBenchmark.Verdict(median[(most, "resting")] <= RestingMedianGoal)}), p99 landing / p99 resting <= 2 ({StartupBenchmark.Verdict(landing <= 2)}), 0 B/frame falling and resting ({StartupBenchmark.Verdict(allocated.Values.All(b => b == 0))})"));
             return 0;
         }
         finally

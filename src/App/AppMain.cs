@@ -71,6 +71,8 @@ public static class AppMain
                 ButtonReporter.Install();
             // The content (tables, icons, screens) and the loading screen's pictures are made beside the window opening.
             var content = Task.Run(ContentCatalog.PrepareStart);
+            PhysicsWorld.MakeAhead();
+            _ = Task.Run(WireWarmUp.Run);
             var replay = reproducible?.Replay;
             var (width, height) = options.ReadabilityPath != null ? (ReadabilityMeasurer.Width, ReadabilityMeasurer.Height) : options.WindowSize ?? (replay?.Frames.FirstOrDefault() is { } first ? (first.ScreenWidth, first.ScreenHeight) : (540, 960));
             using var host = new DesktopHost(world, new DesktopHostOptions

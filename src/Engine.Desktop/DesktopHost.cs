@@ -37,25 +37,30 @@ public sealed class DesktopHost : IDisposable
         if (memory?.Remembered != null || options.OpensHidden)
             flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
+        // What needs no window is read beside the window opening: the font files, the icon, the mouse hooks in raylib's file.
+        var fonts = options.FontFolder is { } folder ? Task.Run(() => FontSet.Load(folder)) : null;
+        var icon = Task.Run(() => ReadIcon(options.IconPath));
+        var mouseHooks = Task.Run(MouseButtonQueue.Find);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened");
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        if (!MouseButtonQueue.Install())
+        if (!MouseButtonQueue.Install(mouseHooks.GetAwaiter().GetResult()))
             Log.Info("input: mouse buttons are polled once a frame; a click quicker than a frame may be missed");
-        ShowIcon(options.IconPath);
+        ShowIcon(icon.GetAwaiter().GetResult());
         memory?.Restore();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
         try
         {
-            if (options.FontFolder != null)
+            if (fonts != null)
             {
-                Fonts = FontSet.Load(options.FontFolder);
+                Fonts = fonts.GetAwaiter().GetResult();
                 Text.UseMeasurer(world, new FontTextMeasurer(Fonts));
             }
             Renderer = new SceneRenderer(Fonts);
-            Audio = new RaylibAudioBackend(options.Verbose);
+            // Opened once the first frame is shown, or by the first sound if one comes sooner.
+            Audio = new RaylibAudioBackend(options.Verbose, openLater: true);
             AudioOutput.Use(world, Audio);
         }
         catch
@@ -68,17 +73,27 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Sets the window's icon from a PNG (raylib takes 32-bit RGBA); a missing or unreadable file keeps the system's.</summary>
-    private static void ShowIcon(string? path)
+    /// <summary>
+    /// Reads the window's icon from a PNG as 32-bit RGBA (what raylib takes); null for a missing or unreadable file, which
+    /// keeps the system's. Decoding needs no window, so it may run beside the window opening.
+    /// </summary>
+    private static Raylib_cs.Image? ReadIcon(string? path)
     {
         if (path == null || !File.Exists(path))
-            return;
+            return null;
         var icon = RL.LoadImage(path);
         if (!RL.IsImageValid(icon))
-            return;
+            return null;
         RL.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-        RL.SetWindowIcon(icon);
-        RL.UnloadImage(icon);
+        return icon;
+    }
+
+    private static void ShowIcon(Raylib_cs.Image? icon)
+    {
+        if (icon is not { } picture)
+            return;
+        RL.SetWindowIcon(picture);
+        RL.UnloadImage(picture);
     }
 
     public RaylibAudioBackend Audio { get; }
@@ -213,7 +228,10 @@ public sealed class DesktopHost : IDisposable
             var presentStart = clock.Elapsed.TotalMilliseconds;
             RL.EndDrawing();
             if (frame == 1)
+            {
                 Log.Info("first frame drawn");
+                Audio.Open();
+            }
 
             var now = clock.Elapsed.TotalMilliseconds;
             if (options.BenchFrames > 0 && frame > options.BenchWarmupFrames)

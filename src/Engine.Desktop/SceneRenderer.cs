@@ -27,14 +27,20 @@ internal sealed class SceneRenderer : IDisposable, IObjectDrawer
         World3D.ResetCounts();
         var camera = Camera.Main;
         RL.ClearBackground(Convert.ToRaylib(camera?.BackgroundColor ?? Color.Black));
-        ui.DrawBehindWorld();
-        if (camera != null)
+        // Behind an opaque screen that fills the window (the loading screen) the world is not drawn: nothing of it would show,
+        // and its first draw would build its shaders in the first frame.
+        var cover = ui.CoveringItem();
+        if (cover < 0)
         {
-            SetViewport(camera.PixelRect);
-            World3D.DrawScene(camera.ViewMatrix * camera.ProjectionMatrix, camera.Transform.Position);
-            SetViewport(new Rect(0f, 0f, RL.GetScreenWidth(), RL.GetScreenHeight()));
+            ui.DrawBehindWorld();
+            if (camera != null)
+            {
+                SetViewport(camera.PixelRect);
+                World3D.DrawScene(camera.ViewMatrix * camera.ProjectionMatrix, camera.Transform.Position);
+                SetViewport(new Rect(0f, 0f, RL.GetScreenWidth(), RL.GetScreenHeight()));
+            }
         }
-        ui.DrawInFrontOfWorld();
+        ui.DrawInFrontOfWorld(Math.Max(cover, 0));
         LastFrame = new RenderStats(World3D.Counts.Renderers, World3D.Counts.Triangles, ui.ItemCount);
     }
 

@@ -13,12 +13,12 @@ public static class AppBuild
 
     public static string PublishFolder => Path.Combine(BenchProcess.RepositoryRoot, "artifacts", "bench", "TripleHeap-linux-x64");
 
-    public static Option<string> Option() =>
+    public static Option<string> Option(string byDefault = Published) =>
         new Option<string>("--app")
         {
             HelpName = "BUILD",
             Description = $"the App's build to start: \"{Published}\" (what a player runs) or \"{Release}\" (the Release dll run by dotnet)",
-            DefaultValueFactory = _ => Published,
+            DefaultValueFactory = _ => byDefault,
         }.AcceptOnlyFromAmong(Published, Release);
 
     /// <summary>The App's Debug dll, as "dotnet run --project src/App" builds and starts it (a developer's first start).</summary>

@@ -19,9 +19,28 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private bool disposed;
     private bool muted;
 
-    /// <summary>Opens the sound device; unless <paramref name="verbose"/>, a failure is told in one line instead of the driver's many.</summary>
-    public RaylibAudioBackend(bool verbose = false)
+    private readonly bool verbose;
+    private bool opened;
+    private bool ready;
+
+    /// <summary>
+    /// Sound through the device, opened now or, with <paramref name="openLater"/>, by <see cref="Open"/> or the first sound,
+    /// whichever comes first (a window shows its first frame without waiting for the device). Unless
+    /// <paramref name="verbose"/>, a failure is told in one line instead of the driver's many.
+    /// </summary>
+    public RaylibAudioBackend(bool verbose = false, bool openLater = false)
     {
+        this.verbose = verbose;
+        if (!openLater)
+            Open();
+    }
+
+    /// <summary>Opens the sound device, once.</summary>
+    public void Open()
+    {
+        if (opened)
+            return;
+        opened = true;
         var catching = !verbose && AlsaMessages.BeginCatching();
         if (!verbose)
             RL.SetTraceLogLevel(TraceLogLevel.Error);
@@ -36,15 +55,23 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             if (catching)
                 AlsaMessages.EndCatching();
         }
-        IsReady = RL.IsAudioDeviceReady();
+        ready = RL.IsAudioDeviceReady();
         var driverSaid = catching && AlsaMessages.Count > 0 ? $" (ALSA said {AlsaMessages.Count} lines, the first: {AlsaMessages.First})" : "";
-        if (!IsReady)
+        if (!ready)
             Log.Warning("no sound device: the game runs without sound" + driverSaid);
         else if (driverSaid.Length > 0)
             Log.Info("sound device open" + driverSaid);
     }
 
-    public bool IsReady { get; }
+    /// <summary>The sound device is open and plays (asking opens it).</summary>
+    public bool IsReady
+    {
+        get
+        {
+            Open();
+            return ready;
+        }
+    }
 
     /// <summary>Silences every sound and the music at once, and gives them back (the window minimised and restored).</summary>
     public bool Muted
@@ -53,14 +80,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         set
         {
             muted = value;
-            if (IsReady && !disposed)
+            if (!disposed && IsReady)
                 RL.SetMasterVolume(value ? 0f : 1f);
         }
     }
 
     public IAudioVoice Play(AudioClip clip, bool looping, float volume)
     {
-        Voice voice = !IsReady || disposed ? new SilentVoice(clip, looping)
+        Voice voice = disposed || !IsReady ? new SilentVoice(clip, looping)
             : looping ? new StreamVoice(clip)
             : new SoundVoice(SoundsOf(clip).Next());
         voice.Volume = volume;
@@ -71,7 +98,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void PlayOneShot(AudioClip clip, Vector3 position, float volume)
     {
-        if (!IsReady || disposed)
+        if (disposed || !IsReady)
             return;
         var sound = SoundsOf(clip).Next();
         RL.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
@@ -124,7 +151,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var s in sounds.Values)
             s.Dispose();
         sounds.Clear();
-        if (IsReady)
+        if (ready)
             RL.CloseAudioDevice();
     }
 

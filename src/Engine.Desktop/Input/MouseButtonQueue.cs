@@ -25,29 +25,43 @@ internal static unsafe class MouseButtonQueue
 
     public static bool Installed { get; private set; }
 
-    /// <summary>Installs the queue on the window raylib has just opened; false where it cannot.</summary>
-    public static bool Install()
+    /// <summary>The windowing library's functions the queue needs, found in the loaded raylib.</summary>
+    public readonly record struct Hooks(nint CurrentContext, nint SetCallback);
+
+    /// <summary>
+    /// Finds the functions in the raylib the process has loaded (reading its file, so it needs no window and may run beside
+    /// the window opening); null where they cannot be found.
+    /// </summary>
+    public static Hooks? Find()
     {
-        if (Installed)
-            return true;
         if (!OperatingSystem.IsLinux() || LoadedRaylib() is not { } path)
-            return false;
+            return null;
         var symbols = ElfSymbols.Read(path, [Anchor, CheckAnchor, CurrentContext, SetCallback]);
         var library = NativeLibrary.Load("raylib", typeof(RL).Assembly, null);
         if (symbols == null
             || !NativeLibrary.TryGetExport(library, Anchor, out var anchor)
             || !NativeLibrary.TryGetExport(library, CheckAnchor, out var check))
         {
-            return false;
+            return null;
         }
         var origin = (nuint)anchor - (nuint)symbols[Anchor];
         // The file read must be the library loaded: a second exported function has to lie where the file says.
         if (origin + (nuint)symbols[CheckAnchor] != (nuint)check)
+            return null;
+        return new Hooks((nint)(origin + (nuint)symbols[CurrentContext]), (nint)(origin + (nuint)symbols[SetCallback]));
+    }
+
+    /// <summary>Installs the queue on the window raylib has just opened through functions <see cref="Find"/> found; false without them.</summary>
+    public static bool Install(Hooks? hooks)
+    {
+        if (Installed)
+            return true;
+        if (hooks is not { } found)
             return false;
-        var window = ((delegate* unmanaged<nint>)(origin + (nuint)symbols[CurrentContext]))();
+        var window = ((delegate* unmanaged<nint>)found.CurrentContext)();
         if (window == 0)
             return false;
-        var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)(origin + (nuint)symbols[SetCallback]);
+        var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)found.SetCallback;
         passOn = set(window, &OnButton);
         Installed = true;
         return true;

@@ -19,6 +19,9 @@ internal sealed class GpuTexture : IDisposable
 
     public int Revision { get; private set; }
 
+    /// <summary>Every pixel of the uploaded picture is fully opaque (it hides whatever lies under it).</summary>
+    public bool IsOpaque { get; private set; }
+
     /// <summary>
     /// The texture for <paramref name="picture"/>, uploaded now if it is new or changed (a picture painted on demand is painted
     /// for it); null while it has no pixels.
@@ -33,7 +36,7 @@ internal sealed class GpuTexture : IDisposable
         }
         if (picture.Pixels == null)
             return null;
-        gpu = new GpuTexture(picture, Upload(picture), picture.Revision);
+        gpu = new GpuTexture(picture, Upload(picture), picture.Revision) { IsOpaque = Color32.AllOpaque(picture.Pixels) };
         picture.NativeHandle = gpu;
         owned.Add(gpu);
         // The GPU holds the picture now; one that can be painted again need not keep a second copy in memory.
@@ -65,6 +68,7 @@ internal sealed class GpuTexture : IDisposable
         fixed (Color32* pixels = picture.Pixels)
             RL.UpdateTexture(Texture, pixels);
         Revision = picture.Revision;
+        IsOpaque = Color32.AllOpaque(picture.Pixels);
     }
 
     /// <summary>Frees the GPU copy; the picture (it outlives the window) forgets it, so a new window would upload it again.</summary>

@@ -43,16 +43,17 @@ internal sealed class FontFace : IDisposable
 
     public int AtlasPages => atlas.PageCount;
 
-    /// <summary>Reads the face's character map and metrics; no glyph is rasterised yet, except one that proves raylib can read it.</summary>
+    /// <summary>
+    /// Reads the face's character map and metrics and proves that raylib can rasterise its first character. Nothing goes to
+    /// the graphics device (the atlas opens its first page with the first glyph drawn), so it may run on any thread, also
+    /// before the window opens.
+    /// </summary>
     public static FontFace Load(string path)
     {
         var data = File.ReadAllBytes(path);
         var face = new FontFace(Path.GetFileName(path), data, FontFileInfo.Read(data));
-        if (face.characters.Count == 0 || face.Find(face.info.Codepoints[0]) == null)
-        {
-            face.Dispose();
+        if (face.characters.Count == 0 || !face.CanRasterise(face.info.Codepoints[0]))
             throw new InvalidDataException($"font {face.name} did not load");
-        }
         return face;
     }
 
@@ -94,6 +95,17 @@ internal sealed class FontFace : IDisposable
         glyph = Rasterise(codepoint);
         glyphs[codepoint] = glyph;
         return glyph;
+    }
+
+    private unsafe bool CanRasterise(int codepoint)
+    {
+        GlyphInfo* loaded;
+        fixed (byte* data = file)
+            loaded = RL.LoadFontData(data, file.Length, AtlasSize, &codepoint, 1, FontType.Default);
+        if (loaded == null)
+            return false;
+        RL.UnloadFontData(loaded, 1);
+        return true;
     }
 
     private unsafe Glyph Rasterise(int codepoint)

@@ -21,6 +21,7 @@ internal sealed class FontSet : IDisposable
 
     public FontFace Face(bool bold) => bold && Bold != null ? Bold : Regular;
 
+    /// <summary>Reads both faces; touches no graphics device, so a host may run it beside opening its window.</summary>
     public static FontSet Load(string folder)
     {
         var watch = Stopwatch.StartNew();

@@ -56,9 +56,27 @@ internal sealed class UiRenderer
         }
     }
 
+    /// <summary>
+    /// The last item in front of the world that covers the window opaquely, hiding the world, the widgets behind it and the
+    /// items before it; -1 when none does. Call after <see cref="PaintWaitingPictures"/>: a covering picture is uploaded here
+    /// to learn whether it is opaque.
+    /// </summary>
+    public int CoveringItem()
+    {
+        var front = list.InFrontOfWorld;
+        for (var i = front.Length - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref front[i];
+            if (item.CoversWindow && (item.Texture == null || GpuTexture.For(item.Texture, textures) is { IsOpaque: true }))
+                return i;
+        }
+        return -1;
+    }
+
     public void DrawBehindWorld() => Draw(list.BehindWorld);
 
-    public void DrawInFrontOfWorld() => Draw(list.InFrontOfWorld);
+    /// <summary>The items in front of the world from <paramref name="first"/> on (<see cref="CoveringItem"/>).</summary>
+    public void DrawInFrontOfWorld(int first = 0) => Draw(list.InFrontOfWorld[first..]);
 
     private void Draw(ReadOnlySpan<UiDrawItem> items)
     {

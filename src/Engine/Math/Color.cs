@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace TripleHeap.Engine;
 
@@ -49,4 +50,21 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
 {
     public Color ToColor() => new(R / 255f, G / 255f, B / 255f, A / 255f);
+
+    /// <summary>True when no pixel lets anything under it show (every alpha is 255).</summary>
+    public static bool AllOpaque(ReadOnlySpan<Color32> pixels) =>
+        // Read as little-endian words the alpha byte is the top one: an opaque pixel is a word of at least 0xFF000000.
+        BitConverter.IsLittleEndian
+            ? !MemoryMarshal.Cast<Color32, uint>(pixels).ContainsAnyExceptInRange(0xFF00_0000u, 0xFFFF_FFFFu)
+            : AllOpaqueOneByOne(pixels);
+
+    private static bool AllOpaqueOneByOne(ReadOnlySpan<Color32> pixels)
+    {
+        foreach (var p in pixels)
+        {
+            if (p.A != 255)
+                return false;
+        }
+        return true;
+    }
 }

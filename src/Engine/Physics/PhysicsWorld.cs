@@ -28,8 +28,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private const float MaxCorrectedDepthOnStatic = 10f;
 
     private readonly World owner;
-    private readonly JitterWorld jitter = new();
+    private readonly JitterWorld jitter;
     private readonly TriggerFilter triggers = new();
+    private readonly SeparatedPairFilter pairs;
     private readonly List<PhysicsBody> bodies = [];
     private readonly Dictionary<Rigidbody, PhysicsBody> dynamicBodies = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Collider, PhysicsBody> staticBodies = new(ReferenceEqualityComparer.Instance);
@@ -46,16 +47,19 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private Vector3 gravity = new(0f, -9.81f * PhysicsUnits.UnitsPerMetre, 0f);
 
     /// <summary>
-    /// Worker threads of the solver's own pool (one pool per process). A heap of a few hundred bodies gains little past a few
-    /// threads, while each one spins for work on a busy machine and costs the process a thread.
+    /// Threads that share a step, the stepping one included (the solver's own pool, one per process). A heap of a few hundred
+    /// bodies gains little past a few threads, while each one spins for work on a busy machine and costs the process a thread.
     /// </summary>
     public const int MaxSolverThreads = 4;
+
+    private static Task<JitterWorld>? madeAhead;
 
     private PhysicsWorld(World owner)
     {
         this.owner = owner;
+        jitter = TakeMadeAhead() ?? new JitterWorld();
         LimitSolverThreads();
-        Configure(jitter, triggers);
+        pairs = Configure(jitter, triggers);
         jitter.Gravity = PhysicsUnits.ToPhysics(gravity);
         raycasts = new RaycastQuery(jitter);
         owner.AddFixedStepSystem(this);
@@ -63,15 +67,37 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         owner.PointerRouter.AddRaycaster(pointerRaycaster);
     }
 
+    /// <summary>
+    /// Sets the solver library up on a worker for the next physics made: its first world and its thread pool cost some
+    /// 5–20 ms, which would otherwise fall into the frame whose scene first has a collider (a host calls this while its
+    /// window opens). The world made ahead is a new one like any other, so what it simulates is the same.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        if (Volatile.Read(ref madeAhead) != null)
+            return;
+        Interlocked.CompareExchange(ref madeAhead, Task.Run(static () =>
+        {
+            var world = new JitterWorld();
+            LimitSolverThreads();
+            return world;
+        }), null);
+    }
+
+    /// <summary>The solver's world made ahead, waited for if it is still being made (a failure there is thrown here); null when none was.</summary>
+    private static JitterWorld? TakeMadeAhead() => Interlocked.Exchange(ref madeAhead, null)?.GetAwaiter().GetResult();
+
     /// <summary>How every engine world of the game simulates; the warm-up's world too, so that it runs the same code.</summary>
-    internal static void Configure(JitterWorld world, TriggerFilter triggers)
+    internal static SeparatedPairFilter Configure(JitterWorld world, TriggerFilter triggers)
     {
         world.SubstepCount = DefaultSubsteps;
-        world.BroadPhaseFilter = triggers;
+        var pairs = new SeparatedPairFilter(world, triggers);
+        world.BroadPhaseFilter = pairs;
         world.NarrowPhaseFilter = new DepenetrationLimit(MaxCorrectedDepth * PhysicsUnits.MetresPerUnit, MaxCorrectedDepthOnStatic * PhysicsUnits.MetresPerUnit);
         world.CcdVelocityThreshold = CcdSpeed * PhysicsUnits.MetresPerUnit;
         // Two sweep passes catch the collisions that matter in a falling heap; the default four double the worst steps.
         world.CcdIterations = 2;
+        return pairs;
     }
 
     /// <summary>The physics of the running world, made on first use; it goes with its world.</summary>
@@ -114,13 +140,21 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     // a constructed physics, and constructing one waits here), never while another world's step uses it.
     private static readonly Lazy<bool> SolverThreadsLimited = new(static () =>
     {
-        var wanted = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxSolverThreads);
+        // Every core: the step and the drawing take turns, so none is left for anything else while the step runs.
+        var wanted = Math.Clamp(Environment.ProcessorCount, 1, MaxSolverThreads);
         if (Jitter2.Parallelization.ThreadPool.Instance.ThreadCount != wanted)
             Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(wanted);
         return true;
     });
 
     private static void LimitSolverThreads() => _ = SolverThreadsLimited.Value;
+
+    /// <summary>Pass over pairs shown to be apart before the library's exact tests (the same results, sooner); off only to compare.</summary>
+    internal bool SkipsSeparatedPairs
+    {
+        get => pairs.Enabled;
+        set => pairs.Enabled = value;
+    }
 
     /// <summary>Spread each step over the engine's worker threads.</summary>
     public bool MultiThreaded { get; set; } = true;

@@ -15,5 +15,5 @@ internal sealed class TriggerFilter : IBroadPhaseFilter
     public void Remove(RigidBodyShape shape) => triggers.Remove(shape);
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        !(proxyA is RigidBodyShape a && triggers.Contains(a)) && !(proxyB is RigidBodyShape b && triggers.Contains(b));
+        triggers.Count == 0 || (!(proxyA is RigidBodyShape a && triggers.Contains(a)) && !(proxyB is RigidBodyShape b && triggers.Contains(b)));
 }

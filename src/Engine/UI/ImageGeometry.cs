@@ -28,19 +28,19 @@ internal static class ImageGeometry
     /// <summary>
     /// Appends mirrored copies of a simple picture around <paramref name="screen"/> out to the edges of
     /// <paramref name="area"/>: the copy beside it is flipped across the shared edge, the next one flipped back, so the
-    /// picture runs on without a seam.
+    /// picture runs on without a seam. True when the picture and its copies cover all of <paramref name="area"/>.
     /// </summary>
-    public static void AppendMirrored(List<UiVertex> output, Image image, Rect screen, Rect area)
+    public static bool AppendMirrored(List<UiVertex> output, Image image, Rect screen, Rect area)
     {
         // Below a pixel a side the copies would be countless; sliced and filled pictures do not tile as a whole.
         if (image.Type != ImageType.Simple || image.PreserveAspect || screen.Width < 1f || screen.Height < 1f)
-            return;
+            return false;
         var uv = UvRect(image.Sprite);
         var columns = TileRange(area.XMin, area.XMax, screen.XMin, screen.Width);
         var rows = TileRange(area.YMin, area.YMax, screen.YMin, screen.Height);
         // A backdrop shrunk far below the window (a pop-up scaling in) would need thousands of copies for a frame or two.
         if ((columns.Last - columns.First + 1) * (rows.Last - rows.First + 1) > MaxMirroredTiles)
-            return;
+            return false;
         for (var row = rows.First; row <= rows.Last; row++)
         {
             for (var column = columns.First; column <= columns.Last; column++)
@@ -58,6 +58,7 @@ internal static class ImageGeometry
                 Quad(output, part, u0, v0, u1, v1);
             }
         }
+        return true;
     }
 
     /// <summary>The most copies a mirrored picture makes: an ultra-wide window needs 5 x 3 around a letterboxed frame.</summary>

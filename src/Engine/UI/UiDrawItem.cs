@@ -26,6 +26,12 @@ public readonly struct UiDrawItem
 
     public bool IsClipped { get; init; }
 
+    /// <summary>
+    /// A triangles item that paints every pixel of the window with its full colour: nothing drawn before it shows where its
+    /// picture (<see cref="Texture"/>) is opaque, which only the renderer holding its pixels can tell.
+    /// </summary>
+    public bool CoversWindow { get; init; }
+
     /// <summary>First vertex (triangles) or text run (text).</summary>
     public int First { get; init; }
 

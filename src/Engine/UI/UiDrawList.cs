@@ -92,10 +92,14 @@ public sealed class UiDrawList
                         return;
                     var first = vertices.Count;
                     ImageGeometry.Append(vertices, image, screenRect, pixelsPerUnit);
-                    if (image.FillsWindow)
-                        ImageGeometry.AppendMirrored(vertices, image, screenRect, visible);
+                    var coversWindow = image.FillsWindow && ImageGeometry.AppendMirrored(vertices, image, screenRect, visible) && !node.Clipped;
                     if (vertices.Count > first)
-                        items.Add(Item(UiDrawKind.Triangles, graphic, image.Sprite?.Texture, color, screenRect, clip, node.Clipped, first, vertices.Count - first));
+                    {
+                        items.Add(Item(UiDrawKind.Triangles, graphic, image.Sprite?.Texture, color, screenRect, clip, node.Clipped, first, vertices.Count - first) with
+                        {
+                            CoversWindow = coversWindow && color.A >= 1f,
+                        });
+                    }
                     break;
                 }
             case Text text:

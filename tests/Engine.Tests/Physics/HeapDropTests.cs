@@ -48,4 +48,26 @@ public class HeapDropTests
         for (var i = 0; i < single.Count; i++)
             Assert.True(single[i] == multi[i], $"item {i}: {single[i]} alone, {multi[i]} with workers");
     }
+
+    [Fact]
+    public void A_physics_whose_solver_was_made_ahead_on_a_worker_settles_a_heap_exactly_as_one_made_in_place()
+    {
+        // The App makes the solver's world while its window opens; a recorded run must still play back the same.
+        static List<(Vector3 Position, Quaternion Rotation)> Settle(bool madeAhead)
+        {
+            if (madeAhead)
+                PhysicsWorld.MakeAhead();
+            using var box = new HeapBox();
+            box.DropFill(40);
+            box.Host.StepSeconds(2f);
+            return box.Items.Select(i => (i.Transform.Position, i.Transform.Rotation)).ToList();
+        }
+
+        var inPlace = Settle(madeAhead: false);
+        var ahead = Settle(madeAhead: true);
+
+        Assert.Equal(inPlace.Count, ahead.Count);
+        for (var i = 0; i < inPlace.Count; i++)
+            Assert.True(inPlace[i] == ahead[i], $"item {i}: {inPlace[i]} made in place, {ahead[i]} made ahead");
+    }
 }
