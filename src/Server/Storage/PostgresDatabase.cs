@@ -19,13 +19,14 @@ public sealed class PostgresDatabase : SqlDatabase
         // Npgsql's metrics name the pool after its connection string unless it has a name; an export must never show one.
         var settings = Settings(connectionString, commandTimeout);
         dataSource = new NpgsqlDataSourceBuilder(settings.ConnectionString) { Name = PoolName }.Build();
-        ReadShare = Math.Max(1, Math.Min(WriterLanes, settings.MaxPoolSize - WriterLanes));
+        ReadShare = Math.Max(1, Math.Min(Math.Max(WriterLanes, MinReadShare), settings.MaxPoolSize - WriterLanes));
         readShare = new SemaphoreSlim(ReadShare);
     }
 
     /// <summary>
-    /// The connections reads may hold at once: as many as there are writer lanes, and never those the lanes need, so a
-    /// burst of reads never keeps the writes waiting. Reads queue here in arrival order. Measured with 256 clients on
+    /// The connections reads may hold at once: as many as there are writer lanes but at least <see cref="MinReadShare"/>,
+    /// and never those the lanes need, so a burst of reads never keeps the writes waiting. Reads queue here in arrival
+    /// order. Measured with 256 clients on
     /// three cores shared with the database, reads served at the same rate with 4 connections as with 28, but with
     /// every spare connection open to reads (and them queued in the pool itself) the slowest hundredth took ten times as
     /// long as the middle one, the database's processes outnumbering the cores many times over; with 4, 1.5 times.
@@ -33,6 +34,9 @@ public sealed class PostgresDatabase : SqlDatabase
     public int ReadShare { get; }
 
     private readonly SemaphoreSlim readShare;
+
+    /// <summary>With 4 connections reads served at the rate and latency they did with more; fewer lanes than that must not starve them.</summary>
+    private const int MinReadShare = 4;
 
     /// <summary>The pool's name in Npgsql's metrics.</summary>
     public const string PoolName = "tripleheap";
@@ -81,10 +85,12 @@ public sealed class PostgresDatabase : SqlDatabase
     public override string ForUpdate => " FOR UPDATE";
 
     /// <summary>
-    /// PostgreSQL runs writers side by side; about a lane per core of this server keeps the work flowing, while each lane
-    /// batches its commits. More lanes only make smaller batches, each paying its own commit.
+    /// PostgreSQL runs writers side by side; about a lane per core of this server, less one, keeps the work flowing,
+    /// while each lane batches its commits. More lanes only make smaller batches, each paying its own commit and its
+    /// round trip: on three cores shared with the database, 16 clients' round reports went 40 % faster with 2 lanes than
+    /// with 4 (batches twice as big, fewer database processes awake than cores), and 256 clients' no slower.
     /// </summary>
-    public override int WriterLanes { get; } = Math.Clamp(Environment.ProcessorCount, 4, 16);
+    public override int WriterLanes { get; } = Math.Clamp(Environment.ProcessorCount - 1, 2, 16);
 
     public override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct)
     {
