@@ -24,11 +24,14 @@ internal sealed class PhysicsBody
 
     private static readonly List<Collider> NoColliders = [];
 
+    private const int FirstCapacity = 4;
+
     private readonly EngineBodyPool engineBodies;
-    private readonly List<Collider> colliders = [];
+    // Sized as their first additions would size them, so that a body made ahead grows nothing when it joins.
+    private readonly List<Collider> colliders = new(FirstCapacity);
 
     // The shapes given to the engine body, to take back when it goes.
-    private readonly List<RigidBodyShape> added = [];
+    private readonly List<RigidBodyShape> added = new(FirstCapacity);
     private RigidBody? body;
     private JVector centreOfMass;
     private Vector3 builtScale;
@@ -40,6 +43,9 @@ internal sealed class PhysicsBody
         Owner = owner;
         Rigidbody = rigidbody;
     }
+
+    /// <summary>A body object made ahead, standing as a disposed one does until <see cref="Rebind"/> gives it a rigid body.</summary>
+    public static PhysicsBody Unbound(EngineBodyPool engineBodies) => new(engineBodies, null!, null);
 
     /// <summary>The object whose pose the body takes and gives back.</summary>
     public Transform Owner { get; private set; }

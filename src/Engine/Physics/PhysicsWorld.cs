@@ -138,13 +138,18 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public bool IsDisposed { get; private set; }
 
     /// <summary>
-    /// Makes the engine's side of <paramref name="count"/> moving bodies now, for rigid bodies known to join later (objects made
+    /// Makes <paramref name="count"/> moving bodies now, the engine's side and ours, for rigid bodies known to join later (objects made
     /// ahead and waiting inactive): they then join without making one. A body joins the same way either way.
     /// </summary>
     public void ReserveBodies(int count)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         engineBodies.Reserve(count);
+        // Our side too: the body objects, and room in the lists they join, so that joining makes and grows nothing.
+        for (var i = 0; i < count; i++)
+            spareBodies.Push(PhysicsBody.Unbound(engineBodies));
+        bodies.EnsureCapacity(bodies.Count + spareBodies.Count);
+        dynamicBodies.EnsureCapacity(dynamicBodies.Count + spareBodies.Count);
     }
 
     /// <summary>The engine's moving bodies kept for those that join.</summary>
