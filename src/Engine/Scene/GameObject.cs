@@ -307,22 +307,40 @@ public sealed class GameObject : EngineObject
         ActiveInHierarchy = active;
         if (runLifecycle && IsLive)
         {
-            foreach (var c in componentList.ToArray())
+            var components = ListSnapshot<Component>.Of(componentList);
+            try
             {
-                if (!c.IsAlive || c.GameObject != this)
-                    continue;
-                if (active)
-                    Lifecycle.Activate(c);
-                else
-                    Lifecycle.Deactivate(c);
+                foreach (var c in components)
+                {
+                    if (!c.IsAlive || c.GameObject != this)
+                        continue;
+                    if (active)
+                        Lifecycle.Activate(c);
+                    else
+                        Lifecycle.Deactivate(c);
+                }
+            }
+            finally
+            {
+                ListSnapshot<Component>.Return(components);
             }
         }
-        foreach (var child in Transform.children.ToArray())
+        if (Transform.children.Count == 0)
+            return;
+        var children = ListSnapshot<Transform>.Of(Transform.children);
+        try
         {
-            var go = child.GameObject;
-            var childActive = active && go.activeSelf;
-            if (go.ActiveInHierarchy != childActive && child.parentNode == Transform)
-                go.Propagate(childActive, runLifecycle);
+            foreach (var child in children)
+            {
+                var go = child.GameObject;
+                var childActive = active && go.activeSelf;
+                if (go.ActiveInHierarchy != childActive && child.parentNode == Transform)
+                    go.Propagate(childActive, runLifecycle);
+            }
+        }
+        finally
+        {
+            ListSnapshot<Transform>.Return(children);
         }
     }
 

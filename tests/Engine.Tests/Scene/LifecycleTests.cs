@@ -56,6 +56,37 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Activating_another_tree_from_an_enable_call_finishes_both_walks_in_order()
+    {
+        var root = new GameObject("root");
+        root.SetActive(false);
+        var first = Make("first", root.Transform);
+        Make("second", root.Transform);
+        Make("third", root.Transform);
+        var other = new GameObject("other");
+        other.SetActive(false);
+        Make("otherKid", other.Transform);
+        Make("otherGrandKid", Make("otherKid2", other.Transform).Transform);
+        first.OnEnabled = _ => other.SetActive(true);
+
+        root.SetActive(true);
+        root.SetActive(false);
+        other.SetActive(false);
+        first.OnEnabled = null;
+        root.SetActive(true);
+
+        Assert.Equal(
+            [
+                "first:Awake", "first:OnEnable", "otherKid:Awake", "otherKid:OnEnable", "otherKid2:Awake", "otherKid2:OnEnable",
+                "otherGrandKid:Awake", "otherGrandKid:OnEnable", "second:Awake", "second:OnEnable", "third:Awake", "third:OnEnable",
+                "first:OnDisable", "second:OnDisable", "third:OnDisable",
+                "otherKid:OnDisable", "otherKid2:OnDisable", "otherGrandKid:OnDisable",
+                "first:OnEnable", "second:OnEnable", "third:OnEnable",
+            ],
+            journal);
+    }
+
+    [Fact]
     public void An_object_created_inactive_awakes_only_when_first_activated_through_an_ancestor()
     {
         var root = new GameObject("root");

@@ -23,7 +23,13 @@ public class Recorder : MonoBehaviour
 
     protected override void Awake() => Note("Awake");
 
-    protected override void OnEnable() => Note("OnEnable");
+    public Action<Recorder>? OnEnabled;
+
+    protected override void OnEnable()
+    {
+        Note("OnEnable");
+        OnEnabled?.Invoke(this);
+    }
 
     protected override void Start() => Note("Start");
 
