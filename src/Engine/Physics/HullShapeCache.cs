@@ -41,7 +41,7 @@ internal sealed class HullShapeCache
     {
         var cache = For(mesh);
         if (cache.StartPreparing(toBody))
-            _ = Task.Run(() => cache.Prepare(toBody, centred));
+            Preparation.Queue(cache, toBody, centred);
     }
 
     /// <summary>Whether a worker should make the shapes of that pose: they are neither known nor being made.</summary>
@@ -180,6 +180,45 @@ internal sealed class HullShapeCache
         {
             // A flat or degenerate mesh has no volume to simulate (the library says so with either).
             return null;
+        }
+    }
+
+    /// <summary>
+    /// One pose's shapes to make on a worker. Every spawn in a new place asks for one, so they are kept for the next rather
+    /// than each a new task.
+    /// </summary>
+    private sealed class Preparation : IThreadPoolWorkItem
+    {
+        private static readonly Stack<Preparation> Spare = new();
+
+        private HullShapeCache? cache;
+        private Matrix4x4 toBody;
+        private bool centred;
+
+        public static void Queue(HullShapeCache cache, in Matrix4x4 toBody, bool centred)
+        {
+            Preparation? work;
+            lock (Spare)
+                Spare.TryPop(out work);
+            work ??= new Preparation();
+            (work.cache, work.toBody, work.centred) = (cache, toBody, centred);
+            ThreadPool.UnsafeQueueUserWorkItem(work, preferLocal: false);
+        }
+
+        public void Execute()
+        {
+            var (of, pose, moved) = (cache!, toBody, centred);
+            cache = null;
+            lock (Spare)
+                Spare.Push(this);
+            try
+            {
+                of.Prepare(pose, moved);
+            }
+            catch (Exception)
+            {
+                // Only a head start: the step that needs these shapes makes them itself, and meets the same failure there.
+            }
         }
     }
 
