@@ -29,22 +29,21 @@ public static class AudioLibrary
     public static IEnumerable<string> MusicPaths => MusicNames.Select(n => OtherSoundFolder + n);
 
     /// <summary>
-    /// Starts making the lobby music and the shared effects on a worker thread (once), in the order the game first needs
-    /// them, so the lobby does not wait for synthesis; a load that comes first simply waits for the same work instead of doing
-    /// it twice. The round music, the longest to make, is left to the round's preparation in the lobby (a load ahead), so it
-    /// does not take a core from the start-up. Item sounds (a day's round plays one group of them, each made in well under a
-    /// millisecond) are made when first played.
+    /// Starts making the shared effects on a worker thread (once), in the order of their paths, so the lobby does not wait for
+    /// synthesis; a load that comes first simply waits for the same work instead of doing it twice. The music is left to the
+    /// game, which loads it ahead when it can: the lobby's as soon as the loading screen is up (made beside the window
+    /// opening, its large buffer brought full collections into the first frame), the round's, the longest to make, when the
+    /// lobby prepares the round. Item sounds (a day's round plays one group of them, each made in well under a millisecond)
+    /// are made when first played.
     /// </summary>
     public static void PrepareInBackground()
     {
         if (Interlocked.Exchange(ref prepareRequested, 1) == 1)
             return;
-        var music = MusicPaths.ToList();
-        var effects = Paths.Where(p => p.StartsWith(OtherSoundFolder, StringComparison.Ordinal)).Except(music);
-        var order = music.Take(1).Concat(effects).ToList();
+        var effects = Paths.Where(p => p.StartsWith(OtherSoundFolder, StringComparison.Ordinal)).Except(MusicPaths).ToList();
         _ = Task.Run(() =>
         {
-            foreach (var path in order)
+            foreach (var path in effects)
                 _ = Cache[path].Value;
         }).ContinueWith(t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted); // a failure resurfaces at the load itself
     }

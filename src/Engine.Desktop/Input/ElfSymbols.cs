@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 using System.Text;
 
 namespace TripleHeap.Engine.Desktop;
@@ -12,12 +13,27 @@ internal static class ElfSymbols
     private const int SymbolTable = 2;
     private const int SymbolSize = 24;
 
-    public static Dictionary<string, ulong>? Read(string path, IReadOnlyCollection<string> names)
+    public static unsafe Dictionary<string, ulong>? Read(string path, IReadOnlyCollection<string> names)
     {
-        byte[] file;
+        // Mapped, not read: the library is megabytes, and a buffer that size would be a large-object allocation that
+        // brings a full collection forward while the window opens.
         try
         {
-            file = File.ReadAllBytes(path);
+            using var mapped = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            using var view = mapped.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+            var length = new FileInfo(path).Length;
+            if (length > int.MaxValue || view.Capacity < length)
+                return null;
+            byte* start = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+            try
+            {
+                return Read(new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length), names);
+            }
+            finally
+            {
+                view.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
         }
         catch (IOException)
         {
@@ -27,25 +43,33 @@ internal static class ElfSymbols
         {
             return null;
         }
+        catch (ArgumentException)
+        {
+            // An empty file cannot be mapped.
+            return null;
+        }
+    }
+
+    private static Dictionary<string, ulong>? Read(ReadOnlySpan<byte> file, IReadOnlyCollection<string> names)
+    {
         // "\x7fELF", 64-bit, little-endian.
         if (file.Length < 64 || BinaryPrimitives.ReadUInt32BigEndian(file) != 0x7F454C46 || file[4] != 2 || file[5] != 1)
             return null;
-        var span = (ReadOnlySpan<byte>)file;
-        var sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
-        var sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
-        var sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
+        var sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(file[0x28..]);
+        var sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3A..]);
+        var sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3C..]);
         if (sectionsAt <= 0 || sectionSize < 64 || sectionsAt + ((long)sectionSize * sectionCount) > file.Length)
             return null;
         for (var i = 0; i < sectionCount; i++)
         {
-            var section = span.Slice((int)(sectionsAt + ((long)i * sectionSize)), sectionSize);
+            var section = file.Slice((int)(sectionsAt + ((long)i * sectionSize)), sectionSize);
             if (BinaryPrimitives.ReadUInt32LittleEndian(section[4..]) != SymbolTable)
                 continue;
             var link = (int)BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]);
             if (link >= sectionCount)
                 return null;
-            var strings = span.Slice((int)(sectionsAt + ((long)link * sectionSize)), sectionSize);
-            return Find(span, Range(section), Range(strings), names);
+            var strings = file.Slice((int)(sectionsAt + ((long)link * sectionSize)), sectionSize);
+            return Find(file, Range(section), Range(strings), names);
         }
         return null;
     }

@@ -80,6 +80,8 @@ public class LoadingPanel : View
         SetBarWidth(0f);
         curWidth = 0f;
         ShowNotice(World.Current.Settings.Restored ? RestoredNotice : null);
+        // Once the loading screen is up, not beside the window opening: the lobby plays it, and start-up takes it long enough.
+        ResUtil.Instance.PrepareSounds(SoundNameEnum.Bgm_zjm);
         Begin();
     }
 
