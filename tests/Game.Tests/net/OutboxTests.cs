@@ -66,8 +66,10 @@ public sealed class OutboxTests : IAsyncLifetime
         Assert.Empty(Reports());
 
         // The player quits while the server still hangs; the next start finds the server back. Quitting first, so that no
-        // resend of the old run can slip through once the proxy forwards again.
+        // resend of the old run can slip through once the proxy forwards again: a resend the old run had just begun may not
+        // have reached the proxy yet, so its requests are let finish (refused) before it goes.
         Proxy.Set(FaultyProxy.Mode.Refuse);
+        Assert.True(Host.World.MainThread.WaitForOutsideWork(TimeSpan.FromSeconds(60)));
         game!.Quit();
         Assert.True(SpinWait.SpinUntil(() => Proxy.Hanging == 0, TimeSpan.FromSeconds(60)));
         var seenBefore = Proxy.Forwarded.Count;
