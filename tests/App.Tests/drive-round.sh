@@ -13,7 +13,8 @@ wm=$!
 other=""
 "$@" > "$log" 2>&1 &
 app=$!
-trap 'kill $app $wm $other 2>/dev/null' EXIT
+# The App saves and closes its data folder on SIGTERM: wait for that (SIGKILL after 10 s), so the folder can go.
+trap 'kill $app $wm $other 2>/dev/null; (sleep 10; kill -KILL $app) >/dev/null 2>&1 & guard=$!; wait $app 2>/dev/null; kill $guard 2>/dev/null' EXIT
 
 fail() { echo "drive: $*"; exit 1; }
 wait_for() {

@@ -11,7 +11,8 @@ openbox >/dev/null 2>&1 &
 wm=$!
 "$@" --verbose --data "$data" > "$work/first.log" 2>&1 &
 first=$!
-trap 'kill -CONT $first 2>/dev/null; kill $first $wm 2>/dev/null' EXIT
+# The first copy saves and closes its data folder on SIGTERM: wait for that (SIGKILL after 10 s), so the folder can go.
+trap 'kill -CONT $first 2>/dev/null; kill $first $wm 2>/dev/null; (sleep 10; kill -KILL $first) >/dev/null 2>&1 & guard=$!; wait $first 2>/dev/null; kill $guard 2>/dev/null' EXIT
 
 fail() { echo "raise: $*"; exit 1; }
 state() { xprop -id "$1" WM_STATE 2>/dev/null | sed -n 's/.*window state: //p'; }
