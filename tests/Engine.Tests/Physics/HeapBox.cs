@@ -142,5 +142,16 @@ internal sealed class HeapBox : IDisposable
         return MathF.Abs(p.X) <= half && MathF.Abs(p.Y) <= half && p.Z <= tolerance && p.Z >= -WallHeight - tolerance;
     }
 
+    /// <summary>Every item's pose, in the order the items were made.</summary>
+    public List<(Vector3 Position, Quaternion Rotation)> Poses() => Items.Select(i => (i.Transform.Position, i.Transform.Rotation)).ToList();
+
+    /// <summary>Fails unless the two runs left every item in exactly the same pose (bit for bit).</summary>
+    public static void AssertSamePoses(List<(Vector3 Position, Quaternion Rotation)> expected, string expectedRun, List<(Vector3 Position, Quaternion Rotation)> actual, string actualRun)
+    {
+        Assert.Equal(expected.Count, actual.Count);
+        for (var i = 0; i < expected.Count; i++)
+            Assert.True(expected[i] == actual[i], $"item {i}: {expected[i]} {expectedRun}, {actual[i]} {actualRun}");
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -38,15 +38,10 @@ public class HeapDropTests
             box.Physics.MultiThreaded = multiThreaded;
             box.DropFill(60);
             box.Host.StepSeconds(3f);
-            return box.Items.Select(i => (i.Transform.Position, i.Transform.Rotation)).ToList();
+            return box.Poses();
         }
 
-        var single = Settle(multiThreaded: false);
-        var multi = Settle(multiThreaded: true);
-
-        Assert.Equal(single.Count, multi.Count);
-        for (var i = 0; i < single.Count; i++)
-            Assert.True(single[i] == multi[i], $"item {i}: {single[i]} alone, {multi[i]} with workers");
+        HeapBox.AssertSamePoses(Settle(multiThreaded: false), "alone", Settle(multiThreaded: true), "with workers");
     }
 
     [Fact]
@@ -60,14 +55,9 @@ public class HeapDropTests
             using var box = new HeapBox();
             box.DropFill(40);
             box.Host.StepSeconds(2f);
-            return box.Items.Select(i => (i.Transform.Position, i.Transform.Rotation)).ToList();
+            return box.Poses();
         }
 
-        var inPlace = Settle(madeAhead: false);
-        var ahead = Settle(madeAhead: true);
-
-        Assert.Equal(inPlace.Count, ahead.Count);
-        for (var i = 0; i < inPlace.Count; i++)
-            Assert.True(inPlace[i] == ahead[i], $"item {i}: {inPlace[i]} made in place, {ahead[i]} made ahead");
+        HeapBox.AssertSamePoses(Settle(madeAhead: false), "made in place", Settle(madeAhead: true), "made ahead");
     }
 }

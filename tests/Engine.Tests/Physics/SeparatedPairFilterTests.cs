@@ -80,15 +80,10 @@ public class SeparatedPairFilterTests
             box.Physics.SkipsSeparatedPairs = shortcut;
             box.DropFill(120);
             box.Host.StepSeconds(2f);
-            return box.Items.Select(i => (i.Transform.Position, i.Transform.Rotation)).ToList();
+            return box.Poses();
         }
 
-        var with = Settle(shortcut: true);
-        var without = Settle(shortcut: false);
-
-        Assert.Equal(without.Count, with.Count);
-        for (var i = 0; i < with.Count; i++)
-            Assert.True(with[i] == without[i], $"item {i}: {with[i]} with the shortcut, {without[i]} without");
+        HeapBox.AssertSamePoses(Settle(shortcut: false), "without the shortcut", Settle(shortcut: true), "with it");
     }
 
     /// <summary>An uneven lump of thirty points, 0.3 to 0.5 m across, as an item's hull is.</summary>
